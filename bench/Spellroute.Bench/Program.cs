@@ -1,0 +1,14 @@
+using Spellroute.Bench;
+
+// dotnet run -c Release --project bench/Spellroute.Bench -- [filter]
+// The filter keeps the figures whose names contain it.
+var filter = args.Length > 0 ? args[0] : "";
+bool Wanted(string name) => name.Contains(filter, StringComparison.OrdinalIgnoreCase);
+
+var suites = typeof(IBenchSuite).Assembly.GetTypes()
+    .Where(t => typeof(IBenchSuite).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+    .Select(t => (IBenchSuite)Activator.CreateInstance(t)!)
+    .OrderBy(s => s.Prefix, StringComparer.Ordinal);
+foreach (var suite in suites)
+    suite.Run(Wanted);
+return 0;

@@ -1,0 +1,275 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Spellroute.Engine;
+
+/// <summary>
+/// Deep copies of object trees. Field values are copied; references to objects and components inside the
+/// copied tree are pointed at their copies, references outside stay. Lists and arrays are copied element by
+/// element, plain [Serializable] classes and structs deeply; delegates, other collections and
+/// [NonSerialized] fields keep the fresh instance's own initial value. The copy plan is built once per type.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
+        Instantiate(original, parent, position, rotation, out _);
+
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, out Dictionary<object, object> map)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+            throw new InvalidOperationException($"'{original.Name}' has been destroyed and cannot be cloned.");
+
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        var root = CopyTree(original, null, map, pairs);
+        foreach (var (from, to) in pairs)
+            CopyFields(from, to, map);
+
+        root.Name = original.Name;
+        var engine = EngineLoop.Require();
+        var targetScene = parent != null ? parent.SceneObject.Scene : engine.Scenes.ActiveScene;
+        root.SetSceneRecursive(targetScene);
+        if (parent != null)
+        {
+            parent.AddChildForClone(root.Transform);
+        }
+        else
+        {
+            targetScene?.AddRoot(root);
+        }
+
+        root.RecomputeActive();
+        if (position.HasValue)
+            root.Transform.Position = position.Value;
+        if (rotation.HasValue)
+            root.Transform.Rotation = rotation.Value;
+        if (root.IsLive)
+            root.ApplyStateToSubtree();
+        return root;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = SceneObject.CreateDetached(source.Name);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveSelfForClone(source.ActiveSelf);
+        copy.Transform.CopyLocalFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var c in source.components)
+        {
+            if (c is Transform || c.destroyed)
+                continue;
+            var cc = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
+                ?? throw new InvalidOperationException($"Cannot create {c.GetType()}."));
+            cc.owner = copy;
+            cc.hooks = c.hooks;
+            copy.components.Add(cc);
+            cc.SetEnabledForClone(c.Enabled);
+            map[c] = cc;
+            pairs.Add((c, cc));
+        }
+
+        parent?.AddChildForClone(copy.Transform);
+        foreach (var child in source.Transform.Children)
+            CopyTree(child.SceneObject, copy.Transform, map, pairs);
+        return copy;
+    }
+
+    private static void CopyFields(object from, object to, Dictionary<object, object> map)
+    {
+        foreach (var plan in PlanFor(from.GetType()))
+        {
+            switch (plan.Kind)
+            {
+                case FieldKind.Value:
+                    plan.Field.SetValue(to, plan.Field.GetValue(from));
+                    break;
+                case FieldKind.Reference:
+                    plan.Field.SetValue(to, Remap(plan.Field.GetValue(from), map));
+                    break;
+                case FieldKind.List:
+                    plan.Field.SetValue(to, CopyList((IList?)plan.Field.GetValue(from), plan.Field.FieldType, map));
+                    break;
+                case FieldKind.Array:
+                    plan.Field.SetValue(to, CopyArray((Array?)plan.Field.GetValue(from), map));
+                    break;
+                case FieldKind.Deep:
+                    plan.Field.SetValue(to, DeepCopy(plan.Field.GetValue(from), map));
+                    break;
+                case FieldKind.ListInPlace:
+                    FillList((IList?)plan.Field.GetValue(from), (IList?)plan.Field.GetValue(to), map);
+                    break;
+            }
+        }
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        if (value == null)
+            return null;
+        return map.TryGetValue(value, out var copy) ? copy : value;
+    }
+
+    private static object? CopyElement(object? value, Dictionary<object, object> map)
+    {
+        if (value == null)
+            return null;
+        if (value is Component || value is SceneObject)
+            return Remap(value, map);
+        var type = value.GetType();
+        if (IsDeepType(type))
+            return DeepCopy(value, map);
+        return value;
+    }
+
+    private static IList? CopyList(IList? source, Type listType, Dictionary<object, object> map)
+    {
+        if (source == null)
+            return null;
+        var copy = (IList)Activator.CreateInstance(listType, source.Count)!;
+        foreach (var item in source)
+            copy.Add(CopyElement(item, map));
+        return copy;
+    }
+
+    private static void FillList(IList? source, IList? target, Dictionary<object, object> map)
+    {
+        if (source == null || target == null)
+            return;
+        target.Clear();
+        foreach (var item in source)
+            target.Add(CopyElement(item, map));
+    }
+
+    private static Array? CopyArray(Array? source, Dictionary<object, object> map)
+    {
+        if (source == null)
+            return null;
+        var copy = Array.CreateInstance(source.GetType().GetElementType()!, source.Length);
+        for (var i = 0; i < source.Length; i++)
+            copy.SetValue(CopyElement(source.GetValue(i), map), i);
+        return copy;
+    }
+
+    private static object? DeepCopy(object? value, Dictionary<object, object> map)
+    {
+        if (value == null)
+            return null;
+        if (value is Component || value is SceneObject)
+            return Remap(value, map);
+        var type = value.GetType();
+        if (!IsDeepType(type))
+            return value;
+        if (!type.IsValueType && map.TryGetValue(value, out var done))
+            return done;
+        var copy = type.IsValueType ? value : RuntimeHelpers.GetUninitializedObject(type);
+        if (!type.IsValueType)
+            map[value] = copy;
+        // plain records: every field is copied (their initial values are not needed)
+        foreach (var plan in PlanFor(type, includeAll: true))
+        {
+            var v = plan.Field.GetValue(value);
+            object? nv = plan.Kind switch
+            {
+                FieldKind.Reference => Remap(v, map),
+                FieldKind.List => CopyList((IList?)v, plan.Field.FieldType, map),
+                FieldKind.Array => CopyArray((Array?)v, map),
+                FieldKind.Deep => DeepCopy(v, map),
+                _ => v,
+            };
+            plan.Field.SetValue(copy, nv);
+        }
+
+        return copy;
+    }
+
+    private static FieldPlan[] PlanFor(Type type, bool includeAll = false) =>
+        includeAll ? Plans.GetOrAdd(type, t => BuildPlan(t, true)) : Plans.GetOrAdd(type, t => BuildPlan(t, false));
+
+    private static FieldPlan[] BuildPlan(Type type, bool record)
+    {
+        var list = new List<FieldPlan>();
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && !record && f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>))
+                {
+                    // a readonly list keeps the fresh instance's own list object and takes copied elements
+                    list.Add(new FieldPlan(f, f.IsDefined(typeof(NonSerializedAttribute), false) ? FieldKind.Skip : FieldKind.ListInPlace));
+                    continue;
+                }
+
+                if (f.IsInitOnly && !record && IsOwnedCollection(f.FieldType))
+                {
+                    list.Add(new FieldPlan(f, FieldKind.Skip));
+                    continue;
+                }
+
+                list.Add(new FieldPlan(f, Classify(f, record)));
+            }
+        }
+
+        return list.FindAll(p => p.Kind != FieldKind.Skip).ToArray();
+    }
+
+    private static FieldKind Classify(FieldInfo f, bool record)
+    {
+        var ft = f.FieldType;
+        if (f.IsDefined(typeof(NonSerializedAttribute), false) && !record)
+            return FieldKind.Skip;
+        if (typeof(Delegate).IsAssignableFrom(ft))
+            return record ? FieldKind.Value : FieldKind.Skip;
+        if (typeof(Component).IsAssignableFrom(ft) || ft == typeof(SceneObject) || ft == typeof(object) || ft.IsInterface)
+            return FieldKind.Reference;
+        if (ft.IsArray)
+            return FieldKind.Array;
+        if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
+            return FieldKind.List;
+        if (IsOwnedCollection(ft))
+            return record ? FieldKind.Value : FieldKind.Skip;
+        if (IsDeepType(ft))
+            return FieldKind.Deep;
+        return FieldKind.Value;
+    }
+
+    private static bool IsOwnedCollection(Type t) =>
+        !t.IsArray && t != typeof(string) && typeof(IEnumerable).IsAssignableFrom(t);
+
+    private static readonly ConcurrentDictionary<Type, bool> DeepTypes = new();
+
+    /// <summary>Plain [Serializable] classes and structs that may hold references into the tree.</summary>
+    private static bool IsDeepType(Type t) => DeepTypes.GetOrAdd(t, static type =>
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || typeof(Component).IsAssignableFrom(type)
+            || typeof(DataAsset).IsAssignableFrom(type) || type == typeof(SceneObject))
+            return false;
+        if (type.Namespace != null && type.Namespace.StartsWith("System", StringComparison.Ordinal))
+            return false;
+        if (type.IsValueType)
+            return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Any(f => !f.FieldType.IsValueType || IsDeepType(f.FieldType));
+        return type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type);
+    });
+
+    private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind);
+
+    private enum FieldKind
+    {
+        Skip,
+        Value,
+        Reference,
+        List,
+        Array,
+        Deep,
+        ListInPlace,
+    }
+}

@@ -1,0 +1,294 @@
+using Spellroute.Engine.Animation;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Input;
+using Spellroute.Engine.Physics;
+using Spellroute.Engine.Scenes;
+using Spellroute.Engine.Services;
+using Spellroute.Engine.Tweening;
+
+namespace Spellroute.Engine;
+
+/// <summary>
+/// The engine: owns the clock, the scene, the hook lists, routines, physics, tweens, animators and the
+/// platform services, and runs one frame at a time. One engine runs per process at a time
+/// (<see cref="Current"/>); the static facades (<see cref="Time"/>, <see cref="SceneManager"/>, physics queries) read it.
+/// </summary>
+/// <remarks>
+/// The frame, in order:
+/// 1 time; 2 input; 3 before-first-frame hooks (creation order); 4 physics steps at 0.02 s
+/// (each-step hooks, simulation, contact callbacks, routines waiting for a physics step);
+/// 5 each-frame hooks; 6 routines waiting for a frame or for seconds; 7 tweens; 8 animators and look-at;
+/// 9 after-frame hooks; 10 render; 11 routines waiting for the end of the frame;
+/// 12 destruction of objects marked during the frame, then a pending scene load.
+/// </remarks>
+public sealed class EngineLoop : IDisposable
+{
+    private readonly List<Component> startQueue = new(256);
+    private readonly List<SceneObject> destroyQueue = new(64);
+    private readonly List<Component> componentDestroyQueue = new(16);
+    private readonly List<(SceneObject Obj, double At)> delayedDestroys = new();
+    private double accumulator;
+
+    public EngineLoop(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        if (Current != null)
+            throw new InvalidOperationException("An engine is already running in this process; dispose it first.");
+        Current = this;
+        RethrowHookExceptions = options.RethrowHookExceptions;
+        if (options.Seed.HasValue)
+            Rng.Seed(options.Seed.Value);
+        Clock = new EngineTime();
+        Routines = new RoutineScheduler(Clock);
+        Scenes = new SceneSystem(this, options.Build ?? new BuildList());
+        Settings = options.Settings ?? new SettingsStore(null);
+        Analytics = options.Analytics ?? new RecordingAnalytics();
+        Social = options.Social ?? new LocalSocialSdk();
+        InputSystem = new InputSystem(options.Input ?? new ScriptedInput());
+        Renderer = options.Renderer ?? new NullRenderBackend();
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner();
+        Animation = new AnimationSystem();
+    }
+
+    /// <summary>The running engine, or null when none is.</summary>
+    public static EngineLoop? Current { get; private set; }
+
+    /// <summary>When set, an exception in a hook or routine propagates instead of being logged (tests).</summary>
+    public bool RethrowHookExceptions { get; set; }
+
+    public SettingsStore Settings { get; }
+
+    public IAnalyticsSdk Analytics { get; }
+
+    public ISocialSdk Social { get; }
+
+    public IRenderBackend Renderer { get; set; }
+
+    public Scene? ActiveScene => Scenes.ActiveScene;
+
+    public BuildList Build => Scenes.Build;
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    internal EngineTime Clock { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal SceneSystem Scenes { get; }
+
+    internal InputSystem InputSystem { get; }
+
+    internal PhysicsWorld Physics { get; }
+
+    internal TweenRunner Tweens { get; }
+
+    internal AnimationSystem Animation { get; }
+
+    internal HookList UpdateHooks { get; } = new(HookKind.Update);
+
+    internal HookList FixedHooks { get; } = new(HookKind.FixedUpdate);
+
+    internal HookList LateHooks { get; } = new(HookKind.LateUpdate);
+
+    public static EngineLoop Require() => Current ?? throw new InvalidOperationException("No engine is running.");
+
+    /// <summary>Loads a build scene at once (before the first frame of a run).</summary>
+    public Scene LoadSceneNow(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.Build.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build has {Scenes.Build.Count} scenes.");
+        Scenes.LoadNow(Scenes.Build[buildIndex], buildIndex);
+        return Scenes.ActiveScene!;
+    }
+
+    /// <summary>Builds a scene that is not in the build list at once (tests, a level file tried out).</summary>
+    public Scene LoadSceneNow(string name, Action<Scene> build)
+    {
+        Scenes.LoadNow(new SceneDefinition(name, build), -1);
+        return Scenes.ActiveScene!;
+    }
+
+    /// <summary>Runs one frame; <paramref name="realDelta"/> is the real time since the previous frame in seconds.</summary>
+    public void RunFrame(float realDelta)
+    {
+        // 1. time
+        Clock.BeginFrame(realDelta);
+
+        // 2. input
+        InputSystem.Poll(Clock.FrameCount);
+
+        // 3. before-first-frame hooks
+        RunStarts();
+
+        // 4. physics steps
+        accumulator += Clock.FrameDelta;
+        while (accumulator >= Clock.FixedDelta - 1e-7)
+        {
+            accumulator -= Clock.FixedDelta;
+            Clock.InFixedStep = true;
+            Clock.PhysicsStepCount++;
+            Clock.FixedTime += Clock.FixedDelta;
+            Walk(FixedHooks, HookKind.FixedUpdate);
+            Physics.Step(Clock.FixedDelta);
+            Routines.ResumePhysics();
+            Clock.InFixedStep = false;
+        }
+
+        // 5. each-frame hooks
+        Walk(UpdateHooks, HookKind.Update);
+
+        // 6. routines: next frame and timed waits
+        Routines.ResumeFrame();
+
+        // 7. tweens
+        Tweens.Advance(Clock.FrameDelta);
+
+        // 8. animators and look-at
+        Animation.Evaluate(Clock.FrameDelta);
+
+        // 9. after-frame hooks
+        Walk(LateHooks, HookKind.LateUpdate);
+
+        // 10. render
+        if (Scenes.ActiveScene != null)
+            Renderer.Render(this);
+
+        // 11. end of frame routines
+        Routines.ResumeEndOfFrame();
+
+        // 12. destruction, then a scene load
+        ProcessDestroys();
+        Scenes.ApplyPendingLoad();
+    }
+
+    public void Dispose()
+    {
+        Scenes.Unload();
+        Routines.StopEverything();
+        Physics.Dispose();
+        (Analytics as IDisposable)?.Dispose();
+        if (Current == this)
+            Current = null;
+    }
+
+    internal void Register(Component c)
+    {
+        var h = c.hooks!;
+        if (h.Update)
+            UpdateHooks.Add(c, ref c.updateSlot);
+        if (h.FixedUpdate)
+            FixedHooks.Add(c, ref c.fixedSlot);
+        if (h.LateUpdate)
+            LateHooks.Add(c, ref c.lateSlot);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            startQueue.Add(c);
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        UpdateHooks.Remove(ref c.updateSlot);
+        FixedHooks.Remove(ref c.fixedSlot);
+        LateHooks.Remove(ref c.lateSlot);
+        if (c.routineCount > 0)
+            Routines.StopAll(c);
+    }
+
+    internal void QueueDestroy(SceneObject obj) => destroyQueue.Add(obj);
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    internal void QueueDestroyLater(SceneObject obj, float seconds) => delayedDestroys.Add((obj, Clock.GameTime + seconds));
+
+    internal void OnSceneUnloaded()
+    {
+        startQueue.Clear();
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        delayedDestroys.Clear();
+        Tweens.Clear();
+        Physics.OnSceneUnloaded();
+    }
+
+    private void RunStarts()
+    {
+        var n = startQueue.Count;
+        if (n == 0)
+            return;
+        for (var i = 0; i < n; i++)
+        {
+            var c = startQueue[i];
+            c.startQueued = false;
+            if (c.started || !c.enableCalled)
+                continue; // queued again at its next enable
+            c.started = true;
+            Hooks.Start(c);
+        }
+
+        startQueue.RemoveRange(0, n);
+    }
+
+    private static void Walk(HookList list, HookKind kind)
+    {
+        list.BeginWalk();
+        try
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c == null || !c.started || !c.enableCalled)
+                    continue;
+                switch (kind)
+                {
+                    case HookKind.Update:
+                        Hooks.Update(c);
+                        break;
+                    case HookKind.FixedUpdate:
+                        Hooks.FixedUpdate(c);
+                        break;
+                    default:
+                        Hooks.LateUpdate(c);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (obj, at) = delayedDestroys[i];
+                if (Clock.FrameTime >= at)
+                {
+                    delayedDestroys.RemoveAt(i);
+                    SceneObject.Destroy(obj);
+                }
+            }
+        }
+
+        // Destroy hooks may destroy more; those go in the same pass.
+        for (var i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            var c = componentDestroyQueue[i];
+            if (!c.destroyed && c.owner != null)
+                c.owner.RemoveComponentNow(c);
+        }
+
+        componentDestroyQueue.Clear();
+        for (var i = 0; i < destroyQueue.Count; i++)
+            destroyQueue[i].DestroyNow();
+        destroyQueue.Clear();
+    }
+}

@@ -1,0 +1,190 @@
+namespace Spellroute.Engine;
+
+/// <summary>
+/// Runs timed routines. Each resume point of the frame walks the list once by index; routines started
+/// during a walk wait for the next one, so no routine runs twice in one phase. Finished routines go back to a pool.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> running = new(256);
+    private readonly Stack<Routine> pool = new();
+    private readonly EngineTime time;
+    private int walking;
+    private int dead;
+
+    public RoutineScheduler(EngineTime time) => this.time = time;
+
+    public int Count => running.Count - dead;
+
+    public RoutineHandle Start(Component host, IEnumerator<Wait?> body)
+    {
+        var r = pool.Count > 0 ? pool.Pop() : new Routine();
+        r.Host = host;
+        r.Body = body;
+        r.Alive = true;
+        r.Generation++;
+        var handle = new RoutineHandle(r, r.Generation);
+        host.routineCount++;
+        running.Add(r);
+        Advance(r);
+        return handle;
+    }
+
+    public void Stop(RoutineHandle handle)
+    {
+        var r = handle.Routine;
+        if (r != null && r.Alive && r.Generation == handle.Generation)
+            Kill(r);
+    }
+
+    public void StopAll(Component host)
+    {
+        if (host.routineCount == 0)
+            return;
+        walking++;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Alive && r.Host == host)
+                Kill(r);
+        }
+
+        walking--;
+        if (walking == 0 && dead > 0)
+            Compact();
+    }
+
+    public void StopEverything()
+    {
+        walking++;
+        foreach (var r in running)
+        {
+            if (r.Alive)
+                Kill(r);
+        }
+
+        walking--;
+        Compact();
+    }
+
+    /// <summary>Resumes the routines waiting for the next frame and for game or real seconds (step 6).</summary>
+    public void ResumeFrame() => Walk(WaitPhase.Frame);
+
+    public void ResumeEndOfFrame() => Walk(WaitPhase.EndOfFrame);
+
+    public void ResumePhysics() => Walk(WaitPhase.Physics);
+
+    private void Walk(WaitPhase phase)
+    {
+        walking++;
+        var n = running.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (r.Alive && IsDue(r, phase))
+                Advance(r);
+        }
+
+        walking--;
+        if (walking == 0 && dead > 0)
+            Compact();
+    }
+
+    private bool IsDue(Routine r, WaitPhase phase)
+    {
+        switch (r.Kind)
+        {
+            case WaitKind.NextFrame:
+                return phase == WaitPhase.Frame && time.FrameCount > r.Mark;
+            case WaitKind.Seconds:
+                return phase == WaitPhase.Frame && time.FrameCount > r.Mark && time.GameTime >= r.ResumeAt;
+            case WaitKind.RealSeconds:
+                return phase == WaitPhase.Frame && time.FrameCount > r.Mark && time.RealTime >= r.ResumeAt;
+            case WaitKind.EndOfFrame:
+                return phase == WaitPhase.EndOfFrame;
+            case WaitKind.NextPhysicsStep:
+                return phase == WaitPhase.Physics && time.PhysicsStepCount > r.Mark;
+            default:
+                return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body!.MoveNext();
+        }
+        catch (Exception e)
+        {
+            var host = r.Host;
+            Kill(r);
+            Hooks.Report(host, "a routine", e);
+            return;
+        }
+
+        if (!r.Alive)
+            return; // stopped from inside its own step
+        if (!more)
+        {
+            Kill(r);
+            return;
+        }
+
+        var wait = r.Body.Current;
+        r.Kind = wait?.Kind ?? WaitKind.NextFrame;
+        switch (r.Kind)
+        {
+            case WaitKind.Seconds:
+                r.Mark = time.FrameCount;
+                r.ResumeAt = time.GameTime + wait!.Duration;
+                break;
+            case WaitKind.RealSeconds:
+                r.Mark = time.FrameCount;
+                r.ResumeAt = time.RealTime + wait!.Duration;
+                break;
+            case WaitKind.NextPhysicsStep:
+                r.Mark = time.PhysicsStepCount;
+                break;
+            default:
+                r.Mark = time.FrameCount;
+                break;
+        }
+    }
+
+    private void Kill(Routine r)
+    {
+        r.Alive = false;
+        if (r.Host != null)
+            r.Host.routineCount--;
+        r.Host = null;
+        r.Body = null;
+        dead++;
+        if (walking == 0)
+            Compact();
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Alive)
+                running[w++] = r;
+            else
+                pool.Push(r);
+        }
+
+        running.RemoveRange(w, running.Count - w);
+        dead = 0;
+    }
+
+    private enum WaitPhase
+    {
+        Frame,
+        EndOfFrame,
+        Physics,
+    }
+}

@@ -1,0 +1,9 @@
+namespace Spellroute.Engine;
+
+/// <summary>The size of the window's drawing area in pixels (1280×720 headless).</summary>
+public static class Screen
+{
+    public static int Width => EngineLoop.Require().ScreenWidth;
+
+    public static int Height => EngineLoop.Require().ScreenHeight;
+}

@@ -1,0 +1,75 @@
+using Spellroute.Engine.Input;
+using Spellroute.Engine.Scenes;
+using Spellroute.Engine.Services;
+
+namespace Spellroute.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine without a window on a fixed clock: build or load a scene, script the pointer and keys,
+/// run frames, read the log. Tests and the executable's headless mode use it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultDelta = 1f / 60f;
+
+    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true)
+    {
+        Log.AddSink(LogCapture);
+        Engine = new EngineLoop(new EngineOptions
+        {
+            Build = build,
+            Settings = settings ?? new SettingsStore(null),
+            Analytics = Analytics,
+            Social = Social,
+            Input = Input,
+            Seed = seed,
+            RethrowHookExceptions = rethrow,
+        });
+    }
+
+    public EngineLoop Engine { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public CaptureLogSink LogCapture { get; } = new();
+
+    public RecordingAnalytics Analytics { get; } = new();
+
+    public LocalSocialSdk Social { get; } = new();
+
+    public Scene? Scene => Engine.ActiveScene;
+
+    /// <summary>Builds a scene from code at once; its hooks run as the builder returns.</summary>
+    public Scene BuildScene(Action<Scene> build, string name = "Test") => Engine.LoadSceneNow(name, build);
+
+    public Scene LoadScene(int buildIndex) => Engine.LoadSceneNow(buildIndex);
+
+    public void RunFrames(int count, float delta = DefaultDelta)
+    {
+        for (var i = 0; i < count; i++)
+            Engine.RunFrame(delta);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunSeconds(float seconds, float delta = DefaultDelta) => RunFrames((int)MathF.Ceiling((seconds / delta) - 1e-4f), delta);
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds (checked after each frame) or the time is up; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float delta = DefaultDelta)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / delta);
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.RunFrame(delta);
+            if (condition())
+                return true;
+        }
+
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Log.RemoveSink(LogCapture);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Spellroute.Engine.Hosting;
+
+/// <summary>Draws the active scene and its user interface at step 10 of the frame.</summary>
+public interface IRenderBackend
+{
+    void Render(EngineLoop engine);
+}
+
+/// <summary>Draws nothing: headless runs and tests.</summary>
+public sealed class NullRenderBackend : IRenderBackend
+{
+    public void Render(EngineLoop engine)
+    {
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Spellroute.Engine.Input;
+
+/// <summary>What the player did this frame. Read once per frame at step 2; positions are screen pixels, y down.</summary>
+public static class Input
+{
+    private static InputSystem System => EngineLoop.Require().InputSystem;
+
+    /// <summary>The primary pointer (mouse, or the first touch).</summary>
+    public static Vector2 PointerPosition => System.PointerPosition;
+
+    public static Vector2 PointerDelta => System.PointerDelta;
+
+    /// <summary>True while the primary pointer is down, including the frame it went down.</summary>
+    public static bool PointerHeld => System.PointerHeld;
+
+    /// <summary>True in the frame the primary pointer went down.</summary>
+    public static bool PointerPressed => System.PointerPressed;
+
+    /// <summary>True in the frame the primary pointer went up.</summary>
+    public static bool PointerReleased => System.PointerReleased;
+
+    public static float ScrollDelta => System.ScrollDelta;
+
+    public static int TouchCount => System.Touches.Count;
+
+    public static Touch GetTouch(int index) => System.Touches[index];
+
+    public static bool GetKey(Key key) => System.GetKey(key);
+
+    public static bool GetKeyDown(Key key) => System.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => System.GetKeyUp(key);
+}

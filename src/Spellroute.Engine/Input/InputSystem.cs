@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Spellroute.Engine.Input;
+
+/// <summary>
+/// Turns the backend's raw frame into what game code reads: the primary pointer with its down, held and up
+/// edges, touches with phases derived from the previous frame (the mouse is touch 0), and keys.
+/// </summary>
+internal sealed class InputSystem
+{
+    private readonly InputFrame frame = new();
+    private readonly List<Touch> touches = new(10);
+    private readonly Dictionary<int, Vector2> previousTouches = new();
+    private readonly Dictionary<int, Vector2> currentTouches = new();
+    private bool previousHeld;
+    private bool releaseNext;
+    private Vector2 previousPointer;
+
+    public InputSystem(IInputBackend backend) => Backend = backend;
+
+    public IInputBackend Backend { get; set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public float ScrollDelta => frame.ScrollDelta;
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public bool GetKey(Key key) => frame.KeysDown[(int)key] || frame.KeysPressed[(int)key];
+
+    public bool GetKeyDown(Key key) => frame.KeysPressed[(int)key];
+
+    public bool GetKeyUp(Key key) => frame.KeysReleased[(int)key];
+
+    public void Poll(long frameCount)
+    {
+        _ = frameCount;
+        frame.ClearEdges();
+        frame.Touches.Clear();
+        Backend.Poll(frame);
+
+        PointerDelta = frame.PointerPosition - previousPointer;
+        previousPointer = frame.PointerPosition;
+        PointerPosition = frame.PointerPosition;
+
+        if (releaseNext)
+        {
+            // the up edge of last frame's quick click; a press held now shows as a new press next frame
+            releaseNext = false;
+            PointerPressed = false;
+            PointerHeld = false;
+            PointerReleased = true;
+        }
+        else if (!previousHeld && (frame.PointerPresses > 0 || frame.PointerDown))
+        {
+            PointerPressed = true;
+            PointerHeld = true;
+            PointerReleased = false;
+            releaseNext = !frame.PointerDown; // pressed and released inside one frame: held now, up next frame
+        }
+        else
+        {
+            PointerPressed = false;
+            PointerReleased = previousHeld && (!frame.PointerDown || frame.PointerReleases > 0);
+            PointerHeld = frame.PointerDown && !PointerReleased;
+        }
+
+        BuildTouches();
+        previousHeld = PointerHeld;
+    }
+
+    private void BuildTouches()
+    {
+        touches.Clear();
+        if (frame.Touches.Count == 0)
+        {
+            if (PointerPressed)
+                touches.Add(new Touch(0, TouchPhase.Began, PointerPosition, Vector2.Zero));
+            else if (PointerHeld)
+                touches.Add(new Touch(0, PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, PointerPosition, PointerDelta));
+            else if (PointerReleased)
+                touches.Add(new Touch(0, TouchPhase.Ended, PointerPosition, PointerDelta));
+            return;
+        }
+
+        currentTouches.Clear();
+        foreach (var (id, pos) in frame.Touches)
+        {
+            currentTouches[id] = pos;
+            if (previousTouches.TryGetValue(id, out var before))
+            {
+                var d = pos - before;
+                touches.Add(new Touch(id, d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, pos, d));
+            }
+            else
+            {
+                touches.Add(new Touch(id, TouchPhase.Began, pos, Vector2.Zero));
+            }
+        }
+
+        foreach (var (id, pos) in previousTouches)
+        {
+            if (!currentTouches.ContainsKey(id))
+                touches.Add(new Touch(id, TouchPhase.Ended, pos, Vector2.Zero));
+        }
+
+        previousTouches.Clear();
+        foreach (var (id, pos) in currentTouches)
+            previousTouches[id] = pos;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Text.Json;
+using System.Threading.Channels;
+
+namespace Spellroute.Engine.Services;
+
+/// <summary>
+/// Writes design events as JSON lines to a local file, on a background writer so the frame never waits
+/// for the disk. Stands in for a hosted analytics service.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
+{
+    private readonly Channel<string> queue = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
+    private Task? writer;
+
+    public JsonLinesAnalytics(string path) => Path = path;
+
+    public string Path { get; }
+
+    public bool IsInitialized => writer != null;
+
+    public void Initialize()
+    {
+        if (writer != null)
+            return;
+        writer = Task.Run(WriteLoop);
+    }
+
+    public void DesignEvent(string eventId)
+    {
+        if (writer == null)
+        {
+            Log.Warning($"Analytics event \"{eventId}\" was dropped: analytics are not initialised.");
+            return;
+        }
+
+        var line = JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["time"] = DateTime.UtcNow.ToString("O"),
+            ["event"] = eventId,
+        });
+        queue.Writer.TryWrite(line);
+    }
+
+    /// <summary>Writes what is queued and closes the file.</summary>
+    public void Dispose()
+    {
+        queue.Writer.TryComplete();
+        try
+        {
+            writer?.Wait(TimeSpan.FromSeconds(2));
+        }
+        catch (AggregateException)
+        {
+            // reported by the loop itself
+        }
+    }
+
+    private async Task WriteLoop()
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            await using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            await using var w = new StreamWriter(stream);
+            await foreach (var line in queue.Reader.ReadAllAsync())
+            {
+                await w.WriteLineAsync(line);
+                if (queue.Reader.Count == 0)
+                    await w.FlushAsync();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Analytics events could not be written to {Path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,242 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Spellroute.Engine.Services;
+
+/// <summary>
+/// The persistent store of values under string keys (integers, floats, strings). Kept as one JSON file;
+/// every change is written at once through a temporary file and a rename, so an interrupted write leaves
+/// the previous file whole. A file that cannot be read as settings is moved aside and play starts from defaults.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> strings = new(StringComparer.Ordinal);
+    private bool writeFailedReported;
+
+    /// <summary>Opens the store at <paramref name="path"/>; null keeps everything in memory.</summary>
+    public SettingsStore(string? path)
+    {
+        Path = path;
+        if (path != null)
+            Load(path);
+    }
+
+    /// <summary>The settings file, or null for an in-memory store.</summary>
+    public string? Path { get; }
+
+    /// <summary>Where the settings file lives unless told otherwise: $SPELLROUTE_DATA_DIR, else the user's data folder.</summary>
+    public static string DefaultPath
+    {
+        get
+        {
+            var dir = Environment.GetEnvironmentVariable("SPELLROUTE_DATA_DIR");
+            if (string.IsNullOrEmpty(dir))
+            {
+                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+                var baseDir = !string.IsNullOrEmpty(xdg)
+                    ? xdg
+                    : OperatingSystem.IsWindows()
+                        ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
+                        : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+                dir = System.IO.Path.Combine(baseDir, "Spellroute");
+            }
+
+            return System.IO.Path.Combine(dir, "settings.json");
+        }
+    }
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (ints.TryGetValue(key, out var old) && old == value && !floats.ContainsKey(key) && !strings.ContainsKey(key))
+            return;
+        RemoveEverywhere(key);
+        ints[key] = value;
+        Save();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        RemoveEverywhere(key);
+        floats[key] = value;
+        Save();
+    }
+
+    public void SetString(string key, string value)
+    {
+        RemoveEverywhere(key);
+        strings[key] = value;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (RemoveEverywhere(key))
+            Save();
+    }
+
+    public void DeleteAll()
+    {
+        ints.Clear();
+        floats.Clear();
+        strings.Clear();
+        Save();
+    }
+
+    /// <summary>Writes the file now (every change already does).</summary>
+    public void Save()
+    {
+        if (Path == null)
+            return;
+        var tmp = Path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                    WriteJson(w);
+                fs.Flush(flushToDisk: true);
+            }
+
+            File.Move(tmp, Path, overwrite: true);
+            writeFailedReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailedReported)
+                Log.Warning($"Settings could not be saved to {Path}: {e.Message}. Progress is kept in memory for this run.");
+            writeFailedReported = true;
+        }
+    }
+
+    /// <summary>Reads a settings file; used by <see cref="SettingsStore(string?)"/> and by tests that inspect a file.</summary>
+    internal static bool TryParse(string json, out Dictionary<string, JsonNode?> values, out string problem)
+    {
+        values = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        problem = "";
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            problem = $"not valid JSON ({e.Message})";
+            return false;
+        }
+
+        if (root is not JsonObject obj)
+        {
+            problem = "the top level is not an object";
+            return false;
+        }
+
+        foreach (var (k, v) in obj)
+            values[k] = v;
+        return true;
+    }
+
+    private void Load(string path)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+                return;
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file {path} could not be read ({e.Message}); starting from defaults. The file was left as it is.");
+            return;
+        }
+
+        if (!TryParse(text, out var values, out var problem))
+        {
+            SetAside(path, problem);
+            return;
+        }
+
+        foreach (var (section, node) in values)
+        {
+            if (node is not JsonObject entries)
+            {
+                Log.Warning($"Settings file {path}: \"{section}\" is not an object of values; it was ignored.");
+                continue;
+            }
+
+            foreach (var (key, value) in entries)
+                ReadValue(path, section, key, value);
+        }
+    }
+
+    private void ReadValue(string path, string section, string key, JsonNode? value)
+    {
+        try
+        {
+            switch (section)
+            {
+                case "ints" when value is JsonValue v && v.TryGetValue<int>(out var i):
+                    ints[key] = i;
+                    return;
+                case "floats" when value is JsonValue v && v.TryGetValue<float>(out var f):
+                    floats[key] = f;
+                    return;
+                case "strings" when value is JsonValue v && v.TryGetValue<string>(out var s):
+                    strings[key] = s;
+                    return;
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            // falls through to the warning below
+        }
+
+        Log.Warning($"Settings file {path}: \"{section}.{key}\" = {value?.ToJsonString() ?? "null"} is not a valid value; it was ignored.");
+    }
+
+    private void SetAside(string path, string problem)
+    {
+        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            Log.Warning($"Settings file {path} is damaged ({problem}); it was moved to {aside} and play starts from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file {path} is damaged ({problem}) and could not be moved aside ({e.Message}); play starts from defaults.");
+        }
+    }
+
+    private void WriteJson(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var (k, v) in ints)
+            w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var (k, v) in floats)
+            w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var (k, v) in strings)
+            w.WriteString(k, v);
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private bool RemoveEverywhere(string key) => ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
+}

@@ -1,0 +1,11 @@
+namespace Spellroute;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        _ = args;
+        Console.WriteLine("Spellroute");
+        return 0;
+    }
+}
