@@ -88,6 +88,12 @@ public abstract class Component
     /// <summary>Removes this component at the end of the frame.</summary>
     public static void Destroy(Component component) => component.SceneObject.DestroyComponent(component);
 
+    /// <summary>Removes an object and its subtree at the end of the frame.</summary>
+    public static void Destroy(SceneObject obj) => SceneObject.Destroy(obj);
+
+    /// <summary>Removes an object after <paramref name="seconds"/> of game time.</summary>
+    public static void Destroy(SceneObject obj, float seconds) => SceneObject.Destroy(obj, seconds);
+
     /// <summary>At creation: once, when the component first sits on an active object of a loaded scene. Fields set by content are in place.</summary>
     protected internal virtual void OnCreate()
     {

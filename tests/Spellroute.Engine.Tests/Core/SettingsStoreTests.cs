@@ -1,0 +1,83 @@
+using Spellroute.Engine.Services;
+
+namespace Spellroute.Engine.Tests.Core;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("spellroute-settings-").FullName;
+    private readonly CaptureLogSink log = new();
+
+    public SettingsStoreTests() => Log.AddSink(log);
+
+    private string FilePath => Path.Combine(dir, "settings.json");
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>Values written by one store are read back by the next one on the same file.</summary>
+    [Fact]
+    public void ValuesSurviveARestart()
+    {
+        var first = new SettingsStore(FilePath);
+        first.SetInt("currentLevel", 3);
+        first.SetFloat("volume", 0.5f);
+        first.SetString("name", "x");
+
+        var second = new SettingsStore(FilePath);
+        Assert.Equal(3, second.GetInt("currentLevel"));
+        Assert.Equal(0.5f, second.GetFloat("volume"));
+        Assert.Equal("x", second.GetString("name"));
+        Assert.Equal(7, second.GetInt("missing", 7));
+    }
+
+    /// <summary>A write that cannot finish leaves the previous file whole, and the failure is a warning, not a crash.</summary>
+    [Fact]
+    public void InterruptedWriteKeepsThePreviousFile()
+    {
+        var store = new SettingsStore(FilePath);
+        store.SetInt("currentLevel", 2);
+        Directory.CreateDirectory(FilePath + ".tmp"); // the temporary file cannot be created
+
+        store.SetInt("currentLevel", 5);
+
+        Assert.Equal(5, store.GetInt("currentLevel"));
+        Assert.Equal(2, new SettingsStore(FilePath).GetInt("currentLevel"));
+        Assert.Single(log.Warnings, w => w.StartsWith($"Settings could not be saved to {FilePath}", StringComparison.Ordinal));
+    }
+
+    /// <summary>A damaged file is moved aside with a warning naming both files, and play starts from defaults.</summary>
+    [Theory]
+    [InlineData("{\"ints\": {\"currentLevel\": 3")]
+    [InlineData("[1, 2]")]
+    [InlineData("\u0000\u0001garbage")]
+    public void DamagedFileIsSetAside(string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var store = new SettingsStore(FilePath);
+
+        Assert.Equal(0, store.GetInt("currentLevel"));
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains(FilePath, warning);
+        Assert.Contains(aside, warning);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    /// <summary>A value of the wrong kind is dropped with a warning naming its key; the others are kept.</summary>
+    [Fact]
+    public void WrongValueIsIgnoredAndNamed()
+    {
+        File.WriteAllText(FilePath, "{\"ints\": {\"currentLevel\": \"three\", \"streamingSceneIndex\": 4}}");
+
+        var store = new SettingsStore(FilePath);
+
+        Assert.False(store.HasKey("currentLevel"));
+        Assert.Equal(4, store.GetInt("streamingSceneIndex"));
+        Assert.Contains("\"ints.currentLevel\"", Assert.Single(log.Warnings));
+    }
+}
