@@ -43,16 +43,28 @@ public static class LevelFileValidator
         var previous = level.Player.Position;
         for (var i = 0; i < route.Count; i++)
         {
-            var stop = route[i];
-            var path = $"$.route[{i}]";
-            if (Vector3.Distance(previous, stop.Stand) < 1f)
+            if (Vector3.Distance(previous, route[i].Stand) < 1f)
             {
                 var from = i == 0 ? "the player's start" : $"the stand of stop {i - 1}";
-                throw new LevelFileException($"{path}.stand.position", $"the stand is {Format(Vector3.Distance(previous, stop.Stand))} m from {from}; stands need at least 1 m between them");
+                throw new LevelFileException($"$.route[{i}].stand.position", $"the stand is {Format(Vector3.Distance(previous, route[i].Stand))} m from {from}; stands need at least 1 m between them");
             }
 
+            previous = route[i].Stand;
+        }
+
+        for (var i = 0; i < route.Count; i++)
+        {
+            var stop = route[i];
+            var path = $"$.route[{i}]";
             if (!stop.Trigger.Contains(stop.Stand))
                 throw new LevelFileException($"{path}.trigger", $"the stand at {Format(stop.Stand)} lies outside the stop's trigger, so the player would arrive without the stop noticing");
+
+            for (var k = 0; k < route.Count; k++)
+            {
+                // The player would already stand inside that trigger when it arrives, so the stop would never notice it.
+                if (k != i && stop.Trigger.Contains(route[k].Stand))
+                    throw new LevelFileException($"{path}.trigger", $"the trigger also holds the stand of stop {k}; a stop's trigger may hold its own stand only");
+            }
 
             for (var j = 0; j < stop.Enemies.Count; j++)
             {
@@ -64,7 +76,6 @@ public static class LevelFileValidator
                     throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {Format(flat)} m from its stop's stand, inside the player; keep it at least 1.5 m away");
             }
 
-            previous = stop.Stand;
         }
 
         var last = route.Count - 1;
