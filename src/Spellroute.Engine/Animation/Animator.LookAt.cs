@@ -87,11 +87,14 @@ public sealed partial class Animator
             return;
 
         var maxAngle = 180f * (1f - lookClampWeight);
+
+        // the limit holds for the whole turn, measured from the facing the animation gave the head
+        var animatedFacing = Vector3.Transform(headFacing, head.Rotation);
         var chest = GetBoneTransform(HumanBone.Chest) ?? GetBoneTransform(HumanBone.Spine);
         var chestShare = chest != null && chest != head && head.IsChildOf(chest) ? lookWeight * lookBodyWeight : 0f;
         if (chestShare > 0f)
         {
-            var turn = TurnToward(head, maxAngle);
+            var turn = TurnToward(head, animatedFacing, maxAngle);
             chestBefore = chest!.LocalRotation;
             chest.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, chestShare) * chest.Rotation;
             chestAfter = chest.LocalRotation;
@@ -102,7 +105,7 @@ public sealed partial class Animator
         var headShare = chestShare < 1f ? (lookWeight - chestShare) / (1f - chestShare) * lookHeadWeight : 0f;
         if (headShare > 0f)
         {
-            var turn = TurnToward(head, maxAngle);
+            var turn = TurnToward(head, animatedFacing, maxAngle);
             headBefore = head.LocalRotation;
             head.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, headShare) * head.Rotation;
             headAfter = head.LocalRotation;
@@ -110,15 +113,22 @@ public sealed partial class Animator
         }
     }
 
-    /// <summary>The world rotation that turns the head's facing toward the look point, at most <paramref name="maxDegrees"/>.</summary>
-    private Quaternion TurnToward(Transform head, float maxDegrees)
+    /// <summary>
+    /// The world rotation that turns the head's present facing toward the look point, where the direction
+    /// looked in is kept within <paramref name="maxDegrees"/> of <paramref name="animatedFacing"/>.
+    /// </summary>
+    private Quaternion TurnToward(Transform head, Vector3 animatedFacing, float maxDegrees)
     {
-        var facing = Vector3.Transform(headFacing, head.Rotation);
         var toTarget = lookPosition - head.Position;
         if (toTarget.LengthSquared() < 1e-10f)
             return Quaternion.Identity;
-        var turn = MathUtil.FromToRotation(facing, toTarget);
-        var angle = MathUtil.Angle(facing, toTarget);
-        return angle > maxDegrees && angle > 0f ? Quaternion.Slerp(Quaternion.Identity, turn, maxDegrees / angle) : turn;
+        var angle = MathUtil.Angle(animatedFacing, toTarget);
+        if (angle > maxDegrees)
+        {
+            var limited = Quaternion.Slerp(Quaternion.Identity, MathUtil.FromToRotation(animatedFacing, toTarget), maxDegrees / angle);
+            toTarget = Vector3.Transform(animatedFacing, limited);
+        }
+
+        return MathUtil.FromToRotation(Vector3.Transform(headFacing, head.Rotation), toTarget);
     }
 }
