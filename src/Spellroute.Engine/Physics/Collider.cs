@@ -1,8 +1,83 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Spellroute.Engine.Physics;
 
-/// <summary>A collision shape on a scene object.</summary>
+/// <summary>
+/// A collision shape on a scene object. It joins the simulation while enabled and active. With a
+/// <see cref="Physics.RigidBody"/> on its object or an ancestor it is part of that body (several colliders form
+/// a compound); without one it is static and follows its transform when moved. Scale of the transform scales the shape.
+/// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger reports overlaps and never pushes.</summary>
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private Vector3 center;
+
+    [NonSerialized] internal int id;
+    [NonSerialized] internal bool registered;
+    [NonSerialized] internal bool dirty;
+    [NonSerialized] internal ColliderShape? shape;
+    [NonSerialized] internal RigidBody? body;
+    [NonSerialized] internal JBody? staticBody;
+    [NonSerialized] internal int syncedVersion = -1;
+    [NonSerialized] internal Vector3 shapeScale;
+    [NonSerialized] internal Vector3 relPosition;
+    [NonSerialized] internal Quaternion relRotation = Quaternion.Identity;
+    [NonSerialized] internal JMatrix innerRotation = JMatrix.Identity;
+
+    /// <summary>A trigger reports overlaps (trigger hooks) and never pushes; a solid collider collides (collision hooks).</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space (metres, before the transform's scale).</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value)
+                return;
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider is part of, or null when it is static.</summary>
+    public RigidBody? AttachedRigidBody => registered && !dirty ? body : PhysicsWorld.FindBody(this);
+
+    /// <summary>World-space bounding box of the shape at its simulated pose (at the transform when not simulated).</summary>
+    public Bounds Bounds => EngineLoop.Current?.Physics.GetBounds(this) ?? Bounds.FromCenterSize(Transform.TransformPoint(center), Vector3.Zero);
+
+    /// <summary>The object's layer, which ray casts and overlaps filter on.</summary>
+    public int Layer => SceneObject.Layer;
+
+    protected internal sealed override void OnEnable() => EngineLoop.Require().Physics.Add(this);
+
+    protected internal sealed override void OnDisable() => EngineLoop.Current?.Physics.Remove(this);
+
+    /// <summary>Builds the shape in the collider's own frame, centred on its origin, at the given world scale.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, out JMatrix orientation);
+
+    /// <summary>Call when a property that shapes the collider changes.</summary>
+    protected void ShapeChanged()
+    {
+        if (registered)
+            EngineLoop.Current?.Physics.MarkDirty(this);
+    }
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    /// <summary>Shapes thinner than this misbehave in the solver; a zero size or scale becomes this.</summary>
+    internal const float MinSize = 1e-3f;
 }

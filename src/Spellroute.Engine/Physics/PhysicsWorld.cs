@@ -1,24 +1,657 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Spellroute.Engine.Physics;
 
-/// <summary>The simulation behind the physics components; stepped at step 4 of the frame.</summary>
-internal sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The simulation behind the physics components, owned by the engine and stepped at step 4 of the frame:
+/// structural changes are applied, kinematic bodies and moved static colliders take their transforms' poses,
+/// Jitter2 steps, dynamic bodies write their poses back, then the contact hooks run (see the partial files).
+/// </summary>
+internal sealed partial class PhysicsWorld : IDisposable
 {
+    /// <summary>Substeps per 0.02 s step; substeps (not iterations) are what keep ragdoll joints tight.</summary>
+    public const int Substeps = 4;
+
+    /// <summary>Jitter's pose and velocity iterations per substep.</summary>
+    public const int SolverIterations = 4;
+    public const int RelaxationIterations = 2;
+
+    /// <summary>Below this many live solid contacts the worker threads cost more than they save.</summary>
+    public const int MultiThreadContacts = 300;
+
+    private const float DefaultFriction = 0.5f;
+
     private readonly EngineLoop engine;
+    private readonly List<RigidBody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<CharacterJoint> joints = new();
+    private readonly List<Collider> dirtyColliders = new();
+    private readonly List<RigidBody> dirtyBodies = new();
+    private readonly List<CharacterJoint> dirtyJoints = new();
+    private readonly List<Collider> scratchColliders = new();
+    private readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter = TreeFilter;
+    private World world;
+    private bool structureDirty;
+    private int nextColliderId = 1;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private bool deterministic;
+    private long stepIndex;
+    private bool reportedNaN;
 
-    public PhysicsWorld(EngineLoop engine) => this.engine = engine;
+    public PhysicsWorld(EngineLoop engine)
+    {
+        this.engine = engine;
+        onBegin = OnBeginCollide;
+        onEnd = OnEndCollide;
+        rayPre = RayPre;
+        rayPost = RayPost;
+        rayPostAll = RayPostAll;
+        world = CreateWorld();
+    }
 
-    /// <summary>One physics step: pose sync, simulation, write-back, contact callbacks.</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            world.Gravity = JitterConvert.ToJitter(value);
+        }
+    }
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public bool DeterministicSolve
+    {
+        get => deterministic;
+        set
+        {
+            deterministic = value;
+            world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        }
+    }
+
+    /// <summary>Sleeping of resting bodies (on by default); the benchmark turns it off to time awake scenes.</summary>
+    public bool AllowSleeping
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepIndex => stepIndex;
+
+    /// <summary>The Jitter world, for the benchmark's comparison only.</summary>
+    internal World Raw => world;
+
+    /// <summary>One physics step: structure and pose sync, simulation, write-back, contact hooks.</summary>
     public void Step(float dt)
     {
-        _ = engine;
-        _ = dt;
+        if (!(dt > 0f))
+            return;
+        Flush();
+        SyncColliders();
+        if (structureDirty)
+            Flush();
+        DriveBodies(dt);
+        world.Step(dt, multiThread: solidContacts > MultiThreadContacts);
+        stepIndex++;
+        WriteBack();
+        DeliverContacts();
     }
 
     public void OnSceneUnloaded()
     {
+        // Every component has been disabled by now; start the next scene from a fresh world so that it
+        // steps exactly like a first load.
+        ClearContacts();
+        bodies.Clear();
+        colliders.Clear();
+        joints.Clear();
+        dirtyBodies.Clear();
+        dirtyColliders.Clear();
+        dirtyJoints.Clear();
+        shapesById.Clear();
+        structureDirty = false;
+        var sleeping = world.AllowDeactivation;
+        world.Dispose();
+        world = CreateWorld();
+        world.AllowDeactivation = sleeping;
     }
 
-    public void Dispose()
+    public void Dispose() => world.Dispose();
+
+    /// <summary>The nearest enabled rigid body on the collider's object or its ancestors.</summary>
+    internal static RigidBody? FindBody(Collider c)
     {
+        if (c.owner == null)
+            return null;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.components;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is RigidBody { registered: true } rb)
+                    return rb;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Add(Collider c)
+    {
+        if (c.registered)
+            return;
+        c.registered = true;
+        if (c.id == 0)
+            c.id = nextColliderId++;
+        colliders.Add(c);
+        MarkDirty(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!c.registered)
+            return;
+        c.registered = false;
+        if (c.dirty)
+        {
+            c.dirty = false;
+            dirtyColliders.Remove(c);
+        }
+
+        Detach(c);
+        EndPairsOf(c);
+        colliders.Remove(c);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (!c.registered)
+            return;
+        if (!c.dirty)
+        {
+            c.dirty = true;
+            dirtyColliders.Add(c);
+        }
+
+        structureDirty = true;
+    }
+
+    internal void Add(RigidBody b)
+    {
+        if (b.registered)
+            return;
+        b.registered = true;
+        b.colliders ??= new List<Collider>(2);
+        b.depth = Depth(b.Transform);
+        var at = bodies.Count;
+        while (at > 0 && bodies[at - 1].depth > b.depth)
+            at--;
+        bodies.Insert(at, b); // parents before children, so nested write-backs compose
+        MarkDirty(b);
+
+        // Colliders below may belong to this body now instead of a body above or the static world.
+        b.SceneObject.GetComponentsInChildren(scratchColliders);
+        foreach (var c in scratchColliders)
+            MarkDirty(c);
+        scratchColliders.Clear();
+    }
+
+    internal void Remove(RigidBody b)
+    {
+        if (!b.registered)
+            return;
+        b.registered = false;
+        if (b.dirty)
+        {
+            b.dirty = false;
+            dirtyBodies.Remove(b);
+        }
+
+        var list = b.colliders!;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var c = list[i];
+            Detach(c);
+            MarkDirty(c);
+        }
+
+        foreach (var j in joints)
+        {
+            if (j.builtBody == b || j.builtConnected == b)
+            {
+                j.constraints = null; // removed with the body
+                MarkDirty(j);
+            }
+        }
+
+        if (b.jitter != null)
+        {
+            b.jitter.BeginCollide -= onBegin;
+            b.jitter.EndCollide -= onEnd;
+            world.Remove(b.jitter);
+            b.jitter = null;
+        }
+
+        bodies.Remove(b);
+    }
+
+    internal void MarkDirty(RigidBody b)
+    {
+        if (!b.registered)
+            return;
+        if (!b.dirty)
+        {
+            b.dirty = true;
+            dirtyBodies.Add(b);
+        }
+
+        structureDirty = true;
+    }
+
+    internal void ApplyMotionType(RigidBody b)
+    {
+        var jb = b.jitter;
+        if (jb == null)
+            return;
+        jb.MotionType = b.Motion;
+        jb.AffectedByGravity = b.UseGravity;
+        b.kinematicMoving = b.IsKinematic;
+        b.syncedVersion = b.Transform.Version;
+        jb.SetActivationState(true);
+    }
+
+    internal void ApplyDamping(RigidBody b)
+    {
+        if (b.jitter != null)
+            b.jitter.Damping = (DampingFactor(b.Drag, 0.002f), DampingFactor(b.AngularDrag, 0.005f));
+    }
+
+    internal Bounds GetBounds(Collider c)
+    {
+        var s = c.shape;
+        if (s == null)
+            return Bounds.FromCenterSize(c.Transform.TransformPoint(c.Center), Vector3.Zero);
+        var body = s.RigidBody;
+        s.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+        return JitterConvert.ToBounds(box);
+    }
+
+    /// <summary>Applies pending structural changes: new bodies, colliders joining or changing, masses, joints.</summary>
+    internal void Flush()
+    {
+        if (!structureDirty)
+            return;
+        structureDirty = false;
+        for (var i = 0; i < dirtyBodies.Count; i++)
+        {
+            if (dirtyBodies[i].jitter == null)
+                CreateJitterBody(dirtyBodies[i]);
+        }
+
+        for (var i = 0; i < dirtyColliders.Count; i++)
+        {
+            var c = dirtyColliders[i];
+            c.dirty = false;
+            Attach(c);
+        }
+
+        dirtyColliders.Clear();
+        for (var i = 0; i < dirtyBodies.Count; i++)
+        {
+            var b = dirtyBodies[i];
+            b.dirty = false;
+            RebuildBody(b);
+        }
+
+        dirtyBodies.Clear();
+        for (var i = 0; i < dirtyJoints.Count; i++)
+        {
+            var j = dirtyJoints[i];
+            j.dirty = false;
+            BuildJoint(j);
+        }
+
+        dirtyJoints.Clear();
+    }
+
+    private World CreateWorld()
+    {
+        var w = new World
+        {
+            SubstepCount = Substeps,
+            SolverIterations = (SolverIterations, RelaxationIterations),
+            Gravity = JitterConvert.ToJitter(gravity),
+            SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
+            BroadPhaseFilter = new TriggerFilter(this),
+        };
+        w.DynamicTree.Filter = treeFilter;
+        return w;
+    }
+
+    /// <summary>Pairs that can never matter are dropped when the tree first pairs them: two static shapes, jointed bodies.</summary>
+    internal static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b))
+            return false;
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
+            return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static)
+            return false;
+        var links = ba.Connections;
+        for (var i = 0; i < links.Count; i++)
+        {
+            if (links[i] == bb)
+                return false;
+        }
+
+        return true;
+    }
+
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent)
+            d++;
+        return d;
+    }
+
+    /// <summary>Jitter damps by a factor per step; drag is per second.</summary>
+    private float DampingFactor(float drag, float floor)
+    {
+        var dt = engine.Clock.FixedDelta;
+        var f = drag * dt / (1f + (drag * dt));
+        return Math.Clamp(MathF.Max(f, floor), 0f, 1f);
+    }
+
+    private void CreateJitterBody(RigidBody b)
+    {
+        var t = b.Transform;
+        var jb = world.CreateRigidBody();
+        jb.Position = JitterConvert.ToJitter(t.Position);
+        jb.Orientation = JitterConvert.ToJitter(t.Rotation);
+        jb.MotionType = b.Motion;
+        jb.AffectedByGravity = b.UseGravity;
+        jb.EnableCcd = b.ContinuousCollision || b.launched;
+        jb.Friction = DefaultFriction;
+        jb.Tag = b;
+        b.jitter = jb;
+        ApplyDamping(b);
+        if (!b.IsKinematic)
+        {
+            jb.Velocity = JitterConvert.ToJitter(b.StoredVelocity);
+            jb.AngularVelocity = JitterConvert.ToJitter(b.StoredAngularVelocity);
+        }
+
+        jb.BeginCollide += onBegin;
+        jb.EndCollide += onEnd;
+        b.centerOfMass = Vector3.Zero;
+        b.kinematicMoving = false;
+        b.syncedVersion = t.Version;
+        foreach (var j in joints)
+        {
+            if (j.constraints == null)
+                MarkDirty(j);
+        }
+    }
+
+    /// <summary>(Re)builds the collider's shape and puts it on its body, or on a static body of its own.</summary>
+    private void Attach(Collider c)
+    {
+        var endContacts = c.shape != null && c.shape.IsTrigger != c.IsTrigger;
+        Detach(c);
+        if (endContacts)
+            EndPairsOf(c); // a solid pair cannot turn into a trigger pair
+
+        var target = FindBody(c);
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var inner = c.CreateShape(scale, out var innerRotation);
+        c.innerRotation = innerRotation;
+        ColliderShape shape;
+        if (target is { jitter: not null })
+        {
+            RelativePose(c, target, out c.relPosition, out c.relRotation);
+            var orientation = JMatrix.Multiply(JitterConvert.ToJitterMatrix(c.relRotation), innerRotation);
+            shape = new ColliderShape(inner, JitterConvert.ToJitter(c.relPosition - target.centerOfMass), orientation, c, c.IsTrigger);
+            target.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            target.colliders!.Add(c);
+            c.body = target;
+            MarkDirty(target);
+        }
+        else
+        {
+            var jb = world.CreateRigidBody();
+            jb.Position = JitterConvert.ToJitter(t.Position);
+            jb.Orientation = JitterConvert.ToJitter(t.Rotation);
+            jb.MotionType = MotionType.Static;
+            jb.Friction = DefaultFriction;
+            shape = new ColliderShape(inner, JitterConvert.ToJitter(c.Center * scale), innerRotation, c, c.IsTrigger);
+            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.staticBody = jb;
+        }
+
+        shapesById[shape.ShapeId] = shape;
+        c.shape = shape;
+        c.shapeScale = scale;
+        c.syncedVersion = t.Version;
+    }
+
+    /// <summary>Takes the collider's shape out of the simulation; its solid contacts vanish without an end event.</summary>
+    private void Detach(Collider c)
+    {
+        var shape = c.shape;
+        if (shape == null)
+            return;
+        var b = c.body;
+        if (b != null)
+        {
+            b.colliders!.Remove(c);
+            if (b.jitter != null)
+                b.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            MarkDirty(b);
+        }
+        else if (c.staticBody != null)
+        {
+            world.Remove(c.staticBody);
+            c.staticBody = null;
+        }
+
+        shapesById.Remove(shape.ShapeId);
+        c.shape = null;
+        c.body = null;
+        ForgetArbitersOf(c);
+    }
+
+    private static void RelativePose(Collider c, RigidBody b, out Vector3 position, out Quaternion rotation)
+    {
+        var bt = b.Transform;
+        var inverse = Quaternion.Conjugate(bt.Rotation);
+        var ct = c.Transform;
+        position = Vector3.Transform(ct.TransformPoint(c.Center) - bt.Position, inverse);
+        rotation = ct == bt ? Quaternion.Identity : Quaternion.Normalize(inverse * ct.Rotation);
+    }
+
+    /// <summary>Centres the compound on its solid shapes' centre of mass and sets mass and inertia.</summary>
+    private void RebuildBody(RigidBody b)
+    {
+        var jb = b.jitter;
+        if (jb == null || !b.registered)
+            return;
+        var list = b.colliders!;
+        var solidMass = 0f;
+        var comSum = Vector3.Zero;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var s = list[i].shape!;
+            s.Translation = JitterConvert.ToJitter(list[i].relPosition);
+            if (list[i].IsTrigger)
+                continue;
+            s.CalculateMassInertia(out _, out var com, out var m);
+            solidMass += m;
+            comSum += JitterConvert.ToNumerics(com) * m;
+        }
+
+        var center = solidMass > 0f ? comSum / solidMass : Vector3.Zero;
+        var inertia = JSymmetricMatrix.Zero;
+        var shapeMass = 0f;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var s = list[i].shape!;
+            s.Translation = JitterConvert.ToJitter(list[i].relPosition - center);
+            if (list[i].IsTrigger && solidMass > 0f)
+                continue;
+            s.CalculateMassInertia(out var inert, out _, out var m);
+            inertia = JSymmetricMatrix.Add(inertia, inert);
+            shapeMass += m;
+        }
+
+        // Triggers do not weigh; a body with no solid shape spins like a 1 m ball.
+        inertia = shapeMass > 0f
+            ? JSymmetricMatrix.Multiply(inertia, b.Mass / shapeMass)
+            : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * b.Mass);
+        jb.SetMassInertia(inertia, b.Mass, false);
+
+        var t = b.Transform;
+        var moved = Vector3.DistanceSquared(center, b.centerOfMass) > 1e-12f;
+        b.centerOfMass = center;
+        if (moved || !Same(jb, t, center))
+        {
+            jb.Position = JitterConvert.ToJitter(t.Position + Vector3.Transform(center, t.Rotation));
+            jb.Orientation = JitterConvert.ToJitter(t.Rotation);
+            if (moved)
+                RebuildJointsOf(b); // their anchors are kept relative to the centre of mass
+        }
+
+        b.syncedVersion = t.Version;
+    }
+
+    private static bool Same(JBody jb, Transform t, Vector3 center)
+    {
+        var pos = t.Position + Vector3.Transform(center, t.Rotation);
+        return Vector3.DistanceSquared(JitterConvert.ToNumerics(jb.Position), pos) < 1e-12f
+            && MathF.Abs(Quaternion.Dot(JitterConvert.ToNumerics(jb.Orientation), t.Rotation)) > 1f - 1e-7f;
+    }
+
+    /// <summary>Static colliders follow moved transforms; compound parts follow their objects; scale changes rebuild shapes.</summary>
+    private void SyncColliders()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.Transform;
+            if (c.shape == null || t.Version == c.syncedVersion)
+                continue;
+            c.syncedVersion = t.Version;
+            var scale = t.LossyScale;
+            if (Vector3.DistanceSquared(scale, c.shapeScale) > 1e-10f)
+            {
+                MarkDirty(c);
+                continue;
+            }
+
+            if (c.staticBody != null)
+            {
+                var pos = JitterConvert.ToJitter(t.Position);
+                var rot = JitterConvert.ToJitter(t.Rotation);
+                c.staticBody.Position = pos;
+                c.staticBody.Orientation = rot;
+            }
+            else if (c.body != null && t != c.body.Transform)
+            {
+                RelativePose(c, c.body, out var p, out var r);
+                if (Vector3.DistanceSquared(p, c.relPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(r, c.relRotation)) > 1f - 1e-7f)
+                    continue;
+                c.relPosition = p;
+                c.relRotation = r;
+                c.shape.Translation = JitterConvert.ToJitter(p - c.body.centerOfMass);
+                c.shape.Transformation = JMatrix.Multiply(JitterConvert.ToJitterMatrix(r), c.innerRotation);
+            }
+        }
+    }
+
+    /// <summary>Kinematic bodies get the velocity that reaches their transform's pose in one step; moved dynamic bodies teleport.</summary>
+    private void DriveBodies(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var jb = b.jitter;
+            if (jb == null)
+                continue;
+            var t = b.Transform;
+            if (t.Version == b.syncedVersion && !b.kinematicMoving)
+                continue;
+            b.syncedVersion = t.Version;
+            var rot = t.Rotation;
+            var pos = t.Position + Vector3.Transform(b.centerOfMass, rot);
+            if (!b.IsKinematic)
+            {
+                jb.Position = JitterConvert.ToJitter(pos);
+                jb.Orientation = JitterConvert.ToJitter(rot);
+                b.WakeUp();
+                continue;
+            }
+
+            var v = (pos - JitterConvert.ToNumerics(jb.Position)) / dt;
+            var delta = rot * Quaternion.Conjugate(JitterConvert.ToNumerics(jb.Orientation));
+            if (delta.W < 0f)
+                delta = -delta;
+            var w = Vector3.Zero;
+            var sinHalf = MathF.Sqrt((delta.X * delta.X) + (delta.Y * delta.Y) + (delta.Z * delta.Z));
+            if (sinHalf > 1e-7f)
+            {
+                var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+                w = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+            }
+
+            jb.Velocity = JitterConvert.ToJitter(v);
+            jb.AngularVelocity = JitterConvert.ToJitter(w);
+            b.kinematicMoving = v.LengthSquared() > 1e-12f || w.LengthSquared() > 1e-12f;
+            if (b.kinematicMoving && !jb.IsActive)
+                jb.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Dynamic bodies that moved write their poses to their transforms, parents first.</summary>
+    private void WriteBack()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var jb = b.jitter;
+            if (jb == null || b.IsKinematic || !jb.IsActive)
+                continue;
+            var rot = JitterConvert.ToNumerics(jb.Orientation);
+            var pos = JitterConvert.ToNumerics(jb.Position) - Vector3.Transform(b.centerOfMass, rot);
+            if (!float.IsFinite(pos.X + pos.Y + pos.Z + rot.X + rot.Y + rot.Z + rot.W))
+            {
+                if (!reportedNaN)
+                    Log.Error($"The rigid body of '{b.Name}' left the simulation's valid range; its pose is no longer written.");
+                reportedNaN = true;
+                continue;
+            }
+
+            b.Transform.SetPositionAndRotation(pos, rot);
+            b.EndLaunchIfSlow();
+        }
+
+        // Writing a parent bumps its children's versions; none of that is a move by game code.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (!bodies[i].IsKinematic)
+                bodies[i].syncedVersion = bodies[i].Transform.Version;
+        }
     }
 }

@@ -1,0 +1,56 @@
+namespace Spellroute.Engine.Audio;
+
+/// <summary>
+/// Plays sounds through the platform's backend (silent headless). The master volume (0..1) is kept in the
+/// settings store under "masterVolume" when an engine runs.
+/// </summary>
+public static class Audio
+{
+    public const string MasterVolumeKey = "masterVolume";
+
+    private static float masterVolume = 1f;
+
+    /// <summary>The sound device in use; the executable sets it, everything else leaves it.</summary>
+    public static IAudioBackend Backend { get; set; } = new NullAudioBackend();
+
+    /// <summary>Overall loudness 0..1; stored in the settings when an engine runs.</summary>
+    public static float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+            Backend.SetMasterVolume(masterVolume);
+            EngineLoop.Current?.Settings.SetFloat(MasterVolumeKey, masterVolume);
+        }
+    }
+
+    /// <summary>Reads the stored master volume (1 when none is stored) and hands it to the backend.</summary>
+    public static void LoadVolume(Services.SettingsStore settings)
+    {
+        masterVolume = Math.Clamp(settings.GetFloat(MasterVolumeKey, 1f), 0f, 1f);
+        Backend.SetMasterVolume(masterVolume);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/> (0..1) times the master volume.</summary>
+    public static int Play(AudioClip? clip, float volume = 1f, float pitch = 1f)
+    {
+        if (clip == null)
+            return 0;
+        return Backend.Play(clip, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop: false);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> over and over until <see cref="Stop"/>; 0 when nothing plays.</summary>
+    public static int PlayLoop(AudioClip? clip, float volume = 1f, float pitch = 1f)
+    {
+        if (clip == null)
+            return 0;
+        return Backend.Play(clip, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop: true);
+    }
+
+    public static void Stop(int voice)
+    {
+        if (voice > 0)
+            Backend.Stop(voice);
+    }
+}

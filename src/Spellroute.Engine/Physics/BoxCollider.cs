@@ -1,0 +1,30 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Spellroute.Engine.Physics;
+
+/// <summary>A box collider; <see cref="Size"/> is the full size along the local axes in metres, before scale.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value)
+                return;
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix orientation)
+    {
+        orientation = JMatrix.Identity;
+        var s = Vector3.Abs(size * scale);
+        return new BoxShape(MathF.Max(s.X, MinSize), MathF.Max(s.Y, MinSize), MathF.Max(s.Z, MinSize));
+    }
+}

@@ -1,0 +1,17 @@
+namespace Spellroute.Engine.Physics;
+
+/// <summary>How <see cref="RigidBody.AddForce(System.Numerics.Vector3, ForceMode)"/> reads its vector.</summary>
+public enum ForceMode
+{
+    /// <summary>Newtons, applied over the next physics step (mass matters).</summary>
+    Force,
+
+    /// <summary>Metres per second squared, applied over the next physics step (mass ignored).</summary>
+    Acceleration,
+
+    /// <summary>Newton-seconds, applied at once (mass matters).</summary>
+    Impulse,
+
+    /// <summary>Metres per second, added at once (mass ignored).</summary>
+    VelocityChange,
+}

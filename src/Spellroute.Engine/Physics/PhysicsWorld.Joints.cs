@@ -1,0 +1,131 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+
+namespace Spellroute.Engine.Physics;
+
+/// <summary>Character joints: a ball socket, a swing cone and a twist limit per joint.</summary>
+internal sealed partial class PhysicsWorld
+{
+    internal void Add(CharacterJoint j)
+    {
+        if (j.registered)
+            return;
+        j.registered = true;
+        joints.Add(j);
+        MarkDirty(j);
+    }
+
+    internal void Remove(CharacterJoint j)
+    {
+        if (!j.registered)
+            return;
+        j.registered = false;
+        if (j.dirty)
+        {
+            j.dirty = false;
+            dirtyJoints.Remove(j);
+        }
+
+        DropConstraints(j);
+        joints.Remove(j);
+    }
+
+    internal void MarkDirty(CharacterJoint j)
+    {
+        if (!j.registered)
+            return;
+        if (!j.dirty)
+        {
+            j.dirty = true;
+            dirtyJoints.Add(j);
+        }
+
+        structureDirty = true;
+    }
+
+    private void RebuildJointsOf(RigidBody b)
+    {
+        foreach (var j in joints)
+        {
+            if (j.builtBody == b || j.builtConnected == b)
+                MarkDirty(j);
+        }
+    }
+
+    private void DropConstraints(CharacterJoint j)
+    {
+        if (j.constraints != null)
+        {
+            foreach (var c in j.constraints)
+            {
+                if (c.IsValid)
+                    world.Remove(c);
+            }
+        }
+
+        j.constraints = null;
+        j.builtBody = null;
+        j.builtConnected = null;
+    }
+
+    /// <summary>Builds the joint at the bodies' current poses, which become its rest pose; waits while a body is missing.</summary>
+    private void BuildJoint(CharacterJoint j)
+    {
+        DropConstraints(j);
+        var own = j.SceneObject.GetComponent<RigidBody>();
+        var connected = j.ConnectedBody;
+        if (own is not { registered: true, jitter: not null })
+            return; // built when the body joins
+        if (connected != null && (connected == own || connected is not { registered: true, jitter: not null }))
+            return;
+
+        var b1 = connected?.jitter ?? world.NullBody;
+        var b2 = own.jitter;
+        var t = j.Transform;
+        var socket = world.CreateConstraint<BallSocket>(b1, b2);
+        socket.Initialize(JitterConvert.ToJitter(t.TransformPoint(j.Anchor)));
+        if (j.HasExplicitConnectedAnchor)
+        {
+            var a = j.ConnectedAnchor;
+            socket.Anchor1 = JitterConvert.ToJitter(connected != null ? connected.Transform.TransformPoint(a) : a);
+        }
+
+        var axis = SafeNormalize(t.TransformDirection(j.Axis), Vector3.UnitX);
+        var swing = t.TransformDirection(j.SwingAxis);
+        swing = SafeNormalize(swing - (Vector3.Dot(swing, axis) * axis), Perpendicular(axis));
+        var s1 = Math.Clamp(j.Swing1Limit, 0.5f, 179f);
+        var s2 = Math.Clamp(j.Swing2Limit, 0.5f, 179f);
+        Constraint cone;
+        if (MathF.Abs(s1 - s2) < 0.01f)
+        {
+            var c = world.CreateConstraint<ConeLimit>(b1, b2);
+            c.Initialize(JitterConvert.ToJitter(axis), AngularLimit.FromDegree(0f, s1));
+            cone = c;
+        }
+        else
+        {
+            // Swinging about the swing axis tilts the twist axis toward swing × axis.
+            var c = world.CreateConstraint<EllipticalConeLimit>(b1, b2);
+            c.Initialize(JitterConvert.ToJitter(axis), JitterConvert.ToJitter(Vector3.Cross(swing, axis)),
+                AngularLimit.FromDegree(-s1, s1), AngularLimit.FromDegree(-s2, s2));
+            cone = c;
+        }
+
+        var low = Math.Clamp(MathF.Min(j.LowTwistLimit, j.HighTwistLimit), -179f, 179f);
+        var high = Math.Clamp(MathF.Max(j.LowTwistLimit, j.HighTwistLimit), -179f, 179f);
+        var twist = world.CreateConstraint<TwistAngle>(b1, b2);
+        twist.Initialize(JitterConvert.ToJitter(axis), JitterConvert.ToJitter(axis), AngularLimit.FromDegree(low, high));
+        j.constraints = [socket, cone, twist];
+        j.builtBody = own;
+        j.builtConnected = connected;
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        var l = v.Length();
+        return l > 1e-6f ? v / l : fallback;
+    }
+
+    private static Vector3 Perpendicular(Vector3 axis) =>
+        Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+}

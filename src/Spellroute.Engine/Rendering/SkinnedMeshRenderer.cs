@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Spellroute.Engine.Rendering;
+
+/// <summary>
+/// A body drawn as mesh pieces bound to bone transforms, so that an animated or ragdolled skeleton carries
+/// its pieces along. Blend-shape weights (0..100 per shape index) deform every piece whose mesh has a shape
+/// at that index; the deltas are applied when the body is drawn.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    private static int stampSource;
+    private float[] blendWeights = new float[4];
+
+    [NonSerialized]
+    private int weightsStamp;
+
+    /// <summary>The pieces in draw order.</summary>
+    public List<SkinnedPiece> Pieces { get; set; } = new();
+
+    /// <summary>The root of the skeleton the pieces' bones belong to (informational for content and animators).</summary>
+    public Transform? RootBone { get; set; }
+
+    /// <summary>The most blend shapes any piece's mesh has.</summary>
+    public int BlendShapeCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in Pieces)
+                n = Math.Max(n, p.Mesh?.BlendShapes.Count ?? 0);
+            return n;
+        }
+    }
+
+    /// <summary>Changes whenever a weight changes; lets the backend skip re-deforming an unchanged body.</summary>
+    internal int WeightsStamp => weightsStamp;
+
+    internal ReadOnlySpan<float> BlendWeights => blendWeights;
+
+    public SkinnedPiece AddPiece(Mesh mesh, Transform bone, Matrix4x4? offset = null, int materialIndex = 0)
+    {
+        var p = new SkinnedPiece(mesh, bone, offset, materialIndex);
+        Pieces.Add(p);
+        return p;
+    }
+
+    /// <summary>Sets blend shape <paramref name="index"/> to <paramref name="weight"/>, held in 0..100.</summary>
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        if (index >= blendWeights.Length)
+            Array.Resize(ref blendWeights, index + 4);
+        var w = float.IsNaN(weight) ? 0f : Math.Clamp(weight, 0f, 100f);
+        if (blendWeights[index] == w)
+            return;
+        blendWeights[index] = w;
+        weightsStamp = ++stampSource; // unique across bodies, so a cloned piece never mistakes its copied cache for fresh
+    }
+
+    public float GetBlendShapeWeight(int index) => index >= 0 && index < blendWeights.Length ? blendWeights[index] : 0f;
+
+    /// <summary>The world matrix a piece is drawn with (row vectors).</summary>
+    public Matrix4x4 PieceMatrix(SkinnedPiece piece) => piece.Offset * (piece.Bone ?? Transform).LocalToWorldMatrix;
+
+    /// <summary>
+    /// The positions and normals a piece is drawn with: its mesh's own arrays when no weight is set, else the
+    /// deformed copy, recomputed only when a weight changed. Valid until the next call for that piece.
+    /// </summary>
+    public (Vector3[] Positions, Vector3[] Normals) DeformedVertices(SkinnedPiece piece)
+    {
+        var mesh = piece.Mesh ?? throw new InvalidOperationException("The piece has no mesh.");
+        if (mesh.BlendShapes.Count == 0 || !AnyWeight(mesh.BlendShapes.Count))
+            return (mesh.Vertices, mesh.Normals);
+        if (piece.DeformedPositions == null || piece.DeformedPositions.Length != mesh.VertexCount)
+        {
+            piece.DeformedPositions = new Vector3[mesh.VertexCount];
+            piece.DeformedNormals = new Vector3[mesh.VertexCount];
+            piece.DeformedStamp = -1;
+        }
+
+        if (piece.DeformedStamp != weightsStamp)
+        {
+            mesh.ApplyBlendShapes(blendWeights, piece.DeformedPositions, piece.DeformedNormals!);
+            piece.DeformedStamp = weightsStamp;
+        }
+
+        return (piece.DeformedPositions, piece.DeformedNormals!);
+    }
+
+    private bool AnyWeight(int count)
+    {
+        var n = Math.Min(count, blendWeights.Length);
+        for (var i = 0; i < n; i++)
+        {
+            if (blendWeights[i] != 0f)
+                return true;
+        }
+
+        return false;
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.SkinnedRenderers, this);
+
+    protected internal override void OnDisable() => RenderRegistry.SkinnedRenderers.Remove(this);
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Spellroute.Engine.Rendering;
+
+namespace Spellroute.Engine.UI;
+
+/// <summary>
+/// Routes the primary pointer to the user interface once per frame: the topmost interactable selectable under
+/// the pointer gets hover, a press on it captures the pointer until release, and the release decides the click.
+/// Runs from the first canvas's each-frame hook, so scripted input drives it headless exactly as the mouse does.
+/// </summary>
+internal static class UIInput
+{
+    private static readonly List<Canvas> Sorted = new(8);
+    private static long processedFrame = -1;
+    private static EngineLoop? processedEngine;
+    private static Selectable? hovered;
+    private static Selectable? captured;
+    private static Selectable? hitSelectable;
+    private static bool hitAny;
+
+    public static bool PointerOverUI { get; private set; }
+
+    public static List<Canvas> SortedCanvases()
+    {
+        Sorted.Clear();
+        var all = RenderRegistry.Canvases;
+        for (var i = 0; i < all.Count; i++)
+            Sorted.Add(all[i]);
+        // insertion sort keeps the order of equal canvases and allocates nothing
+        for (var i = 1; i < Sorted.Count; i++)
+        {
+            var c = Sorted[i];
+            var j = i - 1;
+            while (j >= 0 && Sorted[j].SortOrder > c.SortOrder)
+            {
+                Sorted[j + 1] = Sorted[j];
+                j--;
+            }
+
+            Sorted[j + 1] = c;
+        }
+
+        return Sorted;
+    }
+
+    public static void ProcessOncePerFrame()
+    {
+        var engine = EngineLoop.Require();
+        var frame = Time.FrameCount;
+        if (frame == processedFrame && ReferenceEquals(engine, processedEngine))
+            return;
+        if (!ReferenceEquals(engine, processedEngine))
+        {
+            hovered = null;
+            captured = null;
+        }
+
+        processedFrame = frame;
+        processedEngine = engine;
+        var canvases = SortedCanvases();
+        for (var i = 0; i < canvases.Count; i++)
+            canvases[i].Layout();
+
+        var pointer = Input.Input.PointerPosition;
+        hitSelectable = null;
+        hitAny = false;
+        for (var i = canvases.Count - 1; i >= 0 && !hitAny; i--)
+            HitTest(canvases[i].SceneObject, pointer);
+        PointerOverUI = hitAny;
+
+        if (captured != null && !SceneObject.IsAlive(captured))
+            captured = null;
+        if (hovered != null && !SceneObject.IsAlive(hovered))
+            hovered = null;
+
+        var target = hitSelectable is { IsActiveAndEnabled: true, Interactable: true } ? hitSelectable : null;
+        if (Input.Input.PointerPressed && target != null)
+        {
+            captured = target;
+            target.PointerDown(pointer);
+        }
+        else if (captured != null && Input.Input.PointerHeld)
+        {
+            captured.PointerDrag(pointer);
+        }
+
+        var releasedOn = captured;
+        if (Input.Input.PointerReleased && releasedOn != null)
+        {
+            captured = null;
+            if (releasedOn.IsActiveAndEnabled && releasedOn.Interactable)
+                releasedOn.PointerUp(pointer, ReferenceEquals(target, releasedOn));
+        }
+
+        if (hovered != null && !ReferenceEquals(hovered, target) && !ReferenceEquals(hovered, captured))
+            hovered.SetState(false, false);
+        hovered = target;
+        target?.SetState(true, ReferenceEquals(captured, target) && Input.Input.PointerHeld);
+        if (captured != null && !ReferenceEquals(captured, target))
+            captured.SetState(false, Input.Input.PointerHeld);
+        RefreshDisabled(canvases);
+    }
+
+    /// <summary>Later elements are drawn over earlier ones, so the last hit in tree order is the topmost.</summary>
+    private static void HitTest(SceneObject obj, Vector2 pointer)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt != null && rt.Contains(pointer))
+        {
+            var g = obj.GetComponent<Graphic>();
+            var s = obj.GetComponent<Selectable>();
+            if ((g is { IsActiveAndEnabled: true, RaycastTarget: true }) || (s is { IsActiveAndEnabled: true }))
+            {
+                hitAny = true;
+                // a picture or label inside a button passes the pointer on to the button
+                s ??= obj.GetComponentInParent<Selectable>();
+                hitSelectable = s is { IsActiveAndEnabled: true } ? s : null;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            HitTest(children[i].SceneObject, pointer);
+    }
+
+    private static void RefreshDisabled(List<Canvas> canvases)
+    {
+        // a selectable switched off by code shows its disabled look without waiting for the pointer
+        for (var i = 0; i < canvases.Count; i++)
+            RefreshTree(canvases[i].SceneObject);
+    }
+
+    private static void RefreshTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        var s = obj.GetComponent<Selectable>();
+        if (s is { IsActiveAndEnabled: true } && !ReferenceEquals(s, hovered) && !ReferenceEquals(s, captured))
+            s.SetState(false, false);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            RefreshTree(children[i].SceneObject);
+    }
+}

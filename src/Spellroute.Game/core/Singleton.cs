@@ -1,0 +1,46 @@
+using Spellroute.Engine;
+
+namespace Spellroute.Game.Core;
+
+/// <summary>
+/// Base of the scene-wide managers. A manager is an ordinary component placed once in every playable scene;
+/// <see cref="Instance"/> finds it in the loaded scene on first use and caches it until it is destroyed.
+/// </summary>
+/// <typeparam name="T">The manager type; each has its own cache and lock.</typeparam>
+public abstract class Singleton<T> : Component
+    where T : Singleton<T>
+{
+    // One pair per closed type T: every manager type searches and caches on its own.
+    private static readonly object instanceLock = new();
+    private static T? instance;
+
+    /// <summary>
+    /// The scene's manager of type <typeparamref name="T"/>, or null (with an error line) when the loaded scene
+    /// has none. A cached manager that has been destroyed (its scene unloaded) counts as absent, so the next
+    /// access searches the new scene. Never registered by the component itself.
+    /// </summary>
+    public static T? Instance
+    {
+        get
+        {
+            lock (instanceLock)
+            {
+                if (SceneObject.IsAlive(instance))
+                    return instance;
+
+                instance = null;
+                var found = SceneObject.FindObjectsOfType<T>();
+                if (found.Count > 1)
+                    Log.Error("В сцене найдено несколько синглтонов.");
+                if (found.Count == 0)
+                {
+                    Log.Error("В сцене не найдено синглтона" + typeof(T).Name);
+                    return null;
+                }
+
+                instance = found[0];
+                return instance;
+            }
+        }
+    }
+}
