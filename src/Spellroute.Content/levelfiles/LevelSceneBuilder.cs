@@ -1,3 +1,4 @@
+using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Props;
 using Spellroute.Content.Screens;
 using Spellroute.Engine;
@@ -5,6 +6,7 @@ using Spellroute.Engine.Physics;
 using Spellroute.Engine.Scenes;
 using Spellroute.Game.Core;
 using Spellroute.Game.Level;
+using Spellroute.Game.Player;
 
 namespace Spellroute.Content.LevelFiles;
 
@@ -27,7 +29,10 @@ public static class LevelSceneBuilder
 
         Managers(level);
         StaticWorld.Create(level);
+        var route = Route(level);
         Finish(level);
+        var start = level.Player;
+        PlayerRig.Spawn(start.Position, MathUtil.Euler(0f, start.Facing, 0f), start.Speed, route);
         LevelScreens.Create(level, Hearts);
     }
 
@@ -52,6 +57,36 @@ public static class LevelSceneBuilder
         for (var i = 0; i < count; i++)
             rows[i] = new PlayableLevel(SceneManager.GetSceneNameByBuildIndex(i));
         return rows;
+    }
+
+    /// <summary>
+    /// One object per stop at its stand: the trigger box, the stand the player ends its move on, the stop's
+    /// enemies below it (where the stop collects them).
+    /// </summary>
+    private static List<ControlPoint> Route(LevelFile level)
+    {
+        var root = new SceneObject("Route");
+        var points = new List<ControlPoint>(level.Route.Count);
+        for (var i = 0; i < level.Route.Count; i++)
+        {
+            var stop = level.Route[i];
+            var obj = new SceneObject($"Stop {i}", root.Transform) { Layer = SceneObject.IgnoreRaycastLayer };
+            obj.Transform.Position = stop.Stand;
+            var trigger = obj.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Center = stop.Trigger.Center - stop.Stand;
+            trigger.Size = stop.Trigger.Size;
+
+            var stand = new SceneObject("Stand", obj.Transform);
+            stand.Transform.SetPositionAndRotation(stop.Stand, MathUtil.Euler(0f, stop.Facing, 0f));
+
+            var point = obj.AddComponent<ControlPoint>();
+            point.MoveTypeToNextPoint = stop.Move == RouteMove.Jump ? MoveTypeToNextPoint.Jump : MoveTypeToNextPoint.Move;
+            point.playerPosition = stand.Transform;
+            points.Add(point);
+        }
+
+        return points;
     }
 
     private static void Finish(LevelFile level)
