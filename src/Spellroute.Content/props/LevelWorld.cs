@@ -132,7 +132,7 @@ public sealed class LevelWorld
         }
     }
 
-    private static float Jitter(Random random) => (float)((random.NextDouble() * 0.08) - 0.04);
+    private static float Jitter(Random random) => (float)((random.NextDouble() * 0.14) - 0.07);
 
     private static void Path(LowPolyMeshBuilder mesh, PaletteData palette, List<Vector3> points)
     {

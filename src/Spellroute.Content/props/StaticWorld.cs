@@ -29,8 +29,9 @@ public static class StaticWorld
         sun.Transform.Rotation = MathUtil.Euler(-52f, 28f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = palette.Sun;
-        light.Intensity = 1.05f;
-        light.AmbientColor = Color.Lerp(new Color(0.42f, 0.45f, 0.52f), palette.Sky * 0.75f, 0.45f).WithAlpha(1f);
+        light.Intensity = 0.8f;
+        // Ground in full sun comes out near its palette colour: sun × 0.79 (its height) plus the sky's share.
+        light.AmbientColor = Color.Lerp(new Color(0.34f, 0.36f, 0.42f), palette.Sky * 0.5f, 0.4f).WithAlpha(1f);
 
         var atmosphere = sun.AddComponent<Atmosphere>();
         atmosphere.DrawSky = true;
