@@ -1,0 +1,163 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Animation;
+using Spellroute.Engine.Physics;
+using Spellroute.Engine.Rendering;
+using Spellroute.Game.Core;
+using Spellroute.Game.Player;
+using Spellroute.Game.Spells;
+using PlayerController = Spellroute.Game.Player.Player;
+
+namespace Spellroute.Content.Prefabs.Player;
+
+/// <summary>
+/// The player's rig as a template: a kinematic body whose capsule is tagged "Player" (on the ignore-raycast
+/// layer, so the beam's ray never stops inside it), the camera below it at eye height with its rest angles,
+/// <see cref="PlayerHealth"/> of 3 hits, two first-person hands with fingers, the barrel at the first hand's
+/// fingertips, and the beam drawn between its two end markers with a glow on the casting hand while firing.
+/// </summary>
+public static class PlayerRig
+{
+    /// <summary>The camera's first-person layer: the hands are drawn over the world on it.</summary>
+    public const int HandsLayer = 9;
+
+    /// <summary>Hits the player can take.</summary>
+    public const float MaxHealth = 3f;
+
+    /// <summary>Eye height above the player's feet, metres.</summary>
+    public const float EyeHeight = 1.6f;
+
+    /// <summary>The camera's rest orientation relative to the player: a slight look down, degrees.</summary>
+    public static readonly Vector3 CameraRestAngles = new(-6f, 0f, 0f);
+
+    private static readonly Color Skin = new(0.96f, 0.76f, 0.62f);
+    private static readonly Color Sleeve = new(0.32f, 0.28f, 0.62f);
+    private static readonly Lazy<SceneObject> Template = new(Build);
+
+    /// <summary>
+    /// Puts a player into the scene being built or played, standing at <paramref name="position"/> facing along
+    /// <paramref name="rotation"/>, travelling the <paramref name="route"/> at <paramref name="movementSpeed"/> m/s.
+    /// </summary>
+    public static PlayerController Spawn(Vector3 position, Quaternion rotation, float movementSpeed, IReadOnlyList<ControlPoint> route)
+    {
+        var obj = SceneObject.Instantiate(Template.Value, position, rotation);
+        var player = obj.GetComponent<PlayerController>()!;
+        player.movementSpeed = movementSpeed;
+        player.controlPoints = [.. route];
+        return player;
+    }
+
+    /// <summary>The dormant template (shared; clone it, never change it).</summary>
+    public static SceneObject CreateTemplate() => Template.Value;
+
+    private static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate("Player");
+        root.Tag = GameConstants.TagPlayer;
+        root.Layer = SceneObject.IgnoreRaycastLayer;
+        var body = root.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var health = root.AddComponent<PlayerHealth>();
+        health.maxHealth = MaxHealth;
+
+        var cameraObj = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
+        cameraObj.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        cameraObj.Transform.LocalRotation = MathUtil.Euler(CameraRestAngles);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.FirstPersonLayer = HandsLayer;
+        camera.FirstPersonFieldOfView = 55f;
+
+        var player = root.AddComponent<PlayerController>();
+        player.camera = camera;
+        player.zeroCamLocalRotation = CameraRestAngles;
+
+        // The rest point rides with the camera; the hands trail it in world space.
+        var rest = new SceneObject("HandsRest", cameraObj.Transform);
+        var handsObj = new SceneObject("Hands", cameraObj.Transform) { Layer = HandsLayer };
+        var hands = handsObj.AddComponent<HandsController>();
+        hands.idlePosition = rest.Transform;
+        var casting = BuildHand(handsObj.Transform, "RightHand", new Vector3(0.24f, -0.27f, -0.5f), mirror: false, HandsAnimation.CastingHand, out var barrel, out var glow);
+        var resting = BuildHand(handsObj.Transform, "LeftHand", new Vector3(-0.24f, -0.29f, -0.48f), mirror: true, HandsAnimation.RestingHand, out _, out _);
+        hands.hands = [casting, resting];
+
+        var beamStart = new SceneObject("BeamStart", root.Transform);
+        var beamEnd = new SceneObject("BeamEnd", root.Transform);
+        var beamObj = new SceneObject("Beam", root.Transform) { Layer = SceneObject.IgnoreRaycastLayer };
+        var beam = beamObj.AddComponent<BeamRenderer>();
+        beam.Start = beamStart.Transform;
+        beam.End = beamEnd.Transform;
+        beam.Width = 0.05f;
+        beam.GlowWidth = 0.32f;
+        beam.Color = new Color(0.92f, 0.98f, 1f);
+        beam.GlowColor = new Color(0.35f, 0.72f, 1f, 0.85f);
+        beamObj.SetActive(false);
+
+        var gun = handsObj.AddComponent<SpellGun>();
+        gun.barrel = barrel;
+        gun.hands = hands;
+        gun.fromSpellPoint = beamStart;
+        gun.targetSpellPoint = beamEnd;
+        gun.spell = beamObj;
+        gun.effectHands = glow;
+        return root;
+    }
+
+    /// <summary>A hand: an animator on the hand's object, a wrist it moves, a palm, four fingers and a thumb on pivots.</summary>
+    private static Animator BuildHand(Transform parent, string name, Vector3 place, bool mirror, AnimatorController controller, out Transform barrel, out SceneObject glow)
+    {
+        var side = mirror ? -1f : 1f;
+        var hand = new SceneObject(name, parent) { Layer = HandsLayer };
+        hand.Transform.LocalPosition = place;
+        hand.Transform.LocalRotation = MathUtil.Euler(8f, -10f * side, 0f);
+        var animator = hand.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        var wrist = Child(hand.Transform, "Wrist", Vector3.Zero);
+        var skin = new Material(ShaderKind.Lit, Skin, "HandSkin");
+        var sleeve = new Material(ShaderKind.Lit, Sleeve, "Sleeve");
+        Piece(wrist, "Sleeve", Mesh.Cylinder(0.055f, 0.22f), new Vector3(0f, -0.01f, 0.16f), MathUtil.Euler(90f, 0f, 0f), sleeve);
+        Piece(wrist, "Palm", Mesh.Box(new Vector3(0.085f, 0.032f, 0.1f)), Vector3.Zero, Quaternion.Identity, skin);
+        for (var i = 0; i < 4; i++)
+        {
+            var x = side * (0.032f - (i * 0.021f));
+            var length = i is 1 ? 0.075f : i is 3 ? 0.05f : 0.065f;
+            var knuckle = Child(wrist, HandsAnimation.Fingers[i], new Vector3(x, 0f, -0.05f));
+            Piece(knuckle, "Bone", Mesh.Capsule(0.0105f, length), new Vector3(0f, 0f, -length * 0.5f), MathUtil.Euler(90f, 0f, 0f), skin);
+        }
+
+        var thumb = Child(wrist, HandsAnimation.Fingers[4], new Vector3(-side * 0.045f, -0.005f, -0.01f));
+        thumb.LocalRotation = MathUtil.Euler(0f, 35f * side, 0f);
+        Piece(thumb, "Bone", Mesh.Capsule(0.012f, 0.055f), new Vector3(0f, 0f, -0.027f), MathUtil.Euler(90f, 0f, 0f), skin);
+
+        barrel = Child(wrist, "Barrel", new Vector3(0f, 0.01f, -0.13f));
+        var glowObj = new SceneObject("Glow", wrist) { Layer = HandsLayer };
+        var glowMaterial = new Material(ShaderKind.Additive, new Color(0.35f, 0.7f, 1f, 0.55f), "HandGlow");
+        Piece(glowObj.Transform, "Halo", Mesh.Sphere(0.09f), new Vector3(0f, 0f, -0.05f), Quaternion.Identity, glowMaterial);
+        Piece(glowObj.Transform, "Spark", Mesh.Sphere(0.035f), barrel.LocalPosition, Quaternion.Identity, new Material(ShaderKind.Additive, new Color(0.85f, 0.95f, 1f, 0.9f), "Spark"));
+        glowObj.SetActive(false);
+        glow = glowObj;
+        return animator;
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var obj = new SceneObject(name, parent) { Layer = HandsLayer };
+        obj.Transform.LocalPosition = localPosition;
+        return obj.Transform;
+    }
+
+    private static void Piece(Transform parent, string name, Mesh mesh, Vector3 localPosition, Quaternion localRotation, Material material)
+    {
+        var obj = new SceneObject(name, parent) { Layer = HandsLayer };
+        obj.Transform.SetLocalPositionAndRotation(localPosition, localRotation);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterials = [material];
+    }
+}

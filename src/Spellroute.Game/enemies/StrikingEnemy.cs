@@ -1,0 +1,201 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Physics;
+using Spellroute.Engine.Rendering;
+using Spellroute.Game.Core;
+using Spellroute.Game.Player;
+
+namespace Spellroute.Game.Enemies;
+
+/// <summary>
+/// A grounded enemy that waits at its stop until the player arrives, then runs to a place in front of the player,
+/// a little to one side, and strikes every <see cref="attackPeriod"/> seconds while it stands there. It ages as it
+/// loses health and its limp body dissolves at the defeat.
+/// </summary>
+public class StrikingEnemy : SimpleGroundedEnemy
+{
+    private const float StrikeDelay = 0.5f;
+    private const float MaxSideOffset = 1.5f;
+
+    /// <summary>Seconds between two strikes.</summary>
+    public float attackPeriod = 1f;
+
+    /// <summary>How far in front of the player the enemy stops, world units.</summary>
+    public float minAttackDistance = 5f;
+
+    /// <summary>Running speed at full health, units per second.</summary>
+    public float maxMovementSpeed = 3f;
+
+    /// <summary>The ageing blend-shape weight at zero health.</summary>
+    public float maxOldEffect = 100f;
+
+    /// <summary>Uniform scale at zero health.</summary>
+    public float minScale = 0.9f;
+
+    /// <summary>Uniform scale at full health.</summary>
+    public float maxScale = 1f;
+
+    /// <summary>The body mesh that ages: blend shape 0, slot 1 for the colour, slot 0 for the old-age material.</summary>
+    public SkinnedMeshRenderer? skinnedMeshRenderer;
+
+    /// <summary>Dissolve progress per second of the death dissolve.</summary>
+    public float speedChangeDissolveSMR;
+
+    /// <summary>The meshes that dissolve at death.</summary>
+    public List<SkinnedMeshRenderer> changeDissolveSMR = [];
+
+    /// <summary>Objects set loose at death and left behind.</summary>
+    public List<SceneObject> dontDestroyObjects = [];
+
+    /// <summary>Effects hidden at the start and played at death.</summary>
+    public List<SceneObject> deathEffects = [];
+
+    /// <summary>Old-age props, shown at half health and below.</summary>
+    public List<SceneObject> oldAgeObjs = [];
+
+    /// <summary>Put into material slot 0 at half health and below; optional.</summary>
+    public Material? oldAgeMaterial;
+
+    private float movementSpeed;
+    private Vector3 targetPlace;
+    private float targetSideOffset;
+
+    [NonSerialized]
+    private Action? strike;
+
+    /// <summary>Current running speed, units per second.</summary>
+    public float MovementSpeed => movementSpeed;
+
+    /// <summary>Where the enemy runs to, world space.</summary>
+    public Vector3 TargetPlace => targetPlace;
+
+    /// <summary>Sideways offset of the target place from the player's line of view, drawn once in −1.5..1.5.</summary>
+    public float TargetSideOffset => targetSideOffset;
+
+    /// <summary>Starts the run and the strikes, once the player has entered the stop and while the enemy lives.</summary>
+    public void TryStartRunNAttack()
+    {
+        if (enemyHealth == null || !enemyHealth.IsAlive || !launchedFromControlPoint)
+            return;
+        canMove = true;
+        canAttack = true;
+        if (animator == null)
+            return;
+        animator.SetFloat(AnimatorHashes.MotionValue, 1f);
+
+        // Restarted at a random phase so that a group does not run in step.
+        var state = animator.GetCurrentStateInfo(0);
+        animator.Play(state.FullPathHash, -1, Rng.Range(0f, 1f));
+    }
+
+    protected override void EnemyStart()
+    {
+        base.EnemyStart();
+        if (parentPoint != null)
+            parentPoint.OnPlayerEntered += OnPlayerEnteredPoint;
+        for (var i = 0; i < deathEffects.Count; i++)
+            deathEffects[i]?.SetActive(false);
+        targetSideOffset = Rng.Range(-MaxSideOffset, MaxSideOffset);
+        if (ragdoll != null)
+            ragdoll.OnStandUp += TryStartRunNAttack;
+        if (enemyHealth != null)
+            enemyHealth.OnDefeated += SetDeatchMaterialAnimation;
+    }
+
+    /// <summary>Each engine frame: the look of age follows the health.</summary>
+    protected override void OnUpdate() => AgingBlend();
+
+    /// <summary>The chase, in the cached loop's frame walk.</summary>
+    protected override void CustomUpdate()
+    {
+        if (player == null || (ragdoll != null && ragdoll.IsRagdollActive))
+        {
+            lookAtTarget?.CanLookAt(false);
+            return;
+        }
+
+        CalculateTargetPlace();
+        var offset = targetPlace - Transform.Position;
+        if (offset.LengthSquared() < 1e-12f)
+            return;
+        var direction = Vector3.Normalize(offset);
+        lookAtTarget?.CanLookAt(true);
+        var look = MathUtil.LookRotation(direction, Vector3.UnitY);
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, look, Math.Clamp(2f * Time.DeltaTime, 0f, 1f));
+        if (canMove)
+            Transform.Position += direction * movementSpeed * Time.DeltaTime;
+    }
+
+    /// <summary>Once per physics step per collider in the trigger: the strike when standing at the place.</summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (Vector3.Distance(Transform.Position, targetPlace) > 1f || other.SceneObject.Tag != GameConstants.TagPlayer)
+            return;
+        canMove = false;
+        animator?.SetFloat(AnimatorHashes.MotionValue, 0f);
+        if (!canAttack || Time.GameTime <= attackTimer)
+            return;
+        attackTimer = Time.GameTime + attackPeriod;
+        animator?.SetTrigger(AnimatorHashes.Attack);
+        RaiseOnAttack();
+        strike ??= LandStrike;
+        UsefulMethods.Instance?.DelayedCall(StrikeDelay, strike);
+    }
+
+    private void OnPlayerEnteredPoint()
+    {
+        launchedFromControlPoint = true;
+        TryStartRunNAttack();
+    }
+
+    private void LandStrike()
+    {
+        // A strike whose enemy was stopped, or removed (defeated), in the meantime does no damage.
+        if (!SceneObject.IsAlive(this) || !canAttack || !SceneObject.IsAlive(player))
+            return;
+        var health = player!.GetComponent<PlayerHealth>();
+        if (health == null)
+        {
+            Log.Error($"<color=red> {Name}: the player has no PlayerHealth to strike </color>");
+            return;
+        }
+
+        health.TakeDamage();
+    }
+
+    private void CalculateTargetPlace()
+    {
+        var p = player!.Transform;
+        var place = p.Position + (p.Forward * minAttackDistance) + (p.Right * targetSideOffset);
+        place.Y = p.Position.Y;
+        targetPlace = place;
+    }
+
+    private void AgingBlend()
+    {
+        if (enemyHealth == null || skinnedMeshRenderer == null)
+            return;
+        var h = enemyHealth.CurrentHealth / enemyHealth.MaxHealth;
+        var a = maxOldEffect * (1f - h);
+        skinnedMeshRenderer.SetBlendShapeWeight(0, a);
+        var materials = skinnedMeshRenderer.Materials;
+        if (materials.Length > 1)
+            materials[1].SetColor(GameConstants.CSPColorParam, Color.Lerp(Color.Black, Color.White, 1f - h));
+        var old = a >= maxOldEffect * 0.5f;
+        for (var i = 0; i < oldAgeObjs.Count; i++)
+            oldAgeObjs[i]?.SetActive(old);
+        if (old && oldAgeMaterial != null && materials.Length > 0 && materials[0] != oldAgeMaterial)
+        {
+            materials[0] = oldAgeMaterial;
+            skinnedMeshRenderer.Materials = materials;
+        }
+
+        movementSpeed = h * maxMovementSpeed;
+        Transform.LocalScale = Vector3.One * (minScale + (h * (maxScale - minScale)));
+    }
+
+    private void SetDeatchMaterialAnimation()
+    {
+        ragdoll?.DeatchMaterialAnimation(speedChangeDissolveSMR, changeDissolveSMR, dontDestroyObjects, deathEffects);
+    }
+}

@@ -1,0 +1,95 @@
+using Spellroute.Engine;
+using Spellroute.Game.Core;
+
+namespace Spellroute.Game.Player;
+
+/// <summary>
+/// The hits the player can still take. Every hit costs one point; two seconds after the last hit the health flows
+/// back to full within one second; at zero the level is lost. Sits on the player's object beside <see cref="Player"/>.
+/// </summary>
+public class PlayerHealth : Component
+{
+    private const float FullRecoveryTime = 2f;
+    private const float RecoveryDuration = 1f;
+
+    /// <summary>Full health, in hits (content).</summary>
+    public float maxHealth;
+
+    private float currentHealth;
+
+    /// <summary>Seconds since the last hit; negative infinity once the recovery for that hit has started.</summary>
+    private float recoveryTimer;
+
+    [NonSerialized]
+    private RoutineHandle smoothRecover;
+
+    public float MaxHealth => maxHealth;
+
+    /// <summary>Present health in hits; fractional during and after a recovery.</summary>
+    public float CurrentHealth => currentHealth;
+
+    /// <summary>One hit from a striking enemy.</summary>
+    public void TakeDamage()
+    {
+        recoveryTimer = 0f;
+        currentHealth -= 1f;
+        StopLastSmoothRecover();
+        var observer = Observer.Instance;
+        if (observer == null)
+            return;
+        observer.OnPlayerDamaged.Raise((maxHealth - currentHealth) / (maxHealth - 1f));
+        if (currentHealth <= 0f)
+            observer.CallOnLoseLevel();
+    }
+
+    /// <summary>At creation: the health is filled when the level starts.</summary>
+    protected override void OnCreate()
+    {
+        Observer.Instance?.OnStartGame.Subscribe(SetHealth);
+    }
+
+    /// <summary>Each frame, also before the level starts: the recovery timer.</summary>
+    protected override void OnUpdate()
+    {
+        recoveryTimer += Time.DeltaTime;
+        if (recoveryTimer > FullRecoveryTime)
+        {
+            // Cannot fire again before the next hit puts the timer back to 0.
+            recoveryTimer = float.NegativeInfinity;
+            SmoothRecoverHealth();
+        }
+    }
+
+    private void SetHealth() => currentHealth = maxHealth;
+
+    private void StopLastSmoothRecover()
+    {
+        if (!smoothRecover.IsValid)
+            return;
+        StopRoutine(smoothRecover);
+        smoothRecover = default;
+    }
+
+    private void SmoothRecoverHealth()
+    {
+        StopLastSmoothRecover();
+        smoothRecover = StartRoutine(SmoothRecover());
+    }
+
+    /// <summary>Closes in on full health from the value of the previous frame; the first step runs in the starting call.</summary>
+    private IEnumerator<Wait?> SmoothRecover()
+    {
+        var elapsed = 0f;
+        do
+        {
+            elapsed += Time.DeltaTime;
+            var t = elapsed / RecoveryDuration;
+            currentHealth += (maxHealth - currentHealth) * Math.Clamp(t, 0f, 1f);
+            Observer.Instance?.OnPlayerRecovering.Raise(t);
+            yield return null;
+        }
+        while (elapsed < RecoveryDuration);
+
+        smoothRecover = default;
+    }
+}

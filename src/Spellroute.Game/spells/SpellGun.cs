@@ -1,0 +1,94 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Physics;
+using Spellroute.Engine.Rendering;
+using Spellroute.Game.Core;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Player;
+using EngineInput = Spellroute.Engine.Input.Input;
+
+namespace Spellroute.Game.Spells;
+
+/// <summary>
+/// The player's continuous attack: while the pointer is held during play, a beam runs from the hands' barrel to
+/// whatever lies under the pointer, and an enemy hit loses <see cref="damage"/> health per second. Decided afresh
+/// every engine frame.
+/// </summary>
+public class SpellGun : Component
+{
+    /// <summary>Reach of the aim ray, world units.</summary>
+    public float maxDistance = 25f;
+
+    /// <summary>The point on the hands where the beam starts.</summary>
+    public Transform? barrel;
+
+    /// <summary>The hands whose throw pose follows the beam.</summary>
+    public HandsController? hands;
+
+    /// <summary>Start marker of the beam effect; follows <see cref="barrel"/>.</summary>
+    public SceneObject? fromSpellPoint;
+
+    /// <summary>End marker of the beam effect; put where the aim ray ends.</summary>
+    public SceneObject? targetSpellPoint;
+
+    /// <summary>The beam effect; active exactly while firing.</summary>
+    public SceneObject? spell;
+
+    /// <summary>Glow on the hands; active exactly while firing.</summary>
+    public SceneObject? effectHands;
+
+    /// <summary>Health taken from a hit enemy per second of firing.</summary>
+    public float damage = 2f;
+
+    /// <summary>Whether the beam was on in the last frame.</summary>
+    public bool IsFiring { get; private set; }
+
+    /// <summary>Switches the beam on or off for this frame; when on, aims and damages the first collider along the ray.</summary>
+    public void Fire(bool isActive)
+    {
+        IsFiring = isActive;
+        spell?.SetActive(isActive);
+        effectHands?.SetActive(isActive);
+        hands?.PlayThrowAnimation(isActive);
+        if (!isActive)
+            return;
+        var point = HitPoint(out var target);
+        if (targetSpellPoint != null)
+            targetSpellPoint.Transform.Position = point;
+        Damage(target);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (fromSpellPoint != null && barrel != null)
+            fromSpellPoint.Transform.Position = barrel.Position;
+
+        // Before the start and after the result the beam stays off even with the pointer down.
+        var launched = EngineInput.PointerHeld && Observer.Instance is { IsGameLaunched: true };
+        Fire(launched);
+    }
+
+    private Vector3 HitPoint(out SceneObject? target)
+    {
+        target = null;
+        var camera = Camera.Main;
+        if (camera == null)
+            return barrel?.Position ?? Transform.Position;
+        var ray = camera.ScreenPointToRay(EngineInput.PointerPosition);
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, ~(1 << SceneObject.IgnoreRaycastLayer)))
+        {
+            // The collider's own object, not its rigid body's: bone colliders of a body carry no health.
+            target = hit.Collider.SceneObject;
+            return hit.Point;
+        }
+
+        return ray.Origin + (ray.Direction * maxDistance);
+    }
+
+    private void Damage(SceneObject? target)
+    {
+        if (target == null)
+            return;
+        target.GetComponent<EnemyHealth>()?.TakeDamage(damage);
+    }
+}
