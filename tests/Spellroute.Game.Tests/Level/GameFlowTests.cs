@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;
@@ -38,11 +39,11 @@ public class GameFlowTests
     public void LevelFlowRunsFromLaunchToTheStoredLevel()
     {
         var settings = new SettingsStore(null);
-        using (var host = new HeadlessHost(GameContent.CreateBuild(), settings))
+        using (var host = new HeadlessHost(GameContent.CreateBuiltInBuild(), settings))
         {
             host.LoadScene(0);
             host.RunFrames(3);
-            Assert.Equal("Meadow", SceneManager.ActiveScene.Name);
+            Assert.Equal("Yard", SceneManager.ActiveScene.Name);
             Assert.False(Panel().SceneObject.ActiveSelf);
 
             Press(host, new Vector2(640f, 360f));
@@ -50,11 +51,11 @@ public class GameFlowTests
             Assert.True(host.RunUntil(() => Panel().SceneObject.ActiveSelf, 15f));
             Assert.Equal(3, Panel().Rating);
             var player = SceneObject.FindWithTag(GameConstants.TagPlayer)!;
-            Assert.True(player.Transform.Position.Z < -GameContent.Levels[0].Length + 1.5f);
+            Assert.True(player.Transform.Position.Z < -GameContent.BuiltInLevels[0].Length + 1.5f);
 
             PressButton(host, "Next Button");
             host.RunFrames(2);
-            Assert.Equal("Canyon", SceneManager.ActiveScene.Name);
+            Assert.Equal("Gulch", SceneManager.ActiveScene.Name);
             Assert.Equal(2, settings.GetInt(GameConstants.PrefsCurrentScene));
 
             Press(host, new Vector2(640f, 360f));
@@ -63,18 +64,36 @@ public class GameFlowTests
             Assert.DoesNotContain(SceneObject.FindObjectsOfType<Button>(), b => b.Name == "Next Button");
             PressButton(host, "Restart Button");
             host.RunFrames(2);
-            Assert.Equal("Canyon", SceneManager.ActiveScene.Name);
+            Assert.Equal("Gulch", SceneManager.ActiveScene.Name);
             Assert.False(Observer.Instance!.IsGameLaunched);
 
-            Assert.Equal(["0_Meadow_SceneStarted", "0_Meadow_SceneComplited", "1_Canyon_SceneStarted", "1_Canyon_SceneFailed", "1_Canyon_SceneRestarted"], host.Analytics.Events);
+            Assert.Equal(["0_Yard_SceneStarted", "0_Yard_SceneComplited", "1_Gulch_SceneStarted", "1_Gulch_SceneFailed", "1_Gulch_SceneRestarted"], host.Analytics.Events);
             Assert.Empty(host.LogCapture.Errors);
             Assert.Empty(host.LogCapture.Warnings);
         }
 
-        using var relaunch = new HeadlessHost(GameContent.CreateBuild(), settings);
+        using var relaunch = new HeadlessHost(GameContent.CreateBuiltInBuild(), settings);
         relaunch.LoadScene(0);
         relaunch.RunFrames(4);
-        Assert.Equal("Canyon", SceneManager.ActiveScene.Name);
+        Assert.Equal("Gulch", SceneManager.ActiveScene.Name);
         Assert.Equal(1, LevelManager.Instance!.StreamingSceneIndex);
+    }
+
+    /// <summary>The executable's build: the start-up scene, then every shipped level file in file-name order, each with a hidden result screen.</summary>
+    [Fact]
+    public void ShippedBuildPlaysTheLevelFilesInOrder()
+    {
+        using var host = new HeadlessHost(GameContent.CreateBuild());
+        var build = host.Engine.Build;
+
+        Assert.Equal("Preloader", build[0].Name);
+        var shipped = LevelCatalog.LoadShipped().Levels.Select(l => l.Name).ToList();
+        Assert.NotEmpty(shipped);
+        Assert.Equal(shipped, build.Scenes.Skip(1).Select(s => s.Name));
+        host.LoadScene(0);
+        host.RunFrames(3);
+        Assert.Equal(shipped[0], SceneManager.ActiveScene.Name);
+        Assert.False(Panel().SceneObject.ActiveSelf);
+        Assert.Empty(host.LogCapture.Errors);
     }
 }
