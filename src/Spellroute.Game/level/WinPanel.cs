@@ -98,6 +98,8 @@ public sealed class WinPanel : Component
         var t = star.Transform;
         if (t.ChildCount > 1)
             t.GetChild(1).SceneObject.SetActive(true);
+        else
+            Log.Warning($"Star '{star.Name}' has no lit picture (its second child); only its animator is told.");
         star.SetBool(ActiveHash, true);
     }
 
