@@ -1,5 +1,6 @@
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Props;
+using Spellroute.Content.Scenes;
 using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
@@ -34,6 +35,7 @@ public static class LevelSceneBuilder
         var start = level.Player;
         PlayerRig.Spawn(start.Position, MathUtil.Euler(0f, start.Facing, 0f), start.Speed, route);
         LevelScreens.Create(level, Hearts);
+        ResultScreen.Build();
     }
 
     private static void Managers(LevelFile level)
