@@ -1,6 +1,5 @@
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Props;
-using Spellroute.Content.Scenes;
 using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
@@ -34,8 +33,8 @@ public static class LevelSceneBuilder
         Finish(level);
         var start = level.Player;
         PlayerRig.Spawn(start.Position, MathUtil.Euler(0f, start.Facing, 0f), start.Speed, route);
-        LevelScreens.Create(level, Hearts);
-        ResultScreen.Build();
+        var screens = LevelScreens.Create(level, Hearts);
+        ResultCard.Create(screens.Transform, level.Name);
     }
 
     private static void Managers(LevelFile level)

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Animation;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Level;
+
+namespace Spellroute.Content.Screens;
+
+/// <summary>
+/// The result screen around <see cref="WinPanel"/>: a dimmed backdrop, a card with the win or lose banner, three
+/// stars that pop in one by one as the panel lights them (each star's second child is its lit picture, animated
+/// by the star's "active" flag), and the restart and next buttons side by side (restart alone after a loss).
+/// </summary>
+public static class ResultCard
+{
+    public static readonly Color Gold = new(1f, 0.8f, 0.18f);
+    public static readonly Color WinGreen = new(0.3f, 0.78f, 0.36f);
+    public static readonly Color LoseRed = new(0.9f, 0.3f, 0.32f);
+    public static readonly Color RestartOrange = new(1f, 0.6f, 0.2f);
+
+    private static readonly Lazy<AnimatorController> StarController = new(CreateStarController);
+
+    /// <summary>Builds the panel under <paramref name="canvas"/>, active so that it can hide itself before the first frame.</summary>
+    public static WinPanel Create(Transform canvas, string levelName)
+    {
+        var root = Ui.Stretched("Result Screen", canvas);
+        Ui.AddImage(root, null, new Color(0.05f, 0.04f, 0.1f, 0.55f), catchesPointer: true);
+        var panel = root.AddComponent<WinPanel>();
+
+        var card = Ui.Element("Card", root.Transform, new Vector2(0.5f), new Vector2(560f, 430f), new Vector2(0f, 20f));
+        Ui.AddImage(card, Ui.Panel, new Color(1f, 0.97f, 0.92f), sliced: true);
+
+        panel.WinBanner = Banner(card.Transform, "Win Banner", "LEVEL COMPLETE!", WinGreen);
+        panel.LoseBanner = Banner(card.Transform, "Lose Banner", "LEVEL FAILED", LoseRed);
+        panel.ScoresLabel = Ui.AddText(Ui.Element("Level Name", card.Transform, new Vector2(0.5f, 0f), new Vector2(500f, 34f), new Vector2(0f, 62f), new Vector2(0.5f, 0f)), levelName, 26f, new Color(0.35f, 0.3f, 0.45f), 0f);
+
+        panel.Star1 = Star(card.Transform, "Star 1", new Vector2(-140f, -10f), 110f, -12f);
+        panel.Star2 = Star(card.Transform, "Star 2", new Vector2(0f, -30f), 140f, 0f);
+        panel.Star3 = Star(card.Transform, "Star 3", new Vector2(140f, -10f), 110f, 12f);
+
+        var buttons = Ui.Element("Buttons", card.Transform, new Vector2(0.5f, 1f), new Vector2(520f, 96f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
+        var row = buttons.AddComponent<HorizontalLayout>();
+        row.Spacing = 24f;
+        ButtonWith(buttons.Transform, "Restart Button", "Restart", IconKind.Restart, RestartOrange, panel.Restart);
+        panel.NextBtn = ButtonWith(buttons.Transform, "Next Button", "Next", IconKind.Next, WinGreen, panel.Next);
+        return panel;
+    }
+
+    private static SceneObject Banner(Transform card, string name, string text, Color color)
+    {
+        var banner = Ui.Element(name, card, new Vector2(0.5f, 0f), new Vector2(480f, 84f), new Vector2(0f, -30f), new Vector2(0.5f, 0f));
+        Ui.AddImage(banner, Ui.Pill, color, sliced: true);
+        Ui.AddText(Ui.Stretched("Text", banner.Transform), text, 44f, Color.White);
+        return banner;
+    }
+
+    private static Animator Star(Transform card, string name, Vector2 position, float size, float tilt)
+    {
+        var star = Ui.Element(name, card, new Vector2(0.5f), new Vector2(size, size), position);
+        star.Transform.LocalRotation = MathUtil.Euler(0f, 0f, tilt);
+        Ui.AddImage(Ui.Stretched("Dark", star.Transform), Ui.Star, new Color(0.25f, 0.2f, 0.32f, 0.25f));
+        var lit = Ui.Stretched("Lit", star.Transform);
+        Ui.AddImage(lit, Ui.Star, Gold);
+        lit.SetActive(false);
+        var animator = star.AddComponent<Animator>();
+        animator.Controller = StarController.Value;
+        return animator;
+    }
+
+    private static SceneObject ButtonWith(Transform row, string name, string label, IconKind icon, Color color, Action onClick)
+    {
+        var obj = Ui.Element(name, row, new Vector2(0.5f), new Vector2(240f, 88f), Vector2.Zero);
+        var image = Ui.AddImage(obj, Ui.Pill, color, sliced: true, catchesPointer: true);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.Add(onClick);
+        Ui.AddImage(Ui.Element("Icon", obj.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(26f, 0f), new Vector2(0f, 0.5f)), Sprite.Icon(icon), Color.White);
+        Ui.AddText(Ui.Element("Label", obj.Transform, new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-14f, 0f), new Vector2(1f, 0.5f)), label, 34f, Color.White);
+        return obj;
+    }
+
+    /// <summary>"active" off: nothing moves; on: the lit star pops in with a small overshoot and settles.</summary>
+    private static AnimatorController CreateStarController()
+    {
+        var pop = new AnimationClip("StarPop", 0.45f);
+        pop.AddScaleCurve("Lit", (0f, new Vector3(0.1f, 0.1f, 1f)), (0.2f, new Vector3(1.35f, 1.35f, 1f)), (0.33f, new Vector3(0.92f, 0.92f, 1f)), (0.45f, Vector3.One));
+        pop.AddEulerCurve("Lit", (0f, new Vector3(0f, 0f, -40f)), (0.25f, new Vector3(0f, 0f, 10f)), (0.45f, Vector3.Zero));
+        var controller = new AnimatorController("ResultStar");
+        controller.AddBool("active");
+        controller.AddState("Dark", null);
+        controller.AddState("Lit", pop);
+        controller.AddTransition("Dark", "Lit").When("active").WithDuration(0f);
+        return controller;
+    }
+}
