@@ -1,3 +1,4 @@
+using Spellroute.Content.Scenes;
 using Spellroute.Engine.Scenes;
 
 namespace Spellroute.Content.LevelFiles;
@@ -61,6 +62,19 @@ public static class LevelCatalog
         var result = LevelFileLoader.Load(path);
         error = result.Error;
         return result.Level != null ? ToScene(result.Level) : null;
+    }
+
+    /// <summary>
+    /// The build for trying one file (<c>--level-file PATH</c>): the start-up scene and that level alone, so that
+    /// next and restart both play it again. Null, with the file's message, when the file is refused. Run it with
+    /// an in-memory settings store, so that trying a file leaves the player's stored progress alone.
+    /// </summary>
+    public static BuildList? CreateTryOutBuild(string path, out string? error)
+    {
+        var level = LoadFile(path, out error);
+        if (level == null)
+            return null;
+        return new BuildList().Add(StartupScene.Name, StartupScene.Build).Add(level.Name, level.Build);
     }
 
     /// <summary>The build entry that fills a scene with this level (named after it).</summary>

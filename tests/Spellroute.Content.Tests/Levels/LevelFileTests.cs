@@ -137,8 +137,18 @@ public sealed class LevelFileTests
     [Fact]
     public void MissingFileIsAMessage()
     {
-        Assert.Null(LevelCatalog.LoadFile("/nonexistent/level.json", out var error));
+        Assert.Null(LevelCatalog.CreateTryOutBuild("/nonexistent/level.json", out var error));
         Assert.Equal("/nonexistent/level.json: no such file", error);
+    }
+
+    /// <summary>A file tried on its own plays as the only level after the start-up scene.</summary>
+    [Fact]
+    public void TryOutBuildHoldsTheFileAlone()
+    {
+        var path = Path.Combine(LevelCatalog.ShippedFolder, "01-meadow.json");
+        var build = LevelCatalog.CreateTryOutBuild(path, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(["Preloader", "Meadow"], build.Scenes.Select(s => s.Name));
     }
 
     // Sets (or, with null, removes) the value at a simple JSON path of the form $.a[1].b.
