@@ -8,8 +8,8 @@ namespace Spellroute.Content.Screens;
 internal static class Ui
 {
     // Shared pictures: sprites are plain pixel data, made once and drawn by every screen.
-    public static readonly Sprite Panel = Sprite.RoundedPanel(24);
-    public static readonly Sprite Pill = Sprite.RoundedPanel(32);
+    public static readonly Sprite Panel = Sprite.RoundedPanel(18);
+    public static readonly Sprite Pill = Sprite.RoundedPanel(20);
     public static readonly Sprite Star = Sprite.Star(128);
     public static readonly Sprite Heart = Sprite.Heart(96);
     public static readonly Sprite Circle = Sprite.Circle(64);
