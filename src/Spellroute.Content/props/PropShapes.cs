@@ -12,8 +12,9 @@ public static class PropShapes
 {
     public static void Add(PropData prop, PaletteData palette, LowPolyMeshBuilder world, List<PropBox> solids)
     {
-        // One random stream per prop, seeded by where it stands, so a level looks the same on every run.
-        var random = new Random(HashCode.Combine(MathF.Round(prop.Position.X * 10f), MathF.Round(prop.Position.Z * 10f), (int)prop.Kind));
+        // One random stream per prop, seeded by where it stands (not by HashCode, which changes per process),
+        // so a level looks the same on every run.
+        var random = new Random(unchecked(((int)MathF.Round(prop.Position.X * 10f) * 73856093) ^ ((int)MathF.Round(prop.Position.Z * 10f) * 19349663) ^ ((int)prop.Kind * 83492791)));
         var yaw = MathUtil.Euler(0f, prop.Facing, 0f);
         var place = Matrix4x4.CreateScale(prop.Scale) * Matrix4x4.CreateFromQuaternion(yaw) * Matrix4x4.CreateTranslation(prop.Position);
         switch (prop.Kind)
