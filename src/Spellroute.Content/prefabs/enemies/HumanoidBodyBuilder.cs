@@ -27,16 +27,16 @@ public static class HumanoidBodyBuilder
     private static readonly BoneSpec[] Specs =
     [
         new(HumanBone.Hips, null, new Vector3(0f, HumanoidAnimation.HipsHeight, 0f), 12f, Shape.Box(new Vector3(0.32f, 0.18f, 0.22f), Vector3.Zero), null),
-        new(HumanBone.Spine, HumanBone.Hips, new Vector3(0f, 0.1f, 0f), 14f, Shape.Box(new Vector3(0.34f, 0.48f, 0.22f), new Vector3(0f, 0.25f, 0f)), new JointSpec(-45f, 20f, 25f, 20f)),
-        new(HumanBone.Head, HumanBone.Spine, new Vector3(0f, 0.55f, 0f), 5f, Shape.Sphere(0.14f, new Vector3(0f, 0.15f, 0f)), new JointSpec(-40f, 40f, 30f, 45f)),
-        new(HumanBone.LeftUpperArm, HumanBone.Spine, new Vector3(-0.24f, 0.47f, 0f), 2.5f, Shape.Capsule(0.055f, 0.26f, new Vector3(0f, -0.14f, 0f)), new JointSpec(-60f, 110f, 80f, 25f)),
-        new(HumanBone.LeftLowerArm, HumanBone.LeftUpperArm, new Vector3(0f, -0.3f, 0f), 2f, Shape.Capsule(0.05f, 0.28f, new Vector3(0f, -0.16f, 0f)), new JointSpec(-5f, 130f, 10f, 10f)),
-        new(HumanBone.RightUpperArm, HumanBone.Spine, new Vector3(0.24f, 0.47f, 0f), 2.5f, Shape.Capsule(0.055f, 0.26f, new Vector3(0f, -0.14f, 0f)), new JointSpec(-60f, 110f, 80f, 25f)),
-        new(HumanBone.RightLowerArm, HumanBone.RightUpperArm, new Vector3(0f, -0.3f, 0f), 2f, Shape.Capsule(0.05f, 0.28f, new Vector3(0f, -0.16f, 0f)), new JointSpec(-5f, 130f, 10f, 10f)),
-        new(HumanBone.LeftUpperLeg, HumanBone.Hips, new Vector3(-0.1f, -0.05f, 0f), 7f, Shape.Capsule(0.075f, 0.4f, new Vector3(0f, -0.22f, 0f)), new JointSpec(-30f, 100f, 30f, 20f)),
-        new(HumanBone.LeftLowerLeg, HumanBone.LeftUpperLeg, new Vector3(0f, -0.45f, 0f), 5f, Shape.Capsule(0.065f, 0.4f, new Vector3(0f, -0.23f, 0f)), new JointSpec(-130f, 5f, 10f, 10f)),
-        new(HumanBone.RightUpperLeg, HumanBone.Hips, new Vector3(0.1f, -0.05f, 0f), 7f, Shape.Capsule(0.075f, 0.4f, new Vector3(0f, -0.22f, 0f)), new JointSpec(-30f, 100f, 30f, 20f)),
-        new(HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, new Vector3(0f, -0.45f, 0f), 5f, Shape.Capsule(0.065f, 0.4f, new Vector3(0f, -0.23f, 0f)), new JointSpec(-130f, 5f, 10f, 10f)),
+        new(HumanBone.Spine, HumanBone.Hips, new Vector3(0f, 0.1f, 0f), 14f, Shape.Box(new Vector3(0.34f, 0.48f, 0.22f), new Vector3(0f, 0.25f, 0f)), new JointSpec(-45f, 20f, 25f)),
+        new(HumanBone.Head, HumanBone.Spine, new Vector3(0f, 0.55f, 0f), 5f, Shape.Sphere(0.14f, new Vector3(0f, 0.15f, 0f)), new JointSpec(-40f, 40f, 35f)),
+        new(HumanBone.LeftUpperArm, HumanBone.Spine, new Vector3(-0.24f, 0.47f, 0f), 2.5f, Shape.Capsule(0.055f, 0.26f, new Vector3(0f, -0.14f, 0f)), new JointSpec(-60f, 110f, 70f)),
+        new(HumanBone.LeftLowerArm, HumanBone.LeftUpperArm, new Vector3(0f, -0.3f, 0f), 2f, Shape.Capsule(0.05f, 0.28f, new Vector3(0f, -0.16f, 0f)), new JointSpec(-5f, 130f, 10f)),
+        new(HumanBone.RightUpperArm, HumanBone.Spine, new Vector3(0.24f, 0.47f, 0f), 2.5f, Shape.Capsule(0.055f, 0.26f, new Vector3(0f, -0.14f, 0f)), new JointSpec(-60f, 110f, 70f)),
+        new(HumanBone.RightLowerArm, HumanBone.RightUpperArm, new Vector3(0f, -0.3f, 0f), 2f, Shape.Capsule(0.05f, 0.28f, new Vector3(0f, -0.16f, 0f)), new JointSpec(-5f, 130f, 10f)),
+        new(HumanBone.LeftUpperLeg, HumanBone.Hips, new Vector3(-0.1f, -0.05f, 0f), 7f, Shape.Capsule(0.075f, 0.4f, new Vector3(0f, -0.22f, 0f)), new JointSpec(-30f, 100f, 30f)),
+        new(HumanBone.LeftLowerLeg, HumanBone.LeftUpperLeg, new Vector3(0f, -0.45f, 0f), 5f, Shape.Capsule(0.065f, 0.4f, new Vector3(0f, -0.23f, 0f)), new JointSpec(-130f, 5f, 8f)),
+        new(HumanBone.RightUpperLeg, HumanBone.Hips, new Vector3(0.1f, -0.05f, 0f), 7f, Shape.Capsule(0.075f, 0.4f, new Vector3(0f, -0.22f, 0f)), new JointSpec(-30f, 100f, 30f)),
+        new(HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, new Vector3(0f, -0.45f, 0f), 5f, Shape.Capsule(0.065f, 0.4f, new Vector3(0f, -0.23f, 0f)), new JointSpec(-130f, 5f, 8f)),
     ];
 
     /// <summary>Builds a dormant template; <paramref name="options"/> null takes the defaults.</summary>
@@ -100,8 +100,8 @@ public static class HumanoidBodyBuilder
                 joint.SwingAxis = Vector3.UnitZ;
                 joint.LowTwistLimit = j.LowTwist;
                 joint.HighTwistLimit = j.HighTwist;
-                joint.Swing1Limit = j.Swing1;
-                joint.Swing2Limit = j.Swing2;
+                joint.Swing1Limit = j.Swing;
+                joint.Swing2Limit = j.Swing;
                 joints.Add(joint);
             }
         }
@@ -267,7 +267,8 @@ public static class HumanoidBodyBuilder
         throw new ArgumentOutOfRangeException(nameof(bone), bone, "Not a ragdoll bone.");
     }
 
-    private readonly record struct JointSpec(float LowTwist, float HighTwist, float Swing1, float Swing2);
+    /// <summary>Twist limits about the bone's side axis (degrees) and the cone (degrees) that axis may tilt in.</summary>
+    private readonly record struct JointSpec(float LowTwist, float HighTwist, float Swing);
 
     private readonly record struct BoneSpec(HumanBone Bone, HumanBone? Parent, Vector3 LocalPosition, float Mass, Shape Shape, JointSpec? Joint);
 
