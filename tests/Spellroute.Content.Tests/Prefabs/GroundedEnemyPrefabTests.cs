@@ -20,7 +20,7 @@ public class GroundedEnemyPrefabTests
         host.BuildScene(_ =>
         {
             var stop = EnemyPrefabScene.Build();
-            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(1f, 3f, -6f), Quaternion.Identity, maxHealth: 5f);
+            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(1f, 3f, -6f), maxHealth: 5f);
         });
         host.RunFrames(3);
 
@@ -36,7 +36,7 @@ public class GroundedEnemyPrefabTests
     {
         using var host = new HeadlessHost();
         SimpleGroundedEnemy? enemy = null;
-        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, Quaternion.Identity));
+        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, maxHealth: 3f));
         host.RunFrames(2);
         var ragdoll = enemy!.ragdoll!;
         var bones = ragdoll.ragdollBodies;
@@ -65,7 +65,7 @@ public class GroundedEnemyPrefabTests
         }
     }
 
-    /// <summary>A fallen living enemy gets up with the stand-up for how it lies, leaves it for locomotion, and stands upright at its place.</summary>
+    /// <summary>A fallen living enemy gets up with the stand-up for how it lies (face up or down), leaves it for locomotion, and stands upright at its place.</summary>
     [Theory]
     [InlineData(2.5f)]
     [InlineData(-2.5f)]
@@ -73,7 +73,7 @@ public class GroundedEnemyPrefabTests
     {
         using var host = new HeadlessHost();
         SimpleGroundedEnemy? enemy = null;
-        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, Quaternion.Identity));
+        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, maxHealth: 3f));
         host.RunFrames(2);
         var ragdoll = enemy!.ragdoll!;
         var stoodUp = 0;
@@ -81,12 +81,15 @@ public class GroundedEnemyPrefabTests
         ragdoll.SetRagdollEnabled(true);
         ragdoll.SetVelocities(new Vector3(0f, 0f, push));
         host.RunSeconds(3f);
-        var hips = ragdoll.animator!.GetBoneTransform(HumanBone.Hips)!.Position;
+        var hipsBone = ragdoll.animator!.GetBoneTransform(HumanBone.Hips)!;
+        var hips = hipsBone.Position;
+        // The face looks along the hips' forward axis: up when the body lies on its back.
+        var onBack = hipsBone.Forward.Y > 0f;
 
         ragdoll.SetRagdollEnabled(false);
         host.RunFrames(1);
         var state = ragdoll.animator.GetCurrentStateInfo(0).ShortNameHash;
-        Assert.Contains(state, new[] { AnimatorHashes.StandUpFromBack, AnimatorHashes.StandUpFromFace });
+        Assert.Equal(onBack ? AnimatorHashes.StandUpFromBack : AnimatorHashes.StandUpFromFace, state);
         Assert.True(host.RunUntil(() => stoodUp > 0, 4f));
 
         Assert.Equal(1, stoodUp);

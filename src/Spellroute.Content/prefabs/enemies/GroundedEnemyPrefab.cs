@@ -20,16 +20,29 @@ public static class GroundedEnemyPrefab
     }
 
     /// <summary>
-    /// Places a clone below <paramref name="stop"/> (the control point's transform, so the stop collects it) at a
-    /// world position and rotation, with its hit points. Before its first frame the enemy drops onto the ground
-    /// found below it (layer 8) and turns its head to the player's camera.
+    /// Places a clone of <paramref name="template"/> below <paramref name="stop"/> (the control point's transform,
+    /// so the stop collects it), at <paramref name="position"/> (world space, feet) turned <paramref name="facingDegrees"/>
+    /// about +Y (0 faces −Z). Call it while the scene is built, or before the stop's first frame. Before its own
+    /// first frame the enemy drops onto the ground (layer 8) found below its spine and turns its head to the
+    /// player's camera.
     /// </summary>
-    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, Quaternion rotation, float? maxHealth = null)
+    /// <param name="maxHealth">Hit points (the beam takes 2 per second).</param>
+    /// <param name="recoverTime">Seconds a fallen enemy lies before it tries to stand up.</param>
+    /// <param name="lookHeight">Height (m) above the feet at which the player's camera aims.</param>
+    /// <param name="scale">Size relative to the template's (1 keeps it).</param>
+    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
+        float maxHealth = 1f, float recoverTime = 2f, float lookHeight = 1.2f, float scale = 1f)
     {
-        var clone = SceneObject.Instantiate(template, position, rotation, stop);
+        var clone = SceneObject.Instantiate(template, position, MathUtil.Euler(0f, facingDegrees, 0f), stop);
         var enemy = clone.GetComponent<SimpleGroundedEnemy>()!;
-        if (maxHealth is { } hp && enemy.enemyHealth != null)
-            enemy.enemyHealth.maxHealth = hp;
+        HumanoidBody.Resize(clone, scale);
+        enemy.lookAtAdditiveHeight = lookHeight;
+        if (enemy.enemyHealth != null)
+        {
+            enemy.enemyHealth.maxHealth = maxHealth;
+            enemy.enemyHealth.recoverTime = recoverTime;
+        }
+
         return enemy;
     }
 }

@@ -77,6 +77,26 @@ public sealed class HumanoidBody
         }
     }
 
+    /// <summary>
+    /// Scales a placed enemy (a clone of a template made here) by <paramref name="factor"/>: the body and its
+    /// standing capsule. The enemy root's own scale stays free for the controller (ageing shrinks it).
+    /// </summary>
+    public static void Resize(SceneObject enemyRoot, float factor)
+    {
+        if (factor <= 0f || MathF.Abs(factor - 1f) < 1e-4f)
+            return;
+        var body = enemyRoot.Transform.Find("Body");
+        if (body != null)
+            body.LocalScale *= factor;
+        var capsule = enemyRoot.GetComponent<CapsuleCollider>();
+        if (capsule != null)
+        {
+            capsule.Radius *= factor;
+            capsule.Height *= factor;
+            capsule.Center *= factor;
+        }
+    }
+
     /// <summary>Hands the body's parts to an enemy controller on <see cref="Root"/> (grounded or striking).</summary>
     public void Configure(SimpleGroundedEnemy enemy, float lookAtAdditiveHeight = 1.4f)
     {
