@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 
 namespace Spellroute.Engine.Tests.Rendering;
@@ -84,10 +85,11 @@ public class ParticleSystemTests
         SceneObject? wall = null;
         ParticleSystem? ps = null;
         HitRecorder? wallHits = null, own = null;
-        ParticleSystem.CollisionWorld = null;
         host.BuildScene(_ =>
         {
             wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 1f, 0f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.2f, 4f);
             wallHits = wall.AddComponent<HitRecorder>();
             var o = new SceneObject("Fx");
             o.SetActive(false);
@@ -102,20 +104,14 @@ public class ParticleSystemTests
             own = o.AddComponent<HitRecorder>();
             o.SetActive(true);
         });
-        ParticleSystem.CollisionWorld = new PlaneWorld { Object = wall, Height = 1f };
-        try
-        {
-            host.RunSeconds(0.5f);
-            Assert.Equal(3, own!.Hits.Count);
-            Assert.All(own.Hits, o => Assert.Same(wall, o));
-            Assert.Equal(3, wallHits!.Hits.Count);
-            Assert.All(wallHits.Hits, o => Assert.Same(ps!.SceneObject, o));
-            Assert.Equal(0, ps!.ParticleCount);
-        }
-        finally
-        {
-            ParticleSystem.CollisionWorld = null;
-        }
+
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(3, own!.Hits.Count);
+        Assert.All(own.Hits, o => Assert.Same(wall, o));
+        Assert.Equal(3, wallHits!.Hits.Count);
+        Assert.All(wallHits.Hits, o => Assert.Same(ps!.SceneObject, o));
+        Assert.Equal(0, ps!.ParticleCount);
     }
 
     /// <summary>A running system allocates nothing per frame.</summary>
@@ -143,25 +139,5 @@ public class ParticleSystemTests
         public List<SceneObject> Hits { get; } = new();
 
         protected internal override void OnParticleHit(SceneObject other) => Hits.Add(other);
-    }
-
-    /// <summary>A horizontal plane at <see cref="Height"/> belonging to <see cref="Object"/>.</summary>
-    private sealed class PlaneWorld : IParticleCollisionWorld
-    {
-        public SceneObject? Object { get; init; }
-
-        public float Height { get; init; }
-
-        public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out ParticleContact contact)
-        {
-            contact = default;
-            if (MathF.Abs(direction.Y) < 1e-6f)
-                return false;
-            var t = (Height - origin.Y) / direction.Y;
-            if (t < 0f || t > maxDistance)
-                return false;
-            contact = new ParticleContact(origin + (direction * t), -Vector3.UnitY * MathF.Sign(direction.Y), Object!);
-            return true;
-        }
     }
 }
