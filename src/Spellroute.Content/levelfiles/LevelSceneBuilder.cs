@@ -1,3 +1,4 @@
+using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Props;
 using Spellroute.Content.Screens;
@@ -18,7 +19,10 @@ namespace Spellroute.Content.LevelFiles;
 public static class LevelSceneBuilder
 {
     /// <summary>Hits the hearts row shows; the player rig's health.</summary>
-    public const int Hearts = 3;
+    public const int Hearts = (int)PlayerRig.MaxHealth;
+
+    // Enemy templates are built once per run and cloned for every enemy of every level.
+    private static readonly Lazy<SceneObject> GroundedTemplate = new(() => GroundedEnemyPrefab.CreateTemplate());
 
     public static void Build(LevelFile level, Scene scene)
     {
@@ -85,9 +89,23 @@ public static class LevelSceneBuilder
             point.MoveTypeToNextPoint = stop.Move == RouteMove.Jump ? MoveTypeToNextPoint.Jump : MoveTypeToNextPoint.Move;
             point.playerPosition = stand.Transform;
             points.Add(point);
+            foreach (var enemy in stop.Enemies)
+                Enemy(enemy, obj.Transform);
         }
 
         return points;
+    }
+
+    private static void Enemy(EnemyData e, Transform stop)
+    {
+        switch (e.Kind)
+        {
+            case EnemyKind.Grounded:
+                GroundedEnemyPrefab.Spawn(GroundedTemplate.Value, stop, e.Position, e.Facing, e.Health, e.RecoverTime, e.LookHeight, e.Scale);
+                break;
+            case EnemyKind.Striking:
+                break;
+        }
     }
 
     private static void Finish(LevelFile level)
