@@ -52,6 +52,7 @@ public sealed class LevelWorld
         var random = new Random(StableSeed(level.Name));
         Ground(mesh, level.Palette, groundMin, groundMax, points, random);
         Path(mesh, level.Palette, points);
+        Tufts(mesh, level.Palette, points, random);
         Hills(mesh, level.Palette, points, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, random);
         FinishGate(mesh, level, solids);
         foreach (var prop in level.Props)
@@ -157,6 +158,38 @@ public sealed class LevelWorld
                 var a1 = (s + 1) * MathF.Tau / Sides;
                 var r = PathWidth * 0.85f;
                 mesh.AddTriangle(centre, centre + new Vector3(MathF.Cos(a0) * r, 0f, -MathF.Sin(a0) * r), centre + new Vector3(MathF.Cos(a1) * r, 0f, -MathF.Sin(a1) * r), PropShapes.Shade(palette.Path, 0.08f));
+            }
+        }
+    }
+
+    /// <summary>Small clumps of blades strewn beside the route, so the ground near the player does not read as one flat sheet.</summary>
+    private static void Tufts(LowPolyMeshBuilder mesh, PaletteData palette, List<Vector3> route, Random random)
+    {
+        const int Count = 500;
+        var colour = PropShapes.Shade(palette.Ground, -0.1f);
+        for (var n = 0; n < Count; n++)
+        {
+            // Pick a point along the route, then step sideways out of the path.
+            var i = random.Next(route.Count - 1 > 0 ? route.Count - 1 : 1);
+            var a = route[i];
+            var b = route[Math.Min(i + 1, route.Count - 1)];
+            var along = Vector3.Lerp(a, b, (float)random.NextDouble());
+            var angle = (float)(random.NextDouble() * MathF.Tau);
+            var distance = 2.6f + ((float)random.NextDouble() * 30f);
+            var p = along + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+            if (DistanceToRoute(p, route) < PathWidth)
+                continue;
+            var tint = PropShapes.Shade(colour, Jitter(random));
+            for (var blade = 0; blade < 3; blade++)
+            {
+                var yaw = (float)(random.NextDouble() * MathF.Tau);
+                var side = new Vector3(MathF.Cos(yaw), 0f, MathF.Sin(yaw)) * 0.08f;
+                var lean = new Vector3((float)(random.NextDouble() - 0.5) * 0.2f, 0.18f + ((float)random.NextDouble() * 0.12f), (float)(random.NextDouble() - 0.5) * 0.2f);
+                var root = p + (side * (blade - 1) * 1.5f);
+
+                // Both faces, so a blade shows from every side without a double-sided material.
+                mesh.AddTriangle(root - side, root + side, root + lean, tint);
+                mesh.AddTriangle(root + side, root - side, root + lean, tint);
             }
         }
     }
