@@ -11,8 +11,6 @@ internal sealed class AnimationSystem
     private int holes;
     private bool walking;
 
-    public int Count => count - holes;
-
     public void Evaluate(float dt)
     {
         walking = true;

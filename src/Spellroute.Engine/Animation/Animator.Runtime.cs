@@ -5,9 +5,10 @@ namespace Spellroute.Engine.Animation;
 // Playback state and the evaluation of layers into bone poses and properties.
 public sealed partial class Animator
 {
-    private static readonly int HumanBoneCount = Enum.GetValues<HumanBone>().Length;
+    private static readonly string[] BoneNames = Enum.GetNames<HumanBone>();
 
-    [NonSerialized] private readonly Transform?[] humanBones = new Transform?[HumanBoneCount];
+    [NonSerialized] private readonly Transform?[] humanBones = new Transform?[BoneNames.Length];
+    [NonSerialized] private readonly bool[] humanResolved = new bool[BoneNames.Length];
     [NonSerialized] private AnimatorController? runtimeController;
     [NonSerialized] private int runtimeVersion = -1;
     [NonSerialized] private ControllerLayout? layout;
@@ -248,6 +249,7 @@ public sealed partial class Animator
             var v = layerValues[i] / w;
             if (kind == CurveKind.Rotation)
                 v = Vector4.Normalize(v);
+            // a property has no value below to mix with, so an upper layer sets it outright
             if (layerWeight >= 1f || kind is not (CurveKind.Position or CurveKind.Rotation or CurveKind.Scale))
             {
                 finalValues[i] = v;

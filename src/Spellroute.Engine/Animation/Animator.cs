@@ -12,6 +12,7 @@ namespace Spellroute.Engine.Animation;
 public sealed partial class Animator : Component
 {
     private AnimatorController? controller;
+    private Avatar? avatar;
 
     /// <summary>What this animator plays; changing it starts every layer again from its default state.</summary>
     public AnimatorController? Controller
@@ -27,7 +28,17 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>The humanoid mapping for <see cref="GetBoneTransform"/> and look-at; null finds bones by role name.</summary>
-    public Avatar? Avatar { get; set; }
+    public Avatar? Avatar
+    {
+        get => avatar;
+        set
+        {
+            avatar = value;
+            Array.Clear(humanBones);
+            Array.Clear(humanResolved);
+            headFacingKnown = false;
+        }
+    }
 
     /// <summary>Multiplier of every layer's playback rate.</summary>
     public float Speed { get; set; } = 1f;
@@ -165,11 +176,14 @@ public sealed partial class Animator : Component
     {
         var i = (int)bone;
         var t = humanBones[i];
-        if (t != null && !t.IsDestroyed && t.IsChildOf(Transform))
+
+        // a role that is missing stays missing until the hierarchy changes (Rebind), so it costs nothing per frame
+        if (humanResolved[i] && (t == null || (!t.IsDestroyed && t.IsChildOf(Transform))))
             return t;
-        var path = Avatar?.GetPath(bone);
-        t = path != null ? Transform.Find(path) : (Transform.FindDeep(bone.ToString()));
+        var path = avatar?.GetPath(bone);
+        t = path != null ? Transform.Find(path) : Transform.FindDeep(BoneNames[i]);
         humanBones[i] = t;
+        humanResolved[i] = true;
         return t;
     }
 
@@ -202,6 +216,8 @@ public sealed partial class Animator : Component
     {
         bindingVersion = -1;
         Array.Clear(humanBones);
+        Array.Clear(humanResolved);
+        headFacingKnown = false;
     }
 
     protected internal override void OnEnable() => EngineLoop.Current?.Animation.Add(this);

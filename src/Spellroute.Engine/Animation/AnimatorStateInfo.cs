@@ -33,6 +33,6 @@ public readonly struct AnimatorStateInfo
     public bool IsName(string name)
     {
         var h = AnimatorHash.Of(name);
-        return h != 0 && (h == ShortNameHash || h == FullPathHash);
+        return h == ShortNameHash || h == FullPathHash;
     }
 }

@@ -31,8 +31,6 @@ internal sealed class ClipCurve
 
     public string? Property { get; }
 
-    public bool IsBone => Kind is CurveKind.Position or CurveKind.Rotation or CurveKind.Scale;
-
     /// <summary>The value at <paramref name="time"/> seconds.</summary>
     public Vector4 Sample(float time)
     {

@@ -43,8 +43,6 @@ internal sealed class LayerRuntime
     /// <summary>Share of the destination in the pose, 0..1.</summary>
     public float Fade => Next == null ? 0f : fadeDuration <= 0f ? 1f : Math.Clamp(fadeElapsed / fadeDuration, 0f, 1f);
 
-    public int Index => layer.Index;
-
     public bool IKPass => layer.IKPass;
 
     /// <summary>Switches to <paramref name="state"/> (at once when <paramref name="duration"/> is 0) at a normalised time.</summary>

@@ -48,6 +48,8 @@ public static class Tween
     /// <summary>Turns to a world rotation, the short way.</summary>
     public static TweenHandle Rotate(Transform transform, Quaternion worldRotation, float duration)
     {
+        if (!MathUtil.IsFinite(worldRotation) || worldRotation.LengthSquared() < 1e-12f)
+            throw new ArgumentException($"A rotation target must be a finite, non-zero quaternion, got {worldRotation}.", nameof(worldRotation));
         var t = Start(transform, TweenKind.Rotate, duration, Vector3.Zero);
         t.FromRotation = transform.Rotation;
         t.ToRotation = Quaternion.Normalize(worldRotation);
@@ -86,7 +88,7 @@ public static class Tween
         return EngineLoop.Current?.Tweens.Kill(transform) ?? 0;
     }
 
-    /// <summary>Number of running tweens.</summary>
+    /// <summary>Number of running tweens (not counting those killed or completed).</summary>
     public static int ActiveCount => EngineLoop.Current?.Tweens.ActiveCount ?? 0;
 
     private static TweenCore Start(Transform transform, TweenKind kind, float duration, Vector3 target)

@@ -12,7 +12,20 @@ internal sealed class TweenRunner
     private readonly Stack<TweenCore> pool = new(256);
     private bool walking;
 
-    public int ActiveCount => active.Count;
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < active.Count; i++)
+            {
+                if (!active[i].Dead)
+                    n++;
+            }
+
+            return n;
+        }
+    }
 
     public TweenCore Rent(Transform target, TweenKind kind, float duration, long frame)
     {

@@ -281,6 +281,45 @@ public sealed class AnimatorTests
             Assert.True(MathUtil.Angle(facing, looker.Point - head.Position) < 1f);
     }
 
+    /// <summary>An upper layer overrides the base layer's bones by its weight.</summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 5f)]
+    [InlineData(1f, 10f)]
+    public void UpperLayerOverridesByWeight(float weight, float x)
+    {
+        var c = new AnimatorController();
+        c.AddState("Idle", HipsAt("idle", Vector3.Zero));
+        c.AddLayer("Upper", weight).AddState("Lean", HipsAt("lean", new Vector3(10f, 0f, 0f)));
+        using var host = new HeadlessHost();
+        Animator a = null!;
+        host.BuildScene(_ => a = BuildBody(c));
+        host.RunFrames(1);
+        Assert.Equal(x, Hips(a).X, 4);
+    }
+
+    /// <summary>A clip target that is missing gets one warning naming the clip and the target; the rest still plays.</summary>
+    [Fact]
+    public void MissingTargetsAreReportedOnce()
+    {
+        var clip = HipsAt("pop", Vector3.UnitY)
+            .AddFloatCurve<Gauge>("Hips", nameof(Gauge.Fill), (0f, 1f))
+            .AddScaleCurve("Nowhere", (0f, Vector3.One));
+        var c = new AnimatorController();
+        c.AddState("Pop", clip);
+        using var host = new HeadlessHost();
+        Animator a = null!;
+        host.BuildScene(_ => a = BuildBody(c));
+        host.RunFrames(5);
+        Assert.Equal(Vector3.UnitY, Hips(a));
+        Assert.Equal(
+            [
+                "Animator on 'Body': clip 'pop' animates Gauge.Fill on 'Hips', which has no Gauge.",
+                "Animator on 'Body': clip 'pop' animates 'Nowhere', which is not below it.",
+            ],
+            host.LogCapture.Warnings.ToArray());
+    }
+
     /// <summary>A component with animatable members of the kinds clips drive.</summary>
     private sealed class Gauge : Component
     {
