@@ -123,8 +123,9 @@ public class Player : MonoCached
         var moveTime = Vector3.Distance(Transform.Position, target) / movementSpeed;
         var generation = ++moveGeneration;
 
-        // A move still under way is replaced: the new one starts from where the player is now.
+        // A move still under way is stopped: the new one starts from where the player is now.
         Tween.Kill(Transform);
+        IsMoving = false;
         if (NeedJump())
         {
             Tween.Jump(Transform, target, JumpPower, 1, moveTime + (moveTime * 0.25f));

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Input;
+using Spellroute.Engine.Physics;
+using Spellroute.Engine.Rendering;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Level;
+using PlayerController = Spellroute.Game.Player.Player;
+
+namespace Spellroute.Content.Autoplay;
+
+/// <summary>
+/// Plays a level the way a person would, only through the pointer: it clicks the start prompt, holds the
+/// pointer on the nearest living enemy of the stop the player is at (found on screen through the main camera),
+/// lifts it when there is none, and presses the result screen's buttons. It reads the scene to see where
+/// things are, and never calls game code to act. Call <see cref="Tick"/> once before each frame.
+/// </summary>
+public sealed class AutoplayController
+{
+    private readonly ScriptedInput input;
+    private float resultSeenAt = float.NaN;
+
+    public AutoplayController(ScriptedInput input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        this.input = input;
+    }
+
+    /// <summary>Whether to press the result screen's next (after a win) or restart (after a loss) button.</summary>
+    public bool PressResultButtons { get; set; } = true;
+
+    /// <summary>Seconds of real time a person looks at the result screen before pressing a button.</summary>
+    public float ResultReadingTime { get; set; } = 1.5f;
+
+    /// <summary>The enemy the pointer rests on, if any (for tests and the screen).</summary>
+    public Enemy? Target { get; private set; }
+
+    /// <summary>Looks at the screen and sets the pointer for the coming frame.</summary>
+    public void Tick()
+    {
+        if (EngineLoop.Current?.ActiveScene == null)
+            return;
+        Target = null;
+        if (TryResultButton(out var button))
+        {
+            input.ReleasePointer();
+            if (!PressResultButtons)
+                return;
+            if (float.IsNaN(resultSeenAt))
+                resultSeenAt = Time.RealTime;
+            if (Time.RealTime - resultSeenAt >= ResultReadingTime)
+            {
+                input.Click(button);
+                resultSeenAt = float.NaN;
+            }
+
+            return;
+        }
+
+        resultSeenAt = float.NaN;
+        var start = SceneObject.FindObjectOfType<StartButton>();
+        if (start != null)
+        {
+            input.ReleasePointer();
+            input.Click(ScreenPointOf(start.SceneObject) ?? ScreenCentre);
+            return;
+        }
+
+        if (TryFindTarget(out var enemy, out var point))
+        {
+            Target = enemy;
+            input.MovePointer(point);
+            input.PressPointer();
+        }
+        else
+        {
+            input.ReleasePointer();
+        }
+    }
+
+    private static Vector2 ScreenCentre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+
+    /// <summary>The nearest living enemy of the player's current stop that shows on the screen in front of the camera.</summary>
+    private static bool TryFindTarget(out Enemy? target, out Vector2 point)
+    {
+        target = null;
+        point = default;
+        var camera = Camera.Main;
+        var player = SceneObject.FindObjectOfType<PlayerController>();
+        if (camera == null || player == null)
+            return false;
+        var index = player.CurrentControlPointIndex;
+        if (index >= player.controlPoints.Length || player.controlPoints[index] == null)
+            return false;
+        var enemies = player.controlPoints[index].AllEnemies;
+        var eye = camera.Transform.Position;
+        var best = float.PositiveInfinity;
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            var enemy = enemies[i];
+            if (!SceneObject.IsAlive(enemy) || enemy.EnemyHealth is not { IsAlive: true })
+                continue;
+            var aim = AimPoint(enemy);
+            var screen = camera.WorldToScreenPoint(aim);
+            if (screen.Z <= camera.Near || screen.X < 0f || screen.Y < 0f || screen.X > Screen.Width || screen.Y > Screen.Height)
+                continue;
+            var distance = Vector3.Distance(eye, aim);
+            if (distance < best)
+            {
+                best = distance;
+                target = enemy;
+                point = new Vector2(screen.X, screen.Y);
+            }
+        }
+
+        return target != null;
+    }
+
+    /// <summary>The middle of the enemy's standing collider, where the beam finds its health; its feet plus a metre without one.</summary>
+    private static Vector3 AimPoint(Enemy enemy)
+    {
+        var collider = enemy.GetComponent<Collider>();
+        return collider != null && collider.Enabled ? collider.Bounds.Center : enemy.Transform.Position + Vector3.UnitY;
+    }
+
+    private static Vector2? ScreenPointOf(SceneObject obj)
+    {
+        var rect = obj.GetComponent<RectTransform>();
+        return rect != null && rect.ScreenRect.Width > 0f ? rect.ScreenRect.Center : null;
+    }
+
+    /// <summary>A shown button to press, as a person reads the result screen: the one labelled next when there is one, else the other (restart).</summary>
+    private static bool TryResultButton(out Vector2 point)
+    {
+        point = default;
+        Button? pick = null;
+        var shown = SceneObject.FindObjectsOfType<Button>();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var b = shown[i];
+            if (!b.IsActiveAndEnabled || ScreenPointOf(b.SceneObject) == null)
+                continue;
+            if (pick == null || Says(b, "next"))
+                pick = b;
+        }
+
+        if (pick == null)
+            return false;
+        point = ScreenPointOf(pick.SceneObject)!.Value;
+        return true;
+    }
+
+    /// <summary>Whether the button's name or its label mentions <paramref name="word"/>.</summary>
+    private static bool Says(Button button, string word)
+    {
+        if (button.SceneObject.Name.Contains(word, StringComparison.OrdinalIgnoreCase))
+            return true;
+        var label = button.SceneObject.GetComponentInChildren<Text>();
+        return label?.Content?.Contains(word, StringComparison.OrdinalIgnoreCase) ?? false;
+    }
+}
