@@ -278,6 +278,9 @@ internal sealed partial class PhysicsWorld
 
     private void Send(ContactKind kind, ContactPair p)
     {
+        // Most resting contacts have no listener on either side; they cost no more than this check.
+        if (!Listens(p.A) && !Listens(p.B))
+            return;
         if (p.IsTrigger)
         {
             SendSide(kind, p.A, p.B, null);
@@ -325,6 +328,29 @@ internal sealed partial class PhysicsWorld
         var n = JitterConvert.ToNumerics(c.Normal);
         var separation = Vector3.Dot(b - a, n);
         collision.AddContact(new ContactPoint((a + b) * 0.5f, flip ? -n : n, separation));
+    }
+
+    private static bool Listens(Collider c)
+    {
+        var obj = c.owner;
+        if (obj == null)
+            return false;
+        if (HasContactHooks(obj))
+            return true;
+        var bodyObj = c.body?.owner;
+        return bodyObj != null && bodyObj != obj && HasContactHooks(bodyObj);
+    }
+
+    private static bool HasContactHooks(SceneObject obj)
+    {
+        var list = obj.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].enableCalled && list[i].hooks!.Contacts)
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>Hooks of the enabled components on the collider's object, and on its body's object when that differs.</summary>

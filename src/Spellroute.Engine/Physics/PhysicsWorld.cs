@@ -624,6 +624,23 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>One local-pose update instead of separate world position and rotation writes.</summary>
+    private static void SetWorldPose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            t.SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+
+        var inverse = Quaternion.Conjugate(parent.Rotation);
+        var local = Vector3.Transform(position - parent.Position, inverse);
+        var s = parent.LossyScale;
+        local = new Vector3(s.X == 0f ? 0f : local.X / s.X, s.Y == 0f ? 0f : local.Y / s.Y, s.Z == 0f ? 0f : local.Z / s.Z);
+        t.SetLocalPositionAndRotation(local, inverse * rotation);
+    }
+
     /// <summary>Dynamic bodies that moved write their poses to their transforms, parents first.</summary>
     private void WriteBack()
     {
@@ -643,7 +660,7 @@ internal sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            b.Transform.SetPositionAndRotation(pos, rot);
+            SetWorldPose(b.Transform, pos, rot);
             b.EndLaunchIfSlow();
         }
 

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Spellroute.Content.LevelFiles;
+
+/// <summary>
+/// One enemy of a stop: where it stands (world space, feet on the ground), its heading in degrees about +Y,
+/// and its settings. The striking settings are ignored for grounded enemies.
+/// </summary>
+public sealed record EnemyData(EnemyKind Kind, Vector3 Position, float Facing)
+{
+    /// <summary>Hit points; the beam takes 2 per second.</summary>
+    public float Health { get; init; } = 1f;
+
+    /// <summary>Seconds a knocked-down enemy lies before it tries to stand up.</summary>
+    public float RecoverTime { get; init; } = 2f;
+
+    /// <summary>Height above the feet, in metres, at which the camera aims.</summary>
+    public float LookHeight { get; init; } = 1.2f;
+
+    /// <summary>Uniform size of the body.</summary>
+    public float Scale { get; init; } = 1f;
+
+    /// <summary>Running speed at full health, m/s (striking only).</summary>
+    public float Speed { get; init; } = 3f;
+
+    /// <summary>Seconds between two strikes (striking only).</summary>
+    public float AttackPeriod { get; init; } = 1f;
+
+    /// <summary>How far in front of the player the enemy stops to strike, in metres (striking only).</summary>
+    public float AttackDistance { get; init; } = 3f;
+}

@@ -1,0 +1,68 @@
+using Spellroute.Engine.Scenes;
+
+namespace Spellroute.Content.LevelFiles;
+
+/// <summary>
+/// Finds the shipped level files and turns level files into build entries. Bad files never stop the game: they are
+/// reported with their message and left out.
+/// </summary>
+public static class LevelCatalog
+{
+    /// <summary>The folder the build copies levels/*.json to, beside the game's assemblies.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "levels");
+
+    /// <summary>
+    /// Reads every levels/*.json of <paramref name="folder"/> (the shipped folder by default) in ordinal file-name
+    /// order. A file that is invalid, or whose level name an earlier file already uses, is left out with its message.
+    /// </summary>
+    public static ShippedLevels LoadShipped(string? folder = null)
+    {
+        folder ??= ShippedFolder;
+        var levels = new List<LevelFile>();
+        var entries = new List<SceneDefinition>();
+        var errors = new List<string>();
+        if (!Directory.Exists(folder))
+        {
+            errors.Add($"{folder}: the level folder is missing; no levels were loaded");
+            return new ShippedLevels(levels, entries, errors);
+        }
+
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var shown = $"levels/{Path.GetFileName(file)}";
+            var result = LevelFileLoader.Load(file, shown);
+            if (result.Level == null)
+            {
+                errors.Add(result.Error!);
+                continue;
+            }
+
+            var clash = levels.Find(l => string.Equals(l.Name, result.Level.Name, StringComparison.Ordinal));
+            if (clash != null)
+            {
+                errors.Add($"{shown}: $.name: the name \"{result.Level.Name}\" is already used by {clash.Source}; every level needs its own");
+                continue;
+            }
+
+            levels.Add(result.Level);
+            entries.Add(ToScene(result.Level));
+        }
+
+        return new ShippedLevels(levels, entries, errors);
+    }
+
+    /// <summary>
+    /// Reads one level file given on the command line: the scene entry to play, or null and the message to print.
+    /// </summary>
+    public static SceneDefinition? LoadFile(string path, out string? error)
+    {
+        var result = LevelFileLoader.Load(path);
+        error = result.Error;
+        return result.Level != null ? ToScene(result.Level) : null;
+    }
+
+    /// <summary>The build entry that fills a scene with this level (named after it).</summary>
+    public static SceneDefinition ToScene(LevelFile level) => new(level.Name, scene => LevelSceneBuilder.Build(level, scene));
+}

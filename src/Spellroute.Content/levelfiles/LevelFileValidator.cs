@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Spellroute.Content.LevelFiles;
+
+/// <summary>
+/// The rules of a playable level that span several fields: the player must notice every stop, reach every enemy
+/// with the beam, and end the route inside the finish.
+/// </summary>
+public static class LevelFileValidator
+{
+    /// <summary>The beam's reach in metres, less a margin for the camera's height over the stand.</summary>
+    public const float BeamReach = 23f;
+
+    /// <summary>The first rule the level breaks, as "JSON path: problem", or null when it is playable.</summary>
+    public static string? FirstProblem(LevelFile level)
+    {
+        try
+        {
+            Check(level);
+            return null;
+        }
+        catch (LevelFileException e)
+        {
+            return e.Message;
+        }
+    }
+
+    internal static void Check(LevelFile level)
+    {
+        if (!level.Spells.Contains("beam"))
+            throw new LevelFileException("$.spells", "the list must hold \"beam\", the player's only attack");
+
+        var route = level.Route;
+        for (var i = 0; i < route.Count; i++)
+        {
+            if (route[i].Trigger.Contains(level.Player.Position))
+                throw new LevelFileException("$.player.position", $"the player starts inside the trigger of stop {i}, which would pass before the level starts");
+        }
+
+        if (level.Finish.Contains(level.Player.Position))
+            throw new LevelFileException("$.player.position", "the player starts inside the finish");
+
+        var previous = level.Player.Position;
+        for (var i = 0; i < route.Count; i++)
+        {
+            if (Vector3.Distance(previous, route[i].Stand) < 1f)
+            {
+                var from = i == 0 ? "the player's start" : $"the stand of stop {i - 1}";
+                throw new LevelFileException($"$.route[{i}].stand.position", $"the stand is {Format(Vector3.Distance(previous, route[i].Stand))} m from {from}; stands need at least 1 m between them");
+            }
+
+            previous = route[i].Stand;
+        }
+
+        for (var i = 0; i < route.Count; i++)
+        {
+            var stop = route[i];
+            var path = $"$.route[{i}]";
+            if (!stop.Trigger.Contains(stop.Stand))
+                throw new LevelFileException($"{path}.trigger", $"the stand at {Format(stop.Stand)} lies outside the stop's trigger, so the player would arrive without the stop noticing");
+
+            for (var k = 0; k < route.Count; k++)
+            {
+                // The player would already stand inside that trigger when it arrives, so the stop would never notice it.
+                if (k != i && stop.Trigger.Contains(route[k].Stand))
+                    throw new LevelFileException($"{path}.trigger", $"the trigger also holds the stand of stop {k}; a stop's trigger may hold its own stand only");
+            }
+
+            for (var j = 0; j < stop.Enemies.Count; j++)
+            {
+                var e = stop.Enemies[j];
+                var flat = new Vector2(e.Position.X - stop.Stand.X, e.Position.Z - stop.Stand.Z).Length();
+                if (flat > BeamReach)
+                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {Format(flat)} m from its stop's stand, beyond the beam's reach of {Format(BeamReach)} m");
+                if (flat < 1.5f)
+                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {Format(flat)} m from its stop's stand, inside the player; keep it at least 1.5 m away");
+            }
+
+        }
+
+        var last = route.Count - 1;
+        if (!level.Finish.Contains(route[last].Stand))
+            throw new LevelFileException("$.finish.position", $"the finish at {Format(level.Finish.Center - new Vector3(0f, 1f, 0f))} is not at the end of the route: it must hold the last stand {Format(route[last].Stand)}");
+        for (var i = 0; i < last; i++)
+        {
+            if (level.Finish.Contains(route[i].Stand))
+                throw new LevelFileException("$.finish", $"the finish also holds the stand of stop {i}, so the level would be won before the route ends");
+        }
+
+        if (route[last].Enemies.Count > 0)
+            throw new LevelFileException($"$.route[{last}].enemies", "the last stop lies in the finish, so the level is won a second after arriving there and its enemies could not be fought; add an empty stop after it");
+    }
+
+    private static string Format(float v) => JsonObjectReader.Format(v);
+
+    private static string Format(Vector3 v) => $"[{Format(v.X)}, {Format(v.Y)}, {Format(v.Z)}]";
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Spellroute.Content.LevelFiles;
+using Spellroute.Engine;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Level;
+
+namespace Spellroute.Content.Screens;
+
+/// <summary>
+/// The screens over a level, on one canvas laid out for 1280 × 720: the damage vignette, the hearts, the level
+/// number, the hint, and the start prompt (the object carrying <see cref="StartButton"/>, gone after the first press).
+/// </summary>
+public static class LevelScreens
+{
+    public static readonly Color HeartRed = new(0.95f, 0.22f, 0.3f);
+    public static readonly Color VignetteRed = new(0.85f, 0.02f, 0.06f, 0f);
+
+    private static readonly Lazy<Sprite> Vignette = new(DamageVignette.CreateSprite);
+
+    /// <summary>Builds the canvas "Screens" with <paramref name="hearts"/> hearts and returns it.</summary>
+    public static Canvas Create(LevelFile level, int hearts)
+    {
+        var root = new SceneObject("Screens");
+        root.AddComponent<RectTransform>().Stretch();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+
+        var vignette = Ui.Stretched("Damage Vignette", root.Transform);
+        var image = Ui.AddImage(vignette, Vignette.Value, VignetteRed);
+        vignette.AddComponent<DamageVignette>().Target = image;
+
+        Hearts(root.Transform, hearts);
+        LevelLabel(root.Transform, level.Name);
+        if (level.Hint.Length > 0)
+            Hint(root.Transform, level.Hint);
+        StartPrompt(root.Transform);
+        return canvas;
+    }
+
+    private static void Hearts(Transform parent, int count)
+    {
+        var row = Ui.Element("Hearts", parent, new Vector2(0f, 0f), new Vector2((count * 64f) + 24f, 76f), new Vector2(24f, 22f), new Vector2(0f, 0f));
+        Ui.AddImage(row, Ui.Panel, new Color(0.1f, 0.08f, 0.18f, 0.35f), sliced: true);
+        var layout = row.AddComponent<HorizontalLayout>();
+        layout.Spacing = 6f;
+        layout.Padding = 12f;
+        var fills = new Image[count];
+        for (var i = 0; i < count; i++)
+        {
+            var heart = Ui.Element($"Heart {i + 1}", row.Transform, new Vector2(0.5f), new Vector2(56f, 56f), Vector2.Zero);
+            Ui.AddImage(heart, Ui.Heart, new Color(0.08f, 0.06f, 0.12f, 0.55f));
+            var fill = Ui.Stretched("Fill", heart.Transform);
+            fills[i] = Ui.AddImage(fill, Ui.Heart, HeartRed);
+            fills[i].Type = ImageType.Filled;
+            fills[i].FillMethod = FillMethod.Horizontal;
+            fills[i].FillOrigin = FillOrigin.Left;
+            fills[i].FillAmount = 1f;
+        }
+
+        row.AddComponent<HealthHearts>().Hearts = fills;
+    }
+
+    private static void LevelLabel(Transform parent, string name)
+    {
+        var pill = Ui.Element("Level Number", parent, new Vector2(0.5f, 0f), new Vector2(260f, 78f), new Vector2(0f, 20f), new Vector2(0.5f, 0f));
+        Ui.AddImage(pill, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.4f), sliced: true);
+        var number = Ui.AddText(Ui.Element("Number", pill.Transform, new Vector2(0.5f, 0f), new Vector2(260f, 44f), new Vector2(0f, 6f), new Vector2(0.5f, 0f)), "LEVEL", 36f, Color.White);
+        var title = Ui.AddText(Ui.Element("Title", pill.Transform, new Vector2(0.5f, 1f), new Vector2(260f, 26f), new Vector2(0f, -6f), new Vector2(0.5f, 1f)), name, 20f, new Color(1f, 0.92f, 0.6f), 2f);
+        var label = pill.AddComponent<LevelNumberLabel>();
+        label.Number = number;
+        label.Title = title;
+        label.LevelName = name;
+    }
+
+    private static void Hint(Transform parent, string text)
+    {
+        var holder = Ui.Element("Hint", parent, new Vector2(0.5f, 1f), new Vector2(10f, 10f), new Vector2(0f, -150f));
+        var panel = Ui.Element("Panel", holder.Transform, new Vector2(0.5f), new Vector2(Math.Max(420f, (text.Length * 15f) + 80f), 70f), Vector2.Zero);
+        Ui.AddImage(panel, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.55f), sliced: true);
+        Ui.AddText(Ui.Stretched("Text", panel.Transform, 8f), text, 30f, Color.White);
+        panel.AddComponent<Pulse>().Amount = 0.04f;
+        holder.AddComponent<LevelHint>().Panel = panel;
+    }
+
+    private static void StartPrompt(Transform parent)
+    {
+        var start = Ui.Stretched("Start Button", parent);
+        start.AddComponent<StartButton>();
+        var pill = Ui.Element("Prompt", start.Transform, new Vector2(0.5f, 1f), new Vector2(400f, 84f), new Vector2(0f, -130f));
+        Ui.AddImage(pill, Ui.Pill, new Color(1f, 0.55f, 0.2f, 0.95f), sliced: true);
+        Ui.AddText(Ui.Stretched("Text", pill.Transform), "Click to start", 40f, Color.White);
+        pill.AddComponent<Pulse>();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Spellroute.Engine.Raylib;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed record DesktopWindowOptions
+{
+    public string Title { get; init; } = "Spellroute";
+
+    /// <summary>Logical pixels (screen coordinates, before any display scaling).</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Start as a borderless window over the whole monitor (F11 toggles it).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Open without showing the window (benchmarks).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Offer the pause menu on Esc and pause when the window loses focus.</summary>
+    public bool PauseMenu { get; init; } = true;
+}

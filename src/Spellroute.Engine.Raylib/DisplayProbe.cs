@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Spellroute.Engine.Raylib;
+
+/// <summary>
+/// Finds out whether a window can be opened at all. raylib ends the process with a segfault when GLFW finds no
+/// display, which nothing can catch, so the executable asks first.
+/// </summary>
+public static class DisplayProbe
+{
+    /// <summary>True when a desktop display is reachable (always on Windows and macOS).</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return true;
+        var x11 = System.Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+            return false; // this raylib's GLFW speaks X11 only; Wayland desktops provide DISPLAY through XWayland
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib))
+            return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+                return false;
+            unsafe
+            {
+                var display = ((delegate* unmanaged<nint, nint>)open)(0);
+                if (display == 0)
+                    return false;
+                ((delegate* unmanaged<nint, int>)close)(display);
+                return true;
+            }
+        }
+        finally
+        {
+            NativeLibrary.Free(lib);
+        }
+    }
+}

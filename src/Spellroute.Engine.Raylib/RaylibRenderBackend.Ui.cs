@@ -1,0 +1,294 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Spellroute.Engine.UI;
+using RL = Raylib_cs;
+
+namespace Spellroute.Engine.Raylib;
+
+/// <summary>The canvases: images, sliders and text in screen pixels, over the 3D scene.</summary>
+public sealed partial class RaylibRenderBackend
+{
+    private const int FontBaseSize = 64;
+
+    private static readonly string[] FontCandidates =
+    [
+        Path.Combine(AppContext.BaseDirectory, "fonts", "Spellroute.ttf"),
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    ];
+
+    private static readonly ConditionalWeakTable<Text, TextCache>.CreateValueCallback NewTextCache = _ => new TextCache();
+
+    private readonly ConditionalWeakTable<Text, TextCache> textCaches = new();
+    private RL.Font font;
+    private bool defaultFont;
+
+    /// <summary>The TTF in use, or null for raylib's built-in font.</summary>
+    public string? FontPath { get; private set; }
+
+    private void InitialiseUi()
+    {
+        foreach (var path in FontCandidates)
+        {
+            if (!File.Exists(path))
+                continue;
+            var codepoints = Codepoints();
+            var f = RL.Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+            if (!RL.Raylib.IsFontValid(f))
+                continue;
+            RL.Raylib.SetTextureFilter(f.Texture, RL.TextureFilter.Bilinear);
+            font = f;
+            FontPath = path;
+            return;
+        }
+
+        // the built-in font measures correctly, unlike a failed load, which measures as zero
+        font = RL.Raylib.GetFontDefault();
+        defaultFont = true;
+        Log.Info("No TrueType font was found; text uses raylib's built-in font.");
+    }
+
+    private void DisposeUi()
+    {
+        if (!defaultFont)
+            RL.Raylib.UnloadFont(font);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+            list.Add(c);
+        for (var c = 160; c < 256; c++)
+            list.Add(c);
+        list.AddRange([0x2605, 0x2606, 0x2665, 0x2192, 0x2190, 0x2022, 0x2713, 0x2715, 0x00D7, 0x2026]);
+        return list.ToArray();
+    }
+
+    /// <summary>A line of text centred on <paramref name="centre"/> (pixels) at <paramref name="size"/> pixels, for the host's own menus.</summary>
+    internal void DrawCentredText(string text, Vector2 centre, float size, Color color)
+    {
+        var spacing = defaultFont ? size / 10f : size * 0.01f;
+        var m = RL.Raylib.MeasureTextEx(font, text, size, spacing);
+        RL.Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(centre.X - (m.X * 0.5f)), MathF.Round(centre.Y - (size * 0.5f))), size, spacing, Convert.ToRl(color));
+    }
+
+    private void DrawCanvases()
+    {
+        var canvases = Canvas.Sorted;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            canvas.Layout(force: true); // after-frame hooks may have moved things since the pointer pass
+            DrawTree(canvas.SceneObject);
+        }
+
+        RL.Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            var comps = obj.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case Image { IsActiveAndEnabled: true } image:
+                        DrawImage(image, rt);
+                        break;
+                    case Text { IsActiveAndEnabled: true } text:
+                        DrawText(text, rt);
+                        break;
+                    case Slider { IsActiveAndEnabled: true } slider:
+                        DrawSlider(slider, rt);
+                        break;
+                }
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            DrawTree(children[i].SceneObject);
+    }
+
+    private void DrawImage(Image image, RectTransform rt)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0.002f)
+            return;
+        image.GetDrawRects(rt.ScreenRect, out var dest, out var src);
+        if (dest.Width <= 0f || dest.Height <= 0f)
+            return;
+        var tint = Convert.ToRl(color);
+        var rot = rt.ScreenRotation;
+        var box = rt.ScreenRect;
+        var pivot = new Vector2(box.X + (rt.Pivot.X * box.Width), box.Y + (rt.Pivot.Y * box.Height));
+        var destRec = new RL.Rectangle(pivot.X + (dest.X - pivot.X), pivot.Y + (dest.Y - pivot.Y), dest.Width, dest.Height);
+        var origin = Vector2.Zero;
+        if (rot != 0f)
+        {
+            // raylib turns about the destination's origin point: put it at the pivot
+            destRec = new RL.Rectangle(pivot.X, pivot.Y, dest.Width, dest.Height);
+            origin = new Vector2(pivot.X - dest.X, pivot.Y - dest.Y);
+        }
+
+        if (image.Sprite is not { } sprite)
+        {
+            RL.Raylib.DrawRectanglePro(destRec, origin, rot, tint);
+            return;
+        }
+
+        var tex = gpu.Texture(sprite);
+        if (image.Type == ImageType.Sliced && sprite.Border > 0)
+        {
+            var b = sprite.Border;
+            var info = new RL.NPatchInfo
+            {
+                Source = new RL.Rectangle(0, 0, sprite.Width, sprite.Height),
+                Left = b,
+                Top = b,
+                Right = b,
+                Bottom = b,
+                Layout = RL.NPatchLayout.NinePatch,
+            };
+            RL.Raylib.DrawTextureNPatch(tex, info, destRec, origin, rot, tint);
+            return;
+        }
+
+        var srcRec = new RL.Rectangle(src.X * sprite.Width, src.Y * sprite.Height, src.Width * sprite.Width, src.Height * sprite.Height);
+        RL.Raylib.DrawTexturePro(tex, srcRec, destRec, origin, rot, tint);
+    }
+
+    private void DrawSlider(Slider slider, RectTransform rt)
+    {
+        var r = rt.ScreenRect;
+        var h = r.Height * 0.4f;
+        var track = new RL.Rectangle(r.X, r.Y + ((r.Height - h) * 0.5f), r.Width, h);
+        var tint = slider.Interactable ? Color.White : slider.DisabledTint;
+        RL.Raylib.DrawRectangleRounded(track, 1f, 8, Convert.ToRl(slider.TrackColor * tint));
+        var fill = track with { Width = track.Width * slider.NormalizedValue };
+        if (fill.Width > 0.5f)
+            RL.Raylib.DrawRectangleRounded(fill, 1f, 8, Convert.ToRl(slider.FillColor * tint));
+        var knob = slider.IsPressed ? slider.PressedTint : slider.IsHovered ? slider.HoverTint : Color.White;
+        RL.Raylib.DrawCircleV(new Vector2(r.X + (r.Width * slider.NormalizedValue), r.Y + (r.Height * 0.5f)), r.Height * 0.45f, Convert.ToRl(slider.HandleColor * knob * tint));
+    }
+
+    private unsafe void DrawText(Text text, RectTransform rt)
+    {
+        var content = text.Content;
+        if (string.IsNullOrEmpty(content) || text.DrawColor.A <= 0.002f)
+            return;
+        var cache = textCaches.GetValue(text, NewTextCache);
+        cache.Prepare(content);
+        var size = MathF.Max(1f, text.FontSize * rt.ScreenScale);
+        var spacing = defaultFont ? size / 10f : size * 0.01f;
+        var lineHeight = size * 1.12f;
+        var r = rt.ScreenRect;
+        var total = lineHeight * cache.LineCount;
+        var column = (int)text.Alignment % 3;
+        var row = (int)text.Alignment / 3;
+        var y = row switch
+        {
+            0 => r.Y,
+            1 => r.Y + ((r.Height - total) * 0.5f),
+            _ => r.Bottom - total,
+        };
+        var color = Convert.ToRl(text.DrawColor);
+        var outline = text.OutlineWidth * rt.ScreenScale;
+        var outlineColor = Convert.ToRl(text.OutlineColor * new Color(1f, 1f, 1f, text.DrawColor.A));
+        fixed (byte* bytes = cache.Bytes)
+        {
+            for (var line = 0; line < cache.LineCount; line++)
+            {
+                var str = (sbyte*)(bytes + cache.LineStarts[line]);
+                var width = cache.Width(line, size, font, spacing);
+                var x = column switch
+                {
+                    0 => r.X,
+                    1 => r.X + ((r.Width - width) * 0.5f),
+                    _ => r.Right - width,
+                };
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y + (line * lineHeight)));
+                if (outline > 0.25f)
+                {
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var a = k * MathF.PI / 4f;
+                        RL.Raylib.DrawTextEx(font, str, pos + new Vector2(MathF.Cos(a) * outline, MathF.Sin(a) * outline), size, spacing, outlineColor);
+                    }
+                }
+
+                RL.Raylib.DrawTextEx(font, str, pos, size, spacing, color);
+            }
+        }
+    }
+
+    /// <summary>A label's text as zero-terminated UTF-8 lines, remade only when the text changes.</summary>
+    private sealed class TextCache
+    {
+        private readonly List<float> widths = new();
+        private string? source;
+        private float measuredSize = -1f;
+
+        public byte[] Bytes { get; private set; } = [0];
+
+        public List<int> LineStarts { get; } = new();
+
+        public int LineCount => LineStarts.Count;
+
+        public void Prepare(string content)
+        {
+            if (ReferenceEquals(content, source))
+                return;
+            source = content;
+            var bytes = Encoding.UTF8.GetBytes(content + "\0");
+            LineStarts.Clear();
+            LineStarts.Add(0);
+            for (var i = 0; i < bytes.Length - 1; i++)
+            {
+                if (bytes[i] == (byte)'\n')
+                {
+                    bytes[i] = 0;
+                    LineStarts.Add(i + 1);
+                }
+                else if (bytes[i] == (byte)'\r')
+                {
+                    bytes[i] = (byte)' ';
+                }
+            }
+
+            Bytes = bytes;
+            measuredSize = -1f;
+        }
+
+        public unsafe float Width(int line, float size, RL.Font font, float spacing)
+        {
+            if (size != measuredSize)
+            {
+                measuredSize = size;
+                widths.Clear();
+                fixed (byte* b = Bytes)
+                {
+                    for (var i = 0; i < LineStarts.Count; i++)
+                        widths.Add(RL.Raylib.MeasureTextEx(font, (sbyte*)(b + LineStarts[i]), size, spacing).X);
+                }
+            }
+
+            return widths[line];
+        }
+    }
+}

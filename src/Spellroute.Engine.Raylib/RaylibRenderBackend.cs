@@ -1,0 +1,377 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Rendering;
+using RL = Raylib_cs;
+
+namespace Spellroute.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene at step 10 of the frame: the sky, lit meshes and body pieces with one draw call each
+/// (culled to the view), blob shadows, blended meshes, particles, trails and beams, the first-person layer
+/// over a cleared depth buffer, then the canvases. Needs an open window; allocates nothing per frame once
+/// every mesh, sprite and text has been seen.
+/// </summary>
+public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly GpuResources gpu = new();
+    private RL.Shader surface;
+    private RL.Material surfaceMaterial;
+    private bool initialised;
+    private string? screenshotPath;
+    private nint glClear;
+
+    private int locTint, locLit, locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange;
+    private int locThreshold, locEdgeColor, locEdgeWidth, locEmission;
+    private Vector4 lastTint = new(-1f);
+    private float lastLit = -1f, lastThreshold = -1f, lastEdgeWidth = -1f;
+    private Vector3 lastEdgeColor = new(-1f), lastEmission = new(-1f);
+
+    // per frame: the view for culling
+    private Matrix4x4 view;
+    private float tanX, tanY, near, far;
+    private Vector3 cameraPosition;
+
+    /// <summary>Drawn after the user interface, before the frame is shown (the pause menu).</summary>
+    public Action? Overlay { get; set; }
+
+    /// <summary>The path of the last screenshot written, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Frames drawn so far; the host draws an empty frame itself when the engine drew none (no scene yet).</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Draw calls of the last frame (meshes and pieces), for the bench and the log.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Writes the next frame, as drawn, to <paramref name="path"/> (PNG).</summary>
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public void Render(EngineLoop engine)
+    {
+        Initialise();
+        DrawCalls = 0;
+        RL.Raylib.BeginDrawing();
+        var cam = Camera.Main ?? (RenderRegistry.Cameras.Count > 0 ? RenderRegistry.Cameras[0] : null);
+        if (cam != null)
+            DrawWorld(cam);
+        else
+            RL.Raylib.ClearBackground(RL.Color.Black);
+        DrawCanvases();
+        Overlay?.Invoke();
+        if (screenshotPath != null)
+            Capture(screenshotPath);
+        RL.Raylib.EndDrawing();
+        FramesDrawn++;
+        gpu.Sweep();
+    }
+
+    public void Dispose()
+    {
+        if (!initialised)
+            return;
+        gpu.Dispose();
+        DisposeUi();
+        RL.Raylib.UnloadShader(surface);
+        initialised = false;
+    }
+
+    private void Initialise()
+    {
+        if (initialised)
+            return;
+        initialised = true;
+        surface = RL.Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+        if (!RL.Raylib.IsShaderValid(surface))
+            Log.Error("The surface shader did not compile (see the raylib warnings above); meshes are drawn with raylib's default shader.");
+        surfaceMaterial = RL.Raylib.LoadMaterialDefault();
+        if (RL.Raylib.IsShaderValid(surface))
+            surfaceMaterial.Shader = surface;
+        locTint = Loc("tint");
+        locLit = Loc("lit");
+        locLightDir = Loc("lightDir");
+        locLightColor = Loc("lightColor");
+        locAmbient = Loc("ambient");
+        locViewPos = Loc("viewPos");
+        locFogColor = Loc("fogColor");
+        locFogRange = Loc("fogRange");
+        locThreshold = Loc("threshold");
+        locEdgeColor = Loc("edgeColor");
+        locEdgeWidth = Loc("edgeWidth");
+        locEmission = Loc("emission");
+        glClear = FindGlClear();
+        InitialiseUi();
+    }
+
+    private int Loc(string name) => RL.Raylib.GetShaderLocation(surface, name);
+
+    /// <summary>raylib keeps no depth-only clear; its GL loader exports the pointer to glClear, which we call directly.</summary>
+    private static nint FindGlClear()
+    {
+        foreach (var name in new[] { "raylib", "libraylib.so", "libraylib.dylib" })
+        {
+            if (NativeLibrary.TryLoad(name, typeof(RL.Raylib).Assembly, null, out var lib)
+                && NativeLibrary.TryGetExport(lib, "glad_glClear", out var slot))
+                return Marshal.ReadIntPtr(slot);
+        }
+
+        Log.Warning("No depth-only clear is available; the first-person layer is drawn without one.");
+        return 0;
+    }
+
+    private unsafe void ClearDepth()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        if (glClear != 0)
+            ((delegate* unmanaged<uint, void>)glClear)(0x100); // GL_DEPTH_BUFFER_BIT
+    }
+
+    private void DrawWorld(Camera cam)
+    {
+        var atmosphere = Atmosphere.Active;
+        DrawSky(cam, atmosphere);
+
+        var sun = Light.Sun;
+        var lightDir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var lightColor = sun != null ? Convert.Rgb(sun.Color) * sun.Intensity : new Vector3(0.95f);
+        var ambient = sun != null ? Convert.Rgb(sun.AmbientColor) : new Vector3(0.4f, 0.43f, 0.5f);
+        var fogOn = atmosphere?.FogEnabled ?? false;
+        var fogColor = atmosphere != null ? Convert.Rgb(atmosphere.FogColor) : Vector3.One;
+        var fogRange = fogOn ? new Vector2(atmosphere!.FogStart, MathF.Max(atmosphere.FogEnd, atmosphere.FogStart + 0.01f)) : new Vector2(1e6f, 2e6f);
+        cameraPosition = cam.Transform.Position;
+        SetVec3(locLightDir, Vector3.Normalize(lightDir));
+        SetVec3(locLightColor, lightColor);
+        SetVec3(locAmbient, ambient);
+        SetVec3(locViewPos, cameraPosition);
+        SetVec3(locFogColor, fogColor);
+        RL.Raylib.SetShaderValue(surface, locFogRange, fogRange, RL.ShaderUniformDataType.Vec2);
+
+        var fpLayer = cam.FirstPersonLayer;
+        Begin3D(cam, cam.FieldOfView);
+        DrawRenderers(fpLayer, firstPerson: false, blended: false);
+        DrawShadows(atmosphere?.GroundHeight ?? 0f, fpLayer);
+        DrawRenderers(fpLayer, firstPerson: false, blended: true);
+        DrawEffects(cam, fpLayer, firstPerson: false);
+
+        if (fpLayer >= 0)
+        {
+            ClearDepth();
+            var fov = cam.FirstPersonFieldOfView > 0f ? cam.FirstPersonFieldOfView : cam.FieldOfView;
+            if (fov != cam.FieldOfView)
+            {
+                RL.Raylib.EndMode3D();
+                Begin3D(cam, fov);
+            }
+
+            DrawRenderers(fpLayer, firstPerson: true, blended: false);
+            DrawRenderers(fpLayer, firstPerson: true, blended: true);
+            DrawEffects(cam, fpLayer, firstPerson: true);
+        }
+
+        RL.Raylib.EndMode3D();
+    }
+
+    private void Begin3D(Camera cam, float fov)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        near = MathF.Max(cam.Near, 1e-3f);
+        far = MathF.Max(cam.Far, near + 0.01f);
+        RL.Rlgl.SetClipPlanes(near, far);
+        var c3 = new RL.Camera3D(pos, pos + t.Forward, t.Up, fov, RL.CameraProjection.Perspective);
+        RL.Raylib.BeginMode3D(c3);
+        view = cam.ViewMatrix;
+        tanY = MathF.Tan(fov * MathUtil.Deg2Rad * 0.5f);
+        tanX = tanY * Camera.Aspect;
+    }
+
+    private void DrawSky(Camera cam, Atmosphere? atmosphere)
+    {
+        if (atmosphere is not { DrawSky: true })
+        {
+            RL.Raylib.ClearBackground(Convert.ToRl(cam.ClearColor));
+            return;
+        }
+
+        var w = RL.Raylib.GetScreenWidth();
+        var h = RL.Raylib.GetScreenHeight();
+        var forward = cam.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        float horizon;
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            horizon = forward.Y > 0f ? h : 0f;
+        }
+        else
+        {
+            var p = cam.WorldToScreenPoint(cam.Transform.Position + (Vector3.Normalize(flat) * 1000f));
+            horizon = p.Z > 0f ? Math.Clamp(p.Y, 0f, h) : (forward.Y > 0f ? h : 0f);
+        }
+
+        var top = Convert.ToRl(atmosphere.SkyTopColor);
+        var mid = Convert.ToRl(atmosphere.SkyHorizonColor);
+        var bottom = Convert.ToRl(atmosphere.SkyBottomColor);
+        RL.Raylib.ClearBackground(mid);
+        var hy = (int)horizon;
+        if (hy > 0)
+            RL.Raylib.DrawRectangleGradientV(0, 0, w, hy, top, mid);
+        if (hy < h)
+            RL.Raylib.DrawRectangleGradientV(0, hy, w, h - hy, mid, bottom);
+        RL.Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawRenderers(int fpLayer, bool firstPerson, bool blended)
+    {
+        if (blended)
+            RL.Rlgl.DisableDepthMask();
+        var meshes = RenderRegistry.MeshRenderers;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if ((r.SceneObject.Layer == fpLayer) != firstPerson || r.Mesh == null)
+                continue;
+            var mats = r.SharedMaterials;
+            var mat = mats.Length > 0 ? mats[0] : null;
+            if (IsBlended(mat) != blended)
+                continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            if (!firstPerson && !Visible(r.Mesh, world))
+                continue;
+            DrawSurface(gpu.Mesh(r.Mesh), mat, world);
+        }
+
+        var bodies = RenderRegistry.SkinnedRenderers;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var r = bodies[i];
+            if ((r.SceneObject.Layer == fpLayer) != firstPerson)
+                continue;
+            var mats = r.SharedMaterials;
+            var pieces = r.Pieces;
+            for (var k = 0; k < pieces.Count; k++)
+            {
+                var piece = pieces[k];
+                var mesh = piece.Mesh;
+                if (mesh == null)
+                    continue;
+                var mat = mats.Length > 0 ? mats[Math.Clamp(piece.MaterialIndex, 0, mats.Length - 1)] : null;
+                if (IsBlended(mat) != blended)
+                    continue;
+                var world = r.PieceMatrix(piece);
+                if (!firstPerson && !Visible(mesh, world))
+                    continue;
+                var (positions, normals) = r.DeformedVertices(piece);
+                var g = ReferenceEquals(positions, mesh.Vertices) ? gpu.Mesh(mesh) : gpu.Deformed(piece, mesh, positions, normals, r.WeightsStamp);
+                DrawSurface(g, mat, world);
+            }
+        }
+
+        if (blended)
+        {
+            RL.Raylib.EndBlendMode();
+            RL.Rlgl.EnableDepthMask();
+        }
+    }
+
+    private static bool IsBlended(Material? m) => m != null && (m.Shader == ShaderKind.Additive || m.Shader == ShaderKind.Transparent);
+
+    /// <summary>The mesh's bounding sphere against the view's side, near and far planes.</summary>
+    private bool Visible(Mesh mesh, Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+        var v = Vector3.Transform(centre, view);
+        var depth = -v.Z;
+        if (depth + radius < near || depth - radius > far)
+            return false;
+        if ((MathF.Abs(v.X) - (depth * tanX)) / MathF.Sqrt(1f + (tanX * tanX)) > radius)
+            return false;
+        return (MathF.Abs(v.Y) - (depth * tanY)) / MathF.Sqrt(1f + (tanY * tanY)) <= radius;
+    }
+
+    private void DrawSurface(GpuMesh g, Material? mat, Matrix4x4 world)
+    {
+        var kind = mat?.Shader ?? ShaderKind.Lit;
+        var color = mat?.DrawColor ?? Color.White;
+        if (kind == ShaderKind.Additive)
+            RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
+        else if (kind == ShaderKind.Transparent)
+            RL.Raylib.BeginBlendMode(RL.BlendMode.Alpha);
+        SetTint(Convert.Rgba(color));
+        SetFloat(locLit, kind is ShaderKind.Lit or ShaderKind.Dissolve or ShaderKind.Transparent ? 1f : 0f, ref lastLit);
+        var threshold = 0f;
+        if (kind == ShaderKind.Dissolve && mat != null)
+        {
+            threshold = Math.Clamp(mat.GetFloat(Material.ThresholdProperty), 0f, 1.001f);
+            SetVec3Cached(locEdgeColor, mat.TryGetColor(Material.EdgeColorProperty, out var edge) ? Convert.Rgb(edge) : new Vector3(1f, 0.45f, 0.1f), ref lastEdgeColor);
+            SetFloat(locEdgeWidth, mat.TryGetFloat(Material.EdgeWidthProperty, out var ew) ? ew : 0.08f, ref lastEdgeWidth);
+        }
+
+        SetFloat(locThreshold, threshold, ref lastThreshold);
+        SetVec3Cached(locEmission, mat != null && mat.TryGetColor(Material.EmissionProperty, out var em) ? Convert.Rgb(em) : Vector3.Zero, ref lastEmission);
+        var twoSided = (mat?.DoubleSided ?? false) || threshold > 0f;
+        if (twoSided)
+            RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.DrawMesh(g.Mesh, surfaceMaterial, Convert.ToRl(world));
+        DrawCalls++;
+        if (twoSided)
+            RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetTint(Vector4 v)
+    {
+        if (v == lastTint)
+            return;
+        lastTint = v;
+        RL.Raylib.SetShaderValue(surface, locTint, v, RL.ShaderUniformDataType.Vec4);
+    }
+
+    private void SetFloat(int loc, float v, ref float last)
+    {
+        if (v == last)
+            return;
+        last = v;
+        RL.Raylib.SetShaderValue(surface, loc, v, RL.ShaderUniformDataType.Float);
+    }
+
+    private void SetVec3(int loc, Vector3 v) => RL.Raylib.SetShaderValue(surface, loc, v, RL.ShaderUniformDataType.Vec3);
+
+    private void SetVec3Cached(int loc, Vector3 v, ref Vector3 last)
+    {
+        if (v == last)
+            return;
+        last = v;
+        SetVec3(loc, v);
+    }
+
+    private void Capture(string path)
+    {
+        screenshotPath = null;
+        RL.Rlgl.DrawRenderBatchActive();
+        var img = RL.Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            if (RL.Raylib.ExportImage(img, path))
+            {
+                LastScreenshot = path;
+                Log.Info($"Screenshot written to {path} ({img.Width}x{img.Height}).");
+            }
+            else
+            {
+                Log.Error($"The screenshot could not be written to {path}.");
+            }
+        }
+        catch (IOException e)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(img);
+        }
+    }
+}

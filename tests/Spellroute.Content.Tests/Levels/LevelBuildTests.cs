@@ -1,0 +1,35 @@
+using Spellroute.Content.LevelFiles;
+using Spellroute.Engine;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Physics;
+using Spellroute.Engine.Rendering;
+using Spellroute.Engine.Scenes;
+using Spellroute.Game.Level;
+
+namespace Spellroute.Content.Tests.Levels;
+
+public sealed class LevelBuildTests
+{
+    public static TheoryData<string> ShippedFiles() => LevelFileTests.ShippedFiles();
+
+    /// <summary>Every shipped level builds into a scene that runs its first seconds without an error.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void ShippedLevelBuildsAndRuns(string file)
+    {
+        var level = LevelFileLoader.Load(Path.Combine(LevelCatalog.ShippedFolder, file)).Level!;
+        var build = new BuildList().Add("Preloader", _ => { }).Add(level.Name, s => LevelSceneBuilder.Build(level, s));
+        using var host = new HeadlessHost(build);
+        host.LoadScene(1);
+        host.RunSeconds(1f);
+
+        Assert.Empty(host.LogCapture.Errors);
+        Assert.Single(SceneObject.FindObjectsOfType<Finish>());
+        Assert.False(Physics.QueriesHitTriggers);
+        Assert.All(SceneObject.FindObjectsOfType<BoxCollider>().Where(c => c.IsTrigger), c => Assert.Equal(SceneObject.IgnoreRaycastLayer, c.SceneObject.Layer));
+
+        // The whole static world is drawn by a handful of meshes, not one per prop.
+        var world = SceneObject.FindObjectsOfType<MeshRenderer>().Where(r => r.SceneObject.Name.StartsWith("Geometry", StringComparison.Ordinal)).ToList();
+        Assert.InRange(world.Count, 1, 3);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Text.Json.Nodes;
+using Spellroute.Content.LevelFiles;
+
+namespace Spellroute.Content.Tests.Levels;
+
+public sealed class LevelFileTests
+{
+    private const string Source = "levels/test.json";
+
+    // Start, an empty stop, a fighting stop, and the empty last stop inside the finish.
+    private const string Valid = """
+        {
+          "name": "Test",
+          "palette": { "sky": "#80c0ff", "fog": "#c0e0ff", "ground": "#60c040" },
+          "spells": ["beam"],
+          "player": { "position": [0, 0, 0], "speed": 5 },
+          "route": [
+            { "stand": { "position": [0, 0, -10] }, "move": "jump" },
+            { "stand": { "position": [0, 0, -20] }, "enemies": [
+              { "kind": "grounded", "position": [0, 0, -28], "health": 1 },
+              { "kind": "striking", "position": [4, 0, -28], "speed": 2 }
+            ] },
+            { "stand": { "position": [0, 0, -30] } }
+          ],
+          "finish": { "position": [0, 0, -30] },
+          "props": [ { "kind": "tree", "position": [6, 0, -5] }, { "kind": "fence", "position": [-3, 0, -5], "length": 8 } ]
+        }
+        """;
+
+    public static TheoryData<string> ShippedFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(LevelCatalog.ShippedFolder, "*.json").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    /// <summary>Every shipped level file reads and passes the checks.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void ShippedFileIsValid(string file)
+    {
+        var result = LevelFileLoader.Load(Path.Combine(LevelCatalog.ShippedFolder, file), $"levels/{file}");
+        Assert.Null(result.Error);
+    }
+
+    /// <summary>The build takes all five shipped levels, in file order, with no message.</summary>
+    [Fact]
+    public void ShippedLevelsComeInFileOrder()
+    {
+        var shipped = LevelCatalog.LoadShipped();
+        Assert.Empty(shipped.Errors);
+        Assert.Equal(["Meadow", "Orchard", "Canyon", "Pine Forest", "Frost Valley"], shipped.Entries.Select(e => e.Name));
+    }
+
+    /// <summary>Defaults fill what a file leaves out: stands and enemies face each other, the finish box rises from its point.</summary>
+    [Fact]
+    public void DefaultsAreFilledIn()
+    {
+        var level = LevelFileLoader.Parse(Valid, Source).Level!;
+        Assert.Equal(0f, level.Route[0].Facing, 3);                  // an empty stand keeps the heading of the move, −Z
+        Assert.Equal(LevelFileReader.YawTowards(level.Route[1].Stand, new(2f, 0f, -28f), 0f), level.Route[1].Facing, 3); // a stand faces its enemies
+        Assert.Equal(180f, MathF.Abs(level.Route[1].Enemies[0].Facing), 3); // the enemy looks back at the stand
+        Assert.Equal(RouteMove.Jump, level.Route[0].Move);
+        Assert.Equal(3f, level.Route[1].Enemies[0].AttackDistance);
+        Assert.Equal(new System.Numerics.Vector3(0f, 1f, -30f), level.Finish.Center);
+        Assert.Equal(8f, level.Props[1].Length);
+    }
+
+    /// <summary>A broken file is refused with one message naming the file, the JSON path and the problem.</summary>
+    [Theory]
+    [InlineData("$.route[1].enemies[0].kind", "\"flying\"", "levels/test.json: $.route[1].enemies[0].kind: unknown kind \"flying\" (expected one of \"grounded\", \"striking\")")]
+    [InlineData("$.route[0].stand", null, "levels/test.json: $.route[0].stand: the stop has no stand: give \"stand\": { \"position\": [x, y, z] } where the player stops")]
+    [InlineData("$.finish.position", "[0, 0, -20]", "levels/test.json: $.finish.position: the finish at [0, 0, -20] is not at the end of the route: it must hold the last stand [0, 0, -30]")]
+    [InlineData("$.route[1].enemies[0].health", "500", "levels/test.json: $.route[1].enemies[0].health: 500 is out of range (allowed 0.1 to 100)")]
+    [InlineData("$.route[1].enemies[0].helth", "2", "levels/test.json: $.route[1].enemies[0].helth: unknown field \"helth\" (known here: kind, position, facing, health, recoverTime, lookHeight, scale, speed, attackPeriod, attackDistance)")]
+    [InlineData("$.route[1].enemies[0].speed", "4", "levels/test.json: $.route[1].enemies[0].speed: \"speed\" applies to striking enemies only; this one is grounded")]
+    [InlineData("$.route[0].move", "\"fly\"", "levels/test.json: $.route[0].move: unknown move \"fly\" (expected one of \"move\", \"jump\")")]
+    [InlineData("$.route[1].enemies[1].position", "[4, 0]", "levels/test.json: $.route[1].enemies[1].position: expected three numbers [x, y, z], found a list of 2")]
+    [InlineData("$.route[1].enemies[0].position", "[0, 0, -50]", "levels/test.json: $.route[1].enemies[0].position: the enemy stands 30 m from its stop's stand, beyond the beam's reach of 23 m")]
+    [InlineData("$.route[2].enemies", "[{ \"kind\": \"grounded\", \"position\": [0, 0, -36] }]", "levels/test.json: $.route[2].enemies: the last stop lies in the finish, so the level is won a second after arriving there and its enemies could not be fought; add an empty stop after it")]
+    [InlineData("$.route[1].trigger", "{ \"offset\": [0, 1, 3] }", "levels/test.json: $.route[1].trigger: the stand at [0, 0, -20] lies outside the stop's trigger, so the player would arrive without the stop noticing")]
+    [InlineData("$.route[0].trigger", "{ \"size\": [3, 4, 12], \"offset\": [0, 1, -5] }", "levels/test.json: $.route[0].trigger: the trigger also holds the stand of stop 1; a stop's trigger may hold its own stand only")]
+    [InlineData("$.player.position", "[0, 0, -9]", "levels/test.json: $.player.position: the player starts inside the trigger of stop 0, which would pass before the level starts")]
+    [InlineData("$.route[1].stand.position", "[0, 0, -10.5]", "levels/test.json: $.route[1].stand.position: the stand is 0.5 m from the stand of stop 0; stands need at least 1 m between them")]
+    [InlineData("$.palette.sky", "\"blue\"", "levels/test.json: $.palette.sky: expected a colour \"#rrggbb\", found \"blue\"")]
+    [InlineData("$.spells", "[\"fire\"]", "levels/test.json: $.spells: the list must hold \"beam\", the player's only attack")]
+    [InlineData("$.spells", "[\"beam\", \"frost\"]", "levels/test.json: $.spells[1]: unknown spell \"frost\" (known: beam, fire, ice, poison, lightning, stone, water, sheep, telekinesis, blackhole, inflation)")]
+    [InlineData("$.route", "[]", "levels/test.json: $.route: the list is empty; it needs at least one entry")]
+    [InlineData("$.name", "\"My_Level\"", "levels/test.json: $.name: the name may hold only letters, digits, spaces and '-', not '_'")]
+    [InlineData("$.props[0].kind", "\"castle\"", "levels/test.json: $.props[0].kind: unknown kind \"castle\" (expected one of \"tree\", \"pine\", \"bush\", \"rock\", \"crate\", \"fence\")")]
+    [InlineData("$.player.speed", "\"fast\"", "levels/test.json: $.player.speed: expected a number, found \"fast\"")]
+    public void BrokenFileIsRefusedWithItsMessage(string path, string? value, string message)
+    {
+        var json = Edit(Valid, path, value);
+        var result = LevelFileLoader.Parse(json, Source);
+        Assert.Null(result.Level);
+        Assert.Equal(message, result.Error);
+    }
+
+    /// <summary>Bad JSON is refused with its line and column, not with the parser's exception.</summary>
+    [Fact]
+    public void BadJsonNamesItsLine()
+    {
+        var json = Valid.Replace("\"move\": \"jump\" },", "\"move\": \"jump\" }", StringComparison.Ordinal);
+        var result = LevelFileLoader.Parse(json, Source);
+        Assert.Null(result.Level);
+        Assert.StartsWith("levels/test.json: line 8, column ", result.Error);
+        Assert.Contains("bad JSON", result.Error);
+        Assert.DoesNotContain("LineNumber", result.Error);
+    }
+
+    /// <summary>A shipped folder with a bad file and a name used twice leaves both out, keeps the rest and lists one message each.</summary>
+    [Fact]
+    public void BadShippedFilesAreLeftOut()
+    {
+        var folder = Directory.CreateTempSubdirectory("spellroute-levels-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "01-a.json"), Valid);
+            File.WriteAllText(Path.Combine(folder, "02-b.json"), Edit(Valid, "$.route[1].enemies[0].kind", "\"flying\""));
+            File.WriteAllText(Path.Combine(folder, "03-c.json"), Valid);
+            File.WriteAllText(Path.Combine(folder, "04-d.json"), Edit(Valid, "$.name", "\"Other\""));
+            var shipped = LevelCatalog.LoadShipped(folder);
+            Assert.Equal(["Test", "Other"], shipped.Entries.Select(e => e.Name));
+            Assert.Equal(2, shipped.Errors.Count);
+            Assert.StartsWith("levels/02-b.json: $.route[1].enemies[0].kind: unknown kind", shipped.Errors[0]);
+            Assert.Equal("levels/03-c.json: $.name: the name \"Test\" is already used by levels/01-a.json; every level needs its own", shipped.Errors[1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>A file given on the command line that does not exist gets a message, not an exception.</summary>
+    [Fact]
+    public void MissingFileIsAMessage()
+    {
+        Assert.Null(LevelCatalog.LoadFile("/nonexistent/level.json", out var error));
+        Assert.Equal("/nonexistent/level.json: no such file", error);
+    }
+
+    // Sets (or, with null, removes) the value at a simple JSON path of the form $.a[1].b.
+    private static string Edit(string json, string path, string? value)
+    {
+        var root = JsonNode.Parse(json)!;
+        var parts = path[2..].Replace("[", ".[", StringComparison.Ordinal).Split('.');
+        JsonNode node = root;
+        for (var i = 0; i < parts.Length - 1; i++)
+            node = parts[i].StartsWith('[') ? node[int.Parse(parts[i][1..^1])]! : node[parts[i]]!;
+        var last = parts[^1];
+        if (value == null)
+            node.AsObject().Remove(last);
+        else
+            node[last] = JsonNode.Parse(value);
+        return root.ToJsonString();
+    }
+}
