@@ -19,6 +19,7 @@ namespace Spellroute.Content.Autoplay;
 public sealed class AutoplayController
 {
     private readonly ScriptedInput input;
+    private readonly List<Button> buttons = new(8);
     private float resultSeenAt = float.NaN;
 
     public AutoplayController(ScriptedInput input)
@@ -120,8 +121,14 @@ public sealed class AutoplayController
     /// <summary>The middle of the enemy's standing collider, where the beam finds its health; its feet plus a metre without one.</summary>
     private static Vector3 AimPoint(Enemy enemy)
     {
-        var collider = enemy.GetComponent<Collider>();
-        return collider != null && collider.Enabled ? collider.Bounds.Center : enemy.Transform.Position + Vector3.UnitY;
+        var components = enemy.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsTrigger: false, Enabled: true } body)
+                return body.Bounds.Center;
+        }
+
+        return enemy.Transform.Position + Vector3.UnitY;
     }
 
     private static Vector2? ScreenPointOf(SceneObject obj)
@@ -131,20 +138,24 @@ public sealed class AutoplayController
     }
 
     /// <summary>A shown button to press, as a person reads the result screen: the one labelled next when there is one, else the other (restart).</summary>
-    private static bool TryResultButton(out Vector2 point)
+    private bool TryResultButton(out Vector2 point)
     {
         point = default;
+        buttons.Clear();
+        var roots = EngineLoop.Current!.ActiveScene!.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            roots[i].GetComponentsInChildren(buttons);
         Button? pick = null;
-        var shown = SceneObject.FindObjectsOfType<Button>();
-        for (var i = 0; i < shown.Count; i++)
+        for (var i = 0; i < buttons.Count; i++)
         {
-            var b = shown[i];
+            var b = buttons[i];
             if (!b.IsActiveAndEnabled || ScreenPointOf(b.SceneObject) == null)
                 continue;
             if (pick == null || Says(b, "next"))
                 pick = b;
         }
 
+        buttons.Clear();
         if (pick == null)
             return false;
         point = ScreenPointOf(pick.SceneObject)!.Value;
