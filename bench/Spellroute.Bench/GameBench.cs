@@ -41,7 +41,7 @@ public sealed class GameBench : IBenchSuite
                     var plain = BenchHarness.Seconds(() => PlainLoop(cached));
                     return walk / plain;
                 },
-                warmups: 20,
+                warmups: 400, // about half a second: past the runtime's tiering delay, so both loops run optimised code
                 repeats: 41);
             BenchHarness.Report("game.update_walk_ratio", ratio, "x");
         }

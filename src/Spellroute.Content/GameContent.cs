@@ -1,14 +1,53 @@
+using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Scenes;
+using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
+using Spellroute.Game.Level;
 
 namespace Spellroute.Content;
 
 /// <summary>The game's build list: the start-up scene, the levels in order, then the demo scenes.</summary>
 public static class GameContent
 {
+    /// <summary>The two small levels built in code, in level order; they stand in when no level file can be played.</summary>
+    public static IReadOnlyList<DemoLevel> BuiltInLevels { get; } =
+    [
+        new DemoLevel("Yard", 18f, new Color(0.42f, 0.68f, 0.32f), new Color(0.55f, 0.45f, 0.35f), new Color(0.32f, 0.55f, 0.9f)),
+        new DemoLevel("Gulch", 26f, new Color(0.78f, 0.55f, 0.36f), new Color(0.6f, 0.32f, 0.22f), new Color(0.85f, 0.55f, 0.35f)),
+    ];
+
+    /// <summary>
+    /// The start-up scene and the shipped level files in file-name order. A file that cannot be played is left
+    /// out with its message in the log; with no playable file at all, the built-in levels are played instead.
+    /// </summary>
     public static BuildList CreateBuild()
     {
+        var shipped = LevelCatalog.LoadShipped();
+        foreach (var error in shipped.Errors)
+            Log.Error(error);
+        if (shipped.Entries.Count == 0)
+        {
+            Log.Warning("No level file could be loaded; playing the built-in levels.");
+            return CreateBuiltInBuild();
+        }
+
         var build = new BuildList();
-        build.Add("Preloader", _ => { });
+        build.Add(StartupScene.Name, StartupScene.Build);
+        foreach (var entry in shipped.Entries)
+            build.Add(entry.Name, entry.Build);
+        return build;
+    }
+
+    /// <summary>The start-up scene and the built-in levels only: no files are read.</summary>
+    public static BuildList CreateBuiltInBuild()
+    {
+        var build = new BuildList();
+        build.Add(StartupScene.Name, StartupScene.Build);
+
+        // Every playable scene carries the same table, row i describing build scene i.
+        PlayableLevel[] table = [new(StartupScene.Name), .. BuiltInLevels.Select(l => new PlayableLevel(l.Name))];
+        foreach (var level in BuiltInLevels)
+            build.Add(level.Name, scene => level.Build(scene, table));
         return build;
     }
 }

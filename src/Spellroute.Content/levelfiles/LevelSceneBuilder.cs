@@ -1,4 +1,5 @@
 using Spellroute.Content.Props;
+using Spellroute.Content.Scenes;
 using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
@@ -29,6 +30,7 @@ public static class LevelSceneBuilder
         StaticWorld.Create(level);
         Finish(level);
         LevelScreens.Create(level, Hearts);
+        ResultScreen.Build();
     }
 
     private static void Managers(LevelFile level)

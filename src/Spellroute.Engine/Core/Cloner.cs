@@ -9,8 +9,9 @@ namespace Spellroute.Engine;
 /// <summary>
 /// Deep copies of object trees. Field values are copied; references to objects and components inside the
 /// copied tree are pointed at their copies, references outside stay. Lists and arrays are copied element by
-/// element, plain [Serializable] classes and structs deeply; delegates, other collections and
-/// [NonSerialized] fields keep the fresh instance's own initial value. The copy plan is built once per type.
+/// element, plain [Serializable] classes and structs deeply; callbacks bound to objects of the tree are bound
+/// to the copies. Other collections, readonly helper objects and [NonSerialized] fields keep the fresh
+/// instance's own initial value. The copy plan is built once per type.
 /// </summary>
 internal static class Cloner
 {
@@ -115,14 +116,37 @@ internal static class Cloner
     {
         if (value == null)
             return null;
+        if (value is Delegate d)
+            return RemapDelegate(d, map);
         return map.TryGetValue(value, out var copy) ? copy : value;
+    }
+
+    /// <summary>
+    /// A callback bound to a component or object of the copied tree (a button's click pointing at its panel)
+    /// is bound to the copy; closures and callbacks on outside objects stay as they are.
+    /// </summary>
+    private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var parts = d.GetInvocationList();
+        var changed = false;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var target = parts[i].Target;
+            if (target != null && map.TryGetValue(target, out var copy))
+            {
+                parts[i] = Delegate.CreateDelegate(parts[i].GetType(), copy, parts[i].Method);
+                changed = true;
+            }
+        }
+
+        return changed ? Delegate.Combine(parts)! : d;
     }
 
     private static object? CopyElement(object? value, Dictionary<object, object> map)
     {
         if (value == null)
             return null;
-        if (value is Component || value is SceneObject)
+        if (value is Component || value is SceneObject || value is Delegate)
             return Remap(value, map);
         var type = value.GetType();
         if (IsDeepType(type))
@@ -214,7 +238,15 @@ internal static class Cloner
                     continue;
                 }
 
-                list.Add(new FieldPlan(f, Classify(f, record)));
+                var kind = Classify(f, record);
+                if (kind == FieldKind.Value && f.IsInitOnly && !record && !f.FieldType.IsValueType && f.FieldType != typeof(string)
+                    && !typeof(DataAsset).IsAssignableFrom(f.FieldType))
+                {
+                    // a readonly helper object (an event list, a cache) belongs to its component: the copy keeps its own
+                    kind = FieldKind.Skip;
+                }
+
+                list.Add(new FieldPlan(f, kind));
             }
         }
 
@@ -227,7 +259,7 @@ internal static class Cloner
         if (f.IsDefined(typeof(NonSerializedAttribute), false) && !record)
             return FieldKind.Skip;
         if (typeof(Delegate).IsAssignableFrom(ft))
-            return record ? FieldKind.Value : FieldKind.Skip;
+            return FieldKind.Reference;
         if (typeof(Component).IsAssignableFrom(ft) || ft == typeof(SceneObject) || ft == typeof(object) || ft.IsInterface)
             return FieldKind.Reference;
         if (ft.IsArray)

@@ -1,3 +1,5 @@
+using Spellroute.Engine.Animation;
+
 namespace Spellroute.Game.Core;
 
 /// <summary>
@@ -30,11 +32,5 @@ public static class AnimatorHashes
         StandUpFromFace = HashOf(nameof(StandUpFromFace));
     }
 
-    private static int HashOf(string name)
-    {
-        var h = 2166136261u;
-        foreach (var ch in name)
-            h = (h ^ ch) * 16777619u;
-        return unchecked((int)h);
-    }
+    private static int HashOf(string name) => AnimatorHash.Of(name);
 }

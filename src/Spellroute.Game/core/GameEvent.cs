@@ -10,9 +10,6 @@ public sealed class GameEvent
 {
     private Action? handlers;
 
-    /// <summary>Number of handlers in the list.</summary>
-    public int Count => handlers?.GetInvocationList().Length ?? 0;
-
     public void Subscribe(Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);

@@ -6,9 +6,6 @@ public sealed class GameEvent<T>
 {
     private Action<T>? handlers;
 
-    /// <summary>Number of handlers in the list.</summary>
-    public int Count => handlers?.GetInvocationList().Length ?? 0;
-
     public void Subscribe(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);

@@ -1,4 +1,5 @@
 using Spellroute.Engine;
+using Spellroute.Engine.Rendering;
 
 namespace Spellroute.Game.Core;
 
@@ -36,6 +37,25 @@ public sealed class UsefulMethods : Singleton<UsefulMethods>
     /// </summary>
     public static float Remap(float value, float from1, float to1, float from2, float to2) =>
         from2 + ((value - from1) / (to1 - from1) * (to2 - from2));
+
+    /// <summary>
+    /// Brings <paramref name="sun"/>'s intensity back towards 1 over the following frames (closing the gap by
+    /// five times the frame's duration each frame), stopping at 0.95. Calls on one light run side by side.
+    /// </summary>
+    public void ResetSunIntensity(Light sun)
+    {
+        ArgumentNullException.ThrowIfNull(sun);
+        StartRoutine(RestoreIntensity(sun));
+    }
+
+    private static IEnumerator<Wait?> RestoreIntensity(Light sun)
+    {
+        while (SceneObject.IsAlive(sun) && sun.Intensity < 0.95f)
+        {
+            sun.Intensity += (1f - sun.Intensity) * MathF.Min(1f, 5f * Time.DeltaTime);
+            yield return Wait.NextFrame;
+        }
+    }
 
     private static IEnumerator<Wait?> After(Wait wait, Action action)
     {

@@ -20,12 +20,17 @@ public class InstantiateTests
         public List<Transform> Bones = new();
         public Limb[] Limbs = [];
         public readonly List<Transform> Extra = new();
+        public readonly List<Action> Clicks = new();
+        public Action? OnHit;
         public int Created;
+        public int Hits;
+
+        public void Hit() => Hits++;
 
         protected internal override void OnCreate() => Created++;
     }
 
-    /// <summary>A clone's references into its own tree point at the copies; references outside keep pointing outside.</summary>
+    /// <summary>A clone's references (and callbacks) into its own tree point at the copies; references outside keep pointing outside.</summary>
     [Fact]
     public void InnerReferencesAreRemappedAndOuterKept()
     {
@@ -43,6 +48,8 @@ public class InstantiateTests
         body.Bones.Add(head.Transform);
         body.Limbs = [new Limb { Bone = head.Transform, Weight = 2f }];
         body.Extra.Add(template.Transform);
+        body.Clicks.Add(body.Hit);
+        body.OnHit = body.Hit;
         Assert.Equal(0, body.Created);
 
         var clone = SceneObject.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
@@ -62,5 +69,10 @@ public class InstantiateTests
         Assert.Equal(2f, cb.Limbs[0].Weight);
         Assert.Same(clone.Transform, cb.Extra.Single());
         Assert.Same(head.Transform, body.Head); // the template is untouched
+
+        cb.Clicks.Single()();
+        cb.OnHit!();
+        Assert.Equal(2, cb.Hits); // callbacks bound to the template's components follow the copy
+        Assert.Equal(0, body.Hits);
     }
 }

@@ -1,5 +1,6 @@
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 
 namespace Spellroute.Game.Tests.Core;
@@ -101,5 +102,25 @@ public class UsefulMethodsTests
             AnimatorHashes.Throw, AnimatorHashes.HandsPlace, AnimatorHashes.StandUpFromBack, AnimatorHashes.StandUpFromFace];
         Assert.DoesNotContain(0, hashes);
         Assert.Equal(9, hashes.Distinct().Count());
+    }
+
+    /// <summary>The sun's intensity climbs back towards 1 and stops at 0.95; a light already there is left alone.</summary>
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.97f)]
+    public void SunIntensityRecoversTo95Percent(float start)
+    {
+        using var host = new HeadlessHost();
+        var methods = BuildScene(host, out var requester);
+        var sun = requester.SceneObject.AddComponent<Light>();
+        sun.Intensity = start;
+
+        methods.ResetSunIntensity(sun);
+        host.RunSeconds(2f);
+
+        if (start >= 0.95f)
+            Assert.Equal(start, sun.Intensity);
+        else
+            Assert.InRange(sun.Intensity, 0.95f, 0.99f);
     }
 }

@@ -1,0 +1,116 @@
+using Spellroute.Engine;
+using Spellroute.Engine.Animation;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Core;
+
+namespace Spellroute.Game.Level;
+
+/// <summary>
+/// The result screen: hidden during play, shown on a win (three stars, both buttons) or a loss (one star,
+/// restart only). Its object must be active when the scene loads so that its first-frame set-up runs.
+/// Each star's object has at least two children, the second being its lit picture.
+/// </summary>
+public sealed class WinPanel : Component
+{
+    /// <summary>Seconds of game time between two stars lighting up.</summary>
+    public const float StarInterval = 0.6f;
+
+    private static readonly int ActiveHash = AnimatorHash.Of("active");
+    private static readonly Wait StarWait = Wait.Seconds(StarInterval);
+
+    private SceneObject? winBanner;
+    private SceneObject? loseBanner;
+    private Animator? star1;
+    private Animator? star2;
+    private Animator? star3;
+    private SceneObject? nextBtn;
+    private Text? scoresLabel;
+    private int rating;
+
+    public SceneObject? WinBanner { get => winBanner; set => winBanner = value; }
+
+    public SceneObject? LoseBanner { get => loseBanner; set => loseBanner = value; }
+
+    public Animator? Star1 { get => star1; set => star1 = value; }
+
+    public Animator? Star2 { get => star2; set => star2 = value; }
+
+    public Animator? Star3 { get => star3; set => star3 = value; }
+
+    /// <summary>The next-level button's object; hidden after a loss for the rest of the scene.</summary>
+    public SceneObject? NextBtn { get => nextBtn; set => nextBtn = value; }
+
+    /// <summary>Held for the content's score text; the panel never writes it.</summary>
+    public Text? ScoresLabel { get => scoresLabel; set => scoresLabel = value; }
+
+    /// <summary>The current result's rating: 3 for a win, 1 for a loss.</summary>
+    public int Rating => rating;
+
+    /// <summary>Shows the result: stores the rating, shows the panel with its banner, and lights the stars one by one.</summary>
+    public void OnGameOver(int rating)
+    {
+        this.rating = rating;
+        SceneObject.SetActive(true);
+        if (rating > 2)
+        {
+            winBanner?.SetActive(true);
+        }
+        else
+        {
+            nextBtn?.SetActive(false);
+            loseBanner?.SetActive(true);
+        }
+
+        StartRoutine(LightStars());
+    }
+
+    /// <summary>The next-level button: asks for the next level and hides the panel while the scene is replaced.</summary>
+    public void Next()
+    {
+        Observer.Instance?.OnLoadNextScene.Raise();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The restart button: asks for the level again and hides the panel while the scene is replaced.</summary>
+    public void Restart()
+    {
+        Observer.Instance?.OnRestartScene.Raise();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Before the first frame: hides the banners and the panel, and waits for the level's result.</summary>
+    protected override void OnStart()
+    {
+        winBanner?.SetActive(false);
+        loseBanner?.SetActive(false);
+        SceneObject.SetActive(false);
+        var observer = Observer.Instance;
+        if (observer == null)
+            return;
+        observer.OnWinLevel.Subscribe(() => OnGameOver(3));
+        observer.OnLoseLevel.Subscribe(() => OnGameOver(1));
+    }
+
+    private static void LightStar(Animator? star)
+    {
+        if (star == null)
+            return;
+        var t = star.Transform;
+        if (t.ChildCount > 1)
+            t.GetChild(1).SceneObject.SetActive(true);
+        else
+            Log.Warning($"Star '{star.Name}' has no lit picture (its second child); only its animator is told.");
+        star.SetBool(ActiveHash, true);
+    }
+
+    private IEnumerator<Wait?> LightStars()
+    {
+        LightStar(star1);
+        yield return StarWait;
+        if (rating >= 2)
+            LightStar(star2);
+        yield return StarWait;
+        if (rating >= 3)
+            LightStar(star3);
+    }
+}
