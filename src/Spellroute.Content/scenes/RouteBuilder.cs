@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Engine;
@@ -19,8 +20,43 @@ public static class RouteBuilder
     /// <summary>A trigger volume big enough for the player's capsule to enter as it reaches a stand, metres.</summary>
     public static readonly Vector3 DefaultStopVolume = new(3f, 3f, 3f);
 
-    private static readonly Lazy<SceneObject> GroundedTemplate = new(() => GroundedEnemyPrefab.CreateTemplate());
-    private static readonly Lazy<SceneObject> StrikingTemplate = new(() => StrikingEnemyPrefab.CreateTemplate());
+    // One dormant template per body size; clones share meshes and materials until they age.
+    private static readonly Dictionary<float, SceneObject> GroundedTemplates = [];
+    private static readonly Dictionary<float, SceneObject> StrikingTemplates = [];
+
+    /// <summary>
+    /// Places a level file's route: every stop with its volume and enemies (grounded or striking, with their
+    /// settings), then the player at its start travelling the stops in order. The finish volume is the level's own.
+    /// </summary>
+    public static PlayerController Build(LevelFile level)
+    {
+        var stops = new List<ControlPoint>(level.Route.Count);
+        for (var i = 0; i < level.Route.Count; i++)
+        {
+            var data = level.Route[i];
+            var move = data.Move == RouteMove.Jump ? MoveTypeToNextPoint.Jump : MoveTypeToNextPoint.Move;
+            var stop = AddStop($"Stop {i + 1}", data.Stand, data.Facing, move, data.Trigger.Center, data.Trigger.Size);
+            foreach (var enemy in data.Enemies)
+                AddEnemy(stop, enemy);
+            stops.Add(stop);
+        }
+
+        var start = level.Player;
+        return AddPlayer(start.Position, start.Facing, start.Speed, stops);
+    }
+
+    /// <summary>An enemy of a level file below <paramref name="stop"/>, with its kind's settings.</summary>
+    public static Enemy AddEnemy(ControlPoint stop, EnemyData data)
+    {
+        SimpleGroundedEnemy enemy = data.Kind == EnemyKind.Striking
+            ? StrikingEnemyPrefab.Spawn(Template(StrikingTemplates, data.Scale, striking: true), stop.Transform, data.Position, Heading(data.Facing),
+                data.Health, data.Speed, data.AttackPeriod, data.AttackDistance)
+            : GroundedEnemyPrefab.Spawn(Template(GroundedTemplates, data.Scale, striking: false), stop.Transform, data.Position, Heading(data.Facing), data.Health);
+        enemy.lookAtAdditiveHeight = data.LookHeight;
+        if (enemy.enemyHealth != null)
+            enemy.enemyHealth.recoverTime = data.RecoverTime;
+        return enemy;
+    }
 
     /// <summary>
     /// A stop whose stand is at <paramref name="stand"/> facing <paramref name="facing"/> degrees about +Y (0 looks
@@ -48,7 +84,7 @@ public static class RouteBuilder
 
     /// <summary>A grounded enemy of <paramref name="stop"/> standing at <paramref name="position"/> facing <paramref name="facing"/> degrees, with <paramref name="maxHealth"/> hit points.</summary>
     public static SimpleGroundedEnemy AddGroundedEnemy(ControlPoint stop, Vector3 position, float facing, float maxHealth) =>
-        GroundedEnemyPrefab.Spawn(GroundedTemplate.Value, stop.Transform, position, Heading(facing), maxHealth);
+        GroundedEnemyPrefab.Spawn(Template(GroundedTemplates, 1f, striking: false), stop.Transform, position, Heading(facing), maxHealth);
 
     /// <summary>
     /// A striking enemy of <paramref name="stop"/>: it waits at <paramref name="position"/> until the player enters
@@ -57,7 +93,7 @@ public static class RouteBuilder
     /// </summary>
     public static StrikingEnemy AddStrikingEnemy(ControlPoint stop, Vector3 position, float facing, float maxHealth,
         float speed = 3f, float attackPeriod = 1f, float attackDistance = 5f) =>
-        StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, position, Heading(facing), maxHealth, speed, attackPeriod, attackDistance);
+        StrikingEnemyPrefab.Spawn(Template(StrikingTemplates, 1f, striking: true), stop.Transform, position, Heading(facing), maxHealth, speed, attackPeriod, attackDistance);
 
     /// <summary>The finish volume (world centre and full size); the player entering it wins one second later.</summary>
     public static Finish AddFinish(Vector3 center, Vector3 size)
@@ -76,4 +112,16 @@ public static class RouteBuilder
 
     /// <summary>A rotation about +Y by <paramref name="degrees"/>; 0 faces −Z.</summary>
     public static Quaternion Heading(float degrees) => MathUtil.Euler(0f, degrees, 0f);
+
+    private static SceneObject Template(Dictionary<float, SceneObject> cache, float scale, bool striking)
+    {
+        if (cache.TryGetValue(scale, out var template))
+            return template;
+        var name = striking ? "StrikingEnemy" : "GroundedEnemy";
+        template = striking
+            ? StrikingEnemyPrefab.CreateTemplate(new HumanoidBodyOptions { Name = name, Scale = scale, ShirtColor = StrikingEnemyPrefab.Shirt, TrousersColor = StrikingEnemyPrefab.Trousers })
+            : GroundedEnemyPrefab.CreateTemplate(new HumanoidBodyOptions { Name = name, Scale = scale });
+        cache[scale] = template;
+        return template;
+    }
 }

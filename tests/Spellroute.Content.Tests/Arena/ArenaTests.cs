@@ -15,6 +15,13 @@ public class ArenaTests
 {
     private const float Frame = HeadlessHost.DefaultDelta;
 
+    // The arena's stops in route order: empty, left by a jump, striking enemies, grounded enemies, the finish.
+    private const string Gate = "Stop 1";
+    private const string Ledge = "Stop 2";
+    private const string Ambush = "Stop 3";
+    private const string Yard = "Stop 4";
+    private const string End = "Stop 5";
+
     /// <summary>The arena won by the autoplay: stops passed 0.5 s after their last defeat, moves started at once, the jump 1.25 × the walk with IsMoving false, the win a second after the finish.</summary>
     [Fact]
     public void AutoplayWinsTheArena()
@@ -27,25 +34,25 @@ public class ArenaTests
         Assert.Equal(AutoplayOutcome.Win, result.Outcome);
         Assert.Equal(ArenaScene.Name, result.LevelName);
         Assert.StartsWith("RESULT win Arena ", result.ResultLine);
-        Assert.Equal(["Gate", "Ledge", "Ambush", "Yard", "Finish"], record.Passes.Select(p => p.Stop));
+        Assert.Equal([Gate, Ledge, Ambush, Yard, End], record.Passes.Select(p => p.Stop));
         Assert.Equal(5, record.Defeats.Count);
-        Assert.Equal(record.Defeats[1] + 0.5f, record.PassAt("Ambush"), Frame * 1.5f);
-        Assert.Equal(record.Defeats[4] + 0.5f, record.PassAt("Yard"), Frame * 1.5f);
+        Assert.Equal(record.Defeats[1] + 0.5f, record.PassAt(Ambush), Frame * 1.5f);
+        Assert.Equal(record.Defeats[4] + 0.5f, record.PassAt(Yard), Frame * 1.5f);
 
         // Each pass sends the player on at once (a tween started in a physics step first moves in the next frame).
         foreach (var (stop, at) in record.Passes.Take(4))
             Assert.True(record.Probe.MovedWithin(at, Frame * 2.5f), $"no move after {stop}");
 
         // The jump from the ledge: IsMoving false throughout, and it lasts 1.25 × the walk from where it began.
-        var from = record.Probe.PositionAt(record.PassAt("Ledge"));
+        var from = record.Probe.PositionAt(record.PassAt(Ledge));
         var stand = new Vector3(0f, 0f, -27f);
         var jump = Vector3.Distance(from, stand) / ArenaScene.PlayerSpeed * 1.25f;
-        var landed = record.Probe.FirstAt(record.PassAt("Ledge"), p => Vector3.Distance(p, stand) < 1e-3f);
-        Assert.Equal(jump, landed - record.PassAt("Ledge"), Frame * 1.5f);
-        Assert.False(record.Probe.AnyMovingBetween(record.PassAt("Ledge") + Frame, landed));
-        Assert.True(record.Probe.HighestBetween(record.PassAt("Ledge"), landed) > 2.5f);
+        var landed = record.Probe.FirstAt(record.PassAt(Ledge), p => Vector3.Distance(p, stand) < 1e-3f);
+        Assert.Equal(jump, landed - record.PassAt(Ledge), Frame * 1.5f);
+        Assert.False(record.Probe.AnyMovingBetween(record.PassAt(Ledge) + Frame, landed));
+        Assert.True(record.Probe.HighestBetween(record.PassAt(Ledge), landed) > 2.5f);
 
-        Assert.Equal(record.PassAt("Finish") + 1f, record.WinAt, Frame * 1.5f);
+        Assert.Equal(record.PassAt(End) + 1f, record.WinAt, Frame * 1.5f);
         Assert.Equal(record.WinAt, result.Seconds, Frame * 1.5f);
         Assert.Empty(record.Damage);
     }
@@ -65,15 +72,42 @@ public class ArenaTests
         Assert.Equal([0.5f, 1f, 1.5f], record.Damage.Take(3));
         Assert.Equal(1, record.Loses);
         Assert.Equal(0, record.Wins);
-        Assert.Equal(["Gate", "Ledge"], record.Passes.Select(p => p.Stop));
+        Assert.Equal([Gate, Ledge], record.Passes.Select(p => p.Stop));
         Assert.False(SceneObject.FindObjectOfType<PlayerController>()!.IsMoving);
+    }
+
+    /// <summary>On the result screen the autoplay presses next after a win (the next level loads) and restart after a loss (the level loads again).</summary>
+    [Fact]
+    public void AutoplayPressesTheResultButtons()
+    {
+        using var host = Launch();
+        var bot = new AutoplayController(host.Input);
+        Assert.True(host.RunUntil(() =>
+        {
+            bot.Tick();
+            return host.Scene!.Name == "Arena 2";
+        }, 40f));
+
+        var record = Record(host);
+        host.RunFrames(2);
+        host.Input.Click(new Vector2(640f, 360f));
+        Assert.True(host.RunUntil(() => record.Loses > 0, 40f));
+        var lost = host.Scene;
+        Assert.True(host.RunUntil(() =>
+        {
+            bot.Tick();
+            return host.Scene != lost;
+        }, 10f));
+        Assert.Equal("Arena 2", host.Scene!.Name);
+        Assert.Contains(host.Analytics.Events, e => e.EndsWith("_Arena 2_SceneRestarted", StringComparison.Ordinal));
     }
 
     private static HeadlessHost Launch()
     {
         var build = new BuildList()
             .Add("Preloader", _ => new SceneObject("Preloader").AddComponent<Preloader>())
-            .Add(ArenaScene.Name, ArenaScene.Build);
+            .Add(ArenaScene.Name, ArenaScene.Build)
+            .Add("Arena 2", ArenaScene.Build);
         var settings = new SettingsStore(null);
         settings.SetInt(GameConstants.PrefsCurrentScene, 1);
         var host = new HeadlessHost(build, settings);

@@ -19,18 +19,18 @@ public static class StrikingEnemyPrefab
     /// <summary>The death dissolve takes 1 / this seconds.</summary>
     public const float DissolveSpeed = 1.25f;
 
+    /// <summary>The striking enemies' clothes, so a person tells them from the grounded ones.</summary>
+    public static readonly Color Shirt = new(0.3f, 0.55f, 0.25f);
+
+    public static readonly Color Trousers = new(0.3f, 0.22f, 0.16f);
+
     /// <summary>Metres the trigger reaches beyond the attack distance: the side offset (1.5) and the player's capsule.</summary>
     private const float TriggerMargin = 2f;
 
     /// <summary>Builds a dormant template (build once per look, clone it for every enemy).</summary>
     public static SceneObject CreateTemplate(HumanoidBodyOptions? options = null)
     {
-        var o = options ?? new HumanoidBodyOptions
-        {
-            Name = "StrikingEnemy",
-            ShirtColor = new Color(0.3f, 0.55f, 0.25f),
-            TrousersColor = new Color(0.3f, 0.22f, 0.16f),
-        };
+        var o = options ?? new HumanoidBodyOptions { Name = "StrikingEnemy", ShirtColor = Shirt, TrousersColor = Trousers };
         o.Beard = true;
         o.Cane = true;
         var body = HumanoidBodyBuilder.Build(o);
