@@ -3,6 +3,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
+using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Level;
@@ -19,7 +20,12 @@ namespace Spellroute.Content.Autoplay;
 public sealed class AutoplayController
 {
     private readonly ScriptedInput input;
+
+    // What the scene shows, looked up once per loaded scene: searching the whole scene every frame would allocate.
     private readonly List<Button> buttons = new(8);
+    private Scene? seen;
+    private StartButton? start;
+    private PlayerController? player;
     private float resultSeenAt = float.NaN;
 
     public AutoplayController(ScriptedInput input)
@@ -34,14 +40,17 @@ public sealed class AutoplayController
     /// <summary>Seconds of real time a person looks at the result screen before pressing a button.</summary>
     public float ResultReadingTime { get; set; } = 1.5f;
 
-    /// <summary>The enemy the pointer rests on, if any (for tests and the screen).</summary>
+    /// <summary>The enemy the pointer rests on, if any.</summary>
     public Enemy? Target { get; private set; }
 
     /// <summary>Looks at the screen and sets the pointer for the coming frame.</summary>
     public void Tick()
     {
-        if (EngineLoop.Current?.ActiveScene == null)
+        var scene = EngineLoop.Current?.ActiveScene;
+        if (scene == null)
             return;
+        if (!ReferenceEquals(scene, seen))
+            LookOver(scene);
         Target = null;
         if (TryResultButton(out var button))
         {
@@ -60,8 +69,7 @@ public sealed class AutoplayController
         }
 
         resultSeenAt = float.NaN;
-        var start = SceneObject.FindObjectOfType<StartButton>();
-        if (start != null)
+        if (start != null && start.IsActiveAndEnabled)
         {
             input.ReleasePointer();
             input.Click(ScreenPointOf(start.SceneObject) ?? ScreenCentre);
@@ -82,16 +90,27 @@ public sealed class AutoplayController
 
     private static Vector2 ScreenCentre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
 
+    private void LookOver(Scene scene)
+    {
+        seen = scene;
+        resultSeenAt = float.NaN;
+        start = SceneObject.FindObjectOfType<StartButton>();
+        player = SceneObject.FindObjectOfType<PlayerController>();
+        buttons.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            roots[i].GetComponentsInChildren(buttons, includeInactive: true);
+    }
+
     /// <summary>The nearest living enemy of the player's current stop that shows on the screen in front of the camera.</summary>
-    private static bool TryFindTarget(out Enemy? target, out Vector2 point)
+    private bool TryFindTarget(out Enemy? target, out Vector2 point)
     {
         target = null;
         point = default;
         var camera = Camera.Main;
-        var player = SceneObject.FindObjectOfType<PlayerController>();
-        if (camera == null || player == null)
+        if (camera == null || !SceneObject.IsAlive(player))
             return false;
-        var index = player.CurrentControlPointIndex;
+        var index = player!.CurrentControlPointIndex;
         if (index >= player.controlPoints.Length || player.controlPoints[index] == null)
             return false;
         var enemies = player.controlPoints[index].AllEnemies;
@@ -141,21 +160,16 @@ public sealed class AutoplayController
     private bool TryResultButton(out Vector2 point)
     {
         point = default;
-        buttons.Clear();
-        var roots = EngineLoop.Current!.ActiveScene!.Roots;
-        for (var i = 0; i < roots.Count; i++)
-            roots[i].GetComponentsInChildren(buttons);
         Button? pick = null;
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (!b.IsActiveAndEnabled || ScreenPointOf(b.SceneObject) == null)
+            if (!SceneObject.IsAlive(b) || !b.IsActiveAndEnabled || ScreenPointOf(b.SceneObject) == null)
                 continue;
             if (pick == null || Says(b, "next"))
                 pick = b;
         }
 
-        buttons.Clear();
         if (pick == null)
             return false;
         point = ScreenPointOf(pick.SceneObject)!.Value;
@@ -168,6 +182,6 @@ public sealed class AutoplayController
         if (button.SceneObject.Name.Contains(word, StringComparison.OrdinalIgnoreCase))
             return true;
         var label = button.SceneObject.GetComponentInChildren<Text>();
-        return label?.Content?.Contains(word, StringComparison.OrdinalIgnoreCase) ?? false;
+        return label != null && label.Content.Contains(word, StringComparison.OrdinalIgnoreCase);
     }
 }
