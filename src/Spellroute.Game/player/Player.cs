@@ -237,13 +237,5 @@ public class Player : MonoCached
         Tween.Kill(Transform);
     }
 
-    private void DelayedCall(float delay, Action action)
-    {
-        // Delayed steps act on this object; one removed meanwhile is left alone.
-        UsefulMethods.Instance?.DelayedCall(delay, () =>
-        {
-            if (SceneObject.IsAlive(this))
-                action();
-        });
-    }
+    private static void DelayedCall(float delay, Action action) => UsefulMethods.Instance?.DelayedCall(delay, action);
 }

@@ -6,6 +6,7 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
+using Spellroute.Game.Enemies;
 using Spellroute.Game.Level;
 using PlayerController = Spellroute.Game.Player.Player;
 
@@ -74,6 +75,28 @@ public class ArenaTests
         Assert.Equal(0, record.Wins);
         Assert.Equal([Gate, Ledge], record.Passes.Select(p => p.Stop));
         Assert.False(SceneObject.FindObjectOfType<PlayerController>()!.IsMoving);
+    }
+
+    /// <summary>A strike whose striking enemy is defeated during its half-second swing does no damage.</summary>
+    [Fact]
+    public void StrikeOfADefeatedEnemyDoesNoDamage()
+    {
+        using var host = Launch();
+        var record = Record(host);
+        host.RunFrames(2);
+        var strikers = SceneObject.FindObjectsOfType<StrikingEnemy>();
+        var attacks = 0;
+        foreach (var striker in strikers)
+            striker.OnAttack += () => attacks++;
+        host.Input.Click(new Vector2(640f, 360f));
+
+        Assert.True(host.RunUntil(() => attacks > 0, 30f));
+        foreach (var striker in strikers)
+            striker.EnemyHealth!.TakeDamage(1e6f);
+        host.RunSeconds(1f);
+
+        Assert.Empty(record.Damage);
+        Assert.Equal(0, record.Loses);
     }
 
     /// <summary>On the result screen the autoplay presses next after a win (the next level loads) and restart after a loss (the level loads again).</summary>
