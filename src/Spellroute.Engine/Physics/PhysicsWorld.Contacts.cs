@@ -217,9 +217,9 @@ internal sealed partial class PhysicsWorld
                         Send(ContactKind.Enter, p);
                     }
                 }
-                else if (alive && p.Entered && Receivable(p))
+                else if (alive && p.Entered && Listened(p) && Receivable(p))
                 {
-                    Send(ContactKind.Stay, p);
+                    SendListened(ContactKind.Stay, p);
                 }
 
                 if (!alive && !p.Dead)
@@ -281,9 +281,15 @@ internal sealed partial class PhysicsWorld
 
     private void Send(ContactKind kind, ContactPair p)
     {
-        // Most resting contacts have no listener on either side; they cost no more than this check.
-        if (!Listens(p.A) && !Listens(p.B))
-            return;
+        if (Listened(p))
+            SendListened(kind, p);
+    }
+
+    /// <summary>Most resting contacts have no listener on either side; they cost no more than this check.</summary>
+    private static bool Listened(ContactPair p) => Listens(p.A) || Listens(p.B);
+
+    private void SendListened(ContactKind kind, ContactPair p)
+    {
         if (p.IsTrigger)
         {
             SendSide(kind, p.A, p.B, null);

@@ -88,6 +88,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         set => world.AllowDeactivation = value;
     }
 
+    /// <summary>Pins Jitter's thread mode (null: by the live contact count), so a benchmark can step two worlds alike.</summary>
+    internal bool? MultiThreadOverride { get; set; }
+
     /// <summary>Physics steps run so far.</summary>
     public long StepIndex => stepIndex;
 
@@ -104,7 +107,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (structureDirty)
             Flush();
         DriveBodies(dt);
-        world.Step(dt, multiThread: solidContacts > MultiThreadContacts);
+        world.Step(dt, multiThread: MultiThreadOverride ?? solidContacts > MultiThreadContacts);
         stepIndex++;
         WriteBack();
         DeliverContacts();
@@ -736,11 +739,17 @@ internal sealed partial class PhysicsWorld : IDisposable
             b.EndLaunchIfSlow();
         }
 
-        // Writing a parent bumps its children's versions; none of that is a move by game code.
+        // Writing a parent bumps its children's versions; none of that is a move by game code, and the
+        // colliders of dynamic bodies keep their place and scale in their body's frame.
         for (var i = 0; i < bodies.Count; i++)
         {
-            if (!bodies[i].IsKinematic)
-                bodies[i].syncedVersion = bodies[i].Transform.Version;
+            var b = bodies[i];
+            if (b.IsKinematic)
+                continue;
+            b.syncedVersion = b.Transform.Version;
+            var list = b.colliders!;
+            for (var k = 0; k < list.Count; k++)
+                list[k].syncedVersion = list[k].Transform.Version;
         }
     }
 }
