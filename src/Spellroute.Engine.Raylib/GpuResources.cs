@@ -22,8 +22,7 @@ internal sealed class GpuResources : IDisposable
         {
             if (g.Version == mesh.Version)
                 return g;
-            Free(g);
-            entries.RemoveAll(e => ReferenceEquals(e.Gpu, g));
+            Forget(g);
         }
 
         var made = Upload(mesh, dynamic: false);
@@ -39,8 +38,7 @@ internal sealed class GpuResources : IDisposable
         {
             if (g != null)
             {
-                Free(g);
-                entries.RemoveAll(e => ReferenceEquals(e.Gpu, g));
+                Forget(g);
                 pieceMeshes.Remove(piece);
             }
 
@@ -121,6 +119,17 @@ internal sealed class GpuResources : IDisposable
 
         entries.Clear();
         pieceMeshes.Clear();
+    }
+
+    /// <summary>Frees a stale copy; kept out of the lookups so their fast path captures nothing.</summary>
+    private void Forget(GpuMesh g)
+    {
+        Free(g);
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(entries[i].Gpu, g))
+                entries.RemoveAt(i);
+        }
     }
 
     private static void Free(GpuMesh g)

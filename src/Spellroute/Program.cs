@@ -2,10 +2,5 @@ namespace Spellroute;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        Console.WriteLine("Spellroute");
-        return 0;
-    }
+    public static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
 }

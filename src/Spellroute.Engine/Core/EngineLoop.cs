@@ -2,6 +2,7 @@ using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using Spellroute.Engine.Tweening;
@@ -47,6 +48,7 @@ public sealed class EngineLoop : IDisposable
         InputSystem = new InputSystem(options.Input ?? new ScriptedInput());
         Renderer = options.Renderer ?? new NullRenderBackend();
         Physics = new PhysicsWorld(this);
+        ParticleSystem.CollisionWorld ??= new PhysicsParticleCollisions();
         Tweens = new TweenRunner();
         Animation = new AnimationSystem();
     }

@@ -46,6 +46,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Start playing whenever the component becomes enabled and active.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>A looping system starts as if it had been running for a while, full of particles.</summary>
+    public bool Prewarm { get; set; }
+
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 10f;
 
@@ -132,6 +135,11 @@ public sealed class ParticleSystem : Component
         cycleTime = 0f;
         emitCarry = 0f;
         nextBurst = 0;
+        if (Prewarm && Loop)
+        {
+            for (var t = 0f; t < StartLifetime.Max; t += 1f / 30f)
+                Simulate(1f / 30f);
+        }
     }
 
     /// <summary>Stops emitting; live particles run out their lives unless <paramref name="clear"/> is set.</summary>

@@ -21,6 +21,9 @@ public class Ragdoll : MonoCached
 {
     private const int GroundMask = 1 << GameConstants.LayerGround;
 
+    /// <summary>Scale of the blend curve; the timer runs at 5 per second, so the blend lasts 0.2 s.</summary>
+    private const float BlendTime = 1f;
+
     /// <summary>The enemy root that holds the animated root while the enemy stands; carries the standing collider.</summary>
     public Transform? animatorParent;
 
@@ -41,8 +44,6 @@ public class Ragdoll : MonoCached
 
     /// <summary>Raised when the animator has left the stand-up state after a stand-up.</summary>
     public event Action? OnStandUp;
-
-    private const float BlendTime = 1f;
 
     [NonSerialized]
     private Collider? animatorParentCollider;
@@ -65,14 +66,14 @@ public class Ragdoll : MonoCached
 
     public RigidBody? Spine => spine;
 
-    /// <summary>The animator's object: the body's root, which carries this component.</summary>
-    private Transform AnimatedRoot => animator != null ? animator.Transform : Transform;
-
     /// <summary>True from going limp until the animator has left the stand-up state.</summary>
     public bool IsRagdollActive { get; private set; }
 
     /// <summary>True while the fallen pose is being blended into the stand-up animation (0.2 s of game time).</summary>
     public bool IsBlendingToAnimation => isBlendingToAnimation;
+
+    /// <summary>The animator's object: the body's root, which carries this component.</summary>
+    private Transform AnimatedRoot => animator != null ? animator.Transform : Transform;
 
     /// <summary>True makes the body limp at once; false starts getting up from where it lies.</summary>
     public void SetRagdollEnabled(bool value)

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Spellroute.Content.Prefabs.Enemies;
+using Spellroute.Engine;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Physics;
+using Spellroute.Game.Core;
+using Spellroute.Game.Enemies;
+
+namespace Spellroute.Bench;
+
+/// <summary>
+/// A stop full of grounded enemies: a frame while they stand and sway, a frame while they lie limp, and the
+/// cost of building a body template. Times are per frame at 1/60 s; allocations per frame in steady state.
+/// </summary>
+public sealed class EnemyBench : IBenchSuite
+{
+    private const int Enemies = 20;
+    private const int FramesPerSample = 60;
+
+    public string Prefix => "enemies";
+
+    public void Run(Func<string, bool> wanted)
+    {
+        if (wanted("enemies.template_build_ms"))
+            BenchHarness.Report("enemies.template_build_ms", BenchHarness.Median(() => BenchHarness.Seconds(() => GroundedEnemyPrefab.CreateTemplate())) * 1000.0, "ms");
+
+        string[] figures = ["enemies.standing_frame_ms", "enemies.standing_frame_alloc_bytes", "enemies.limp_frame_ms", "enemies.limp_frame_alloc_bytes"];
+        if (!figures.Any(wanted))
+            return;
+
+        using var host = new HeadlessHost(rethrow: false);
+        var enemies = new List<SimpleGroundedEnemy>(Enemies);
+        host.BuildScene(_ =>
+        {
+            var managers = new SceneObject("Managers");
+            managers.AddComponent<Observer>();
+            managers.AddComponent<UsefulMethods>();
+            managers.AddComponent<GameConstants>();
+            managers.AddComponent<UpdateManager>();
+            var ground = new SceneObject("Ground") { Layer = GameConstants.LayerGround };
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+            var stop = new SceneObject("Stop").Transform;
+            var template = GroundedEnemyPrefab.CreateTemplate();
+            for (var i = 0; i < Enemies; i++)
+                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, new Vector3((i % 5 * 2f) - 4f, 0f, -(i / 5 * 2f) - 4f), 180f, maxHealth: 3f));
+        });
+        host.RunFrames(120);
+        Measure(host, wanted, "standing");
+
+        foreach (var enemy in enemies)
+            enemy.ragdoll!.SetRagdollEnabled(true);
+        host.RunFrames(300);
+        Measure(host, wanted, "limp");
+    }
+
+    private static void Measure(HeadlessHost host, Func<string, bool> wanted, string phase)
+    {
+        if (wanted($"enemies.{phase}_frame_ms"))
+        {
+            var seconds = BenchHarness.Median(() => BenchHarness.Seconds(() => host.RunFrames(FramesPerSample)));
+            BenchHarness.Report($"enemies.{phase}_frame_ms", seconds * 1000.0 / FramesPerSample, "ms");
+        }
+
+        if (wanted($"enemies.{phase}_frame_alloc_bytes"))
+        {
+            host.RunFrames(FramesPerSample);
+            var bytes = BenchHarness.AllocatedBytes(() => host.RunFrames(300)) / 300.0;
+            BenchHarness.Report($"enemies.{phase}_frame_alloc_bytes", bytes, "B");
+        }
+    }
+}

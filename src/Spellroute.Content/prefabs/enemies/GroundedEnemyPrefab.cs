@@ -1,0 +1,48 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Game.Enemies;
+
+namespace Spellroute.Content.Prefabs.Enemies;
+
+/// <summary>
+/// The grounded enemy: a humanoid body with <see cref="SimpleGroundedEnemy"/>, standing at its stop, looking
+/// at the player's camera, falling limp when defeated. Its corpse stays in the scene.
+/// </summary>
+public static class GroundedEnemyPrefab
+{
+    /// <summary>Builds a dormant template (build once per look, clone it for every enemy).</summary>
+    public static SceneObject CreateTemplate(HumanoidBodyOptions? options = null)
+    {
+        var body = HumanoidBodyBuilder.Build(options ?? new HumanoidBodyOptions { Name = "GroundedEnemy" });
+        var enemy = body.Root.AddComponent<SimpleGroundedEnemy>();
+        body.Configure(enemy);
+        return body.Root;
+    }
+
+    /// <summary>
+    /// Places a clone of <paramref name="template"/> below <paramref name="stop"/> (the control point's transform,
+    /// so the stop collects it), at <paramref name="position"/> (world space, feet) turned <paramref name="facingDegrees"/>
+    /// about +Y (0 faces −Z). Call it while the scene is built, or before the stop's first frame. Before its own
+    /// first frame the enemy drops onto the ground (layer 8) found below its spine and turns its head to the
+    /// player's camera.
+    /// </summary>
+    /// <param name="maxHealth">Hit points (the beam takes 2 per second).</param>
+    /// <param name="recoverTime">Seconds a fallen enemy lies before it tries to stand up.</param>
+    /// <param name="lookHeight">Height (m) above the feet at which the player's camera aims.</param>
+    /// <param name="scale">Size relative to the template's (1 keeps it).</param>
+    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
+        float maxHealth = 1f, float recoverTime = 2f, float lookHeight = 1.2f, float scale = 1f)
+    {
+        var clone = SceneObject.Instantiate(template, position, MathUtil.Euler(0f, facingDegrees, 0f), stop);
+        var enemy = clone.GetComponent<SimpleGroundedEnemy>()!;
+        HumanoidBody.Resize(clone, scale);
+        enemy.lookAtAdditiveHeight = lookHeight;
+        if (enemy.enemyHealth != null)
+        {
+            enemy.enemyHealth.maxHealth = maxHealth;
+            enemy.enemyHealth.recoverTime = recoverTime;
+        }
+
+        return enemy;
+    }
+}

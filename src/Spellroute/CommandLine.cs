@@ -1,0 +1,88 @@
+using System.CommandLine;
+
+namespace Spellroute;
+
+/// <summary>The command line: parses and checks the options; a fault is one line of text for the player.</summary>
+public static class CommandLine
+{
+    /// <summary>
+    /// Parses <paramref name="args"/>. Returns the options, or null with <paramref name="error"/> set (a wrong
+    /// option or value) or with <paramref name="helpShown"/> set (the help was written to <paramref name="output"/>).
+    /// </summary>
+    public static GameOptions? Parse(string[] args, TextWriter output, out string? error, out bool helpShown)
+    {
+        error = null;
+        helpShown = false;
+        var level = new Option<string?>("--level") { Description = "Start at this level: its number in the level order or its scene name.", HelpName = "N|name" };
+        var levelFile = new Option<string?>("--level-file") { Description = "Play this level file instead of the shipped levels.", HelpName = "FILE" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it aims at enemies and throws spells." };
+        var seed = new Option<int?>("--seed") { Description = "Seed the random source, so a run can be repeated.", HelpName = "N" };
+        var scene = new Option<string?>("--scene") { Description = "Start in a scene of the build by name (for instance Showcase).", HelpName = "NAME" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound)." };
+        var frames = new Option<int?>("--frames") { Description = "With --headless: frames to run, 1/60 s each (default 600).", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE, then quit.", HelpName = "FILE" };
+        var at = new Option<float?>("--at") { Description = "With --screenshot: seconds after start to take it (default 2).", HelpName = "SECONDS" };
+        var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress and settings file first, without asking." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
+
+        var root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
+        {
+            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error = result.Errors[0].Message;
+            return null;
+        }
+
+        if (result.Action is System.CommandLine.Help.HelpAction)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output });
+            helpShown = true;
+            return null;
+        }
+
+        var options = new GameOptions
+        {
+            Level = result.GetValue(level),
+            LevelFile = result.GetValue(levelFile),
+            Autoplay = result.GetValue(autoplay),
+            Seed = result.GetValue(seed),
+            Scene = result.GetValue(scene),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames) ?? 600,
+            Screenshot = result.GetValue(screenshot),
+            At = result.GetValue(at) ?? 2f,
+            ResetProgress = result.GetValue(reset),
+            Fullscreen = result.GetValue(fullscreen),
+        };
+
+        error = Check(options, result.GetResult(frames) != null, result.GetResult(at) != null);
+        return error == null ? options : null;
+    }
+
+    private static string? Check(GameOptions o, bool framesGiven, bool atGiven)
+    {
+        if (framesGiven && !o.Headless)
+            return "--frames only works with --headless.";
+        if (o.Frames <= 0)
+            return $"--frames must be a positive number of frames, not {o.Frames}.";
+        if (atGiven && o.Screenshot == null)
+            return "--at only works with --screenshot.";
+        if (!float.IsFinite(o.At) || o.At < 0f)
+            return $"--at must be zero or more seconds, not {o.At}.";
+        if (o.Screenshot != null && o.Headless)
+            return "--screenshot needs a window; leave out --headless.";
+        if (o.Screenshot is { Length: 0 })
+            return "--screenshot needs a file name.";
+        if (o.Level is { Length: 0 })
+            return "--level needs a level number or name.";
+        if (o.Level != null && o.Scene != null)
+            return "Use either --level or --scene, not both.";
+        if (o.LevelFile != null && !File.Exists(o.LevelFile))
+            return $"--level-file: the file '{o.LevelFile}' does not exist.";
+        return null;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Spellroute;
+
+/// <summary>Everything the command line can ask for, checked.</summary>
+public sealed record GameOptions
+{
+    public string? Level { get; init; }
+
+    public string? LevelFile { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>A scene of the build by name (the demo scenes, "Showcase").</summary>
+    public string? Scene { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run headless (each 1/60 s of game time).</summary>
+    public int Frames { get; init; } = 600;
+
+    public string? Screenshot { get; init; }
+
+    /// <summary>Seconds after start when the screenshot is taken.</summary>
+    public float At { get; init; } = 2f;
+
+    public bool ResetProgress { get; init; }
+
+    public bool Fullscreen { get; init; }
+}

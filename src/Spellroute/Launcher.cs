@@ -1,0 +1,154 @@
+using Spellroute.Content;
+using Spellroute.Engine;
+using Spellroute.Engine.Audio;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Raylib;
+using Spellroute.Engine.Scenes;
+using Spellroute.Engine.Services;
+
+namespace Spellroute;
+
+/// <summary>
+/// Starts the game as the command line asks: headless for N frames, or in a window. Exit codes: 0 done,
+/// 1 a fault (logged, with the log file named) or no display, 2 a wrong option.
+/// </summary>
+public static class Launcher
+{
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var options = CommandLine.Parse(args, output, out var error, out var helpShown);
+        if (helpShown)
+            return 0;
+        if (options == null)
+        {
+            errors.WriteLine($"spellroute: {error} (see --help)");
+            return 2;
+        }
+
+        var logPath = Path.Combine(Path.GetDirectoryName(SettingsStore.DefaultPath)!, "spellroute.log");
+        FileLogSink? fileLog = null;
+        var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
+        Log.AddSink(console);
+        try
+        {
+            try
+            {
+                fileLog = new FileLogSink(logPath);
+                Log.AddSink(fileLog);
+            }
+            catch (IOException e)
+            {
+                errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({e.Message}); logging to the console only.");
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({e.Message}); logging to the console only.");
+            }
+
+            return Start(options, output, errors);
+        }
+        catch (Exception e)
+        {
+            // whatever went wrong, progress is safe: the settings file is only ever replaced whole
+            Log.Error($"Spellroute stopped on an unexpected fault: {e}");
+            errors.WriteLine($"spellroute: stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
+            errors.WriteLine(fileLog != null ? $"The details are in {logPath}." : "The details are above.");
+            return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (fileLog != null)
+            {
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
+    }
+
+    /// <summary>The build the executable plays: the game's build list, then the renderer's showcase.</summary>
+    public static BuildList CreateBuild()
+    {
+        var build = GameContent.CreateBuild();
+        if (build.IndexOf(ShowcaseScene.Name) < 0)
+            build.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        return build;
+    }
+
+    private static int Start(GameOptions options, TextWriter output, TextWriter errors)
+    {
+        var settingsPath = SettingsStore.DefaultPath;
+        if (options.ResetProgress)
+        {
+            if (File.Exists(settingsPath))
+            {
+                File.Delete(settingsPath);
+                output.WriteLine($"Progress reset: deleted {settingsPath}.");
+            }
+            else
+            {
+                output.WriteLine($"Progress reset: there was no saved progress at {settingsPath}.");
+            }
+        }
+
+        var build = CreateBuild();
+        var sceneIndex = 0;
+        if (options.Scene != null)
+        {
+            sceneIndex = build.IndexOf(options.Scene);
+            if (sceneIndex < 0)
+            {
+                var names = string.Join(", ", build.Scenes.Select(s => s.Name));
+                errors.WriteLine($"spellroute: --scene: there is no scene named '{options.Scene}' (the build has {names}).");
+                return 2;
+            }
+        }
+
+        LaunchOptions.Current = new LaunchOptions
+        {
+            Level = options.Level,
+            LevelFile = options.LevelFile,
+            Autoplay = options.Autoplay,
+            Seed = options.Seed,
+        };
+        var settings = new SettingsStore(settingsPath);
+
+        if (options.Headless)
+        {
+            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false);
+            Audio.LoadVolume(settings);
+            host.LoadScene(sceneIndex);
+            host.RunFrames(options.Frames);
+            output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
+            return 0;
+        }
+
+        if (!DisplayProbe.HasDisplay())
+        {
+            errors.WriteLine("spellroute: no display was found. Run with --headless, or under a virtual display: xvfb-run -a dotnet Spellroute.dll");
+            return 1;
+        }
+
+        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = options.Fullscreen });
+        var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
+        using var engine = new EngineLoop(new EngineOptions
+        {
+            Build = build,
+            Settings = settings,
+            Analytics = new JsonLinesAnalytics(analyticsPath),
+            Renderer = window.Renderer,
+            Input = window.Input,
+            Seed = options.Seed,
+        });
+        Audio.LoadVolume(settings);
+        engine.LoadSceneNow(sceneIndex);
+        var code = window.Run(engine, options.Screenshot, options.At);
+        if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
+        {
+            errors.WriteLine($"spellroute: the screenshot {options.Screenshot} was not written (the window closed first, or see the log).");
+            return 1;
+        }
+
+        return code;
+    }
+}

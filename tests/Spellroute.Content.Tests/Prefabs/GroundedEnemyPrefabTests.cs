@@ -1,0 +1,110 @@
+using System.Numerics;
+using Spellroute.Content.Prefabs.Enemies;
+using Spellroute.Engine;
+using Spellroute.Engine.Animation;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Physics;
+using Spellroute.Game.Core;
+using Spellroute.Game.Enemies;
+
+namespace Spellroute.Content.Tests.Prefabs;
+
+public class GroundedEnemyPrefabTests
+{
+    /// <summary>A spawned enemy drops onto the ground below it, and the beam's ray hits the object that holds its health.</summary>
+    [Fact]
+    public void SpawnedEnemyStandsOnTheGroundAndTakesTheBeam()
+    {
+        using var host = new HeadlessHost();
+        SimpleGroundedEnemy? enemy = null;
+        host.BuildScene(_ =>
+        {
+            var stop = EnemyPrefabScene.Build();
+            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(1f, 3f, -6f), maxHealth: 5f);
+        });
+        host.RunFrames(3);
+
+        Assert.Equal(new Vector3(1f, 0f, -6f), enemy!.Transform.Position, new Vector3Comparer(1e-3f));
+        Assert.Equal(5f, enemy.EnemyHealth!.CurrentHealth);
+        Assert.True(Physics.Raycast(new Vector3(1f, 1.3f, 0f), -Vector3.UnitZ, out var hit, 20f));
+        Assert.Same(enemy.EnemyHealth, hit.Collider.SceneObject.GetComponent<EnemyHealth>());
+    }
+
+    /// <summary>A defeated enemy's body falls limp, comes to rest on the ground within 5 s and never holds a non-finite pose.</summary>
+    [Fact]
+    public void DefeatedBodyFallsAndSettlesWithoutNaN()
+    {
+        using var host = new HeadlessHost();
+        SimpleGroundedEnemy? enemy = null;
+        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, maxHealth: 3f));
+        host.RunFrames(2);
+        var ragdoll = enemy!.ragdoll!;
+        var bones = ragdoll.ragdollBodies;
+        // A push, so the body falls instead of balancing on its feet.
+        ragdoll.SetVelocities(new Vector3(0f, 0f, 2.5f));
+        enemy.EnemyHealth!.TakeDamage(1e6f);
+        ragdoll.SetVelocities(new Vector3(0f, 0f, 2.5f));
+
+        for (var frame = 0; frame < 300; frame++)
+        {
+            host.RunFrames(1);
+            foreach (var body in bones)
+            {
+                Assert.True(MathUtil.IsFinite(body.Transform.Position), $"{body.Name} at frame {frame}");
+                Assert.True(MathUtil.IsFinite(body.Transform.Rotation), $"{body.Name} at frame {frame}");
+            }
+        }
+
+        Assert.False(SceneObject.IsAlive(enemy));
+        Assert.True(ragdoll.IsRagdollActive);
+        foreach (var body in bones)
+        {
+            Assert.False(body.IsKinematic);
+            Assert.True(body.Velocity.Length() < 0.3f, $"{body.Name} still moves at {body.Velocity.Length():0.00} m/s");
+            Assert.InRange(body.Transform.Position.Y, -0.05f, 0.6f);
+        }
+    }
+
+    /// <summary>A fallen living enemy gets up with the stand-up for how it lies (face up or down), leaves it for locomotion, and stands upright at its place.</summary>
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(-2.5f)]
+    public void FallenBodyStandsUpAndReportsIt(float push)
+    {
+        using var host = new HeadlessHost();
+        SimpleGroundedEnemy? enemy = null;
+        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, maxHealth: 3f));
+        host.RunFrames(2);
+        var ragdoll = enemy!.ragdoll!;
+        var stoodUp = 0;
+        ragdoll.OnStandUp += () => stoodUp++;
+        ragdoll.SetRagdollEnabled(true);
+        ragdoll.SetVelocities(new Vector3(0f, 0f, push));
+        host.RunSeconds(3f);
+        var hipsBone = ragdoll.animator!.GetBoneTransform(HumanBone.Hips)!;
+        var hips = hipsBone.Position;
+        // The face looks along the hips' forward axis: up when the body lies on its back.
+        var onBack = hipsBone.Forward.Y > 0f;
+
+        ragdoll.SetRagdollEnabled(false);
+        host.RunFrames(1);
+        var state = ragdoll.animator.GetCurrentStateInfo(0).ShortNameHash;
+        Assert.Equal(onBack ? AnimatorHashes.StandUpFromBack : AnimatorHashes.StandUpFromFace, state);
+        Assert.True(host.RunUntil(() => stoodUp > 0, 4f));
+
+        Assert.Equal(1, stoodUp);
+        Assert.False(ragdoll.IsRagdollActive);
+        Assert.Same(enemy.Transform, ragdoll.Transform.Parent);
+        Assert.True(Vector3.Dot(enemy.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.True(new Vector2(hips.X - enemy.Transform.Position.X, hips.Z - enemy.Transform.Position.Z).Length() < 0.05f);
+        Assert.True(ragdoll.ragdollBodies.All(b => b.IsKinematic));
+        Assert.True(ragdoll.ragdollColliders.All(c => !c.Enabled));
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

@@ -1,0 +1,74 @@
+using Spellroute.Engine.Hosting;
+
+namespace Spellroute.Engine.Tests.Executable;
+
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "spellroute-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly string? before = System.Environment.GetEnvironmentVariable("SPELLROUTE_DATA_DIR");
+
+    public LauncherTests() => System.Environment.SetEnvironmentVariable("SPELLROUTE_DATA_DIR", dataDir);
+
+    public void Dispose()
+    {
+        System.Environment.SetEnvironmentVariable("SPELLROUTE_DATA_DIR", before);
+        LaunchOptions.Current = new LaunchOptions();
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = Launcher.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    /// <summary>A wrong option or value gets one line naming it and exit code 2.</summary>
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--seed abc", "abc")]
+    [InlineData("--frames 10", "--frames")]
+    [InlineData("--headless --frames 0", "--frames")]
+    [InlineData("--at 3", "--at")]
+    [InlineData("--headless --screenshot a.png", "--screenshot")]
+    [InlineData("--scene Nowhere --headless", "Nowhere")]
+    [InlineData("--level-file /no/such/level.json", "/no/such/level.json")]
+    public void WrongOptionsExitWithTwo(string line, string named)
+    {
+        var (code, _, err) = Run(line.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains(named, err);
+        Assert.Single(err.TrimEnd().Split('\n'));
+    }
+
+    /// <summary>The headless executable runs a scene for N frames and exits 0; the game reads its options from the launch record.</summary>
+    [Fact]
+    public void HeadlessRunExitsZero()
+    {
+        var (code, output, err) = Run("--headless", "--frames", "12", "--scene", "Showcase", "--seed", "7", "--autoplay");
+        Assert.True(code == 0, err);
+        Assert.Contains("Ran 12 frames of 'Showcase' headless.", output);
+        Assert.True(LaunchOptions.Current.Autoplay);
+        Assert.Equal(7, LaunchOptions.Current.Seed);
+    }
+
+    /// <summary>Resetting progress deletes the settings file without asking; help mentions it and exits 0.</summary>
+    [Fact]
+    public void ResetProgressAndHelp()
+    {
+        Directory.CreateDirectory(dataDir);
+        var settings = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(settings, "{}");
+        var (code, output, _) = Run("--reset-progress", "--headless", "--frames", "1");
+        Assert.Equal(0, code);
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings) == "{}");
+        Assert.Contains("deleted", output);
+
+        var help = Run("--help");
+        Assert.Equal(0, help.Code);
+        Assert.Contains("--reset-progress", help.Out);
+        Assert.Contains("without asking", help.Out);
+    }
+}
