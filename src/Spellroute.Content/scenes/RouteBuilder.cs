@@ -20,9 +20,8 @@ public static class RouteBuilder
     /// <summary>A trigger volume big enough for the player's capsule to enter as it reaches a stand, metres.</summary>
     public static readonly Vector3 DefaultStopVolume = new(3f, 3f, 3f);
 
-    // One dormant template per body size; clones share meshes and materials until they age.
-    private static readonly Dictionary<float, SceneObject> GroundedTemplates = [];
-    private static readonly Dictionary<float, SceneObject> StrikingTemplates = [];
+    private static readonly Lazy<SceneObject> GroundedTemplate = new(() => GroundedEnemyPrefab.CreateTemplate());
+    private static readonly Lazy<SceneObject> StrikingTemplate = new(() => StrikingEnemyPrefab.CreateTemplate());
 
     /// <summary>
     /// Places a level file's route: every stop with its volume and enemies (grounded or striking, with their
@@ -46,17 +45,11 @@ public static class RouteBuilder
     }
 
     /// <summary>An enemy of a level file below <paramref name="stop"/>, with its kind's settings.</summary>
-    public static Enemy AddEnemy(ControlPoint stop, EnemyData data)
-    {
-        SimpleGroundedEnemy enemy = data.Kind == EnemyKind.Striking
-            ? StrikingEnemyPrefab.Spawn(Template(StrikingTemplates, data.Scale, striking: true), stop.Transform, data.Position, Heading(data.Facing),
-                data.Health, data.Speed, data.AttackPeriod, data.AttackDistance)
-            : GroundedEnemyPrefab.Spawn(Template(GroundedTemplates, data.Scale, striking: false), stop.Transform, data.Position, Heading(data.Facing), data.Health);
-        enemy.lookAtAdditiveHeight = data.LookHeight;
-        if (enemy.enemyHealth != null)
-            enemy.enemyHealth.recoverTime = data.RecoverTime;
-        return enemy;
-    }
+    public static SimpleGroundedEnemy AddEnemy(ControlPoint stop, EnemyData data) => data.Kind == EnemyKind.Striking
+        ? StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
+            data.LookHeight, data.Scale, data.Speed, data.AttackPeriod, data.AttackDistance)
+        : GroundedEnemyPrefab.Spawn(GroundedTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
+            data.LookHeight, data.Scale);
 
     /// <summary>
     /// A stop whose stand is at <paramref name="stand"/> facing <paramref name="facing"/> degrees about +Y (0 looks
@@ -82,19 +75,6 @@ public static class RouteBuilder
     public static ControlPoint AddStop(string name, Vector3 stand, float facing, MoveTypeToNextPoint move = MoveTypeToNextPoint.Move) =>
         AddStop(name, stand, facing, move, stand + new Vector3(0f, 1.5f, 0f), DefaultStopVolume);
 
-    /// <summary>A grounded enemy of <paramref name="stop"/> standing at <paramref name="position"/> facing <paramref name="facing"/> degrees, with <paramref name="maxHealth"/> hit points.</summary>
-    public static SimpleGroundedEnemy AddGroundedEnemy(ControlPoint stop, Vector3 position, float facing, float maxHealth) =>
-        GroundedEnemyPrefab.Spawn(Template(GroundedTemplates, 1f, striking: false), stop.Transform, position, Heading(facing), maxHealth);
-
-    /// <summary>
-    /// A striking enemy of <paramref name="stop"/>: it waits at <paramref name="position"/> until the player enters
-    /// the stop, runs at up to <paramref name="speed"/> m/s to <paramref name="attackDistance"/> m in front of the
-    /// player and strikes every <paramref name="attackPeriod"/> seconds.
-    /// </summary>
-    public static StrikingEnemy AddStrikingEnemy(ControlPoint stop, Vector3 position, float facing, float maxHealth,
-        float speed = 3f, float attackPeriod = 1f, float attackDistance = 5f) =>
-        StrikingEnemyPrefab.Spawn(Template(StrikingTemplates, 1f, striking: true), stop.Transform, position, Heading(facing), maxHealth, speed, attackPeriod, attackDistance);
-
     /// <summary>The finish volume (world centre and full size); the player entering it wins one second later.</summary>
     public static Finish AddFinish(Vector3 center, Vector3 size)
     {
@@ -112,16 +92,4 @@ public static class RouteBuilder
 
     /// <summary>A rotation about +Y by <paramref name="degrees"/>; 0 faces −Z.</summary>
     public static Quaternion Heading(float degrees) => MathUtil.Euler(0f, degrees, 0f);
-
-    private static SceneObject Template(Dictionary<float, SceneObject> cache, float scale, bool striking)
-    {
-        if (cache.TryGetValue(scale, out var template))
-            return template;
-        var name = striking ? "StrikingEnemy" : "GroundedEnemy";
-        template = striking
-            ? StrikingEnemyPrefab.CreateTemplate(new HumanoidBodyOptions { Name = name, Scale = scale, ShirtColor = StrikingEnemyPrefab.Shirt, TrousersColor = StrikingEnemyPrefab.Trousers })
-            : GroundedEnemyPrefab.CreateTemplate(new HumanoidBodyOptions { Name = name, Scale = scale });
-        cache[scale] = template;
-        return template;
-    }
 }

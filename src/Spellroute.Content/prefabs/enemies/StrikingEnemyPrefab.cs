@@ -20,9 +20,9 @@ public static class StrikingEnemyPrefab
     public const float DissolveSpeed = 1.25f;
 
     /// <summary>The striking enemies' clothes, so a person tells them from the grounded ones.</summary>
-    public static readonly Color Shirt = new(0.3f, 0.55f, 0.25f);
+    private static readonly Color Shirt = new(0.3f, 0.55f, 0.25f);
 
-    public static readonly Color Trousers = new(0.3f, 0.22f, 0.16f);
+    private static readonly Color Trousers = new(0.3f, 0.22f, 0.16f);
 
     /// <summary>Metres the trigger reaches beyond the attack distance: the side offset (1.5) and the player's capsule.</summary>
     private const float TriggerMargin = 2f;
@@ -53,27 +53,30 @@ public static class StrikingEnemyPrefab
 
     /// <summary>
     /// Places a clone below <paramref name="stop"/> (the control point's transform, so the stop collects it and
-    /// launches it when the player arrives) at a world pose, with optional hit points, running speed at full
-    /// health (m/s), seconds between strikes and distance in front of the player (m) at which it strikes.
+    /// launches it when the player arrives) at <paramref name="position"/> (world, feet on the ground) facing
+    /// <paramref name="facingDegrees"/> about +Y, with its hit points, stand-up delay (s), camera aim height (m),
+    /// size, running speed at full health (m/s), seconds between strikes and distance in front of the player (m)
+    /// at which it strikes.
     /// </summary>
-    public static StrikingEnemy Spawn(SceneObject template, Transform stop, Vector3 position, Quaternion rotation,
-        float? maxHealth = null, float? speed = null, float? attackPeriod = null, float? attackDistance = null)
+    public static StrikingEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
+        float maxHealth = 1f, float recoverTime = 2f, float lookHeight = 1.2f, float scale = 1f,
+        float speed = 3f, float attackPeriod = 1f, float attackDistance = 5f)
     {
-        var clone = SceneObject.Instantiate(template, position, rotation, stop);
+        var clone = SceneObject.Instantiate(template, position, MathUtil.Euler(0f, facingDegrees, 0f), stop);
         var enemy = clone.GetComponent<StrikingEnemy>()!;
-        if (maxHealth is { } hp && enemy.enemyHealth != null)
-            enemy.enemyHealth.maxHealth = hp;
-        if (speed is { } s)
-            enemy.maxMovementSpeed = s;
-        if (attackPeriod is { } p)
-            enemy.attackPeriod = p;
-        if (attackDistance is { } d)
+        HumanoidBody.Resize(clone, scale);
+        enemy.lookAtAdditiveHeight = lookHeight;
+        if (enemy.enemyHealth != null)
         {
-            enemy.minAttackDistance = d;
-            if (clone.GetComponent<SphereCollider>() is { } reach)
-                reach.Radius = d + TriggerMargin;
+            enemy.enemyHealth.maxHealth = maxHealth;
+            enemy.enemyHealth.recoverTime = recoverTime;
         }
 
+        enemy.maxMovementSpeed = speed;
+        enemy.attackPeriod = attackPeriod;
+        enemy.minAttackDistance = attackDistance;
+        if (clone.GetComponent<SphereCollider>() is { } reach)
+            reach.Radius = attackDistance + TriggerMargin;
         return enemy;
     }
 }
