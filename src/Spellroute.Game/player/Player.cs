@@ -40,8 +40,10 @@ public class Player : MonoCached
     private Enemy? nearestEnemy;
 
     /// <summary>Counts the moves, so the delayed steps of a move that a newer one replaced do nothing.</summary>
+    [NonSerialized]
     private int moveGeneration;
 
+    [NonSerialized]
     private bool subscribed;
 
     [NonSerialized]
