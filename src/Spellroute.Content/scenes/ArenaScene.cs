@@ -10,9 +10,9 @@ using Spellroute.Game.Level;
 namespace Spellroute.Content.Scenes;
 
 /// <summary>
-/// The arena: a short route of four stops and a finish that shows every part of a fight. "Gate" is empty;
-/// "Ledge" is empty and left by a jump over a fence; at "Ambush" two striking enemies run up and strike; at
-/// "Yard" three grounded enemies stand; the last stand lies inside the finish volume.
+/// The arena: a short route of four stops and a finish that shows every part of a fight. The first stop is
+/// empty; the second is empty and left by a jump over a fence; at the third two striking enemies run up and
+/// strike; at the fourth three grounded enemies stand; the last stand lies inside the finish volume.
 /// </summary>
 public static class ArenaScene
 {
