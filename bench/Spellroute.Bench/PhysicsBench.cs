@@ -25,6 +25,13 @@ public sealed class PhysicsBench : IBenchSuite
     private const int Steps = 500;
     private const int Block = 50;
 
+    /// <summary>
+    /// Busy time between two steps, standing in for the rest of a frame. Jitter's worker threads stay hot only
+    /// while steps follow back to back, which no frame loop does: a raw world stepped that way gets a fast path
+    /// that any work between steps (ours or a game's) loses.
+    /// </summary>
+    private const double FrameGapMs = 1.0;
+
     public string Prefix => "physics";
 
     /// <summary>One ragdoll part, lying along +X (head side) on its back: shape, world centre, mass, parent index, joint anchor.</summary>
@@ -64,47 +71,107 @@ public sealed class PhysicsBench : IBenchSuite
             raw.Step(Dt, false);
         }
 
-        // Our layer goes multithreaded above a contact count; the raw world steps the same way.
+        // Both worlds step in the thread mode our layer picks for this scene, pinned so that it cannot flip mid-run.
         var threaded = ours.SolidContactCount > PhysicsWorld.MultiThreadContacts;
         Console.WriteLine($"physics: {ours.SolidContactCount} solid contacts, {(threaded ? "multithreaded" : "single-threaded")} steps");
+        var ratio = MeanStepRatio(ours, raw, threaded, FrameGapMs, 7, out var oursMs, out var rawMs);
+        Console.WriteLine(FormattableString.Invariant($"physics: mean step {oursMs:0.000} ms ours, {rawMs:0.000} ms raw"));
 
-        // Interleaved blocks, so that both worlds see the same machine noise.
-        var ratio = BenchHarness.Median(() =>
-        {
-            double o = 0, r = 0;
-            for (var done = 0; done < Steps; done += Block)
-            {
-                o += BenchHarness.Seconds(() => StepMany(ours, Block));
-                r += BenchHarness.Seconds(() => StepMany(raw, Block, threaded));
-            }
+        // For reference only: the other thread mode, and steps back to back, which no frame loop gives.
+        var other = MeanStepRatio(ours, raw, !threaded, FrameGapMs, 3, out _, out _);
+        var packed = MeanStepRatio(ours, raw, threaded, 0.0, 3, out _, out _);
+        Console.WriteLine(FormattableString.Invariant($"physics: ratio {other:0.000} {(threaded ? "single-threaded" : "multithreaded")}, {packed:0.000} back to back"));
 
-            return o / r;
-        }, warmups: 1, repeats: 5);
-
-        var alloc = BenchHarness.AllocatedBytes(() => StepMany(ours, Steps)) / (double)Steps;
-        var stepMs = BenchHarness.Median(() => BenchHarness.Seconds(() => StepMany(ours, Block)) * 1000.0 / Block, warmups: 1, repeats: 9);
+        // Jitter's worker pool itself now and then allocates a few bytes on the calling thread (a raw world does
+        // too), so the figure is the median over windows, as for the timings.
+        var alloc = BenchHarness.Median(() => BenchHarness.AllocatedBytes(() => StepMany(ours, Steps)) / (double)Steps, warmups: 1, repeats: 5);
         var rayNs = BenchHarness.Median(Rays, warmups: 2, repeats: 9);
 
         if (wanted("physics.adapter_vs_raw_ratio"))
             BenchHarness.Report("physics.adapter_vs_raw_ratio", ratio, "x");
         if (wanted("physics.step_ms_20_ragdolls"))
-            BenchHarness.Report("physics.step_ms_20_ragdolls", stepMs, "ms");
+            BenchHarness.Report("physics.step_ms_20_ragdolls", oursMs, "ms");
         if (wanted("physics.alloc_bytes_per_step"))
             BenchHarness.Report("physics.alloc_bytes_per_step", alloc, "B");
         if (wanted("physics.raycast_ns"))
             BenchHarness.Report("physics.raycast_ns", rayNs, "ns");
     }
 
+    /// <summary>
+    /// Median over samples of (our mean step time / raw mean step time), each sample 500 steps of each world in
+    /// interleaved blocks whose order alternates; every step is timed alone after the same untimed gap.
+    /// </summary>
+    private static double MeanStepRatio(PhysicsWorld ours, World raw, bool threaded, double gapMs, int samples, out double oursMs, out double rawMs)
+    {
+        ours.MultiThreadOverride = threaded;
+        var ratios = new double[samples];
+        var oursSamples = new double[samples];
+        var rawSamples = new double[samples];
+        TimeSteps(ours, raw, threaded, Block, gapMs, oursFirst: true, out _, out _); // warm-up in this mode
+        for (var s = 0; s < samples; s++)
+        {
+            double o = 0, r = 0;
+            for (var block = 0; block < Steps / Block; block++)
+            {
+                TimeSteps(ours, raw, threaded, Block, gapMs, ((block + s) & 1) == 0, out var bo, out var br);
+                o += bo;
+                r += br;
+            }
+
+            ratios[s] = o / r;
+            oursSamples[s] = o * 1000.0 / Steps;
+            rawSamples[s] = r * 1000.0 / Steps;
+        }
+
+        ours.MultiThreadOverride = null;
+        oursMs = Median(oursSamples);
+        rawMs = Median(rawSamples);
+        return Median(ratios);
+    }
+
+    /// <summary>One block: n steps of one world, then n of the other; seconds spent inside the steps of each.</summary>
+    private static void TimeSteps(PhysicsWorld ours, World raw, bool threaded, int n, double gapMs, bool oursFirst, out double oursSeconds, out double rawSeconds)
+    {
+        oursSeconds = rawSeconds = 0;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var runOurs = (pass == 0) == oursFirst;
+            for (var i = 0; i < n; i++)
+            {
+                Spin(gapMs);
+                var t = Stopwatch.GetTimestamp();
+                if (runOurs)
+                    ours.Step(Dt);
+                else
+                    raw.Step(Dt, threaded);
+                var seconds = Stopwatch.GetElapsedTime(t).TotalSeconds;
+                if (runOurs)
+                    oursSeconds += seconds;
+                else
+                    rawSeconds += seconds;
+            }
+        }
+    }
+
+    private static void Spin(double ms)
+    {
+        if (ms <= 0)
+            return;
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < ms)
+            Thread.SpinWait(20);
+    }
+
+    private static double Median(double[] samples)
+    {
+        Array.Sort(samples);
+        return samples[samples.Length / 2];
+    }
+
     private static void StepMany(PhysicsWorld world, int n)
     {
         for (var i = 0; i < n; i++)
             world.Step(Dt);
-    }
-
-    private static void StepMany(World world, int n, bool threaded)
-    {
-        for (var i = 0; i < n; i++)
-            world.Step(Dt, threaded);
     }
 
     /// <summary>Mean time of one ray cast over the scene: down onto bodies and ground, and level across the field.</summary>

@@ -18,7 +18,11 @@ public abstract class Collider : Component
     [NonSerialized] internal int id;
     [NonSerialized] internal bool registered;
     [NonSerialized] internal bool dirty;
-    [NonSerialized] internal ColliderShape? shape;
+    [NonSerialized] internal RigidBodyShape? shape;
+    /// <summary>The bare shape as built, before it is placed in its body's frame.</summary>
+    [NonSerialized] internal RigidBodyShape? innerShape;
+    /// <summary>The trigger flag <see cref="shape"/> was built with.</summary>
+    [NonSerialized] internal bool builtTrigger;
     [NonSerialized] internal RigidBody? body;
     [NonSerialized] internal JBody? staticBody;
     [NonSerialized] internal int syncedVersion = -1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -16,7 +17,7 @@ internal sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, ContactPair> pairIndex = new();
     private readonly List<ContactPair> pendingExits = new();
     private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<(ColliderShape A, ColliderShape B)> triggerHits = new();
+    private readonly List<(RigidBodyShape A, RigidBodyShape B)> triggerHits = new();
     private readonly Collision collision = new();
     private readonly Action<Arbiter> onBegin;
     private readonly Action<Arbiter> onEnd;
@@ -110,9 +111,9 @@ internal sealed partial class PhysicsWorld
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
-        if (!shapesById.TryGetValue(cd.Key.Key1, out var s1) || !shapesById.TryGetValue(cd.Key.Key2, out var s2))
+        if (!shapesById.TryGetValue(cd.Key.Key1, out var c1) || !shapesById.TryGetValue(cd.Key.Key2, out var c2))
             return;
-        var key = PairKey(s1.Owner, s2.Owner);
+        var key = PairKey(c1, c2);
         if (pairIndex.TryGetValue(key, out var existing))
         {
             if (!existing.IsTrigger)
@@ -120,27 +121,29 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        var p = NewPair(s1.Owner, s2.Owner, key, trigger: false);
+        var p = NewPair(c1, c2, key, trigger: false);
         p.Arbiter = arbiter;
-        p.EnterVelocity = JitterConvert.ToNumerics(s2.RigidBody.Velocity - s1.RigidBody.Velocity);
+        p.EnterVelocity = JitterConvert.ToNumerics(c2.shape!.RigidBody.Velocity - c1.shape!.RigidBody.Velocity);
     }
 
     private void OnEndCollide(Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
-        if (!shapesById.TryGetValue(cd.Key.Key1, out var s1) || !shapesById.TryGetValue(cd.Key.Key2, out var s2))
+        if (!shapesById.TryGetValue(cd.Key.Key1, out var c1) || !shapesById.TryGetValue(cd.Key.Key2, out var c2))
             return;
-        if (pairIndex.TryGetValue(PairKey(s1.Owner, s2.Owner), out var p) && p.Arbiter == arbiter)
+        if (pairIndex.TryGetValue(PairKey(c1, c2), out var p) && p.Arbiter == arbiter)
             p.Arbiter = null;
     }
 
     /// <summary>Called on Jitter's worker threads: only reads poses and records.</summary>
     private bool FilterTriggerPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is not ColliderShape sa || b is not ColliderShape sb)
+        if (a is not IColliderShape ca || b is not IColliderShape cb)
             return true;
-        if (!sa.IsTrigger && !sb.IsTrigger)
+        if (!ca.IsTrigger && !cb.IsTrigger)
             return true;
+        var sa = (RigidBodyShape)a;
+        var sb = (RigidBodyShape)b;
         if (Overlaps(sa, sb))
         {
             lock (triggerHits)
@@ -150,7 +153,7 @@ internal sealed partial class PhysicsWorld
         return false; // triggers never collide
     }
 
-    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
         var ba = a.RigidBody;
         var bb = b.RigidBody;
@@ -162,8 +165,8 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < triggerHits.Count; i++)
         {
             var (sa, sb) = triggerHits[i];
-            var a = sa.Owner;
-            var b = sb.Owner;
+            var a = ((IColliderShape)sa).Owner;
+            var b = ((IColliderShape)sb).Owner;
             if (a.shape != sa || b.shape != sb)
                 continue; // rebuilt or removed since
             var key = PairKey(a, b);
@@ -214,9 +217,9 @@ internal sealed partial class PhysicsWorld
                         Send(ContactKind.Enter, p);
                     }
                 }
-                else if (alive && p.Entered && Receivable(p))
+                else if (alive && p.Entered && Listened(p) && Receivable(p))
                 {
-                    Send(ContactKind.Stay, p);
+                    SendListened(ContactKind.Stay, p);
                 }
 
                 if (!alive && !p.Dead)
@@ -278,9 +281,15 @@ internal sealed partial class PhysicsWorld
 
     private void Send(ContactKind kind, ContactPair p)
     {
-        // Most resting contacts have no listener on either side; they cost no more than this check.
-        if (!Listens(p.A) && !Listens(p.B))
-            return;
+        if (Listened(p))
+            SendListened(kind, p);
+    }
+
+    /// <summary>Most resting contacts have no listener on either side; they cost no more than this check.</summary>
+    private static bool Listened(ContactPair p) => Listens(p.A) || Listens(p.B);
+
+    private void SendListened(ContactKind kind, ContactPair p)
+    {
         if (p.IsTrigger)
         {
             SendSide(kind, p.A, p.B, null);

@@ -104,10 +104,11 @@ internal sealed partial class PhysicsWorld
         }
         else
         {
-            // Swinging about the swing axis tilts the twist axis toward swing × axis.
+            // Swinging about the swing axis tilts the twist axis toward swing × axis. Each limit is a
+            // semiaxis of the cone from 0 (the rest pose) out to the swing angle.
             var c = world.CreateConstraint<EllipticalConeLimit>(b1, b2);
             c.Initialize(JitterConvert.ToJitter(axis), JitterConvert.ToJitter(Vector3.Cross(swing, axis)),
-                AngularLimit.FromDegree(-s1, s1), AngularLimit.FromDegree(-s2, s2));
+                AngularLimit.FromDegree(0f, s1), AngularLimit.FromDegree(0f, s2));
             cone = c;
         }
 

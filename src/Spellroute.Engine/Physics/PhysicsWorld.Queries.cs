@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
@@ -26,9 +27,9 @@ internal sealed partial class PhysicsWorld
         if (!BeginRay(origin, direction, maxDistance, layerMask))
             return false;
         var found = Cast(maxDistance, rayPost, out var proxy, out var normal, out var lambda);
-        if (!found || proxy is not ColliderShape s)
+        if (!found || proxy is not IColliderShape s)
             return false;
-        hit = MakeHit(s, lambda, JitterConvert.ToNumerics(normal));
+        hit = MakeHit(s.Owner, lambda, JitterConvert.ToNumerics(normal));
         return true;
     }
 
@@ -68,10 +69,11 @@ internal sealed partial class PhysicsWorld
         var identity = JQuaternion.Identity;
         for (var i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not ColliderShape s || !Accepts(s))
+            if (candidates[i] is not IColliderShape s || !Accepts(s))
                 continue;
-            var body = s.RigidBody;
-            if (NarrowPhase.Overlap(sphere, s, identity, body.Orientation, at, body.Position))
+            var shape = (RigidBodyShape)s;
+            var body = shape.RigidBody;
+            if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, at, body.Position))
                 results.Add(s.Owner);
         }
 
@@ -101,19 +103,19 @@ internal sealed partial class PhysicsWorld
             : world.DynamicTree.RayCast(o, d, maxDistance, rayPre, post, out proxy, out normal, out lambda);
     }
 
-    private RaycastHit MakeHit(ColliderShape s, float distance, Vector3 normal) => new()
+    private RaycastHit MakeHit(Collider c, float distance, Vector3 normal) => new()
     {
         Point = rayOrigin + (rayDirection * distance),
         Normal = normal,
         Distance = distance,
-        Collider = s.Owner,
-        RigidBody = s.Owner.body,
+        Collider = c,
+        RigidBody = c.body,
     };
 
-    private bool Accepts(ColliderShape s) =>
+    private bool Accepts(IColliderShape s) =>
         (queryTriggers || !s.IsTrigger) && s.Owner.owner is { } obj && (queryMask & (1 << obj.Layer)) != 0;
 
-    private bool RayPre(IDynamicTreeProxy proxy) => proxy is ColliderShape s && Accepts(s);
+    private bool RayPre(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s);
 
     /// <summary>A ray that starts inside a shape reports it at distance 0 with no normal; such shapes are not hit.</summary>
     private static bool StartsInside(in DynamicTree.RayCastResult r) =>
@@ -123,8 +125,8 @@ internal sealed partial class PhysicsWorld
 
     private bool RayPostAll(DynamicTree.RayCastResult result)
     {
-        if (!StartsInside(result) && result.Entity is ColliderShape s)
-            allHits!.Add(MakeHit(s, result.Lambda, JitterConvert.ToNumerics(result.Normal)));
+        if (!StartsInside(result) && result.Entity is IColliderShape s)
+            allHits!.Add(MakeHit(s.Owner, result.Lambda, JitterConvert.ToNumerics(result.Normal)));
         return false; // keep looking
     }
 

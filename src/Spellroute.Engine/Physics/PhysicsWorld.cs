@@ -35,10 +35,12 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBody> dirtyBodies = new();
     private readonly List<CharacterJoint> dirtyJoints = new();
     private readonly List<Collider> scratchColliders = new();
-    private readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    private readonly Dictionary<ulong, Collider> shapesById = new();
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter = TreeFilter;
+    private readonly TriggerFilter triggerFilter;
     private World world;
     private bool structureDirty;
+    private int triggerShapes;
     private int nextColliderId = 1;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool deterministic;
@@ -53,6 +55,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rayPre = RayPre;
         rayPost = RayPost;
         rayPostAll = RayPostAll;
+        triggerFilter = new TriggerFilter(this);
         world = CreateWorld();
     }
 
@@ -85,6 +88,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         set => world.AllowDeactivation = value;
     }
 
+    /// <summary>Pins Jitter's thread mode (null: by the live contact count), so a benchmark can step two worlds alike.</summary>
+    internal bool? MultiThreadOverride { get; set; }
+
     /// <summary>Physics steps run so far.</summary>
     public long StepIndex => stepIndex;
 
@@ -101,7 +107,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (structureDirty)
             Flush();
         DriveBodies(dt);
-        world.Step(dt, multiThread: solidContacts > MultiThreadContacts);
+        world.Step(dt, multiThread: MultiThreadOverride ?? solidContacts > MultiThreadContacts);
         stepIndex++;
         WriteBack();
         DeliverContacts();
@@ -120,6 +126,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         dirtyJoints.Clear();
         shapesById.Clear();
         structureDirty = false;
+        triggerShapes = 0;
         var sleeping = world.AllowDeactivation;
         world.Dispose();
         world = CreateWorld();
@@ -332,7 +339,6 @@ internal sealed partial class PhysicsWorld : IDisposable
             SolverIterations = (SolverIterations, RelaxationIterations),
             Gravity = JitterConvert.ToJitter(gravity),
             SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
-            BroadPhaseFilter = new TriggerFilter(this),
         };
         w.DynamicTree.Filter = treeFilter;
         return w;
@@ -409,7 +415,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>(Re)builds the collider's shape and puts it on its body, or on a static body of its own.</summary>
     private void Attach(Collider c)
     {
-        var endContacts = c.shape != null && c.shape.IsTrigger != c.IsTrigger;
+        var endContacts = c.shape != null && c.builtTrigger != c.IsTrigger;
         Detach(c);
         if (endContacts)
             EndPairsOf(c); // a solid pair cannot turn into a trigger pair
@@ -417,14 +423,13 @@ internal sealed partial class PhysicsWorld : IDisposable
         var target = FindBody(c);
         var t = c.Transform;
         var scale = t.LossyScale;
-        var inner = c.CreateShape(scale, out var innerRotation);
-        c.innerRotation = innerRotation;
-        ColliderShape shape;
+        c.innerShape = c.CreateShape(scale, out c.innerRotation);
+        c.builtTrigger = c.IsTrigger;
+        RigidBodyShape shape;
         if (target is { jitter: not null })
         {
             RelativePose(c, target, out c.relPosition, out c.relRotation);
-            var orientation = JMatrix.Multiply(JitterConvert.ToJitterMatrix(c.relRotation), innerRotation);
-            shape = new ColliderShape(inner, JitterConvert.ToJitter(c.relPosition - target.centerOfMass), orientation, c, c.IsTrigger);
+            shape = MakeShape(c, JitterConvert.ToJitter(c.relPosition - target.centerOfMass), PartOrientation(c));
             target.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             target.colliders!.Add(c);
             c.body = target;
@@ -437,15 +442,87 @@ internal sealed partial class PhysicsWorld : IDisposable
             jb.Orientation = JitterConvert.ToJitter(t.Rotation);
             jb.MotionType = MotionType.Static;
             jb.Friction = DefaultFriction;
-            shape = new ColliderShape(inner, JitterConvert.ToJitter(c.Center * scale), innerRotation, c, c.IsTrigger);
+            shape = MakeShape(c, JitterConvert.ToJitter(c.Center * scale), c.innerRotation);
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.staticBody = jb;
         }
 
-        shapesById[shape.ShapeId] = shape;
+        shapesById[shape.ShapeId] = c;
         c.shape = shape;
         c.shapeScale = scale;
         c.syncedVersion = t.Version;
+        if (c.builtTrigger)
+            CountTriggers(+1);
+    }
+
+    /// <summary>
+    /// The simulated shape for a collider at an offset and orientation in its body's frame. A shape centred on the
+    /// body and aligned with it is a plain shape, which the narrow phase tests faster than an offset wrapper.
+    /// </summary>
+    private static RigidBodyShape MakeShape(Collider c, in JVector offset, in JMatrix orientation)
+    {
+        var inner = c.innerShape!;
+        if (IsIdentity(offset, orientation))
+        {
+            switch (inner)
+            {
+                case BoxShape box:
+                    return new BoxColliderShape(box.Size, c, c.builtTrigger);
+                case SphereShape sphere:
+                    return new SphereColliderShape(sphere.Radius, c, c.builtTrigger);
+                case CapsuleShape capsule:
+                    return new CapsuleColliderShape(capsule.Radius, capsule.Length, c, c.builtTrigger);
+            }
+        }
+
+        return new OffsetColliderShape(inner, offset, orientation, c, c.builtTrigger);
+    }
+
+    private static bool IsIdentity(in JVector offset, in JMatrix m)
+    {
+        const float eps = 1e-6f;
+        return offset.LengthSquared() < eps * eps
+            && MathF.Abs(m.M11 - 1f) < eps && MathF.Abs(m.M22 - 1f) < eps && MathF.Abs(m.M33 - 1f) < eps
+            && MathF.Abs(m.M12) < eps && MathF.Abs(m.M13) < eps && MathF.Abs(m.M21) < eps
+            && MathF.Abs(m.M23) < eps && MathF.Abs(m.M31) < eps && MathF.Abs(m.M32) < eps;
+    }
+
+    /// <summary>Orientation of a body part's shape in its body's frame.</summary>
+    private static JMatrix PartOrientation(Collider c) => JMatrix.Multiply(JitterConvert.ToJitterMatrix(c.relRotation), c.innerRotation);
+
+    /// <summary>Puts a body part's shape at its offset from the centre of mass, swapping plain and offset shapes as needed.</summary>
+    private void PlacePart(RigidBody b, Collider c, Vector3 offset)
+    {
+        var at = JitterConvert.ToJitter(offset);
+        var orientation = PartOrientation(c);
+        var plain = IsIdentity(at, orientation);
+        if (c.shape is OffsetColliderShape placed && !plain)
+        {
+            placed.Translation = at;
+            placed.Transformation = orientation;
+            return;
+        }
+
+        if (c.shape is not OffsetColliderShape && plain)
+            return;
+
+        // The old shape's solid contacts go with it silently; the new one's begin again in the next step.
+        var jb = b.jitter!;
+        var old = c.shape!;
+        jb.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        shapesById.Remove(old.ShapeId);
+        ForgetArbitersOf(c);
+        var shape = MakeShape(c, at, orientation);
+        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapesById[shape.ShapeId] = c;
+        c.shape = shape;
+    }
+
+    /// <summary>Jitter calls the broad-phase filter for every candidate pair; without a trigger it has nothing to do.</summary>
+    private void CountTriggers(int change)
+    {
+        triggerShapes += change;
+        world.BroadPhaseFilter = triggerShapes > 0 ? triggerFilter : null;
     }
 
     /// <summary>Takes the collider's shape out of the simulation; its solid contacts vanish without an end event.</summary>
@@ -471,6 +548,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         shapesById.Remove(shape.ShapeId);
         c.shape = null;
         c.body = null;
+        if (c.builtTrigger)
+            CountTriggers(-1);
         ForgetArbitersOf(c);
     }
 
@@ -494,13 +573,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         var comSum = Vector3.Zero;
         for (var i = 0; i < list.Count; i++)
         {
-            var s = list[i].shape!;
-            s.Translation = JitterConvert.ToJitter(list[i].relPosition);
             if (list[i].IsTrigger)
                 continue;
-            s.CalculateMassInertia(out _, out var com, out var m);
+            list[i].innerShape!.CalculateMassInertia(out _, out _, out var m); // centred: its own centre is the part's
             solidMass += m;
-            comSum += JitterConvert.ToNumerics(com) * m;
+            comSum += list[i].relPosition * m;
         }
 
         var center = solidMass > 0f ? comSum / solidMass : Vector3.Zero;
@@ -508,11 +585,10 @@ internal sealed partial class PhysicsWorld : IDisposable
         var shapeMass = 0f;
         for (var i = 0; i < list.Count; i++)
         {
-            var s = list[i].shape!;
-            s.Translation = JitterConvert.ToJitter(list[i].relPosition - center);
+            PlacePart(b, list[i], list[i].relPosition - center);
             if (list[i].IsTrigger && solidMass > 0f)
                 continue;
-            s.CalculateMassInertia(out var inert, out _, out var m);
+            list[i].shape!.CalculateMassInertia(out var inert, out _, out var m);
             inertia = JSymmetricMatrix.Add(inertia, inert);
             shapeMass += m;
         }
@@ -575,8 +651,7 @@ internal sealed partial class PhysicsWorld : IDisposable
                     continue;
                 c.relPosition = p;
                 c.relRotation = r;
-                c.shape.Translation = JitterConvert.ToJitter(p - c.body.centerOfMass);
-                c.shape.Transformation = JMatrix.Multiply(JitterConvert.ToJitterMatrix(r), c.innerRotation);
+                PlacePart(c.body, c, p - c.body.centerOfMass);
             }
         }
     }
@@ -664,11 +739,17 @@ internal sealed partial class PhysicsWorld : IDisposable
             b.EndLaunchIfSlow();
         }
 
-        // Writing a parent bumps its children's versions; none of that is a move by game code.
+        // Writing a parent bumps its children's versions; none of that is a move by game code, and the
+        // colliders of dynamic bodies keep their place and scale in their body's frame.
         for (var i = 0; i < bodies.Count; i++)
         {
-            if (!bodies[i].IsKinematic)
-                bodies[i].syncedVersion = bodies[i].Transform.Version;
+            var b = bodies[i];
+            if (b.IsKinematic)
+                continue;
+            b.syncedVersion = b.Transform.Version;
+            var list = b.colliders!;
+            for (var k = 0; k < list.Count; k++)
+                list[k].syncedVersion = list[k].Transform.Version;
         }
     }
 }

@@ -115,11 +115,11 @@ public class StrikingEnemy : SimpleGroundedEnemy
         }
 
         CalculateTargetPlace();
+        lookAtTarget?.CanLookAt(true);
         var offset = targetPlace - Transform.Position;
         if (offset.LengthSquared() < 1e-12f)
-            return;
+            return; // standing exactly on its place: no direction to turn or run along
         var direction = Vector3.Normalize(offset);
-        lookAtTarget?.CanLookAt(true);
         var look = MathUtil.LookRotation(direction, Vector3.UnitY);
         Transform.Rotation = Quaternion.Lerp(Transform.Rotation, look, Math.Clamp(2f * Time.DeltaTime, 0f, 1f));
         if (canMove)

@@ -70,7 +70,7 @@ public class ControlPoint : Component
 
     private void RaisePassedIfAlive()
     {
-        // The delayed notice outlives nothing it needs: a stop removed meanwhile reports nothing.
+        // A delayed call outlives its caller: a stop removed before the notice is due reports nothing.
         if (!SceneObject.IsAlive(this))
             return;
         Observer.Instance?.OnPointPassed.Raise(this);

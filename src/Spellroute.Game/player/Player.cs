@@ -40,8 +40,10 @@ public class Player : MonoCached
     private Enemy? nearestEnemy;
 
     /// <summary>Counts the moves, so the delayed steps of a move that a newer one replaced do nothing.</summary>
+    [NonSerialized]
     private int moveGeneration;
 
+    [NonSerialized]
     private bool subscribed;
 
     [NonSerialized]
@@ -123,8 +125,9 @@ public class Player : MonoCached
         var moveTime = Vector3.Distance(Transform.Position, target) / movementSpeed;
         var generation = ++moveGeneration;
 
-        // A move still under way is replaced: the new one starts from where the player is now.
+        // A move still under way is stopped: the new one starts from where the player is now.
         Tween.Kill(Transform);
+        IsMoving = false;
         if (NeedJump())
         {
             Tween.Jump(Transform, target, JumpPower, 1, moveTime + (moveTime * 0.25f));
@@ -236,13 +239,5 @@ public class Player : MonoCached
         Tween.Kill(Transform);
     }
 
-    private void DelayedCall(float delay, Action action)
-    {
-        // Delayed steps act on this object; one removed meanwhile is left alone.
-        UsefulMethods.Instance?.DelayedCall(delay, () =>
-        {
-            if (SceneObject.IsAlive(this))
-                action();
-        });
-    }
+    private static void DelayedCall(float delay, Action action) => UsefulMethods.Instance?.DelayedCall(delay, action);
 }

@@ -106,6 +106,36 @@ public sealed class BodyTests
         Assert.Equal(3f, balloon.Transform.Position.Y, 3);
     }
 
+    /// <summary>Unequal swing limits form an elliptical cone: a link driven about each swing axis stops at that axis's own limit.</summary>
+    [Theory]
+    [InlineData(0f, 1f, 0f, 20f)] // about the swing axis: the first swing limit
+    [InlineData(0f, 0f, 1f, 60f)] // about the axis across it: the second swing limit
+    public void UnequalSwingLimitsHoldPerAxis(float x, float y, float z, float limit)
+    {
+        using var host = new HeadlessHost();
+        RigidBody link = null!;
+        host.BuildScene(_ =>
+        {
+            link = Chain(1, new Vector3(0f, 2f, 0f))[0];
+            link.UseGravity = false;
+            var joint = link.SceneObject.AddComponent<CharacterJoint>();
+            joint.Axis = Vector3.UnitX;
+            joint.SwingAxis = Vector3.UnitY;
+            joint.Swing1Limit = 20f;
+            joint.Swing2Limit = 60f;
+        });
+
+        for (var frame = 0; frame < 50; frame++)
+        {
+            link.AngularVelocity = new Vector3(x, y, z) * 3f; // keeps pushing into the limit
+            host.RunFrames(1, Step);
+        }
+
+        var tip = Vector3.Transform(Vector3.UnitX, link.Transform.Rotation);
+        var swing = MathF.Acos(Math.Clamp(tip.X, -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(swing, limit - 6f, limit + 5f);
+    }
+
     /// <summary>The same scripted scene stepped twice, in two engines, ends in the same poses.</summary>
     [Fact]
     public void SameSceneTwiceSameHash()

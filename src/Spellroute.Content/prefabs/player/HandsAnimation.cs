@@ -27,13 +27,13 @@ public static class HandsAnimation
         var controller = new AnimatorController(withThrow ? "CastingHand" : "RestingHand");
         controller.AddFloat("HandsPlace", 0.7f);
         controller.AddBool("Throw");
-        var low = Pose("HandLow", wristHeight: -0.035f, wristPitch: -4f, curl: 38f);
-        var high = Pose("HandHigh", wristHeight: 0.03f, wristPitch: 5f, curl: 22f);
+        var low = Pose("HandLow", wristHeight: -0.03f, wristPitch: -6f, curl: 28f);
+        var high = Pose("HandHigh", wristHeight: 0.025f, wristPitch: 4f, curl: 14f);
         var idle = controller.AddBlendTree1D("Idle", "HandsPlace", (0f, low), (1f, high));
         idle.Looping();
         if (!withThrow)
             return controller;
-        var throwPose = Pose("Throw", wristHeight: 0.09f, wristPitch: 28f, curl: -8f, reach: -0.12f);
+        var throwPose = Pose("Throw", wristHeight: 0.07f, wristPitch: 18f, curl: -10f, reach: -0.1f);
         var cast = controller.AddState("Throw", throwPose).Looping();
         controller.AddTransition(idle, cast).When("Throw").WithDuration(0.08f);
         controller.AddTransition(cast, idle).WhenNot("Throw").WithDuration(0.18f);

@@ -30,7 +30,7 @@ public static class PlayerRig
     /// <summary>The camera's rest orientation relative to the player: a slight look down, degrees.</summary>
     public static readonly Vector3 CameraRestAngles = new(-6f, 0f, 0f);
 
-    private static readonly Color Skin = new(0.96f, 0.76f, 0.62f);
+    private static readonly Color Skin = new(0.84f, 0.6f, 0.46f);
     private static readonly Color Sleeve = new(0.32f, 0.28f, 0.62f);
     private static readonly Lazy<SceneObject> Template = new(Build);
 
@@ -82,8 +82,8 @@ public static class PlayerRig
         var handsObj = new SceneObject("Hands", cameraObj.Transform) { Layer = HandsLayer };
         var hands = handsObj.AddComponent<HandsController>();
         hands.idlePosition = rest.Transform;
-        var casting = BuildHand(handsObj.Transform, "RightHand", new Vector3(0.24f, -0.27f, -0.5f), mirror: false, HandsAnimation.CastingHand, out var barrel, out var glow);
-        var resting = BuildHand(handsObj.Transform, "LeftHand", new Vector3(-0.24f, -0.29f, -0.48f), mirror: true, HandsAnimation.RestingHand, out _, out _);
+        var casting = BuildHand(handsObj.Transform, "RightHand", new Vector3(0.2f, -0.2f, -0.46f), mirror: false, HandsAnimation.CastingHand, out var barrel, out var glow, withGlow: true);
+        var resting = BuildHand(handsObj.Transform, "LeftHand", new Vector3(-0.2f, -0.21f, -0.45f), mirror: true, HandsAnimation.RestingHand, out _, out _, withGlow: false);
         hands.hands = [casting, resting];
 
         var beamStart = new SceneObject("BeamStart", root.Transform);
@@ -108,38 +108,45 @@ public static class PlayerRig
         return root;
     }
 
-    /// <summary>A hand: an animator on the hand's object, a wrist it moves, a palm, four fingers and a thumb on pivots.</summary>
-    private static Animator BuildHand(Transform parent, string name, Vector3 place, bool mirror, AnimatorController controller, out Transform barrel, out SceneObject glow)
+    /// <summary>A hand: an animator on the hand's object, a wrist it moves, a palm, four fingers and a thumb on pivots, and for the casting hand its glow.</summary>
+    private static Animator BuildHand(Transform parent, string name, Vector3 place, bool mirror, AnimatorController controller, out Transform barrel, out SceneObject? glow, bool withGlow)
     {
         var side = mirror ? -1f : 1f;
         var hand = new SceneObject(name, parent) { Layer = HandsLayer };
         hand.Transform.LocalPosition = place;
-        hand.Transform.LocalRotation = MathUtil.Euler(8f, -10f * side, 0f);
+        hand.Transform.LocalRotation = MathUtil.Euler(35f, -12f * side, 0f);
         var animator = hand.AddComponent<Animator>();
         animator.Controller = controller;
 
         var wrist = Child(hand.Transform, "Wrist", Vector3.Zero);
         var skin = new Material(ShaderKind.Lit, Skin, "HandSkin");
         var sleeve = new Material(ShaderKind.Lit, Sleeve, "Sleeve");
-        Piece(wrist, "Sleeve", Mesh.Cylinder(0.055f, 0.22f), new Vector3(0f, -0.01f, 0.16f), MathUtil.Euler(90f, 0f, 0f), sleeve);
-        Piece(wrist, "Palm", Mesh.Box(new Vector3(0.085f, 0.032f, 0.1f)), Vector3.Zero, Quaternion.Identity, skin);
+
+        // The forearm runs from the wrist down and back out of view, so the camera looks onto the back of the hand.
+        var forearm = Vector3.Normalize(new Vector3(0f, -0.45f, 0.9f));
+        Piece(wrist, "Sleeve", Mesh.Cylinder(0.042f, 0.24f), forearm * 0.14f, MathUtil.Euler(117f, 0f, 0f), sleeve);
+        Piece(wrist, "Cuff", Mesh.Cylinder(0.047f, 0.035f), forearm * 0.03f, MathUtil.Euler(117f, 0f, 0f), sleeve);
+        Piece(wrist, "Palm", Mesh.Box(new Vector3(0.075f, 0.026f, 0.085f)), new Vector3(0f, 0f, -0.045f), Quaternion.Identity, skin);
         for (var i = 0; i < 4; i++)
         {
-            var x = side * (0.032f - (i * 0.021f));
-            var length = i is 1 ? 0.075f : i is 3 ? 0.05f : 0.065f;
-            var knuckle = Child(wrist, HandsAnimation.Fingers[i], new Vector3(x, 0f, -0.05f));
-            Piece(knuckle, "Bone", Mesh.Capsule(0.0105f, length), new Vector3(0f, 0f, -length * 0.5f), MathUtil.Euler(90f, 0f, 0f), skin);
+            var x = side * (0.028f - (i * 0.0187f));
+            var length = i is 1 ? 0.07f : i is 3 ? 0.048f : 0.062f;
+            var knuckle = Child(wrist, HandsAnimation.Fingers[i], new Vector3(x, 0.002f, -0.088f));
+            Piece(knuckle, "Bone", Mesh.Capsule(0.0095f, length), new Vector3(0f, 0f, -length * 0.5f), MathUtil.Euler(90f, 0f, 0f), skin);
         }
 
-        var thumb = Child(wrist, HandsAnimation.Fingers[4], new Vector3(-side * 0.045f, -0.005f, -0.01f));
-        thumb.LocalRotation = MathUtil.Euler(0f, 35f * side, 0f);
-        Piece(thumb, "Bone", Mesh.Capsule(0.012f, 0.055f), new Vector3(0f, 0f, -0.027f), MathUtil.Euler(90f, 0f, 0f), skin);
+        var thumb = Child(wrist, HandsAnimation.Fingers[4], new Vector3(-side * 0.04f, -0.004f, -0.03f));
+        thumb.LocalRotation = MathUtil.Euler(0f, 40f * side, 0f);
+        Piece(thumb, "Bone", Mesh.Capsule(0.011f, 0.05f), new Vector3(0f, 0f, -0.025f), MathUtil.Euler(90f, 0f, 0f), skin);
 
-        barrel = Child(wrist, "Barrel", new Vector3(0f, 0.01f, -0.13f));
+        barrel = Child(wrist, "Barrel", new Vector3(0f, 0.01f, -0.16f));
+        glow = null;
+        if (!withGlow)
+            return animator;
         var glowObj = new SceneObject("Glow", wrist) { Layer = HandsLayer };
-        var glowMaterial = new Material(ShaderKind.Additive, new Color(0.35f, 0.7f, 1f, 0.55f), "HandGlow");
-        Piece(glowObj.Transform, "Halo", Mesh.Sphere(0.09f), new Vector3(0f, 0f, -0.05f), Quaternion.Identity, glowMaterial);
-        Piece(glowObj.Transform, "Spark", Mesh.Sphere(0.035f), barrel.LocalPosition, Quaternion.Identity, new Material(ShaderKind.Additive, new Color(0.85f, 0.95f, 1f, 0.9f), "Spark"));
+        var glowMaterial = new Material(ShaderKind.Additive, new Color(0.25f, 0.55f, 1f, 0.3f), "HandGlow");
+        Piece(glowObj.Transform, "Halo", Mesh.Sphere(0.06f), new Vector3(0f, 0.01f, -0.08f), Quaternion.Identity, glowMaterial);
+        Piece(glowObj.Transform, "Spark", Mesh.Sphere(0.022f), barrel.LocalPosition, Quaternion.Identity, new Material(ShaderKind.Additive, new Color(0.85f, 0.95f, 1f, 0.9f), "Spark"));
         glowObj.SetActive(false);
         glow = glowObj;
         return animator;

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Input;
+using Spellroute.Engine.Physics;
+using Spellroute.Engine.Rendering;
+using Spellroute.Engine.Scenes;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Level;
+using PlayerController = Spellroute.Game.Player.Player;
+
+namespace Spellroute.Content.Autoplay;
+
+/// <summary>
+/// Plays a level the way a person would, only through the pointer: it clicks the start prompt, holds the
+/// pointer on the nearest living enemy of the stop the player is at (found on screen through the main camera),
+/// lifts it when there is none, and presses the result screen's buttons. It reads the scene to see where
+/// things are, and never calls game code to act. Call <see cref="Tick"/> once before each frame.
+/// </summary>
+public sealed class AutoplayController
+{
+    private readonly ScriptedInput input;
+
+    // What the scene shows, looked up once per loaded scene: searching the whole scene every frame would allocate.
+    private readonly List<Button> buttons = new(8);
+    private Scene? seen;
+    private StartButton? start;
+    private PlayerController? player;
+    private float resultSeenAt = float.NaN;
+
+    public AutoplayController(ScriptedInput input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        this.input = input;
+    }
+
+    /// <summary>Whether to press the result screen's next (after a win) or restart (after a loss) button.</summary>
+    public bool PressResultButtons { get; set; } = true;
+
+    /// <summary>Seconds of real time a person looks at the result screen before pressing a button.</summary>
+    public float ResultReadingTime { get; set; } = 1.5f;
+
+    /// <summary>The enemy the pointer rests on, if any.</summary>
+    public Enemy? Target { get; private set; }
+
+    /// <summary>Looks at the screen and sets the pointer for the coming frame.</summary>
+    public void Tick()
+    {
+        var scene = EngineLoop.Current?.ActiveScene;
+        if (scene == null)
+            return;
+        if (!ReferenceEquals(scene, seen))
+            LookOver(scene);
+        Target = null;
+        if (TryResultButton(out var button))
+        {
+            input.ReleasePointer();
+            if (!PressResultButtons)
+                return;
+            if (float.IsNaN(resultSeenAt))
+                resultSeenAt = Time.RealTime;
+            if (Time.RealTime - resultSeenAt >= ResultReadingTime)
+            {
+                input.Click(button);
+                resultSeenAt = float.NaN;
+            }
+
+            return;
+        }
+
+        resultSeenAt = float.NaN;
+        if (start != null && start.IsActiveAndEnabled)
+        {
+            input.ReleasePointer();
+            input.Click(ScreenPointOf(start.SceneObject) ?? ScreenCentre);
+            return;
+        }
+
+        if (TryFindTarget(out var enemy, out var point))
+        {
+            Target = enemy;
+            input.MovePointer(point);
+            input.PressPointer();
+        }
+        else
+        {
+            input.ReleasePointer();
+        }
+    }
+
+    private static Vector2 ScreenCentre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+
+    private void LookOver(Scene scene)
+    {
+        seen = scene;
+        resultSeenAt = float.NaN;
+        start = SceneObject.FindObjectOfType<StartButton>();
+        player = SceneObject.FindObjectOfType<PlayerController>();
+        buttons.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            roots[i].GetComponentsInChildren(buttons, includeInactive: true);
+    }
+
+    /// <summary>The nearest living enemy of the player's current stop that shows on the screen in front of the camera.</summary>
+    private bool TryFindTarget(out Enemy? target, out Vector2 point)
+    {
+        target = null;
+        point = default;
+        var camera = Camera.Main;
+        if (camera == null || !SceneObject.IsAlive(player))
+            return false;
+        var index = player!.CurrentControlPointIndex;
+        if (index >= player.controlPoints.Length || player.controlPoints[index] == null)
+            return false;
+        var enemies = player.controlPoints[index].AllEnemies;
+        var eye = camera.Transform.Position;
+        var best = float.PositiveInfinity;
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            var enemy = enemies[i];
+            if (!SceneObject.IsAlive(enemy) || enemy.EnemyHealth is not { IsAlive: true })
+                continue;
+            var aim = AimPoint(enemy);
+            var screen = camera.WorldToScreenPoint(aim);
+            if (screen.Z <= camera.Near || screen.X < 0f || screen.Y < 0f || screen.X > Screen.Width || screen.Y > Screen.Height)
+                continue;
+            var distance = Vector3.Distance(eye, aim);
+            if (distance < best)
+            {
+                best = distance;
+                target = enemy;
+                point = new Vector2(screen.X, screen.Y);
+            }
+        }
+
+        return target != null;
+    }
+
+    /// <summary>The middle of the enemy's standing collider, where the beam finds its health; its feet plus a metre without one.</summary>
+    private static Vector3 AimPoint(Enemy enemy)
+    {
+        var components = enemy.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsTrigger: false, Enabled: true } body)
+                return body.Bounds.Center;
+        }
+
+        return enemy.Transform.Position + Vector3.UnitY;
+    }
+
+    private static Vector2? ScreenPointOf(SceneObject obj)
+    {
+        var rect = obj.GetComponent<RectTransform>();
+        return rect != null && rect.ScreenRect.Width > 0f ? rect.ScreenRect.Center : null;
+    }
+
+    /// <summary>A shown button to press, as a person reads the result screen: the one labelled next when there is one, else the other (restart).</summary>
+    private bool TryResultButton(out Vector2 point)
+    {
+        point = default;
+        Button? pick = null;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!SceneObject.IsAlive(b) || !b.IsActiveAndEnabled || ScreenPointOf(b.SceneObject) == null)
+                continue;
+            if (pick == null || Says(b, "next"))
+                pick = b;
+        }
+
+        if (pick == null)
+            return false;
+        point = ScreenPointOf(pick.SceneObject)!.Value;
+        return true;
+    }
+
+    /// <summary>Whether the button's name or its label mentions <paramref name="word"/>.</summary>
+    private static bool Says(Button button, string word)
+    {
+        if (button.SceneObject.Name.Contains(word, StringComparison.OrdinalIgnoreCase))
+            return true;
+        var label = button.SceneObject.GetComponentInChildren<Text>();
+        return label != null && label.Content.Contains(word, StringComparison.OrdinalIgnoreCase);
+    }
+}

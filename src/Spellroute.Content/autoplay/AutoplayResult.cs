@@ -1,0 +1,18 @@
+using System.Globalization;
+
+namespace Spellroute.Content.Autoplay;
+
+/// <summary>The end of an autoplayed level: the outcome, the level's scene name and the game time it took in seconds.</summary>
+public readonly record struct AutoplayResult(AutoplayOutcome Outcome, string LevelName, float Seconds)
+{
+    /// <summary>The one line the executable prints: "RESULT win|lose|timeout &lt;level name&gt; &lt;seconds&gt;".</summary>
+    public string ResultLine => string.Create(CultureInfo.InvariantCulture, $"RESULT {Outcome.ToString().ToLowerInvariant()} {LevelName} {Seconds:0.00}");
+
+    /// <summary>The process exit code for the outcome: 0 a win, 3 a loss, 4 a time-out.</summary>
+    public int ExitCode => Outcome switch
+    {
+        AutoplayOutcome.Win => 0,
+        AutoplayOutcome.Lose => 3,
+        _ => 4,
+    };
+}

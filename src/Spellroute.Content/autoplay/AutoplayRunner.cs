@@ -1,0 +1,94 @@
+using Spellroute.Engine;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Scenes;
+using Spellroute.Engine.Services;
+using Spellroute.Game.Core;
+
+namespace Spellroute.Content.Autoplay;
+
+/// <summary>
+/// Plays a level headless with the <see cref="AutoplayController"/> until its result: what the executable runs
+/// for <c>--headless --autoplay</c>, and what tests use to win a level.
+/// </summary>
+public static class AutoplayRunner
+{
+    /// <summary>
+    /// Plays build scene <paramref name="buildIndex"/> of <paramref name="build"/> on a fresh engine with an
+    /// in-memory settings store that names it as the stored level, for at most <paramref name="maxFrames"/>
+    /// frames of <paramref name="delta"/> seconds.
+    /// </summary>
+    public static AutoplayResult RunLevel(BuildList build, int buildIndex, int maxFrames, int seed = 12345, float delta = HeadlessHost.DefaultDelta)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var settings = new SettingsStore(null);
+
+        // The level manager sends the player on to the stored level before the first frame; store this one.
+        settings.SetInt(GameConstants.PrefsCurrentScene, buildIndex);
+        using var host = new HeadlessHost(build, settings, seed, rethrow: false);
+        host.LoadScene(buildIndex);
+        return Run(host, maxFrames, delta);
+    }
+
+    /// <summary>
+    /// Plays the scene loaded in <paramref name="host"/> (and whatever it loads) until the level is won or lost,
+    /// or <paramref name="maxFrames"/> frames have run. The seconds are game time from this call to the result.
+    /// </summary>
+    public static AutoplayResult Run(HeadlessHost host, int maxFrames, float delta = HeadlessHost.DefaultDelta)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var bot = new AutoplayController(host.Input) { PressResultButtons = false };
+        var watch = new ResultWatch();
+        var startTime = Time.GameTime;
+        for (var frame = 0; frame < maxFrames && watch.Outcome == null; frame++)
+        {
+            watch.Follow();
+            bot.Tick();
+            host.Engine.RunFrame(delta);
+        }
+
+        var outcome = watch.Outcome ?? AutoplayOutcome.Timeout;
+        var endTime = watch.Outcome != null ? watch.At : Time.GameTime;
+        var level = watch.Level ?? host.Scene?.Name ?? "";
+        return new AutoplayResult(outcome, level, endTime - startTime);
+    }
+
+    /// <summary>Listens for the first win or loss on the hub of whichever scene is loaded.</summary>
+    private sealed class ResultWatch
+    {
+        private readonly Action win;
+        private readonly Action lose;
+        private Observer? hub;
+
+        public ResultWatch()
+        {
+            win = () => Record(AutoplayOutcome.Win);
+            lose = () => Record(AutoplayOutcome.Lose);
+        }
+
+        public AutoplayOutcome? Outcome { get; private set; }
+
+        public float At { get; private set; }
+
+        public string? Level { get; private set; }
+
+        /// <summary>Subscribes to the loaded scene's hub when it is a new one (the level may load another scene first).</summary>
+        public void Follow()
+        {
+            var current = SceneObject.FindObjectOfType<Observer>();
+            if (current == null || ReferenceEquals(current, hub))
+                return;
+            hub = current;
+            hub.OnWinLevel.Subscribe(win);
+            hub.OnLoseLevel.Subscribe(lose);
+        }
+
+        private void Record(AutoplayOutcome outcome)
+        {
+            if (Outcome != null)
+                return;
+            Outcome = outcome;
+            At = Time.GameTime;
+            Level = SceneManager.ActiveScene.Name;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Physics;
+using Spellroute.Game.Enemies;
+
+namespace Spellroute.Content.Prefabs.Enemies;
+
+/// <summary>
+/// The striking enemy: a humanoid body with <see cref="StrikingEnemy"/>, a trigger sphere on its root that
+/// notices the player when it stands at its place, ageing on the body mesh (blend shape 0, the hair colour
+/// "Color_2BEA265B" in slot 1, a paler slot-0 material, a beard and a cane from half health on), and the
+/// death dissolve with its particle effects, the cane dropping loose and left behind.
+/// </summary>
+/// <remarks>
+/// The trigger sphere must not catch the beam: levels keep <see cref="Physics.QueriesHitTriggers"/> off.
+/// </remarks>
+public static class StrikingEnemyPrefab
+{
+    /// <summary>The death dissolve takes 1 / this seconds.</summary>
+    public const float DissolveSpeed = 1.25f;
+
+    /// <summary>The striking enemies' clothes, so a person tells them from the grounded ones.</summary>
+    private static readonly Color Shirt = new(0.3f, 0.55f, 0.25f);
+
+    private static readonly Color Trousers = new(0.3f, 0.22f, 0.16f);
+
+    /// <summary>Metres the trigger reaches beyond the attack distance: the side offset (1.5) and the player's capsule.</summary>
+    private const float TriggerMargin = 2f;
+
+    /// <summary>Builds a dormant template (build once per look, clone it for every enemy).</summary>
+    public static SceneObject CreateTemplate(HumanoidBodyOptions? options = null)
+    {
+        var o = options ?? new HumanoidBodyOptions { Name = "StrikingEnemy", ShirtColor = Shirt, TrousersColor = Trousers };
+        o.Beard = true;
+        o.Cane = true;
+        var body = HumanoidBodyBuilder.Build(o);
+        var enemy = body.Root.AddComponent<StrikingEnemy>();
+        body.Configure(enemy);
+        enemy.skinnedMeshRenderer = body.Renderer;
+        enemy.speedChangeDissolveSMR = DissolveSpeed;
+        enemy.changeDissolveSMR = [.. body.DissolveRenderers];
+        enemy.deathEffects = [.. body.DeathEffects];
+        enemy.oldAgeObjs = body.OldAgeProps;
+        enemy.oldAgeMaterial = body.OldAgeMaterial;
+        enemy.dontDestroyObjects = body.Cane != null ? [body.Cane] : [];
+
+        var reach = body.Root.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Center = new Vector3(0f, 0.9f, 0f);
+        reach.Radius = enemy.minAttackDistance + TriggerMargin;
+        return body.Root;
+    }
+
+    /// <summary>
+    /// Places a clone below <paramref name="stop"/> (the control point's transform, so the stop collects it and
+    /// launches it when the player arrives) at <paramref name="position"/> (world, feet on the ground) facing
+    /// <paramref name="facingDegrees"/> about +Y, with its hit points, stand-up delay (s), camera aim height (m),
+    /// size, running speed at full health (m/s), seconds between strikes and distance in front of the player (m)
+    /// at which it strikes.
+    /// </summary>
+    public static StrikingEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
+        float maxHealth = 1f, float recoverTime = 2f, float lookHeight = 1.2f, float scale = 1f,
+        float speed = 3f, float attackPeriod = 1f, float attackDistance = 5f)
+    {
+        var clone = SceneObject.Instantiate(template, position, MathUtil.Euler(0f, facingDegrees, 0f), stop);
+        var enemy = clone.GetComponent<StrikingEnemy>()!;
+        HumanoidBody.Resize(clone, scale);
+        enemy.lookAtAdditiveHeight = lookHeight;
+        if (enemy.enemyHealth != null)
+        {
+            enemy.enemyHealth.maxHealth = maxHealth;
+            enemy.enemyHealth.recoverTime = recoverTime;
+        }
+
+        enemy.maxMovementSpeed = speed;
+        enemy.attackPeriod = attackPeriod;
+        enemy.minAttackDistance = attackDistance;
+        if (clone.GetComponent<SphereCollider>() is { } reach)
+            reach.Radius = attackDistance + TriggerMargin;
+        return enemy;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Prefabs.Enemies;
+using Spellroute.Content.Prefabs.Player;
+using Spellroute.Engine;
+using Spellroute.Engine.Physics;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Level;
+using Spellroute.Game.Player;
+using PlayerController = Spellroute.Game.Player.Player;
+
+namespace Spellroute.Content.Scenes;
+
+/// <summary>
+/// Places the route of a level in the scene being built: stops with their stand and trigger volume, the finish
+/// volume, and the player rig that travels them. Volumes sit on the ignore-raycast layer so the beam passes them.
+/// </summary>
+public static class RouteBuilder
+{
+    /// <summary>A trigger volume big enough for the player's capsule to enter as it reaches a stand, metres.</summary>
+    public static readonly Vector3 DefaultStopVolume = new(3f, 3f, 3f);
+
+    private static readonly Lazy<SceneObject> GroundedTemplate = new(() => GroundedEnemyPrefab.CreateTemplate());
+    private static readonly Lazy<SceneObject> StrikingTemplate = new(() => StrikingEnemyPrefab.CreateTemplate());
+
+    /// <summary>
+    /// Places a level file's route: every stop with its volume and enemies (grounded or striking, with their
+    /// settings), then the player at its start travelling the stops in order. The finish volume is the level's own.
+    /// </summary>
+    public static PlayerController Build(LevelFile level)
+    {
+        var stops = new List<ControlPoint>(level.Route.Count);
+        for (var i = 0; i < level.Route.Count; i++)
+        {
+            var data = level.Route[i];
+            var move = data.Move == RouteMove.Jump ? MoveTypeToNextPoint.Jump : MoveTypeToNextPoint.Move;
+            var stop = AddStop($"Stop {i + 1}", data.Stand, data.Facing, move, data.Trigger.Center, data.Trigger.Size);
+            foreach (var enemy in data.Enemies)
+                AddEnemy(stop, enemy);
+            stops.Add(stop);
+        }
+
+        var start = level.Player;
+        return AddPlayer(start.Position, start.Facing, start.Speed, stops);
+    }
+
+    /// <summary>An enemy of a level file below <paramref name="stop"/>, with its kind's settings.</summary>
+    public static SimpleGroundedEnemy AddEnemy(ControlPoint stop, EnemyData data) => data.Kind == EnemyKind.Striking
+        ? StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
+            data.LookHeight, data.Scale, data.Speed, data.AttackPeriod, data.AttackDistance)
+        : GroundedEnemyPrefab.Spawn(GroundedTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
+            data.LookHeight, data.Scale);
+
+    /// <summary>
+    /// A stop whose stand is at <paramref name="stand"/> facing <paramref name="facing"/> degrees about +Y (0 looks
+    /// down −Z), left by <paramref name="move"/>, noticing the player in a box of <paramref name="volumeSize"/> at
+    /// <paramref name="volumeCenter"/> (world space). Enemies go below it (see the enemy prefabs' spawn methods).
+    /// </summary>
+    public static ControlPoint AddStop(string name, Vector3 stand, float facing, MoveTypeToNextPoint move, Vector3 volumeCenter, Vector3 volumeSize)
+    {
+        var obj = new SceneObject(name) { Layer = SceneObject.IgnoreRaycastLayer };
+        obj.Transform.Position = volumeCenter;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = volumeSize;
+        box.IsTrigger = true;
+        var standObj = new SceneObject("Stand", obj.Transform);
+        standObj.Transform.SetPositionAndRotation(stand, Heading(facing));
+        var point = obj.AddComponent<ControlPoint>();
+        point.MoveTypeToNextPoint = move;
+        point.playerPosition = standObj.Transform;
+        return point;
+    }
+
+    /// <summary>A stop with the default volume around its stand (centred 1.5 m up, so the body's capsule is inside it on arrival).</summary>
+    public static ControlPoint AddStop(string name, Vector3 stand, float facing, MoveTypeToNextPoint move = MoveTypeToNextPoint.Move) =>
+        AddStop(name, stand, facing, move, stand + new Vector3(0f, 1.5f, 0f), DefaultStopVolume);
+
+    /// <summary>The finish volume (world centre and full size); the player entering it wins one second later.</summary>
+    public static Finish AddFinish(Vector3 center, Vector3 size)
+    {
+        var obj = new SceneObject("Finish") { Layer = SceneObject.IgnoreRaycastLayer };
+        obj.Transform.Position = center;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return obj.AddComponent<Finish>();
+    }
+
+    /// <summary>The player rig at <paramref name="position"/> facing <paramref name="facing"/> degrees, travelling <paramref name="route"/> at <paramref name="speed"/> m/s.</summary>
+    public static PlayerController AddPlayer(Vector3 position, float facing, float speed, IReadOnlyList<ControlPoint> route) =>
+        PlayerRig.Spawn(position, Heading(facing), speed, route);
+
+    /// <summary>A rotation about +Y by <paramref name="degrees"/>; 0 faces −Z.</summary>
+    public static Quaternion Heading(float degrees) => MathUtil.Euler(0f, degrees, 0f);
+}

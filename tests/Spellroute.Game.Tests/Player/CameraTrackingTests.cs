@@ -1,0 +1,63 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Rendering;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Player;
+using PlayerController = Spellroute.Game.Player.Player;
+
+namespace Spellroute.Game.Tests.Player;
+
+public class CameraTrackingTests
+{
+    /// <summary>The camera turns toward the nearest living enemy of the current stop, and on to the next one within 0.5 s of a defeat.</summary>
+    [Fact]
+    public void TracksTheNearestLivingEnemy()
+    {
+        using var host = new HeadlessHost();
+        PlayerController? player = null;
+        var healths = new EnemyHealth[2];
+        host.BuildScene(_ =>
+        {
+            PlayerScene.AddManagers();
+            var stop = new SceneObject("Stop").AddComponent<ControlPoint>();
+            stop.playerPosition = new SceneObject("Stand", stop.Transform).Transform;
+            Vector3[] places = [new(-6f, 0f, -8f), new(6f, 0f, -12f)];
+            for (var i = 0; i < 2; i++)
+            {
+                var obj = new SceneObject($"Enemy {i}", stop.Transform);
+                obj.Transform.Position = places[i];
+                healths[i] = obj.AddComponent<EnemyHealth>();
+                healths[i].maxHealth = 1f;
+                var enemy = obj.AddComponent<SimpleGroundedEnemy>();
+                enemy.enemyHealth = healths[i];
+                enemy.lookAtAdditiveHeight = 1.5f;
+            }
+
+            var body = new SceneObject("Player");
+            var cam = new SceneObject("Camera", body.Transform) { Tag = Camera.MainCameraTag };
+            cam.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+            player = body.AddComponent<PlayerController>();
+            player.camera = cam.AddComponent<Camera>();
+            player.movementSpeed = 5f;
+            player.controlPoints = [stop];
+        });
+        PlayerScene.Launch(host);
+
+        host.RunSeconds(4f);
+        Assert.Same(healths[0].SceneObject, player!.NearestEnemy!.SceneObject);
+        Assert.True(Facing(player, new Vector3(-6f, 1.5f, -8f)) > 0.97f);
+
+        healths[0].TakeDamage(1000f);
+        host.RunSeconds(0.55f);
+        Assert.Same(healths[1].SceneObject, player.NearestEnemy!.SceneObject);
+        host.RunSeconds(5f);
+        Assert.True(Facing(player, new Vector3(6f, 1.5f, -12f)) > 0.97f);
+    }
+
+    private static float Facing(PlayerController player, Vector3 aim)
+    {
+        var cam = player.Camera!.Transform;
+        return Vector3.Dot(cam.Forward, Vector3.Normalize(aim - cam.Position));
+    }
+}
