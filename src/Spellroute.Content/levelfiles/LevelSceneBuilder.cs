@@ -23,6 +23,7 @@ public static class LevelSceneBuilder
 
     // Enemy templates are built once per run and cloned for every enemy of every level.
     private static readonly Lazy<SceneObject> GroundedTemplate = new(() => GroundedEnemyPrefab.CreateTemplate());
+    private static readonly Lazy<SceneObject> StrikingTemplate = new(() => StrikingEnemyPrefab.CreateTemplate());
 
     public static void Build(LevelFile level, Scene scene)
     {
@@ -104,6 +105,7 @@ public static class LevelSceneBuilder
                 GroundedEnemyPrefab.Spawn(GroundedTemplate.Value, stop, e.Position, e.Facing, e.Health, e.RecoverTime, e.LookHeight, e.Scale);
                 break;
             case EnemyKind.Striking:
+                StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop, e.Position, e.Facing, e.Health, e.RecoverTime, e.LookHeight, e.Scale, e.Speed, e.AttackPeriod, e.AttackDistance);
                 break;
         }
     }
