@@ -1,0 +1,71 @@
+using System.Numerics;
+using Spellroute.Content.Screens;
+using Spellroute.Engine;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Core;
+using Spellroute.Game.Level;
+
+namespace Spellroute.Content.Tests.Screens;
+
+public sealed class ResultCardTests
+{
+    /// <summary>A win lights the three stars 0.6 s apart, each popping in and settling at full size, with both buttons shown.</summary>
+    [Fact]
+    public void WinLightsThreeStarsOneByOne()
+    {
+        using var host = new HeadlessHost();
+        var panel = Build(host);
+        Observer.Instance!.OnStartGame.Raise();
+        Observer.Instance.CallOnWinLevel();
+        host.RunFrames(1);
+        Assert.Equal([true, false, false], Lit(panel));
+        host.RunSeconds(0.2f);
+        Assert.True(Stars(panel)[0].GetChild(1).LocalScale.X > 1.1f, "the first star overshoots as it pops in");
+        host.RunSeconds(0.4f);
+        Assert.Equal([true, true, false], Lit(panel));
+        host.RunSeconds(0.6f);
+        Assert.Equal([true, true, true], Lit(panel));
+        host.RunSeconds(1f);
+        Assert.All(Stars(panel), s => Assert.Equal(Vector3.One, s.GetChild(1).LocalScale));
+        Assert.True(panel.WinBanner!.ActiveInHierarchy);
+        Assert.True(panel.NextBtn!.ActiveInHierarchy);
+    }
+
+    /// <summary>A loss shows the lose banner, one star and the restart button alone.</summary>
+    [Fact]
+    public void LossShowsOneStarAndRestartOnly()
+    {
+        using var host = new HeadlessHost();
+        var panel = Build(host);
+        Observer.Instance!.OnStartGame.Raise();
+        Observer.Instance.CallOnLoseLevel();
+        host.RunSeconds(2f);
+        Assert.Equal([true, false, false], Lit(panel));
+        Assert.True(panel.LoseBanner!.ActiveInHierarchy);
+        Assert.False(panel.WinBanner!.ActiveInHierarchy);
+        Assert.False(panel.NextBtn!.ActiveInHierarchy);
+        var buttons = SceneObject.FindObjectsOfType<Button>();
+        Assert.Equal(["Restart Button"], buttons.Select(b => b.SceneObject.Name));
+    }
+
+    private static WinPanel Build(HeadlessHost host)
+    {
+        WinPanel? panel = null;
+        host.BuildScene(_ =>
+        {
+            new SceneObject("Game").AddComponent<Observer>();
+            var canvas = new SceneObject("Screens");
+            canvas.AddComponent<RectTransform>().Stretch();
+            canvas.AddComponent<Canvas>();
+            panel = ResultCard.Create(canvas.Transform, "Test");
+        });
+        host.RunFrames(1);
+        Assert.False(panel!.SceneObject.ActiveSelf);
+        return panel;
+    }
+
+    private static Transform[] Stars(WinPanel panel) => [panel.Star1!.Transform, panel.Star2!.Transform, panel.Star3!.Transform];
+
+    private static bool[] Lit(WinPanel panel) => Stars(panel).Select(s => s.GetChild(1).SceneObject.ActiveSelf).ToArray();
+}
