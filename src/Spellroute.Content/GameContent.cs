@@ -35,6 +35,7 @@ public static class GameContent
         build.Add(StartupScene.Name, StartupScene.Build);
         foreach (var entry in shipped.Entries)
             build.Add(entry.Name, entry.Build);
+        build.Add(ArenaScene.Name, ArenaScene.Build);
         return build;
     }
 

@@ -53,9 +53,10 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed or Quit is chosen; with <paramref name="screenshotPath"/>, writes the
-    /// frame drawn once <paramref name="screenshotAt"/> seconds have passed and stops after it. Returns the exit code.
+    /// frame drawn once <paramref name="screenshotAt"/> seconds have passed and stops after it. <paramref name="beforeFrame"/>
+    /// runs before each frame that is not paused (a bot scripting the input). Returns the exit code.
     /// </summary>
-    public int Run(EngineLoop engine, string? screenshotPath = null, float screenshotAt = 0f)
+    public int Run(EngineLoop engine, string? screenshotPath = null, float screenshotAt = 0f, Action? beforeFrame = null)
     {
         var elapsed = 0.0;
         var shotRequested = false;
@@ -87,9 +88,14 @@ public sealed class DesktopWindow : IDisposable
 
             var before = Renderer.FramesDrawn;
             if (paused)
+            {
                 Renderer.Render(engine);
+            }
             else
+            {
+                beforeFrame?.Invoke();
                 engine.RunFrame(dt);
+            }
             if (Renderer.FramesDrawn == before)
             {
                 // nothing to draw yet; raylib polls input only when a frame ends

@@ -1,10 +1,13 @@
 using Spellroute.Content;
+using Spellroute.Content.Autoplay;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Input;
 using Spellroute.Engine.Raylib;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
+using Spellroute.Game.Core;
 
 namespace Spellroute;
 
@@ -75,6 +78,34 @@ public static class Launcher
         return build;
     }
 
+    /// <summary>
+    /// The build index of a level named on the command line: its number in the level order (1 is the first
+    /// level) or its scene name; null with the reason when there is no such level.
+    /// </summary>
+    public static int? ResolveLevel(BuildList build, string level, out string error)
+    {
+        error = "";
+        var levels = new List<string>();
+        for (var i = 1; i < build.Count; i++)
+        {
+            if (build[i].Name != ShowcaseScene.Name)
+                levels.Add(build[i].Name);
+        }
+
+        if (int.TryParse(level, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number))
+        {
+            if (number >= 1 && number <= levels.Count)
+                return build.IndexOf(levels[number - 1]);
+            error = $"there is no level {number}; the levels are 1 to {levels.Count}.";
+            return null;
+        }
+
+        if (levels.Contains(level))
+            return build.IndexOf(level);
+        error = $"there is no level named '{level}' (the levels are {string.Join(", ", levels)}).";
+        return null;
+    }
+
     private static int Start(GameOptions options, TextWriter output, TextWriter errors)
     {
         var settingsPath = SettingsStore.DefaultPath;
@@ -104,6 +135,19 @@ public static class Launcher
             }
         }
 
+        int? levelIndex = null;
+        if (options.Level != null)
+        {
+            levelIndex = ResolveLevel(build, options.Level, out var levelError);
+            if (levelIndex == null)
+            {
+                errors.WriteLine($"spellroute: --level: {levelError}");
+                return 2;
+            }
+
+            sceneIndex = levelIndex.Value;
+        }
+
         LaunchOptions.Current = new LaunchOptions
         {
             Level = options.Level,
@@ -112,12 +156,25 @@ public static class Launcher
             Seed = options.Seed,
         };
         var settings = new SettingsStore(settingsPath);
+        if (levelIndex != null)
+        {
+            // a chosen level is played on a copy of the progress, so trying a level never rewrites the player's own
+            settings = settings.InMemoryCopy();
+            settings.SetInt(GameConstants.PrefsCurrentScene, levelIndex.Value);
+        }
 
         if (options.Headless)
         {
             using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false);
             Audio.LoadVolume(settings);
             host.LoadScene(sceneIndex);
+            if (options.Autoplay)
+            {
+                var result = AutoplayRunner.Run(host, options.Frames);
+                output.WriteLine(result.ResultLine);
+                return result.ExitCode;
+            }
+
             host.RunFrames(options.Frames);
             output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
             return 0;
@@ -131,18 +188,20 @@ public static class Launcher
 
         using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = options.Fullscreen });
         var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
+        var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
         {
             Build = build,
             Settings = settings,
             Analytics = new JsonLinesAnalytics(analyticsPath),
             Renderer = window.Renderer,
-            Input = window.Input,
+            Input = botInput != null ? botInput : window.Input,
             Seed = options.Seed,
         });
         Audio.LoadVolume(settings);
         engine.LoadSceneNow(sceneIndex);
-        var code = window.Run(engine, options.Screenshot, options.At);
+        var bot = botInput != null ? new AutoplayController(botInput) : null;
+        var code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null);
         if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
         {
             errors.WriteLine($"spellroute: the screenshot {options.Screenshot} was not written (the window closed first, or see the log).");

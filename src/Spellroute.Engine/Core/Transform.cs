@@ -29,7 +29,7 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public IReadOnlyList<Transform> Children => children;
+    public TransformChildren Children => new(children);
 
     public Transform Root
     {

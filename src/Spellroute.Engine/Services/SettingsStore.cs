@@ -48,6 +48,19 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>A store in memory holding the same values: a run that must not write the player's progress plays on it.</summary>
+    public SettingsStore InMemoryCopy()
+    {
+        var copy = new SettingsStore(null);
+        foreach (var (k, v) in ints)
+            copy.ints[k] = v;
+        foreach (var (k, v) in floats)
+            copy.floats[k] = v;
+        foreach (var (k, v) in strings)
+            copy.strings[k] = v;
+        return copy;
+    }
+
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;

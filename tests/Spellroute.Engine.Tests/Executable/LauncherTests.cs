@@ -47,11 +47,31 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void HeadlessRunExitsZero()
     {
-        var (code, output, err) = Run("--headless", "--frames", "12", "--scene", "Showcase", "--seed", "7", "--autoplay");
+        var (code, output, err) = Run("--headless", "--frames", "12", "--scene", "Showcase", "--seed", "7");
         Assert.True(code == 0, err);
         Assert.Contains("Ran 12 frames of 'Showcase' headless.", output);
-        Assert.True(LaunchOptions.Current.Autoplay);
+        Assert.False(LaunchOptions.Current.Autoplay);
         Assert.Equal(7, LaunchOptions.Current.Seed);
+    }
+
+    /// <summary>A headless autoplay run that reaches no result in its frames prints a time-out line and exits 4.</summary>
+    [Fact]
+    public void HeadlessAutoplayTimesOut()
+    {
+        var (code, output, _) = Run("--headless", "--autoplay", "--frames", "12", "--scene", "Showcase");
+        Assert.Equal(4, code);
+        Assert.Contains("RESULT timeout Showcase 0.20", output);
+    }
+
+    /// <summary>A level that is not in the build is one clear line and exit code 2.</summary>
+    [Theory]
+    [InlineData("99", "spellroute: --level: there is no level 99; the levels are 1 to")]
+    [InlineData("Nowhere", "spellroute: --level: there is no level named 'Nowhere' (the levels are ")]
+    public void UnknownLevelIsRefused(string level, string message)
+    {
+        var (code, _, err) = Run("--headless", "--level", level);
+        Assert.Equal(2, code);
+        Assert.StartsWith(message, err.Trim());
     }
 
     /// <summary>Resetting progress deletes the settings file without asking; help mentions it and exits 0.</summary>

@@ -89,7 +89,7 @@ public class GameFlowTests
         Assert.Equal("Preloader", build[0].Name);
         var shipped = LevelCatalog.LoadShipped().Levels.Select(l => l.Name).ToList();
         Assert.NotEmpty(shipped);
-        Assert.Equal(shipped, build.Scenes.Skip(1).Select(s => s.Name));
+        Assert.Equal(shipped, build.Scenes.Skip(1).Take(shipped.Count).Select(s => s.Name));
         host.LoadScene(0);
         host.RunFrames(3);
         Assert.Equal(shipped[0], SceneManager.ActiveScene.Name);
