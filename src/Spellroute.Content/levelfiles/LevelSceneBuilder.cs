@@ -38,8 +38,8 @@ public static class LevelSceneBuilder
         Finish(level);
         var start = level.Player;
         PlayerRig.Spawn(start.Position, MathUtil.Euler(0f, start.Facing, 0f), start.Speed, route);
-        var screens = LevelScreens.Create(level, Hearts);
-        ResultCard.Create(screens.Transform, level.Name);
+        LevelScreens.Create(level, Hearts);
+        ResultCard.Create(level.Name);
     }
 
     private static void Managers(LevelFile level)

@@ -20,12 +20,20 @@ public static class ResultCard
 
     private static readonly Lazy<AnimatorController> StarController = new(CreateStarController);
 
-    /// <summary>Builds the panel under <paramref name="canvas"/>, active so that it can hide itself before the first frame.</summary>
-    public static WinPanel Create(Transform canvas, string levelName)
+    /// <summary>Layer of the result screen's canvas: over the level's screens, and first to get the pointer.</summary>
+    public const int SortOrder = 20;
+
+    /// <summary>
+    /// Builds the screen as a root canvas carrying the panel, active so that the panel can hide it before the
+    /// first frame.
+    /// </summary>
+    public static WinPanel Create(string levelName)
     {
-        var root = Ui.Stretched("Result Screen", canvas);
-        Ui.AddImage(root, null, new Color(0.05f, 0.04f, 0.1f, 0.55f), catchesPointer: true);
+        var root = new SceneObject("Result Screen");
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
         var panel = root.AddComponent<WinPanel>();
+        Ui.AddImage(Ui.Stretched("Backdrop", root.Transform), null, new Color(0.05f, 0.04f, 0.1f, 0.55f), catchesPointer: true);
 
         var card = Ui.Element("Card", root.Transform, new Vector2(0.5f), new Vector2(560f, 430f), new Vector2(0f, 20f));
         Ui.AddImage(card, Ui.Panel, new Color(1f, 0.97f, 0.92f), sliced: true);

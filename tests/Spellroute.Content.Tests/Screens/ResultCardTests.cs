@@ -55,10 +55,7 @@ public sealed class ResultCardTests
         host.BuildScene(_ =>
         {
             new SceneObject("Game").AddComponent<Observer>();
-            var canvas = new SceneObject("Screens");
-            canvas.AddComponent<RectTransform>().Stretch();
-            canvas.AddComponent<Canvas>();
-            panel = ResultCard.Create(canvas.Transform, "Test");
+            panel = ResultCard.Create("Test");
         });
         host.RunFrames(1);
         Assert.False(panel!.SceneObject.ActiveSelf);
