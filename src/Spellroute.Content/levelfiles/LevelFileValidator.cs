@@ -1,4 +1,6 @@
 using System.Numerics;
+using Spellroute.Content.Prefabs.Player;
+using Spellroute.Content.Props;
 
 namespace Spellroute.Content.LevelFiles;
 
@@ -10,6 +12,9 @@ public static class LevelFileValidator
 {
     /// <summary>The beam's reach in metres, less a margin for the camera's height over the stand.</summary>
     public const float BeamReach = 23f;
+
+    /// <summary>Height of the player's eyes, where the beam is aimed from, above the stand in metres.</summary>
+    public const float EyeHeight = PlayerRig.EyeHeight;
 
     /// <summary>The first rule the level breaks, as "JSON path: problem", or null when it is playable.</summary>
     public static string? FirstProblem(LevelFile level)
@@ -78,6 +83,8 @@ public static class LevelFileValidator
 
         }
 
+        LinesOfSight(level);
+
         var last = route.Count - 1;
         if (!level.Finish.Contains(route[last].Stand))
             throw new LevelFileException("$.finish.position", $"the finish at {Format(level.Finish.Center - new Vector3(0f, 1f, 0f))} is not at the end of the route: it must hold the last stand {Format(route[last].Stand)}");
@@ -89,6 +96,34 @@ public static class LevelFileValidator
 
         if (route[last].Enemies.Count > 0)
             throw new LevelFileException($"$.route[{last}].enemies", "the last stop lies in the finish, so the level is won a second after arriving there and its enemies could not be fought; add an empty stop after it");
+    }
+
+    /// <summary>
+    /// A grounded enemy never leaves its place, so from its stop's stand the beam must reach it past every prop
+    /// (striking enemies come to the player and need no such line).
+    /// </summary>
+    private static void LinesOfSight(LevelFile level)
+    {
+        for (var i = 0; i < level.Route.Count; i++)
+        {
+            var stop = level.Route[i];
+            var eye = stop.Stand + new Vector3(0f, EyeHeight, 0f);
+            for (var j = 0; j < stop.Enemies.Count; j++)
+            {
+                var enemy = stop.Enemies[j];
+                if (enemy.Kind != EnemyKind.Grounded)
+                    continue;
+                var chest = enemy.Position + new Vector3(0f, enemy.Scale, 0f);
+                for (var k = 0; k < level.Props.Count; k++)
+                {
+                    if (PropShapes.Solid(level.Props[k]) is { } solid && solid.Blocks(eye, chest))
+                    {
+                        var kind = level.Props[k].Kind.ToString().ToLowerInvariant();
+                        throw new LevelFileException($"$.props[{k}]", $"this {kind} hides enemy {j} of stop {i} from the stop's stand, so the beam could not reach it");
+                    }
+                }
+            }
+        }
     }
 
     private static string Format(float v) => JsonObjectReader.Format(v);

@@ -21,28 +21,44 @@ public static class PropShapes
         {
             case PropKind.Tree:
                 Tree(palette, world, place, random);
-                solids.Add(new PropBox(prop.Position + new Vector3(0f, 1f * prop.Scale, 0f), new Vector3(0.4f, 2f, 0.4f) * prop.Scale, prop.Facing));
                 break;
             case PropKind.Pine:
                 Pine(palette, world, place, random);
-                solids.Add(new PropBox(prop.Position + new Vector3(0f, 1.6f * prop.Scale, 0f), new Vector3(1.2f, 3.2f, 1.2f) * prop.Scale, prop.Facing));
                 break;
             case PropKind.Bush:
                 Bush(palette, world, place, random);
                 break;
             case PropKind.Rock:
                 Rock(palette, world, place, random);
-                solids.Add(new PropBox(prop.Position + new Vector3(0f, 0.4f * prop.Scale, 0f), new Vector3(1.4f, 0.8f, 1.2f) * prop.Scale, prop.Facing));
                 break;
             case PropKind.Crate:
                 Crate(palette, world, place);
-                solids.Add(new PropBox(prop.Position + new Vector3(0f, 0.45f * prop.Scale, 0f), new Vector3(0.9f, 0.9f, 0.9f) * prop.Scale, prop.Facing));
                 break;
             case PropKind.Fence:
-                Fence(palette, world, Matrix4x4.CreateFromQuaternion(yaw) * Matrix4x4.CreateTranslation(prop.Position), prop.Length * 1f, prop.Scale);
-                solids.Add(new PropBox(prop.Position + new Vector3(0f, 0.45f * prop.Scale, 0f), new Vector3(0.12f, 0.9f * prop.Scale, prop.Length), prop.Facing));
+                Fence(palette, world, Matrix4x4.CreateFromQuaternion(yaw) * Matrix4x4.CreateTranslation(prop.Position), prop.Length, prop.Scale);
                 break;
         }
+
+        if (Solid(prop) is { } solid)
+            solids.Add(solid);
+    }
+
+    /// <summary>
+    /// The box that stops bodies and the beam: a tree's trunk (its crown lets the beam through), a pine's cone, a
+    /// rock's core, a crate, a fence's rails; null for a bush, which nothing bumps into.
+    /// </summary>
+    public static PropBox? Solid(PropData prop)
+    {
+        var s = prop.Scale;
+        return prop.Kind switch
+        {
+            PropKind.Tree => new PropBox(prop.Position + new Vector3(0f, 1f * s, 0f), new Vector3(0.4f, 2f, 0.4f) * s, prop.Facing),
+            PropKind.Pine => new PropBox(prop.Position + new Vector3(0f, 1.6f * s, 0f), new Vector3(1.2f, 3.2f, 1.2f) * s, prop.Facing),
+            PropKind.Rock => new PropBox(prop.Position + new Vector3(0f, 0.4f * s, 0f), new Vector3(1.4f, 0.8f, 1.2f) * s, prop.Facing),
+            PropKind.Crate => new PropBox(prop.Position + new Vector3(0f, 0.45f * s, 0f), new Vector3(0.9f, 0.9f, 0.9f) * s, prop.Facing),
+            PropKind.Fence => new PropBox(prop.Position + new Vector3(0f, 0.45f * s, 0f), new Vector3(0.12f, 0.9f * s, prop.Length), prop.Facing),
+            _ => null,
+        };
     }
 
     /// <summary>A lighter or darker shade of a palette colour, for faces that should read apart.</summary>

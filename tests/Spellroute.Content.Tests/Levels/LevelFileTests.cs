@@ -90,6 +90,7 @@ public sealed class LevelFileTests
     [InlineData("$.name", "\"My_Level\"", "levels/test.json: $.name: the name may hold only letters, digits, spaces and '-', not '_'")]
     [InlineData("$.props[0].kind", "\"castle\"", "levels/test.json: $.props[0].kind: unknown kind \"castle\" (expected one of \"tree\", \"pine\", \"bush\", \"rock\", \"crate\", \"fence\")")]
     [InlineData("$.player.speed", "\"fast\"", "levels/test.json: $.player.speed: expected a number, found \"fast\"")]
+    [InlineData("$.props[0].position", "[0, 0, -24]", "levels/test.json: $.props[0]: this tree hides enemy 0 of stop 1 from the stop's stand, so the beam could not reach it")]
     public void BrokenFileIsRefusedWithItsMessage(string path, string? value, string message)
     {
         var json = Edit(Valid, path, value);
