@@ -1,7 +1,4 @@
 namespace Spellroute.Content.LevelFiles;
 
 /// <summary>A level file read and checked: either the level, or the one message that says what is wrong with it.</summary>
-public sealed record LevelLoadResult(LevelFile? Level, string? Error)
-{
-    public bool IsValid => Level != null;
-}
+public sealed record LevelLoadResult(LevelFile? Level, string? Error);

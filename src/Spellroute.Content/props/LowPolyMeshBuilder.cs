@@ -147,11 +147,4 @@ public sealed class LowPolyMeshBuilder
             AddTriangle(P(ab), P(bc), P(ca), color);
         }
     }
-
-    public void Clear()
-    {
-        positions.Clear();
-        normals.Clear();
-        colors.Clear();
-    }
 }

@@ -34,9 +34,6 @@ public sealed class HealthHearts : Component
     /// <summary>The filled part of each heart, left to right; a filled image whose fill shows what is left of it.</summary>
     public Image[] Hearts { get; set; } = [];
 
-    /// <summary>Hearts lost, fractional while recovering.</summary>
-    public float Lost => lost;
-
     protected override void OnStart()
     {
         var hub = Observer.Instance;
