@@ -165,6 +165,10 @@ public sealed class LevelWorld
     /// <summary>Small clumps of blades strewn beside the route, so the ground near the player does not read as one flat sheet.</summary>
     private static void Tufts(LowPolyMeshBuilder mesh, PaletteData palette, List<Vector3> route, Random random)
     {
+        // Snow grows no grass: on a near-white ground the blades would read as dark spikes.
+        var g = palette.Ground;
+        if ((0.3f * g.R) + (0.59f * g.G) + (0.11f * g.B) > 0.8f)
+            return;
         const int Count = 500;
         var colour = PropShapes.Shade(palette.Ground, -0.1f);
         for (var n = 0; n < Count; n++)
