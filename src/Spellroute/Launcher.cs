@@ -1,5 +1,6 @@
 using Spellroute.Content;
 using Spellroute.Content.Autoplay;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
@@ -73,8 +74,8 @@ public static class Launcher
     public static BuildList CreateBuild()
     {
         var build = GameContent.CreateBuild();
-        if (build.IndexOf(ShowcaseScene.Name) < 0)
-            build.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        if (!build.Contains(ShowcaseScene.Name))
+            build.AddDemo(ShowcaseScene.Name, ShowcaseScene.Build);
         return build;
     }
 
@@ -87,10 +88,7 @@ public static class Launcher
         error = "";
         var levels = new List<string>();
         for (var i = 1; i < build.Count; i++)
-        {
-            if (build[i].Name != ShowcaseScene.Name)
-                levels.Add(build[i].Name);
-        }
+            levels.Add(build[i].Name);
 
         if (int.TryParse(level, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number))
         {
@@ -122,14 +120,33 @@ public static class Launcher
             }
         }
 
-        var build = CreateBuild();
+        BuildList build;
+        if (options.LevelFile != null)
+        {
+            // a level file tried out plays alone, after the start-up scene, on progress kept in memory
+            var tryOut = LevelCatalog.CreateTryOutBuild(options.LevelFile, out var fileError);
+            if (tryOut == null)
+            {
+                errors.WriteLine($"spellroute: --level-file: {fileError}");
+                return 2;
+            }
+
+            build = tryOut;
+        }
+        else
+        {
+            build = CreateBuild();
+        }
+
         var sceneIndex = 0;
+        SceneDefinition? demo = null;
         if (options.Scene != null)
         {
             sceneIndex = build.IndexOf(options.Scene);
-            if (sceneIndex < 0)
+            demo = sceneIndex < 0 ? build.FindDemo(options.Scene) : null;
+            if (sceneIndex < 0 && demo == null)
             {
-                var names = string.Join(", ", build.Scenes.Select(s => s.Name));
+                var names = string.Join(", ", build.Scenes.Concat(build.Demos).Select(s => s.Name));
                 errors.WriteLine($"spellroute: --scene: there is no scene named '{options.Scene}' (the build has {names}).");
                 return 2;
             }
@@ -155,7 +172,7 @@ public static class Launcher
             Autoplay = options.Autoplay,
             Seed = options.Seed,
         };
-        var settings = new SettingsStore(settingsPath);
+        var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
         if (levelIndex != null)
         {
             // a chosen level is played on a copy of the progress, so trying a level never rewrites the player's own
@@ -167,7 +184,10 @@ public static class Launcher
         {
             using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false);
             Audio.LoadVolume(settings);
-            host.LoadScene(sceneIndex);
+            if (demo != null)
+                host.BuildScene(demo.Build, demo.Name);
+            else
+                host.LoadScene(sceneIndex);
             if (options.Autoplay)
             {
                 var result = AutoplayRunner.Run(host, options.Frames);
@@ -199,7 +219,10 @@ public static class Launcher
             Seed = options.Seed,
         });
         Audio.LoadVolume(settings);
-        engine.LoadSceneNow(sceneIndex);
+        if (demo != null)
+            engine.LoadSceneNow(demo.Name, demo.Build);
+        else
+            engine.LoadSceneNow(sceneIndex);
         var bot = botInput != null ? new AutoplayController(botInput) : null;
         var code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null);
         if (options.Screenshot != null && window.Renderer.LastScreenshot == null)

@@ -36,6 +36,13 @@ internal sealed class SceneSystem
         var index = Build.IndexOf(name);
         if (index < 0)
         {
+            var demo = Build.FindDemo(name);
+            if (demo != null)
+            {
+                RequestLoad(demo);
+                return;
+            }
+
             Log.Error($"Scene '{name}' cannot be loaded: it is not in the build.");
             return;
         }

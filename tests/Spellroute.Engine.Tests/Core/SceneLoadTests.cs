@@ -38,6 +38,20 @@ public class SceneLoadTests
         Assert.Equal(2, SceneManager.SceneCountInBuild);
     }
 
+    /// <summary>A demo scene loads by name outside the level order: no build index, not counted in the build.</summary>
+    [Fact]
+    public void DemoSceneLoadsByNameOnly()
+    {
+        using var host = new HeadlessHost(TwoScenes().AddDemo("Demo", _ => new SceneObject("d")));
+        host.LoadScene(0);
+        SceneManager.LoadScene("Demo");
+        host.RunFrames(1);
+
+        Assert.Equal("Demo", SceneManager.ActiveScene.Name);
+        Assert.Equal(-1, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal(2, SceneManager.SceneCountInBuild);
+    }
+
     /// <summary>An unknown scene is an error line naming it, and the current scene stays.</summary>
     [Theory]
     [InlineData("Third", "Scene 'Third' cannot be loaded: it is not in the build.")]

@@ -63,6 +63,18 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("RESULT timeout Showcase 0.20", output);
     }
 
+    /// <summary>A broken level file tried out is refused with the loader's message and exit code 2.</summary>
+    [Fact]
+    public void BrokenLevelFileIsRefused()
+    {
+        Directory.CreateDirectory(dataDir);
+        var file = Path.Combine(dataDir, "broken.json");
+        File.WriteAllText(file, "{ \"name\": ");
+        var (code, _, err) = Run("--headless", "--level-file", file);
+        Assert.Equal(2, code);
+        Assert.StartsWith($"spellroute: --level-file: {file}: line ", err.Trim());
+    }
+
     /// <summary>A level that is not in the build is one clear line and exit code 2.</summary>
     [Theory]
     [InlineData("99", "spellroute: --level: there is no level 99; the levels are 1 to")]
