@@ -2,7 +2,6 @@ using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
-using Spellroute.Game.Level;
 
 namespace Spellroute.Content;
 
@@ -44,11 +43,8 @@ public static class GameContent
     {
         var build = new BuildList();
         build.Add(StartupScene.Name, StartupScene.Build);
-
-        // Every playable scene carries the same table, row i describing build scene i.
-        PlayableLevel[] table = [new(StartupScene.Name), .. BuiltInLevels.Select(l => new PlayableLevel(l.Name))];
         foreach (var level in BuiltInLevels)
-            build.Add(level.Name, scene => level.Build(scene, table));
+            build.Add(level.Name, level.Build);
         return build;
     }
 }

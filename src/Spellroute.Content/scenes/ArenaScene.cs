@@ -1,11 +1,7 @@
 using System.Numerics;
 using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Props;
-using Spellroute.Content.Screens;
 using Spellroute.Engine;
-using Spellroute.Engine.Physics;
 using Spellroute.Engine.Scenes;
-using Spellroute.Game.Level;
 
 namespace Spellroute.Content.Scenes;
 
@@ -28,32 +24,8 @@ public static class ArenaScene
     /// <summary>The arena described as a level file would describe it (route, enemies, props, palette).</summary>
     public static LevelFile Level { get; } = Describe();
 
-    /// <summary>Builds the arena into the scene being loaded; use as the build entry's builder.</summary>
-    public static void Build(Scene scene)
-    {
-        _ = scene;
-
-        // Stop, finish and striking-enemy volumes are for contacts only: the beam passes through them.
-        Physics.QueriesHitTriggers = false;
-        LevelFrame.AddManagers(LevelTable());
-        StaticWorld.Create(Level);
-        RouteBuilder.Build(Level);
-        RouteBuilder.AddFinish(Level.Finish.Center, Level.Finish.Size);
-        LevelScreens.Create(Level, 3);
-        LevelFrame.AddResultScreen();
-    }
-
-    /// <summary>One row per scene of the running build, so the table matches whatever build holds the arena.</summary>
-    private static PlayableLevel[] LevelTable()
-    {
-        var count = SceneManager.SceneCountInBuild;
-        if (count == 0)
-            return [new PlayableLevel(Name)];
-        var rows = new PlayableLevel[count];
-        for (var i = 0; i < count; i++)
-            rows[i] = new PlayableLevel(SceneManager.GetSceneNameByBuildIndex(i));
-        return rows;
-    }
+    /// <summary>Builds the arena into the scene being loaded, as a level file is built; use as the build entry's builder.</summary>
+    public static void Build(Scene scene) => LevelSceneBuilder.Build(Level, scene);
 
     private static LevelFile Describe()
     {

@@ -1,30 +1,34 @@
 using System.Numerics;
+using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Scenes;
 using Spellroute.Game.Core;
-using Spellroute.Game.Level;
 
 namespace Spellroute.Content.Scenes;
 
 /// <summary>
-/// A small level built in code: a lit ground strip along −Z, some scenery, the player at the start and the
-/// finish at the far end. The whole level flow runs in it, from the start press to the result screen.
+/// A small level built in code: a lit ground strip along −Z, some scenery, and a route of two empty stops, one
+/// halfway and one inside the finish at the far end. The whole level flow runs in it, from the start press to
+/// the result screen.
 /// </summary>
 public sealed record DemoLevel(string Name, float Length, Color Ground, Color Scenery, Color Sky)
 {
     /// <summary>Where the player stands when the level loads (world, metres).</summary>
     public static readonly Vector3 PlayerStart = Vector3.Zero;
 
+    /// <summary>The player's travel speed, m/s.</summary>
+    public const float PlayerSpeed = 4f;
+
     /// <summary>The finish volume's centre (world, metres): the far end of the strip.</summary>
     public Vector3 FinishPosition => new(0f, 1f, -Length);
 
-    /// <summary>Builds the level into <paramref name="scene"/>; <paramref name="levels"/> is the build's level table.</summary>
-    public void Build(Scene scene, PlayableLevel[] levels)
+    /// <summary>Builds the level into the scene being loaded; use as the build entry's builder.</summary>
+    public void Build(Scene scene)
     {
         _ = scene;
-        LevelFrame.AddManagers(levels);
+        LevelFrame.AddManagers(Name);
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(new Vector3(-50f, 30f, 0f));
@@ -40,30 +44,20 @@ public sealed record DemoLevel(string Name, float Length, Color Ground, Color Sc
         }
 
         AddBox("Finish Gate", FinishPosition + new Vector3(0f, 2f, 0f), new Vector3(6f, 0.4f, 0.4f), new Color(1f, 0.85f, 0.2f), 0);
-        LevelFrame.AddFinish(FinishPosition, new Vector3(6f, 2f, 1f));
 
-        AddPlayer(FinishPosition with { Y = 0f });
+        AddRoute();
         LevelFrame.AddStartPrompt();
-        LevelFrame.AddResultScreen();
+        ResultCard.Create(Name);
     }
 
-    private static void AddPlayer(Vector3 destination)
+    /// <summary>Both stops are empty, so each passes as the player reaches it; the last stand lies inside the finish volume.</summary>
+    private void AddRoute()
     {
-        var player = new SceneObject("Player") { Tag = GameConstants.TagPlayer };
-        player.Transform.Position = PlayerStart;
-        var body = player.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var mover = player.AddComponent<RouteStandIn>();
-        mover.Destination = destination;
-
-        var eye = new SceneObject("Main Camera", player.Transform) { Tag = Camera.MainCameraTag };
-        eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        eye.AddComponent<Camera>();
+        var root = new SceneObject("Route").Transform;
+        var halfway = RouteBuilder.AddStop("Stop 1", new Vector3(0f, 0f, -Length / 2f), 0f, parent: root);
+        var end = RouteBuilder.AddStop("Stop 2", FinishPosition with { Y = 0f }, 0f, parent: root);
+        RouteBuilder.AddFinish(FinishPosition, new Vector3(6f, 2f, 1f));
+        RouteBuilder.AddPlayer(PlayerStart, 0f, PlayerSpeed, [halfway, end]);
     }
 
     private static void AddBox(string name, Vector3 position, Vector3 size, Color color, int layer)

@@ -1,28 +1,46 @@
 using System.Numerics;
 using Spellroute.Engine;
-using Spellroute.Engine.Physics;
+using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Level;
 
 namespace Spellroute.Content.Scenes;
 
-/// <summary>What every playable scene carries besides its route: the managers, the start prompt, the finish and the result screen.</summary>
+/// <summary>What every playable scene carries besides its world and route: the managers with the level table, and the start prompt of the built-in levels.</summary>
 public static class LevelFrame
 {
-    /// <summary>The scene-wide managers on one object: event hub, level progression, delayed calls, constants, update loop, analytics.</summary>
-    public static SceneObject AddManagers(PlayableLevel[] levels, ScenesLoadType loadType = ScenesLoadType.RandomAfterLinear)
+    /// <summary>
+    /// The scene-wide managers on one object: event hub, level progression (with <see cref="LevelTable"/> for
+    /// <paramref name="sceneName"/>), delayed calls, constants, update loop, analytics.
+    /// </summary>
+    public static SceneObject AddManagers(string sceneName, ScenesLoadType loadType = ScenesLoadType.RandomAfterLinear)
     {
         var managers = new SceneObject("Managers");
         managers.AddComponent<Observer>();
         var levelManager = managers.AddComponent<LevelManager>();
-        levelManager.Levels = levels;
+        levelManager.Levels = LevelTable(sceneName);
         levelManager.ScenesLoadType = loadType;
         managers.AddComponent<UsefulMethods>();
         managers.AddComponent<GameConstants>();
         managers.AddComponent<UpdateManager>();
         managers.AddComponent<AnalyticsEventSender>();
         return managers;
+    }
+
+    /// <summary>
+    /// The level manager's table: one row per scene of the running build, so it matches whatever build holds the
+    /// scene; a scene built outside any build gets the single row <paramref name="sceneName"/>.
+    /// </summary>
+    public static PlayableLevel[] LevelTable(string sceneName)
+    {
+        var count = SceneManager.SceneCountInBuild;
+        if (count == 0)
+            return [new PlayableLevel(sceneName)];
+        var rows = new PlayableLevel[count];
+        for (var i = 0; i < count; i++)
+            rows[i] = new PlayableLevel(SceneManager.GetSceneNameByBuildIndex(i));
+        return rows;
     }
 
     /// <summary>A full-screen prompt that starts the level at the first press and then hides.</summary>
@@ -40,18 +58,4 @@ public static class LevelFrame
         text.OutlineWidth = 3f;
         return root;
     }
-
-    /// <summary>The finish trigger: a static box volume, <paramref name="size"/> metres, centred on <paramref name="position"/> (world).</summary>
-    public static Finish AddFinish(Vector3 position, Vector3 size)
-    {
-        var finish = new SceneObject("Finish");
-        finish.Transform.Position = position;
-        var box = finish.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
-        return finish.AddComponent<Finish>();
-    }
-
-    /// <summary>The result screen, wired to its buttons.</summary>
-    public static WinPanel AddResultScreen() => ResultScreen.Build();
 }

@@ -12,8 +12,9 @@ using PlayerController = Spellroute.Game.Player.Player;
 namespace Spellroute.Content.Scenes;
 
 /// <summary>
-/// Places the route of a level in the scene being built: stops with their stand and trigger volume, the finish
-/// volume, and the player rig that travels them. Volumes sit on the ignore-raycast layer so the beam passes them.
+/// Places the route of a level in the scene being built: stops with their stand, trigger volume and enemies, the
+/// finish volume, and the player rig that travels them. Every level, from a file or built in code, goes through
+/// it. Volumes sit on the ignore-raycast layer so the beam passes them.
 /// </summary>
 public static class RouteBuilder
 {
@@ -24,22 +25,25 @@ public static class RouteBuilder
     private static readonly Lazy<SceneObject> StrikingTemplate = new(() => StrikingEnemyPrefab.CreateTemplate());
 
     /// <summary>
-    /// Places a level file's route: every stop with its volume and enemies (grounded or striking, with their
-    /// settings), then the player at its start travelling the stops in order. The finish volume is the level's own.
+    /// Places a level file's route: every stop ("Stop 1" on, below one "Route" object) with its volume and enemies
+    /// (grounded or striking, with their settings), the finish volume, then the player at its start travelling
+    /// the stops in order.
     /// </summary>
     public static PlayerController Build(LevelFile level)
     {
+        var root = new SceneObject("Route").Transform;
         var stops = new List<ControlPoint>(level.Route.Count);
         for (var i = 0; i < level.Route.Count; i++)
         {
             var data = level.Route[i];
             var move = data.Move == RouteMove.Jump ? MoveTypeToNextPoint.Jump : MoveTypeToNextPoint.Move;
-            var stop = AddStop($"Stop {i + 1}", data.Stand, data.Facing, move, data.Trigger.Center, data.Trigger.Size);
+            var stop = AddStop($"Stop {i + 1}", data.Stand, data.Facing, move, data.Trigger.Center, data.Trigger.Size, root);
             foreach (var enemy in data.Enemies)
                 AddEnemy(stop, enemy);
             stops.Add(stop);
         }
 
+        AddFinish(level.Finish.Center, level.Finish.Size);
         var start = level.Player;
         return AddPlayer(start.Position, start.Facing, start.Speed, stops);
     }
@@ -54,11 +58,13 @@ public static class RouteBuilder
     /// <summary>
     /// A stop whose stand is at <paramref name="stand"/> facing <paramref name="facing"/> degrees about +Y (0 looks
     /// down −Z), left by <paramref name="move"/>, noticing the player in a box of <paramref name="volumeSize"/> at
-    /// <paramref name="volumeCenter"/> (world space). Enemies go below it (see the enemy prefabs' spawn methods).
+    /// <paramref name="volumeCenter"/> (world space), below <paramref name="parent"/> if given. Enemies go below it
+    /// (see <see cref="AddEnemy"/>).
     /// </summary>
-    public static ControlPoint AddStop(string name, Vector3 stand, float facing, MoveTypeToNextPoint move, Vector3 volumeCenter, Vector3 volumeSize)
+    public static ControlPoint AddStop(string name, Vector3 stand, float facing, MoveTypeToNextPoint move, Vector3 volumeCenter, Vector3 volumeSize,
+        Transform? parent = null)
     {
-        var obj = new SceneObject(name) { Layer = SceneObject.IgnoreRaycastLayer };
+        var obj = new SceneObject(name, parent) { Layer = SceneObject.IgnoreRaycastLayer };
         obj.Transform.Position = volumeCenter;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = volumeSize;
@@ -72,8 +78,9 @@ public static class RouteBuilder
     }
 
     /// <summary>A stop with the default volume around its stand (centred 1.5 m up, so the body's capsule is inside it on arrival).</summary>
-    public static ControlPoint AddStop(string name, Vector3 stand, float facing, MoveTypeToNextPoint move = MoveTypeToNextPoint.Move) =>
-        AddStop(name, stand, facing, move, stand + new Vector3(0f, 1.5f, 0f), DefaultStopVolume);
+    public static ControlPoint AddStop(string name, Vector3 stand, float facing, MoveTypeToNextPoint move = MoveTypeToNextPoint.Move,
+        Transform? parent = null) =>
+        AddStop(name, stand, facing, move, stand + new Vector3(0f, 1.5f, 0f), DefaultStopVolume, parent);
 
     /// <summary>The finish volume (world centre and full size); the player entering it wins one second later.</summary>
     public static Finish AddFinish(Vector3 center, Vector3 size)
