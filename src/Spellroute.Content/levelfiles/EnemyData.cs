@@ -27,5 +27,5 @@ public sealed record EnemyData(EnemyKind Kind, Vector3 Position, float Facing)
     public float AttackPeriod { get; init; } = 1f;
 
     /// <summary>How far in front of the player the enemy stops to strike, in metres (striking only).</summary>
-    public float AttackDistance { get; init; } = 3f;
+    public float AttackDistance { get; init; } = 5f;
 }

@@ -161,7 +161,7 @@ internal static class LevelFileReader
             Scale = e.Number("scale", 0.5f, 2f, 1f),
             Speed = e.Number("speed", 0.5f, 15f, 3f),
             AttackPeriod = e.Number("attackPeriod", 0.2f, 10f, 1f),
-            AttackDistance = e.Number("attackDistance", 1.5f, 20f, 3f),
+            AttackDistance = e.Number("attackDistance", 1.5f, 20f, 5f),
         };
         return (data, hasFacing);
     }

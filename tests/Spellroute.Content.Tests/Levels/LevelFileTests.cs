@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Game.Enemies;
 
 namespace Spellroute.Content.Tests.Levels;
 
@@ -53,7 +54,7 @@ public sealed class LevelFileTests
         Assert.Equal(["Meadow", "Orchard", "Canyon", "Pine Forest", "Frost Valley"], shipped.Entries.Select(e => e.Name));
     }
 
-    /// <summary>Defaults fill what a file leaves out: stands and enemies face each other, the finish box rises from its point.</summary>
+    /// <summary>Defaults fill what a file leaves out: stands and enemies face each other, a striker keeps the game's strike distance, the finish box rises from its point.</summary>
     [Fact]
     public void DefaultsAreFilledIn()
     {
@@ -62,7 +63,7 @@ public sealed class LevelFileTests
         Assert.Equal(LevelFileReader.YawTowards(level.Route[1].Stand, new(2f, 0f, -28f), 0f), level.Route[1].Facing, 3); // a stand faces its enemies
         Assert.Equal(180f, MathF.Abs(level.Route[1].Enemies[0].Facing), 3); // the enemy looks back at the stand
         Assert.Equal(RouteMove.Jump, level.Route[0].Move);
-        Assert.Equal(3f, level.Route[1].Enemies[0].AttackDistance);
+        Assert.Equal(new StrikingEnemy().minAttackDistance, level.Route[1].Enemies[0].AttackDistance);
         Assert.Equal(new System.Numerics.Vector3(0f, 1f, -30f), level.Finish.Center);
         Assert.Equal(8f, level.Props[1].Length);
     }
