@@ -178,6 +178,7 @@ public static class Launcher
             // a chosen level is played on a copy of the progress, so trying a level never rewrites the player's own
             settings = settings.InMemoryCopy();
             settings.SetInt(GameConstants.PrefsCurrentScene, levelIndex.Value);
+            settings.SetInt(GameConstants.PrefsStreamingSceneIndex, levelIndex.Value - 1); // the count of levels before it
         }
 
         if (options.Headless)
