@@ -66,9 +66,10 @@ public sealed class DesktopWindow : IDisposable
             // the close flag is true for one frame only: act on it the moment it shows
             if (RL.Raylib.WindowShouldClose())
                 break;
-            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11))
+            Input.Sample();
+            if (Input.HostKeyPressed(Engine.Input.Key.F11))
                 RL.Raylib.ToggleBorderlessWindowed();
-            if (options.PauseMenu && RL.Raylib.IsKeyPressed(RL.KeyboardKey.Escape))
+            if (options.PauseMenu && Input.HostKeyPressed(Engine.Input.Key.Escape))
                 paused = !paused;
             var focused = RL.Raylib.IsWindowFocused();
             if (options.PauseMenu && wasFocused && !focused)
@@ -115,6 +116,7 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         audio.Dispose();
+        Input.Dispose();
         Audio.Audio.Backend = new NullAudioBackend();
         Renderer.Dispose(); // GPU objects go before the window does
         RL.Raylib.CloseWindow();
@@ -142,7 +144,7 @@ public sealed class DesktopWindow : IDisposable
         RL.Raylib.DrawRectangleRounded(panel, 0.12f, 8, new RL.Color(30, 38, 60, 235));
         Renderer.DrawCentredText("Paused", new Vector2(w * 0.5f, panel.Y + (48 * s)), 44 * s, Color.White);
         var mouse = RL.Raylib.GetMousePosition();
-        var click = RL.Raylib.IsMouseButtonReleased(RL.MouseButton.Left);
+        var click = Input.PointerReleased;
         if (MenuButton("Resume", panel.Y + (110 * s), s, mouse, click))
             paused = false;
         if (MenuButton("Restart", panel.Y + (180 * s), s, mouse, click))
@@ -172,12 +174,12 @@ public sealed class DesktopWindow : IDisposable
     {
         Renderer.DrawCentredText($"Volume {(int)MathF.Round(Audio.Audio.MasterVolume * 100f)}%", new Vector2(r.X + (r.Width * 0.5f), r.Y - (22 * s)), 22 * s, Color.White);
         var hit = new RL.Rectangle(r.X - (10 * s), r.Y - (12 * s), r.Width + (20 * s), r.Height + (24 * s));
-        if (RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Left) && RL.Raylib.CheckCollisionPointRec(mouse, hit))
+        if (Input.PointerPressed && RL.Raylib.CheckCollisionPointRec(mouse, hit))
             draggingVolume = true;
-        if (!RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left))
-            draggingVolume = false;
         if (draggingVolume)
             Audio.Audio.MasterVolume = Math.Clamp((mouse.X - r.X) / r.Width, 0f, 1f);
+        if (!Input.PointerDown)
+            draggingVolume = false;
         var v = Audio.Audio.MasterVolume;
         RL.Raylib.DrawRectangleRounded(r, 1f, 8, new RL.Color(15, 18, 30, 255));
         RL.Raylib.DrawRectangleRounded(r with { Width = r.Width * v }, 1f, 8, new RL.Color(90, 190, 255, 255));

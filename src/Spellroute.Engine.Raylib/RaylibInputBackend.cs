@@ -4,15 +4,23 @@ using RL = Raylib_cs;
 namespace Spellroute.Engine.Raylib;
 
 /// <summary>
-/// The mouse, keys and touches read from raylib at step 2. raylib keeps button and key states, not events, so a
-/// press and release inside one slow frame leave no edge; such a click still shows as a tap gesture, and such
-/// a key tap still sits in the key queue, and both are reported as a press and a release.
+/// The mouse, keys and touches read from raylib. raylib keeps button and key states, not events, so a press and
+/// release inside one slow frame leave no edge: such a key tap still sits in the key queue, and such a click is
+/// recovered from X11's raw button events where there are any; both are reported as a press and a release.
 /// </summary>
-public sealed class RaylibInputBackend : IInputBackend
+public sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     private static readonly (Key Key, RL.KeyboardKey Rl)[] Map = BuildMap();
     private readonly RL.KeyboardKey[] toEngine = new RL.KeyboardKey[InputFrame.KeyCount];
     private readonly Dictionary<int, int> fromRaylib = new();
+    private readonly bool[] queuedTaps = new bool[InputFrame.KeyCount];
+    private readonly bool[] hostTaps = new bool[InputFrame.KeyCount];
+    private readonly X11RawButtonEvents? rawButtons = X11RawButtonEvents.TryOpen();
+    private readonly ClickRecovery clicks = new();
+    private bool sampled;
+    private bool pointerDown;
+    private int pointerPresses;
+    private int pointerReleases;
 
     public RaylibInputBackend()
     {
@@ -26,21 +34,62 @@ public sealed class RaylibInputBackend : IInputBackend
     /// <summary>Keys the host consumes itself (Esc for the pause menu, F11 for fullscreen) before the game sees them.</summary>
     public bool[] Swallowed { get; } = new bool[InputFrame.KeyCount];
 
-    public void Poll(InputFrame frame)
+    /// <summary>The left button is down now (this frame's sample).</summary>
+    public bool PointerDown => pointerDown;
+
+    /// <summary>The left button went down this frame, a click inside the last frame included.</summary>
+    public bool PointerPressed => pointerPresses > 0;
+
+    /// <summary>The left button came up this frame, a click inside the last frame included.</summary>
+    public bool PointerReleased => pointerReleases > 0;
+
+    /// <summary>A swallowed key was pressed this frame, a tap inside the last frame included.</summary>
+    public bool HostKeyPressed(Key key) => hostTaps[(int)key];
+
+    /// <summary>
+    /// Reads this frame's buttons and key queue. The window calls it first thing every frame, paused or not, so the
+    /// pause menu sees the same clicks the game would; clicks made while paused never reach the game.
+    /// </summary>
+    public void Sample()
     {
-        frame.PointerPosition = RL.Raylib.GetMousePosition();
-        var down = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
+        sampled = true;
+        pointerDown = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
         var pressed = RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Left);
         var released = RL.Raylib.IsMouseButtonReleased(RL.MouseButton.Left);
-        frame.PointerDown = down;
-        frame.PointerPresses = pressed ? 1 : 0;
-        frame.PointerReleases = released ? 1 : 0;
-        if (!down && !pressed && !released && RL.Raylib.IsGestureDetected(RL.Gesture.Tap))
+        pointerPresses = pressed ? 1 : 0;
+        pointerReleases = released ? 1 : 0;
+        var raw = rawButtons?.DrainLeftPresses() ?? 0;
+        if (clicks.Update(raw, pointerDown, pressed, released, RL.Raylib.IsCursorOnScreen()))
         {
-            frame.PointerPresses = 1;
-            frame.PointerReleases = 1;
+            pointerPresses = 1;
+            pointerReleases = 1;
         }
 
+        Array.Clear(queuedTaps);
+        Array.Clear(hostTaps);
+        // the queue keeps taps that began and ended between two polls
+        for (var k = RL.Raylib.GetKeyPressed(); k != 0; k = RL.Raylib.GetKeyPressed())
+        {
+            if (fromRaylib.TryGetValue(k, out var i))
+                (Swallowed[i] ? hostTaps : queuedTaps)[i] = true;
+        }
+
+        for (var i = 1; i < toEngine.Length; i++)
+        {
+            if (Swallowed[i] && toEngine[i] != RL.KeyboardKey.Null)
+                hostTaps[i] |= RL.Raylib.IsKeyPressed(toEngine[i]);
+        }
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        if (!sampled)
+            Sample();
+        sampled = false;
+        frame.PointerPosition = RL.Raylib.GetMousePosition();
+        frame.PointerDown = pointerDown;
+        frame.PointerPresses = pointerPresses;
+        frame.PointerReleases = pointerReleases;
         frame.ScrollDelta = RL.Raylib.GetMouseWheelMove();
 
         for (var i = 1; i < toEngine.Length; i++)
@@ -51,12 +100,7 @@ public sealed class RaylibInputBackend : IInputBackend
             frame.KeysDown[i] = RL.Raylib.IsKeyDown(rl);
             frame.KeysPressed[i] |= RL.Raylib.IsKeyPressed(rl);
             frame.KeysReleased[i] |= RL.Raylib.IsKeyReleased(rl);
-        }
-
-        // the queue keeps taps that began and ended between two polls
-        for (var k = RL.Raylib.GetKeyPressed(); k != 0; k = RL.Raylib.GetKeyPressed())
-        {
-            if (fromRaylib.TryGetValue(k, out var i) && !Swallowed[i] && !frame.KeysDown[i] && !frame.KeysPressed[i])
+            if (queuedTaps[i] && !frame.KeysDown[i] && !frame.KeysPressed[i])
             {
                 frame.KeysPressed[i] = true;
                 frame.KeysReleased[i] = true;
@@ -67,6 +111,8 @@ public sealed class RaylibInputBackend : IInputBackend
         for (var t = 0; t < touches; t++)
             frame.Touches.Add((RL.Raylib.GetTouchPointId(t), RL.Raylib.GetTouchPosition(t)));
     }
+
+    public void Dispose() => rawButtons?.Dispose();
 
     private static (Key, RL.KeyboardKey)[] BuildMap()
     {

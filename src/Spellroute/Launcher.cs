@@ -104,6 +104,19 @@ public static class Launcher
         return null;
     }
 
+    /// <summary>
+    /// The progress a level chosen on the command line is played on: a copy in memory, so trying a level never
+    /// rewrites the player's own, standing at <paramref name="buildIndex"/> with the level number on screen
+    /// (a count of levels played) matching its place in the level order.
+    /// </summary>
+    public static SettingsStore ChosenLevelProgress(SettingsStore settings, int buildIndex)
+    {
+        var copy = settings.InMemoryCopy();
+        copy.SetInt(GameConstants.PrefsCurrentScene, buildIndex);
+        copy.SetInt(GameConstants.PrefsStreamingSceneIndex, Math.Max(0, buildIndex - 1));
+        return copy;
+    }
+
     private static int Start(GameOptions options, TextWriter output, TextWriter errors)
     {
         var settingsPath = SettingsStore.DefaultPath;
@@ -174,12 +187,7 @@ public static class Launcher
         };
         var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
         if (levelIndex != null)
-        {
-            // a chosen level is played on a copy of the progress, so trying a level never rewrites the player's own
-            settings = settings.InMemoryCopy();
-            settings.SetInt(GameConstants.PrefsCurrentScene, levelIndex.Value);
-            settings.SetInt(GameConstants.PrefsStreamingSceneIndex, levelIndex.Value - 1); // the count of levels before it
-        }
+            settings = ChosenLevelProgress(settings, levelIndex.Value);
 
         if (options.Headless)
         {

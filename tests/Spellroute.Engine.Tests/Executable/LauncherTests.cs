@@ -1,4 +1,6 @@
 using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Services;
+using Spellroute.Game.Core;
 
 namespace Spellroute.Engine.Tests.Executable;
 
@@ -102,5 +104,23 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, help.Code);
         Assert.Contains("--reset-progress", help.Out);
         Assert.Contains("without asking", help.Out);
+    }
+
+    /// <summary>A level chosen on the command line plays on a copy of the progress whose level number matches its place in the order.</summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    [InlineData(6, 5)]
+    public void ChosenLevelPlaysOnACopyNumberedByItsPlace(int buildIndex, int levelsPlayed)
+    {
+        var own = new SettingsStore(null);
+        own.SetInt(GameConstants.PrefsCurrentScene, 2);
+        own.SetInt(GameConstants.PrefsStreamingSceneIndex, 9);
+
+        var copy = Launcher.ChosenLevelProgress(own, buildIndex);
+
+        Assert.Equal(buildIndex, copy.GetInt(GameConstants.PrefsCurrentScene));
+        Assert.Equal(levelsPlayed, copy.GetInt(GameConstants.PrefsStreamingSceneIndex));
+        Assert.Equal(9, own.GetInt(GameConstants.PrefsStreamingSceneIndex));
     }
 }
