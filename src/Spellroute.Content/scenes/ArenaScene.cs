@@ -84,5 +84,5 @@ public static class ArenaScene
     private static EnemyData Grounded(Vector3 position, float facing) => new(EnemyKind.Grounded, position, facing) { Health = EnemyHealth };
 
     private static EnemyData Striking(Vector3 position, float facing) =>
-        new(EnemyKind.Striking, position, facing) { Health = EnemyHealth, AttackDistance = 4f };
+        new(EnemyKind.Striking, position, facing) { Health = EnemyHealth, AttackDistance = 4f, Speed = 2.5f, AttackPeriod = 1.5f }; // time for a person to aim
 }
