@@ -601,24 +601,28 @@ internal sealed partial class PhysicsWorld : IDisposable
         jb.SetMassInertia(inertia, b.Mass, false);
 
         var t = b.Transform;
-        var moved = Vector3.DistanceSquared(center, b.centerOfMass) > 1e-12f;
+        var shift = center - b.centerOfMass;
+        var moved = shift.LengthSquared() > 1e-12f;
         b.centerOfMass = center;
-        if (moved || b.resizeOnly || !Same(jb, t, center))
+        if (b.resizeOnly)
         {
-            // Setting the pose, even to itself, also wakes the body and drops the contact points cached on the
-            // old surfaces of resized shapes: a shrinking body falls, a growing one pushes.
+            // The body stays where the simulation has it (a kinematic one goes on by velocity towards its
+            // transform); only its centre of mass moves. Setting the position, even to itself, also wakes it and
+            // drops the contact points cached on the old surfaces: a shrinking body falls, a growing one pushes.
+            jb.Position += JVector.Transform(JitterConvert.ToJitter(shift), jb.Orientation);
+            RefitJointsOf(b); // the joints keep their rest poses; only their pivots move with the shapes
+            b.resizeOnly = false;
+            return;
+        }
+
+        if (moved || !Same(jb, t, center))
+        {
             jb.Position = JitterConvert.ToJitter(t.Position + Vector3.Transform(center, t.Rotation));
             jb.Orientation = JitterConvert.ToJitter(t.Rotation);
+            if (moved)
+                RebuildJointsOf(b); // their anchors are kept relative to the centre of mass
         }
 
-        if (b.resizeOnly)
-            RefitJointsOf(b); // a new scale keeps the joints' rest poses; only their anchors move with the shapes
-        else if (moved)
-        {
-            RebuildJointsOf(b); // their anchors are kept relative to the centre of mass
-        }
-
-        b.resizeOnly = false;
         b.syncedVersion = t.Version;
     }
 
@@ -636,7 +640,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             var c = colliders[i];
             var t = c.Transform;
-            if (c.shape == null || c.dirty || t.Version == c.syncedVersion)
+            if (c.shape == null || t.Version == c.syncedVersion)
                 continue;
             c.syncedVersion = t.Version;
             var scale = t.LossyScale;
@@ -731,9 +735,13 @@ internal sealed partial class PhysicsWorld : IDisposable
             var pos = t.Position + Vector3.Transform(b.centerOfMass, rot);
             if (!b.IsKinematic)
             {
-                jb.Position = JitterConvert.ToJitter(pos);
-                jb.Orientation = JitterConvert.ToJitter(rot);
-                b.WakeUp();
+                if (!Same(jb, t, b.centerOfMass)) // a new scale alone is no move
+                {
+                    jb.Position = JitterConvert.ToJitter(pos);
+                    jb.Orientation = JitterConvert.ToJitter(rot);
+                    b.WakeUp();
+                }
+
                 continue;
             }
 

@@ -191,6 +191,32 @@ public sealed class ScaleTests
         Assert.Equal((1, 1), (zone.TriggerEnter, zone.TriggerExit));
     }
 
+    /// <summary>A kinematic body that moves while it scales is still driven by velocity, so it pushes what it meets.</summary>
+    [Fact]
+    public void MovingKinematicBodyKeepsItsVelocityWhileScaling()
+    {
+        using var host = new HeadlessHost();
+        SceneObject pusher = null!;
+        RigidBody crate = null!;
+        host.BuildScene(_ =>
+        {
+            Ground();
+            pusher = Box("Pusher", new Vector3(-2f, 0.5f, 0f), kinematic: true);
+            pusher.AddComponent<Pulse>();
+            crate = Box("Crate", new Vector3(0f, 0.5f, 0f)).GetComponent<RigidBody>()!;
+        });
+        host.RunFrames(1, Step);
+
+        for (var i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(2f * Step, 0f, 0f);
+            host.RunFrames(1, Step);
+            Assert.InRange(pusher.GetComponent<RigidBody>()!.Velocity.X, 1.99f, 2.01f);
+        }
+
+        Assert.True(crate.Transform.Position.X > 0.8f, $"crate at {crate.Transform.Position}");
+    }
+
     /// <summary>A crate at rest follows a resize of itself, of the pedestal under it or of a wall beside it, though it sleeps.</summary>
     [Theory]
     [InlineData("pedestal", 1f, 0.5f, 0f, 1.25f)] // the pedestal's top drops from 1 to 0.75 m
