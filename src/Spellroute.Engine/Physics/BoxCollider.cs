@@ -24,7 +24,14 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix orientation)
     {
         orientation = JMatrix.Identity;
+        return new BoxShape(Extents(scale));
+    }
+
+    internal override void Resize(RigidBodyShape shape, Vector3 scale) => ((BoxShape)shape).Size = Extents(scale);
+
+    private JVector Extents(Vector3 scale)
+    {
         var s = Vector3.Abs(size * scale);
-        return new BoxShape(MathF.Max(s.X, MinSize), MathF.Max(s.Y, MinSize), MathF.Max(s.Z, MinSize));
+        return new JVector(MathF.Max(s.X, MinSize), MathF.Max(s.Y, MinSize), MathF.Max(s.Z, MinSize));
     }
 }

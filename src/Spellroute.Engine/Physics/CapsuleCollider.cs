@@ -55,6 +55,24 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix orientation)
     {
+        Dimensions(scale, out var r, out var length, out orientation);
+        return new CapsuleShape(r, length);
+    }
+
+    internal override void Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        Dimensions(scale, out var r, out var length, out _);
+        var capsule = (CapsuleShape)shape;
+        capsule.Radius = r;
+        capsule.Length = length;
+    }
+
+    /// <summary>
+    /// Radius and straight length of the scaled capsule; a capsule shorter than two radii keeps length 0, which is
+    /// a sphere, so that a shrinking capsule never changes its shape's type.
+    /// </summary>
+    private void Dimensions(Vector3 scale, out float r, out float length, out JMatrix orientation)
+    {
         float along, across;
         switch (direction)
         {
@@ -75,8 +93,7 @@ public sealed class CapsuleCollider : Collider
                 break;
         }
 
-        var r = MathF.Max(MathF.Abs(radius) * across, MinSize);
-        var length = (MathF.Abs(height) * along) - (2f * r);
-        return length > MinSize ? new CapsuleShape(r, length) : new SphereShape(r);
+        r = MathF.Max(MathF.Abs(radius) * across, MinSize);
+        length = MathF.Max((MathF.Abs(height) * along) - (2f * r), 0f);
     }
 }

@@ -27,6 +27,8 @@ public sealed class CharacterJoint : Component
     [NonSerialized] internal Constraint[]? constraints;
     [NonSerialized] internal RigidBody? builtBody;
     [NonSerialized] internal RigidBody? builtConnected;
+    /// <summary>The pivot as built, in the connected body's local space (before scale).</summary>
+    [NonSerialized] internal Vector3 builtConnectedAnchor;
 
     /// <summary>The body this one hangs from; null anchors the joint to the world.</summary>
     public RigidBody? ConnectedBody

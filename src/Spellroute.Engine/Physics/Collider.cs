@@ -73,6 +73,12 @@ public abstract class Collider : Component
     /// <summary>Builds the shape in the collider's own frame, centred on its origin, at the given world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out JMatrix orientation);
 
+    /// <summary>
+    /// Gives a shape this collider built (the bare one or its plain copy in the simulation) the size for a new
+    /// world scale, in place: the simulation keeps the shape, its id and its contacts.
+    /// </summary>
+    internal abstract void Resize(RigidBodyShape shape, Vector3 scale);
+
     /// <summary>Call when a property that shapes the collider changes.</summary>
     protected void ShapeChanged()
     {

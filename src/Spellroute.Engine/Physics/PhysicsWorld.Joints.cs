@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 
 namespace Spellroute.Engine.Physics;
 
@@ -50,6 +51,36 @@ internal sealed partial class PhysicsWorld
             if (j.builtBody == b || j.builtConnected == b)
                 MarkDirty(j);
         }
+    }
+
+    /// <summary>
+    /// Puts the pivots of the built joints on a body back where its transform places them, after its scale or
+    /// centre of mass changed; the constraints and their rest poses stay.
+    /// </summary>
+    private void RefitJointsOf(RigidBody b)
+    {
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.constraints is not [BallSocket { IsValid: true } socket, ..])
+                continue;
+            if (j.builtBody == b)
+                socket.Anchor2 = PivotOn(b, j.Transform.TransformPoint(j.Anchor));
+            else if (j.builtConnected == b)
+                socket.Anchor1 = PivotOn(b, b.Transform.TransformPoint(j.builtConnectedAnchor));
+        }
+    }
+
+    /// <summary>
+    /// The world point on the simulated body that sits at <paramref name="point"/> when the body is at its
+    /// transform's pose; a kinematic body may still be a step behind its transform.
+    /// </summary>
+    private static JVector PivotOn(RigidBody b, Vector3 point)
+    {
+        var t = b.Transform;
+        var local = Vector3.Transform(point - t.Position, Quaternion.Conjugate(t.Rotation)) - b.centerOfMass;
+        var jb = b.jitter!;
+        return jb.Position + JVector.Transform(JitterConvert.ToJitter(local), jb.Orientation);
     }
 
     private void DropConstraints(CharacterJoint j)
@@ -119,6 +150,7 @@ internal sealed partial class PhysicsWorld
         j.constraints = [socket, cone, twist];
         j.builtBody = own;
         j.builtConnected = connected;
+        j.builtConnectedAnchor = connected != null ? connected.Transform.InverseTransformPoint(JitterConvert.ToNumerics(socket.Anchor1)) : Vector3.Zero;
     }
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)

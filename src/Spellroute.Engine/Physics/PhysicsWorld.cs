@@ -256,6 +256,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         if (!b.registered)
             return;
+        b.resizeOnly = false;
         if (!b.dirty)
         {
             b.dirty = true;
@@ -490,11 +491,12 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Orientation of a body part's shape in its body's frame.</summary>
     private static JMatrix PartOrientation(Collider c) => JMatrix.Multiply(JitterConvert.ToJitterMatrix(c.relRotation), c.innerRotation);
 
-    /// <summary>Puts a body part's shape at its offset from the centre of mass, swapping plain and offset shapes as needed.</summary>
-    private void PlacePart(RigidBody b, Collider c, Vector3 offset)
+    /// <summary>Puts a body part's shape at its offset from the centre of mass.</summary>
+    private void PlacePart(RigidBody b, Collider c, Vector3 offset) => PlaceShape(b.jitter!, c, JitterConvert.ToJitter(offset), PartOrientation(c));
+
+    /// <summary>Puts a collider's shape at an offset and orientation in its simulated body's frame, swapping plain and offset shapes as needed.</summary>
+    private void PlaceShape(JBody jb, Collider c, in JVector at, in JMatrix orientation)
     {
-        var at = JitterConvert.ToJitter(offset);
-        var orientation = PartOrientation(c);
         var plain = IsIdentity(at, orientation);
         if (c.shape is OffsetColliderShape placed && !plain)
         {
@@ -507,7 +509,6 @@ internal sealed partial class PhysicsWorld : IDisposable
             return;
 
         // The old shape's solid contacts go with it silently; the new one's begin again in the next step.
-        var jb = b.jitter!;
         var old = c.shape!;
         jb.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         shapesById.Remove(old.ShapeId);
@@ -600,8 +601,20 @@ internal sealed partial class PhysicsWorld : IDisposable
         jb.SetMassInertia(inertia, b.Mass, false);
 
         var t = b.Transform;
-        var moved = Vector3.DistanceSquared(center, b.centerOfMass) > 1e-12f;
+        var shift = center - b.centerOfMass;
+        var moved = shift.LengthSquared() > 1e-12f;
         b.centerOfMass = center;
+        if (b.resizeOnly)
+        {
+            // The body stays where the simulation has it (a kinematic one goes on by velocity towards its
+            // transform); only its centre of mass moves. Setting the position, even to itself, also wakes it and
+            // drops the contact points cached on the old surfaces: a shrinking body falls, a growing one pushes.
+            jb.Position += JVector.Transform(JitterConvert.ToJitter(shift), jb.Orientation);
+            RefitJointsOf(b); // the joints keep their rest poses; only their pivots move with the shapes
+            b.resizeOnly = false;
+            return;
+        }
+
         if (moved || !Same(jb, t, center))
         {
             jb.Position = JitterConvert.ToJitter(t.Position + Vector3.Transform(center, t.Rotation));
@@ -620,7 +633,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             && MathF.Abs(Quaternion.Dot(JitterConvert.ToNumerics(jb.Orientation), t.Rotation)) > 1f - 1e-7f;
     }
 
-    /// <summary>Static colliders follow moved transforms; compound parts follow their objects; scale changes rebuild shapes.</summary>
+    /// <summary>Static colliders follow moved transforms; compound parts follow their objects; a new scale resizes shapes in place.</summary>
     private void SyncColliders()
     {
         for (var i = 0; i < colliders.Count; i++)
@@ -631,29 +644,78 @@ internal sealed partial class PhysicsWorld : IDisposable
                 continue;
             c.syncedVersion = t.Version;
             var scale = t.LossyScale;
-            if (Vector3.DistanceSquared(scale, c.shapeScale) > 1e-10f)
-            {
-                MarkDirty(c);
-                continue;
-            }
+            var grew = false;
+            var rescaled = Vector3.DistanceSquared(scale, c.shapeScale) > 1e-10f;
+            if (rescaled)
+                grew = Rescale(c, scale);
 
-            if (c.staticBody != null)
+            if (c.staticBody is { } sb)
             {
-                var pos = JitterConvert.ToJitter(t.Position);
-                var rot = JitterConvert.ToJitter(t.Rotation);
-                c.staticBody.Position = pos;
-                c.staticBody.Orientation = rot;
+                // Setting the pose, even to itself, refreshes the tree, wakes what touches the body and drops the
+                // contact points cached on its old surface.
+                if (rescaled || !Same(sb, t, Vector3.Zero))
+                {
+                    sb.Position = JitterConvert.ToJitter(t.Position);
+                    sb.Orientation = JitterConvert.ToJitter(t.Rotation);
+                }
+
+                if (grew)
+                    WakeInside(c.shape!);
             }
-            else if (c.body != null && t != c.body.Transform)
+            else if (c.body != null && (rescaled || t != c.body.Transform))
             {
                 RelativePose(c, c.body, out var p, out var r);
                 if (Vector3.DistanceSquared(p, c.relPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(r, c.relRotation)) > 1f - 1e-7f)
                     continue;
                 c.relPosition = p;
                 c.relRotation = r;
-                PlacePart(c.body, c, p - c.body.centerOfMass);
+                if (!rescaled)
+                    PlacePart(c.body, c, p - c.body.centerOfMass); // a rescaled body places all its parts in the flush
             }
         }
+    }
+
+    /// <summary>
+    /// Resizes the collider's shapes for a new world scale in place, so that nothing is allocated and the shape
+    /// keeps its id and contacts; a body part leaves its body to recompute centre of mass and inertia in the
+    /// next flush. True when the shape may have grown.
+    /// </summary>
+    private bool Rescale(Collider c, Vector3 scale)
+    {
+        var from = Vector3.Abs(c.shapeScale);
+        var to = Vector3.Abs(scale);
+        c.shapeScale = scale;
+        c.Resize(c.innerShape!, scale);
+        if (c.shape is not OffsetColliderShape)
+            c.Resize(c.shape!, scale); // an offset shape reads the inner one
+        if (c.staticBody != null)
+        {
+            PlaceShape(c.staticBody, c, JitterConvert.ToJitter(c.Center * scale), c.innerRotation);
+        }
+        else if (c.body is { } b && !b.dirty)
+        {
+            MarkDirty(b);
+            b.resizeOnly = true;
+        }
+
+        return to.X > from.X || to.Y > from.Y || to.Z > from.Z;
+    }
+
+    /// <summary>
+    /// Wakes the sleeping bodies within a grown static shape's bounds: Jitter pairs nothing between two resting
+    /// proxies, so a trigger growing over a sleeping body would not see it, nor would a wall growing into it push.
+    /// </summary>
+    private void WakeInside(RigidBodyShape shape)
+    {
+        var sink = new ProxySink(candidates);
+        world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is RigidBodyShape { RigidBody: { IsActive: false, MotionType: not MotionType.Static } other })
+                other.SetActivationState(true);
+        }
+
+        candidates.Clear();
     }
 
     /// <summary>Kinematic bodies get the velocity that reaches their transform's pose in one step; moved dynamic bodies teleport.</summary>
@@ -673,9 +735,13 @@ internal sealed partial class PhysicsWorld : IDisposable
             var pos = t.Position + Vector3.Transform(b.centerOfMass, rot);
             if (!b.IsKinematic)
             {
-                jb.Position = JitterConvert.ToJitter(pos);
-                jb.Orientation = JitterConvert.ToJitter(rot);
-                b.WakeUp();
+                if (!Same(jb, t, b.centerOfMass)) // a new scale alone is no move
+                {
+                    jb.Position = JitterConvert.ToJitter(pos);
+                    jb.Orientation = JitterConvert.ToJitter(rot);
+                    b.WakeUp();
+                }
+
                 continue;
             }
 

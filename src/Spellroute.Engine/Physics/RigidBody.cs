@@ -27,6 +27,8 @@ public sealed class RigidBody : Component
     [NonSerialized] internal JBody? jitter;
     [NonSerialized] internal bool registered;
     [NonSerialized] internal bool dirty;
+    /// <summary>Dirty only because its colliders took a new scale: the flush keeps the joints and resizes in place.</summary>
+    [NonSerialized] internal bool resizeOnly;
     [NonSerialized] internal bool kinematicMoving;
     [NonSerialized] internal bool launched;
     [NonSerialized] internal int syncedVersion = -1;

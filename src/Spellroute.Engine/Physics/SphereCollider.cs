@@ -24,7 +24,14 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix orientation)
     {
         orientation = JMatrix.Identity;
+        return new SphereShape(ScaledRadius(scale));
+    }
+
+    internal override void Resize(RigidBodyShape shape, Vector3 scale) => ((SphereShape)shape).Radius = ScaledRadius(scale);
+
+    private float ScaledRadius(Vector3 scale)
+    {
         var s = MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z));
-        return new SphereShape(MathF.Max(MathF.Abs(radius * s), MinSize));
+        return MathF.Max(MathF.Abs(radius * s), MinSize);
     }
 }
