@@ -72,28 +72,28 @@ public static class HumanoidBodyBuilder
         var joints = new List<CharacterJoint>(Specs.Length - 1);
         for (var i = 0; i < Specs.Length; i++)
         {
-            var spec = Specs[i];
-            var parent = spec.Parent is { } p ? body.Bones[p] : bodyObject.Transform;
-            var bone = new SceneObject(spec.Bone.ToString(), parent);
-            bone.Transform.LocalPosition = spec.LocalPosition;
-            body.Bones[spec.Bone] = bone.Transform;
+            var part = Specs[i];
+            var parent = part.Parent is { } p ? body.Bones[p] : bodyObject.Transform;
+            var bone = new SceneObject(part.Bone.ToString(), parent);
+            bone.Transform.LocalPosition = part.LocalPosition;
+            body.Bones[part.Bone] = bone.Transform;
 
             var rb = bone.AddComponent<RigidBody>();
-            rb.Mass = spec.Mass;
+            rb.Mass = part.Mass;
             rb.IsKinematic = true;
             rb.AngularDrag = 0.6f;
             bodies[i] = rb;
 
-            var collider = spec.Shape.AddTo(bone);
+            var collider = part.Shape.AddTo(bone);
             collider.Enabled = false;
             colliders[i] = collider;
 
-            if (spec.Joint is { } j)
+            if (part.Joint is { } j)
             {
                 var joint = bone.AddComponent<CharacterJoint>();
-                joint.ConnectedBody = bodies[IndexOf(spec.Parent!.Value)];
+                joint.ConnectedBody = bodies[IndexOf(part.Parent!.Value)];
                 joint.Anchor = Vector3.Zero;
-                joint.ConnectedAnchor = spec.LocalPosition;
+                joint.ConnectedAnchor = part.LocalPosition;
                 // Twist about the bone's side axis is the bend of a hinge (knee, elbow) or the forward swing
                 // of a limb; the swings allow the sideways and turning play around it.
                 joint.Axis = Vector3.UnitX;
