@@ -16,7 +16,7 @@ namespace Spellroute.Bench;
 /// Whole frames (update, draw, present) of the heaviest shipped level during its fights, in a hidden 1280×720
 /// window: the autoplay bot plays the level, and only the frames where the player stands at a stop with the
 /// beam on a living enemy are counted. "render.alloc_bytes_per_frame" is what drawing itself allocates in
-/// those frames. "render.survey" plays every level of the build and prints each one's fight median, which is
+/// those frames, leaving out the few where a mesh or sprite was first uploaded (its handles are made once). "render.survey" plays every level of the build and prints each one's fight median, which is
 /// how <see cref="HeaviestLevel"/> was chosen. Needs a display (xvfb-run on a server); without one it says so
 /// and reports nothing.
 /// </summary>
@@ -98,6 +98,7 @@ public sealed class RenderBench : IBenchSuite
         var drawSamples = new List<double>(MaxFightFrames);
         var sw = new Stopwatch();
         long drawAlloc = 0;
+        var uploadFrames = 0;
         var draws = 0L;
         var wasFighting = false;
         var launched = false;
@@ -109,6 +110,7 @@ public sealed class RenderBench : IBenchSuite
             launched |= observer is { IsGameLaunched: true };
             bot.Tick();
             var before = drawing.AllocatedBytes;
+            var uploadsBefore = window.Renderer.Uploads;
             sw.Restart();
             engine.RunFrame(Delta);
             var ms = sw.Elapsed.TotalMilliseconds;
@@ -122,7 +124,12 @@ public sealed class RenderBench : IBenchSuite
             {
                 samples.Add(ms);
                 drawSamples.Add(drawing.LastMs);
-                drawAlloc += drawing.AllocatedBytes - before;
+
+                // a mesh or sprite seen for the first time gets its handles once; that is not per-frame work
+                if (window.Renderer.Uploads == uploadsBefore)
+                    drawAlloc += drawing.AllocatedBytes - before;
+                else
+                    uploadFrames++;
                 draws += window.Renderer.DrawCalls;
             }
 
@@ -132,18 +139,18 @@ public sealed class RenderBench : IBenchSuite
         beamSamples.Sort();
         var beamMedian = beamSamples.Count > 0 ? beamSamples[beamSamples.Count / 2] : 0.0;
         if (samples.Count == 0)
-            return new FightFigures(0, 0, 0, 0, 0, 0, 0, beamSamples.Count, beamMedian);
+            return new FightFigures(0, 0, 0, 0, 0, 0, 0, 0, beamSamples.Count, beamMedian);
         samples.Sort();
         drawSamples.Sort();
         var n = samples.Count;
-        return new FightFigures(n, samples[n / 2], samples[n / 10], samples[n * 9 / 10], drawSamples[n / 2], (double)drawAlloc / n, (double)draws / n, beamSamples.Count, beamMedian);
+        return new FightFigures(n, samples[n / 2], samples[n / 10], samples[n * 9 / 10], drawSamples[n / 2], (double)drawAlloc / (n - uploadFrames), uploadFrames, (double)draws / n, beamSamples.Count, beamMedian);
     }
 
     /// <summary>The fight frames at stops, and for comparison every frame with the beam on (on the move too).</summary>
-    private readonly record struct FightFigures(int Frames, double MedianMs, double P10Ms, double P90Ms, double DrawMs, double DrawAllocBytes, double DrawCalls, int BeamFrames, double BeamMedianMs)
+    private readonly record struct FightFigures(int Frames, double MedianMs, double P10Ms, double P90Ms, double DrawMs, double DrawAllocBytes, int UploadFrames, double DrawCalls, int BeamFrames, double BeamMedianMs)
     {
         public override string ToString() => FormattableString.Invariant(
-            $"{Frames} fight frames at stops, median {MedianMs:0.00} ms, p10 {P10Ms:0.00} ms, p90 {P90Ms:0.00} ms, drawing {DrawMs:0.00} ms of it, {DrawCalls:0} mesh draws per frame, {DrawAllocBytes:0.#} bytes drawn per frame; {BeamFrames} frames with the beam on, median {BeamMedianMs:0.00} ms");
+            $"{Frames} fight frames at stops, median {MedianMs:0.00} ms, p10 {P10Ms:0.00} ms, p90 {P90Ms:0.00} ms, drawing {DrawMs:0.00} ms of it, {DrawCalls:0} mesh draws per frame, {DrawAllocBytes:0.#} bytes allocated drawing per frame ({UploadFrames} frames with first uploads left out); {BeamFrames} frames with the beam on, median {BeamMedianMs:0.00} ms");
     }
 
     /// <summary>Counts what the wrapped renderer allocates, telling drawing apart from the game's own allocations.</summary>

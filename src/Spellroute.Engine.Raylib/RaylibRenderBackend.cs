@@ -38,6 +38,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Draw calls of the last frame (meshes and pieces), for the bench and the log.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Meshes and sprites sent to the GPU so far; a frame that uploads allocates their handles once.</summary>
+    public long Uploads => gpu.Uploads;
+
     /// <summary>Writes the next frame, as drawn, to <paramref name="path"/> (PNG).</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
 
