@@ -16,9 +16,10 @@ namespace Spellroute.Bench;
 /// Whole frames (update, draw, present) of the heaviest shipped level during its fights, in a hidden 1280×720
 /// window: the autoplay bot plays the level, and only the frames where the player stands at a stop with the
 /// beam on a living enemy are counted. "render.alloc_bytes_per_frame" is what drawing itself allocates in
-/// those frames, leaving out the few where a mesh or sprite was first uploaded (its handles are made once). "render.survey" plays every level of the build and prints each one's fight median, which is
-/// how <see cref="HeaviestLevel"/> was chosen. Needs a display (xvfb-run on a server); without one it says so
-/// and reports nothing.
+/// those frames, leaving out the few where a mesh or sprite was first uploaded (its handles are made once).
+/// "render.survey" plays every level of the build and prints each one's fight median, which is how
+/// <see cref="HeaviestLevel"/> was chosen. Needs a display (xvfb-run on a server); without one it says so and
+/// reports nothing.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
 {
@@ -64,6 +65,8 @@ public sealed class RenderBench : IBenchSuite
             return;
         }
 
+        // The first play pays the one-time costs (compiling, native bindings, shared meshes); the second is measured.
+        Fight(window, build, index);
         var fight = Fight(window, build, index);
         if (fight.Frames == 0)
         {

@@ -256,7 +256,7 @@ public sealed partial class RaylibRenderBackend
         private string? source;
         private float measuredSize = -1f;
 
-        public byte[] Bytes { get; private set; } = [0];
+        public byte[] Bytes { get; private set; } = new byte[64];
 
         public List<int> LineStarts { get; } = new();
 
