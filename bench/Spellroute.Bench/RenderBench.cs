@@ -1,25 +1,42 @@
 using System.Diagnostics;
+using Spellroute.Content.Autoplay;
 using Spellroute.Engine;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Input;
 using Spellroute.Engine.Raylib;
 using Spellroute.Engine.Scenes;
+using Spellroute.Engine.Services;
+using Spellroute.Game.Core;
+using Spellroute.Game.Spells;
+using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Bench;
 
 /// <summary>
-/// Frame time and per-frame allocation of the whole frame (update, draw, present) in a hidden 1280×720 window:
-/// the render showcase until the levels exist (300 lit meshes, 2,000 particles, 30 texts). Needs a display
-/// (xvfb-run on a server); without one it says so and reports nothing.
+/// Whole frames (update, draw, present) of the heaviest shipped level during its fights, in a hidden 1280×720
+/// window: the autoplay bot plays the level, and only the frames where the player stands at a stop with the
+/// beam on a living enemy are counted. "render.alloc_bytes_per_frame" is what drawing itself allocates in
+/// those frames, leaving out the few where a mesh or sprite was first uploaded (its handles are made once).
+/// "render.survey" plays every level of the build and prints each one's fight median, which is how
+/// <see cref="HeaviestLevel"/> was chosen. Needs a display (xvfb-run on a server); without one it says so and
+/// reports nothing.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
 {
-    private const int WarmupFrames = 90;
-    private const int MeasuredFrames = 300;
+    /// <summary>The level with the slowest fight frames in the survey (its scene name).</summary>
+    public const string HeaviestLevel = "Frost Valley";
+
+    private const int MaxFightFrames = 600;
+    private const int MaxFrames = 60 * 120;
+    private const float Delta = 1f / 60f;
 
     public string Prefix => "render";
 
     public void Run(Func<string, bool> wanted)
     {
-        if (!wanted("render.frame_ms_level") && !wanted("render.alloc_bytes_per_frame"))
+        var figure = wanted("render.frame_ms_level") || wanted("render.alloc_bytes_per_frame");
+        var survey = wanted("render.survey");
+        if (!figure && !survey)
             return;
         if (!DisplayProbe.HasDisplay())
         {
@@ -28,38 +45,134 @@ public sealed class RenderBench : IBenchSuite
         }
 
         using var window = new DesktopWindow(new DesktopWindowOptions { Hidden = true, PauseMenu = false, Width = 1280, Height = 720 });
-        var build = new BuildList().Add(Spellroute.ShowcaseScene.Name, Spellroute.ShowcaseScene.Build);
-        using var engine = new EngineLoop(new EngineOptions { Build = build, Renderer = window.Renderer, Input = window.Input, Seed = 1 });
-        engine.LoadSceneNow(0);
-        engine.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
-        engine.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
         Raylib_cs.Raylib.SetTargetFPS(0);
-        for (var i = 0; i < WarmupFrames; i++)
-            engine.RunFrame(1f / 60f);
-
-        var samples = new double[MeasuredFrames];
-        var sw = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
+        var build = Launcher.CreateBuild();
+        if (survey)
         {
-            sw.Restart();
-            engine.RunFrame(1f / 60f);
-            samples[i] = sw.Elapsed.TotalMilliseconds;
+            for (var i = 1; i < build.Count; i++)
+            {
+                var s = Fight(window, build, i);
+                Console.WriteLine(FormattableString.Invariant($"render.survey {build[i].Name}: {s}"));
+            }
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(samples);
+        if (!figure)
+            return;
+        var index = build.IndexOf(HeaviestLevel);
+        if (index < 0)
+        {
+            Console.WriteLine($"BENCH render skipped: the build has no level named '{HeaviestLevel}'");
+            return;
+        }
+
+        // The first play pays the one-time costs (compiling, native bindings, shared meshes); the second is measured.
+        Fight(window, build, index);
+        var fight = Fight(window, build, index);
+        if (fight.Frames == 0)
+        {
+            Console.WriteLine($"BENCH render skipped: the autoplay never fought in '{HeaviestLevel}'");
+            return;
+        }
+
         if (wanted("render.frame_ms_level"))
-            BenchHarness.Report("render.frame_ms_level", samples[MeasuredFrames / 2], "ms");
+            BenchHarness.Report("render.frame_ms_level", fight.MedianMs, "ms");
         if (wanted("render.alloc_bytes_per_frame"))
-            BenchHarness.Report("render.alloc_bytes_per_frame", (double)allocated / MeasuredFrames, "bytes");
-        // the same frames without drawing tell the renderer's share of any allocation apart from the scene's own
-        engine.Renderer = new Engine.Hosting.NullRenderBackend();
-        var headlessBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
-            engine.RunFrame(1f / 60f);
-        var headless = (double)(GC.GetAllocatedBytesForCurrentThread() - headlessBefore) / MeasuredFrames;
-        engine.Renderer = window.Renderer;
-        Console.WriteLine(FormattableString.Invariant($"render: {headless:0} bytes per frame of it outside drawing; {window.Renderer.DrawCalls} mesh draws per frame, p10 {samples[MeasuredFrames / 10]:0.00} ms, p90 {samples[MeasuredFrames * 9 / 10]:0.00} ms, font {window.Renderer.FontPath ?? "built-in"}"));
+            BenchHarness.Report("render.alloc_bytes_per_frame", fight.DrawAllocBytes, "bytes");
+        Console.WriteLine(FormattableString.Invariant($"render: {HeaviestLevel}, {fight}, font {window.Renderer.FontPath ?? "built-in"}"));
+    }
+
+    /// <summary>Plays build scene <paramref name="index"/> with the bot until its result and times the fight frames.</summary>
+    private static FightFigures Fight(DesktopWindow window, BuildList build, int index)
+    {
+        var settings = new SettingsStore(null);
+        settings.SetInt(GameConstants.PrefsCurrentScene, index);
+        var input = new ScriptedInput();
+        var drawing = new MeasuredRenderer(window.Renderer);
+        using var engine = new EngineLoop(new EngineOptions { Build = build, Settings = settings, Renderer = drawing, Input = input, Seed = 1 });
+        engine.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        engine.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        engine.LoadSceneNow(index);
+        var bot = new AutoplayController(input) { PressResultButtons = false };
+        var player = SceneObject.FindObjectOfType<PlayerController>();
+        var gun = SceneObject.FindObjectOfType<SpellGun>();
+        var observer = Observer.Instance;
+        var samples = new List<double>(MaxFightFrames);
+        var beamSamples = new List<double>(MaxFrames);
+        var drawSamples = new List<double>(MaxFightFrames);
+        var sw = new Stopwatch();
+        long drawAlloc = 0;
+        var uploadFrames = 0;
+        var draws = 0L;
+        var wasFighting = false;
+        var launched = false;
+        for (var frame = 0; frame < MaxFrames && samples.Count < MaxFightFrames; frame++)
+        {
+            // Past the start prompt, a cleared launch flag means the result is in.
+            if (observer != null && launched && !observer.IsGameLaunched)
+                break;
+            launched |= observer is { IsGameLaunched: true };
+            bot.Tick();
+            var before = drawing.AllocatedBytes;
+            var uploadsBefore = window.Renderer.Uploads;
+            sw.Restart();
+            engine.RunFrame(Delta);
+            var ms = sw.Elapsed.TotalMilliseconds;
+
+            // A fight frame follows one where the beam was already on, so the first frame of a stop's uploads is left out.
+            var firing = gun != null && gun.IsFiring && bot.Target != null;
+            if (firing)
+                beamSamples.Add(ms);
+            var fighting = firing && player != null && !player.IsMoving;
+            if (fighting && wasFighting)
+            {
+                samples.Add(ms);
+                drawSamples.Add(drawing.LastMs);
+
+                // a mesh or sprite seen for the first time gets its handles once; that is not per-frame work
+                if (window.Renderer.Uploads == uploadsBefore)
+                    drawAlloc += drawing.AllocatedBytes - before;
+                else
+                    uploadFrames++;
+                draws += window.Renderer.DrawCalls;
+            }
+
+            wasFighting = fighting;
+        }
+
+        beamSamples.Sort();
+        var beamMedian = beamSamples.Count > 0 ? beamSamples[beamSamples.Count / 2] : 0.0;
+        if (samples.Count == 0)
+            return new FightFigures(0, 0, 0, 0, 0, 0, 0, 0, beamSamples.Count, beamMedian);
+        samples.Sort();
+        drawSamples.Sort();
+        var n = samples.Count;
+        return new FightFigures(n, samples[n / 2], samples[n / 10], samples[n * 9 / 10], drawSamples[n / 2], (double)drawAlloc / (n - uploadFrames), uploadFrames, (double)draws / n, beamSamples.Count, beamMedian);
+    }
+
+    /// <summary>The fight frames at stops, and for comparison every frame with the beam on (on the move too).</summary>
+    private readonly record struct FightFigures(int Frames, double MedianMs, double P10Ms, double P90Ms, double DrawMs, double DrawAllocBytes, int UploadFrames, double DrawCalls, int BeamFrames, double BeamMedianMs)
+    {
+        public override string ToString() => FormattableString.Invariant(
+            $"{Frames} fight frames at stops, median {MedianMs:0.00} ms, p10 {P10Ms:0.00} ms, p90 {P90Ms:0.00} ms, drawing {DrawMs:0.00} ms of it, {DrawCalls:0} mesh draws per frame, {DrawAllocBytes:0.#} bytes allocated drawing per frame ({UploadFrames} frames with first uploads left out); {BeamFrames} frames with the beam on, median {BeamMedianMs:0.00} ms");
+    }
+
+    /// <summary>Counts what the wrapped renderer allocates, telling drawing apart from the game's own allocations.</summary>
+    private sealed class MeasuredRenderer(IRenderBackend inner) : IRenderBackend
+    {
+        private readonly Stopwatch watch = new();
+
+        public long AllocatedBytes { get; private set; }
+
+        /// <summary>Milliseconds the last frame spent drawing and presenting.</summary>
+        public double LastMs { get; private set; }
+
+        public void Render(EngineLoop engine)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            inner.Render(engine);
+            LastMs = watch.Elapsed.TotalMilliseconds;
+            AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 }

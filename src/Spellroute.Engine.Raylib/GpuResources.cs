@@ -12,9 +12,13 @@ namespace Spellroute.Engine.Raylib;
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
-    private readonly List<Entry> entries = new();
+    // sized for a level's worth of meshes, sprites and body pieces, so that a first sight mid-fight rarely grows it
+    private readonly List<Entry> entries = new(2048);
     private readonly ConditionalWeakTable<SkinnedPiece, GpuMesh> pieceMeshes = new();
     private int framesToSweep = 600;
+
+    /// <summary>Meshes and sprites uploaded so far (first sights and remakes).</summary>
+    public long Uploads { get; private set; }
 
     public GpuMesh Mesh(Mesh mesh)
     {
@@ -78,6 +82,7 @@ internal sealed class GpuResources : IDisposable
 
         RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Bilinear);
         RL.Raylib.SetTextureWrap(tex, RL.TextureWrap.Clamp);
+        Uploads++;
         var made = new GpuTexture { Texture = tex };
         sprite.BackendHandle = made;
         entries.Add(new Entry(new WeakReference(sprite), null, made));
@@ -140,8 +145,9 @@ internal sealed class GpuResources : IDisposable
         RL.Raylib.UnloadMesh(g.Mesh);
     }
 
-    private static GpuMesh Upload(Mesh mesh, bool dynamic)
+    private GpuMesh Upload(Mesh mesh, bool dynamic)
     {
+        Uploads++;
         // raylib indexes with 16 bits; bigger merged meshes are drawn unindexed
         var expand = mesh.VertexCount > ushort.MaxValue;
         var vc = expand ? mesh.Indices.Length : mesh.VertexCount;

@@ -99,8 +99,11 @@ public sealed partial class RaylibRenderBackend
         var beams = RenderRegistry.Beams;
         for (var i = 0; i < beams.Count; i++)
         {
-            if ((beams[i].SceneObject.Layer == fpLayer) == firstPerson)
-                DrawBeam(beams[i]);
+            var beam = beams[i];
+            if ((beam.SceneObject.Layer == fpLayer) == firstPerson)
+                DrawBeam(beam, cam, right, up, firstPerson);
+            else if (firstPerson && beam.StartInFirstPerson && BeamEnds(beam, out var start, out _))
+                DrawFlare(start, beam.FlareSize * beam.WidthScaleAt(Depth(cam, start)), beam.GlowColor, right, up);
         }
 
         RL.Raylib.EndBlendMode();
@@ -199,14 +202,44 @@ public sealed partial class RaylibRenderBackend
         Corner(b + sideB, 0.5f, 0f);
     }
 
-    private void DrawBeam(BeamRenderer beam)
+    private static bool BeamEnds(BeamRenderer beam, out Vector3 a, out Vector3 b)
     {
+        a = b = default;
         if (beam.Start == null || beam.End == null || !SceneObject.IsAlive(beam.Start) || !SceneObject.IsAlive(beam.End))
+            return false;
+        a = beam.Start.Position;
+        b = beam.End.Position;
+        return Vector3.DistanceSquared(a, b) >= 1e-8f;
+    }
+
+    /// <summary>Metres from the camera along its forward axis.</summary>
+    private static float Depth(Camera cam, Vector3 p) => Vector3.Dot(p - cam.Transform.Position, cam.Transform.Forward);
+
+    /// <summary>
+    /// Where a point of the first-person layer shows in the world's view: both views share the eye, so only the
+    /// sideways offsets scale, by the ratio of the two fields of view.
+    /// </summary>
+    private static Vector3 FromFirstPerson(Camera cam, Vector3 p)
+    {
+        if (cam.FirstPersonFieldOfView <= 0f || cam.FirstPersonFieldOfView == cam.FieldOfView)
+            return p;
+        var k = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f) / MathF.Tan(cam.FirstPersonFieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var t = cam.Transform;
+        var rotation = t.Rotation;
+        var local = Vector3.Transform(p - t.Position, Quaternion.Conjugate(rotation));
+        local.X *= k;
+        local.Y *= k;
+        return t.Position + Vector3.Transform(local, rotation);
+    }
+
+    /// <summary>The ribbon between the ends, narrowed near the camera, with a flare at the end (and at the start unless the first-person pass draws it).</summary>
+    private void DrawBeam(BeamRenderer beam, Camera cam, Vector3 right, Vector3 up, bool firstPerson)
+    {
+        if (!BeamEnds(beam, out var a, out var b))
             return;
-        var a = beam.Start.Position;
-        var b = beam.End.Position;
-        if (Vector3.DistanceSquared(a, b) < 1e-8f)
-            return;
+        var startFlare = !beam.StartInFirstPerson || firstPerson;
+        if (beam.StartInFirstPerson && !firstPerson)
+            a = FromFirstPerson(cam, a);
         const int Segments = 12;
         var side = Side(a, b);
         var bend = Vector3.Normalize(Vector3.Cross(side, b - a));
@@ -216,23 +249,51 @@ public sealed partial class RaylibRenderBackend
         for (var pass = 0; pass < 2; pass++)
         {
             var glow = pass == 0;
-            var width = glow ? beam.GlowWidth : beam.Width;
-            if (width <= 0f)
+            var half = (glow ? beam.GlowWidth : beam.Width) * 0.5f;
+            if (half <= 0f)
                 continue;
             var color = glow ? beam.GlowColor : beam.Color;
             var prev = a;
+            var prevHalf = half * beam.WidthScaleAt(Depth(cam, a));
             for (var i = 1; i <= Segments; i++)
             {
                 var t = (float)i / Segments;
                 // the ends stay put; the middle wavers
                 var sway = MathF.Sin(MathF.PI * t) * beam.Wobble * MathF.Sin((time * 23f) + (t * 9f));
                 var p = Vector3.Lerp(a, b, t) + (bend * sway);
-                RibbonQuad(prev, side * width * 0.5f, color, p, side * width * 0.5f, color);
+                var h = half * beam.WidthScaleAt(Depth(cam, p));
+                RibbonQuad(prev, side * prevHalf, color, p, side * h, color);
                 prev = p;
+                prevHalf = h;
             }
         }
 
         RL.Rlgl.End();
+        if (beam.FlareSize > 0f)
+        {
+            DrawFlare(b, beam.FlareSize * beam.WidthScaleAt(Depth(cam, b)), beam.GlowColor, right, up);
+            if (startFlare)
+                DrawFlare(a, beam.FlareSize * beam.WidthScaleAt(Depth(cam, a)), beam.GlowColor, right, up);
+        }
+
         RL.Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A camera-facing soft dot of <paramref name="size"/> metres across, in the batch's current blend mode.</summary>
+    private void DrawFlare(Vector3 centre, float size, Color color, Vector3 right, Vector3 up)
+    {
+        if (size <= 0f)
+            return;
+        var r = right * (size * 0.5f);
+        var u = up * (size * 0.5f);
+        RL.Rlgl.SetTexture(SoftDotTexture.Id);
+        RL.Rlgl.Begin(RL.DrawMode.Quads);
+        RL.Rlgl.CheckRenderBatchLimit(4);
+        RL.Rlgl.Color4ub(Convert.ToByte(color.R), Convert.ToByte(color.G), Convert.ToByte(color.B), Convert.ToByte(color.A));
+        Corner(centre - r + u, 0f, 0f);
+        Corner(centre - r - u, 0f, 1f);
+        Corner(centre + r - u, 1f, 1f);
+        Corner(centre + r + u, 1f, 0f);
+        RL.Rlgl.End();
     }
 }

@@ -165,7 +165,19 @@ public sealed partial class RaylibRenderBackend
                 Bottom = b,
                 Layout = RL.NPatchLayout.NinePatch,
             };
-            RL.Raylib.DrawTextureNPatch(tex, info, destRec, origin, rot, tint);
+            // raylib keeps a nine-patch's corners at their texture size; drawing it scaled lets them follow the canvas
+            var scale = rt.ScreenScale;
+            if (scale <= 0f || MathF.Abs(scale - 1f) < 1e-3f)
+            {
+                RL.Raylib.DrawTextureNPatch(tex, info, destRec, origin, rot, tint);
+                return;
+            }
+
+            RL.Rlgl.PushMatrix();
+            RL.Rlgl.Translatef(destRec.X, destRec.Y, 0f);
+            RL.Rlgl.Scalef(scale, scale, 1f);
+            RL.Raylib.DrawTextureNPatch(tex, info, new RL.Rectangle(0f, 0f, destRec.Width / scale, destRec.Height / scale), origin / scale, rot, tint);
+            RL.Rlgl.PopMatrix();
             return;
         }
 
@@ -244,7 +256,7 @@ public sealed partial class RaylibRenderBackend
         private string? source;
         private float measuredSize = -1f;
 
-        public byte[] Bytes { get; private set; } = [0];
+        public byte[] Bytes { get; private set; } = new byte[64];
 
         public List<int> LineStarts { get; } = new();
 
@@ -255,10 +267,17 @@ public sealed partial class RaylibRenderBackend
             if (ReferenceEquals(content, source))
                 return;
             source = content;
-            var bytes = Encoding.UTF8.GetBytes(content + "\0");
+
+            // a label that changes (a counter) reuses its buffer while the text fits
+            var length = Encoding.UTF8.GetByteCount(content) + 1;
+            if (Bytes.Length < length)
+                Bytes = new byte[Math.Max(length, Bytes.Length * 2)];
+            var bytes = Bytes;
+            Encoding.UTF8.GetBytes(content, bytes);
+            bytes[length - 1] = 0;
             LineStarts.Clear();
             LineStarts.Add(0);
-            for (var i = 0; i < bytes.Length - 1; i++)
+            for (var i = 0; i < length - 1; i++)
             {
                 if (bytes[i] == (byte)'\n')
                 {
@@ -271,7 +290,6 @@ public sealed partial class RaylibRenderBackend
                 }
             }
 
-            Bytes = bytes;
             measuredSize = -1f;
         }
 

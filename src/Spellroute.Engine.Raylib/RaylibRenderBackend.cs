@@ -15,17 +15,11 @@ namespace Spellroute.Engine.Raylib;
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly GpuResources gpu = new();
-    private RL.Shader surface;
-    private RL.Material surfaceMaterial;
+    private SurfaceProgram surface = null!;
+    private SurfaceProgram dissolve = null!;
     private bool initialised;
     private string? screenshotPath;
     private nint glClear;
-
-    private int locTint, locLit, locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange;
-    private int locThreshold, locEdgeColor, locEdgeWidth, locEmission;
-    private Vector4 lastTint = new(-1f);
-    private float lastLit = -1f, lastThreshold = -1f, lastEdgeWidth = -1f;
-    private Vector3 lastEdgeColor = new(-1f), lastEmission = new(-1f);
 
     // per frame: the view for culling
     private Matrix4x4 view;
@@ -43,6 +37,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>Draw calls of the last frame (meshes and pieces), for the bench and the log.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes and sprites sent to the GPU so far; a frame that uploads allocates their handles once.</summary>
+    public long Uploads => gpu.Uploads;
 
     /// <summary>Writes the next frame, as drawn, to <paramref name="path"/> (PNG).</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
@@ -72,7 +69,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         gpu.Dispose();
         DisposeUi();
-        RL.Raylib.UnloadShader(surface);
+        surface.Unload();
+        dissolve.Unload();
         initialised = false;
     }
 
@@ -81,29 +79,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (initialised)
             return;
         initialised = true;
-        surface = RL.Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
-        if (!RL.Raylib.IsShaderValid(surface))
-            Log.Error("The surface shader did not compile (see the raylib warnings above); meshes are drawn with raylib's default shader.");
-        surfaceMaterial = RL.Raylib.LoadMaterialDefault();
-        if (RL.Raylib.IsShaderValid(surface))
-            surfaceMaterial.Shader = surface;
-        locTint = Loc("tint");
-        locLit = Loc("lit");
-        locLightDir = Loc("lightDir");
-        locLightColor = Loc("lightColor");
-        locAmbient = Loc("ambient");
-        locViewPos = Loc("viewPos");
-        locFogColor = Loc("fogColor");
-        locFogRange = Loc("fogRange");
-        locThreshold = Loc("threshold");
-        locEdgeColor = Loc("edgeColor");
-        locEdgeWidth = Loc("edgeWidth");
-        locEmission = Loc("emission");
+        surface = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.SurfaceFragment, "surface");
+        dissolve = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.DissolveFragment, "dissolve");
         glClear = FindGlClear();
         InitialiseUi();
     }
-
-    private int Loc(string name) => RL.Raylib.GetShaderLocation(surface, name);
 
     /// <summary>raylib keeps no depth-only clear; its GL loader exports the pointer to glClear, which we call directly.</summary>
     private static nint FindGlClear()
@@ -139,12 +119,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var fogColor = atmosphere != null ? Convert.Rgb(atmosphere.FogColor) : Vector3.One;
         var fogRange = fogOn ? new Vector2(atmosphere!.FogStart, MathF.Max(atmosphere.FogEnd, atmosphere.FogStart + 0.01f)) : new Vector2(1e6f, 2e6f);
         cameraPosition = cam.Transform.Position;
-        SetVec3(locLightDir, Vector3.Normalize(lightDir));
-        SetVec3(locLightColor, lightColor);
-        SetVec3(locAmbient, ambient);
-        SetVec3(locViewPos, cameraPosition);
-        SetVec3(locFogColor, fogColor);
-        RL.Raylib.SetShaderValue(surface, locFogRange, fogRange, RL.ShaderUniformDataType.Vec2);
+        surface.SetFrame(Vector3.Normalize(lightDir), lightColor, ambient, cameraPosition, fogColor, fogRange);
+        dissolve.SetFrame(Vector3.Normalize(lightDir), lightColor, ambient, cameraPosition, fogColor, fogRange);
 
         var fpLayer = cam.FirstPersonLayer;
         Begin3D(cam, cam.FieldOfView);
@@ -298,51 +274,26 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
         else if (kind == ShaderKind.Transparent)
             RL.Raylib.BeginBlendMode(RL.BlendMode.Alpha);
-        SetTint(Convert.Rgba(color));
-        SetFloat(locLit, kind is ShaderKind.Lit or ShaderKind.Dissolve or ShaderKind.Transparent ? 1f : 0f, ref lastLit);
-        var threshold = 0f;
-        if (kind == ShaderKind.Dissolve && mat != null)
+        var threshold = kind == ShaderKind.Dissolve && mat != null ? Math.Clamp(mat.GetFloat(Material.ThresholdProperty), 0f, 1.001f) : 0f;
+        var program = surface;
+        if (threshold > 0f)
         {
-            threshold = Math.Clamp(mat.GetFloat(Material.ThresholdProperty), 0f, 1.001f);
-            SetVec3Cached(locEdgeColor, mat.TryGetColor(Material.EdgeColorProperty, out var edge) ? Convert.Rgb(edge) : new Vector3(1f, 0.45f, 0.1f), ref lastEdgeColor);
-            SetFloat(locEdgeWidth, mat.TryGetFloat(Material.EdgeWidthProperty, out var ew) ? ew : 0.08f, ref lastEdgeWidth);
+            program = dissolve;
+            program.SetDissolve(
+                threshold,
+                mat!.TryGetColor(Material.EdgeColorProperty, out var edge) ? Convert.Rgb(edge) : new Vector3(1f, 0.45f, 0.1f),
+                mat.TryGetFloat(Material.EdgeWidthProperty, out var ew) ? ew : 0.08f);
         }
 
-        SetFloat(locThreshold, threshold, ref lastThreshold);
-        SetVec3Cached(locEmission, mat != null && mat.TryGetColor(Material.EmissionProperty, out var em) ? Convert.Rgb(em) : Vector3.Zero, ref lastEmission);
+        var emission = mat != null && mat.TryGetColor(Material.EmissionProperty, out var em) ? Convert.Rgb(em) : Vector3.Zero;
+        program.SetSurface(Convert.Rgba(color), kind is ShaderKind.Lit or ShaderKind.Dissolve or ShaderKind.Transparent, emission);
         var twoSided = (mat?.DoubleSided ?? false) || threshold > 0f;
         if (twoSided)
             RL.Rlgl.DisableBackfaceCulling();
-        RL.Raylib.DrawMesh(g.Mesh, surfaceMaterial, Convert.ToRl(world));
+        RL.Raylib.DrawMesh(g.Mesh, program.Material, Convert.ToRl(world));
         DrawCalls++;
         if (twoSided)
             RL.Rlgl.EnableBackfaceCulling();
-    }
-
-    private void SetTint(Vector4 v)
-    {
-        if (v == lastTint)
-            return;
-        lastTint = v;
-        RL.Raylib.SetShaderValue(surface, locTint, v, RL.ShaderUniformDataType.Vec4);
-    }
-
-    private void SetFloat(int loc, float v, ref float last)
-    {
-        if (v == last)
-            return;
-        last = v;
-        RL.Raylib.SetShaderValue(surface, loc, v, RL.ShaderUniformDataType.Float);
-    }
-
-    private void SetVec3(int loc, Vector3 v) => RL.Raylib.SetShaderValue(surface, loc, v, RL.ShaderUniformDataType.Vec3);
-
-    private void SetVec3Cached(int loc, Vector3 v, ref Vector3 last)
-    {
-        if (v == last)
-            return;
-        last = v;
-        SetVec3(loc, v);
     }
 
     private void Capture(string path)

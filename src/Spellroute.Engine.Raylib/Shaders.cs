@@ -1,8 +1,15 @@
 namespace Spellroute.Engine.Raylib;
 
-/// <summary>Our GLSL 330 programs. One surface program serves lit, unlit, dissolve and blended meshes, so draws never switch programs.</summary>
+/// <summary>
+/// Our GLSL 330 programs. One surface program serves lit, unlit and blended meshes; a dissolving body uses
+/// the same source built with its noise, because under software GL a shader that can discard loses early
+/// depth rejection and pays for the noise branch on every pixel of the world.
+/// </summary>
 internal static class Shaders
 {
+    /// <summary>The fragment source of the dissolve program: the surface one with its noise and discard compiled in.</summary>
+    public static string DissolveFragment => SurfaceFragment.Replace("#version 330\n", "#version 330\n#define DISSOLVE\n", StringComparison.Ordinal);
+
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -45,6 +52,7 @@ internal static class Shaders
         uniform vec3 emission;
         out vec4 finalColor;
 
+        #ifdef DISSOLVE
         float hash(vec3 p)
         {
             p = fract(p * 0.3183099 + 0.1);
@@ -60,18 +68,17 @@ internal static class Shaders
             return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
                        mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
         }
+        #endif
 
         void main()
         {
             vec4 base = tint * vertColor;
             vec3 c = base.rgb;
-            float nz = 0.0;
-            if (threshold > 0.0)
-            {
-                // object space keeps the pattern on the body while it moves
-                nz = clamp((0.6 * vnoise(objectPos * 4.0) + 0.4 * vnoise(objectPos * 9.0) - 0.2) / 0.6, 0.0, 1.0);
-                if (nz < threshold) discard;
-            }
+            #ifdef DISSOLVE
+            // object space keeps the pattern on the body while it moves
+            float nz = clamp((0.6 * vnoise(objectPos * 4.0) + 0.4 * vnoise(objectPos * 9.0) - 0.2) / 0.6, 0.0, 1.0);
+            if (nz < threshold) discard;
+            #endif
             if (lit > 0.5)
             {
                 vec3 n = normalize(worldNormal);
@@ -80,11 +87,10 @@ internal static class Shaders
                 vec3 sky = ambient * (0.8 + 0.2 * n.y);
                 c = base.rgb * (sky + lightColor * diffuse);
             }
-            if (threshold > 0.0)
-            {
-                float edge = 1.0 - smoothstep(threshold, threshold + edgeWidth, nz);
-                c += edgeColor * edge * 3.0;
-            }
+            #ifdef DISSOLVE
+            float edge = 1.0 - smoothstep(threshold, threshold + edgeWidth, nz);
+            c += edgeColor * edge * 3.0;
+            #endif
             c += emission;
             float dist = length(worldPos - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

@@ -92,10 +92,16 @@ public static class PlayerRig
         var beam = beamObj.AddComponent<BeamRenderer>();
         beam.Start = beamStart.Transform;
         beam.End = beamEnd.Transform;
-        beam.Width = 0.05f;
+        beam.Width = 0.06f;
         beam.GlowWidth = 0.32f;
         beam.Color = new Color(0.92f, 0.98f, 1f);
         beam.GlowColor = new Color(0.35f, 0.72f, 1f, 0.85f);
+
+        // The beam leaves the fingertips half a metre from the eye: held to a few degrees there, it stays a beam
+        // instead of fanning over the view.
+        beam.MaxAngle = 4f;
+        beam.FlareSize = 0.5f;
+        beam.StartInFirstPerson = true;
         beamObj.SetActive(false);
 
         var gun = handsObj.AddComponent<SpellGun>();
@@ -144,9 +150,8 @@ public static class PlayerRig
         if (!withGlow)
             return animator;
         var glowObj = new SceneObject("Glow", wrist) { Layer = HandsLayer };
-        var glowMaterial = new Material(ShaderKind.Additive, new Color(0.25f, 0.55f, 1f, 0.3f), "HandGlow");
-        Piece(glowObj.Transform, "Halo", Mesh.Sphere(0.06f), new Vector3(0f, 0.01f, -0.08f), Quaternion.Identity, glowMaterial);
-        Piece(glowObj.Transform, "Spark", Mesh.Sphere(0.022f), barrel.LocalPosition, Quaternion.Identity, new Material(ShaderKind.Additive, new Color(0.85f, 0.95f, 1f, 0.9f), "Spark"));
+        // The soft flare at the beam's start glows around the fingertips; a small bright spark marks where it leaves.
+        Piece(glowObj.Transform, "Spark", Mesh.Sphere(0.01f), barrel.LocalPosition, Quaternion.Identity, new Material(ShaderKind.Additive, new Color(0.85f, 0.95f, 1f, 0.9f), "Spark"));
         glowObj.SetActive(false);
         glow = glowObj;
         return animator;
