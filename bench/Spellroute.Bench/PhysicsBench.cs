@@ -185,7 +185,7 @@ public sealed class PhysicsBench : IBenchSuite
             var x = ((i * 37) % 200 / 10f) - 10f;
             var z = ((i * 53) % 200 / 10f) - 10f;
             var ok = (i & 1) == 0
-                ? PhysicsQueries.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out _, 20f)
+                ? PhysicsQueries.Raycast(new Vector3(x, 5f, z), -MathUtil.Up, out _, 20f)
                 : PhysicsQueries.Raycast(new Vector3(-15f, 0.1f, z), Vector3.UnitX, out _, 40f);
             if (ok)
                 hits++;
@@ -238,7 +238,7 @@ public sealed class PhysicsBench : IBenchSuite
                     joint.ConnectedBody = objects[part.Parent].GetComponent<EngineBody>();
                     joint.Anchor = part.Anchor - part.Center;
                     joint.Axis = Vector3.UnitX;
-                    joint.SwingAxis = Vector3.UnitY;
+                    joint.SwingAxis = MathUtil.Up;
                     joint.LowTwistLimit = -30f;
                     joint.HighTwistLimit = 30f;
                     joint.Swing1Limit = 40f;

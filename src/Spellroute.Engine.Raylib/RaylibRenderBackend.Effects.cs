@@ -188,7 +188,7 @@ public sealed partial class RaylibRenderBackend
         var along = b - a;
         var s = Vector3.Cross(along, cameraPosition - a);
         var l = s.LengthSquared();
-        return l > 1e-12f ? s / MathF.Sqrt(l) : Vector3.UnitY;
+        return l > 1e-12f ? s / MathF.Sqrt(l) : MathUtil.Up;
     }
 
     private static void RibbonQuad(Vector3 a, Vector3 sideA, Color ca, Vector3 b, Vector3 sideB, Color cb)

@@ -147,7 +147,7 @@ public sealed class AutoplayController
                 return body.Bounds.Center;
         }
 
-        return enemy.Transform.Position + Vector3.UnitY;
+        return enemy.Transform.Position + MathUtil.Up;
     }
 
     private static Vector2? ScreenPointOf(SceneObject obj)

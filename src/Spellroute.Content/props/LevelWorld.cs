@@ -143,7 +143,7 @@ public sealed class LevelWorld
             var a = points[i] + lift;
             var b = points[i + 1] + lift;
             var along = Vector3.Normalize(b - a);
-            var side = Vector3.Cross(along, Vector3.UnitY) * (PathWidth * 0.5f);
+            var side = Vector3.Cross(along, MathUtil.Up) * (PathWidth * 0.5f);
             mesh.AddQuad(a - side, a + side, b + side, b - side, palette.Path);
         }
 

@@ -110,7 +110,7 @@ public sealed class LowPolyMeshBuilder
     {
         Span<Vector3> corners = stackalloc Vector3[6]
         {
-            Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ,
+            Vector3.UnitX, -Vector3.UnitX, MathUtil.Up, -MathUtil.Up, Vector3.UnitZ, -Vector3.UnitZ,
         };
         Span<int> faces = stackalloc int[24] { 2, 4, 0, 2, 0, 5, 2, 5, 1, 2, 1, 4, 3, 0, 4, 3, 5, 0, 3, 1, 5, 3, 4, 1 };
 

@@ -11,6 +11,9 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>The up axis (+Y).</summary>
+    public static readonly Vector3 Up = new(0f, 1f, 0f);
+
     /// <summary>The local forward axis (−Z).</summary>
     public static readonly Vector3 Forward = new(0f, 0f, -1f);
 
@@ -74,7 +77,7 @@ public static class MathUtil
         if (x.LengthSquared() < 1e-12f)
         {
             // forward parallel to up: pick any perpendicular right axis
-            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, z);
+            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? MathUtil.Up : Vector3.UnitX, z);
         }
 
         x = Vector3.Normalize(x);
@@ -87,7 +90,7 @@ public static class MathUtil
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, MathUtil.Up);
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
@@ -126,7 +129,7 @@ public static class MathUtil
         {
             var axis = Vector3.Cross(Vector3.UnitX, a);
             if (axis.LengthSquared() < 1e-6f)
-                axis = Vector3.Cross(Vector3.UnitY, a);
+                axis = Vector3.Cross(MathUtil.Up, a);
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
         }
 

@@ -143,12 +143,12 @@ public sealed class Transform : Component
     public Vector3 Forward
     {
         get => Vector3.Transform(MathUtil.Forward, Rotation);
-        set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY);
+        set => Rotation = MathUtil.LookRotation(value, MathUtil.Up);
     }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(MathUtil.Up, Rotation);
 
     /// <summary>Scale, then rotation, then translation; row-vector convention of System.Numerics.</summary>
     public Matrix4x4 LocalToWorldMatrix
@@ -198,9 +198,9 @@ public sealed class Transform : Component
             Rotation = MathUtil.LookRotation(dir, up);
     }
 
-    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, MathUtil.Up);
 
-    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+    public void LookAt(Transform target) => LookAt(target.Position, MathUtil.Up);
 
     /// <summary>Rotates by Euler angles in degrees, about the local axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.Euler(eulerDegrees);

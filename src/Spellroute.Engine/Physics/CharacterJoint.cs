@@ -16,7 +16,7 @@ public sealed class CharacterJoint : Component
     private Vector3 anchor;
     private Vector3? connectedAnchor;
     private Vector3 axis = Vector3.UnitX;
-    private Vector3 swingAxis = Vector3.UnitY;
+    private Vector3 swingAxis = MathUtil.Up;
     private float lowTwistLimit = -20f;
     private float highTwistLimit = 70f;
     private float swing1Limit = 40f;

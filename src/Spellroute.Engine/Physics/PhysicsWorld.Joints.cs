@@ -160,5 +160,5 @@ internal sealed partial class PhysicsWorld
     }
 
     private static Vector3 Perpendicular(Vector3 axis) =>
-        Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? MathUtil.Up : Vector3.UnitX));
 }

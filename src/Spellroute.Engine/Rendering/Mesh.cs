@@ -142,7 +142,7 @@ public sealed partial class Mesh
         for (var i = 0; i < normals.Length; i++)
         {
             var l = normals[i].LengthSquared();
-            normals[i] = l > 1e-20f ? normals[i] / MathF.Sqrt(l) : Vector3.UnitY;
+            normals[i] = l > 1e-20f ? normals[i] / MathF.Sqrt(l) : MathUtil.Up;
         }
     }
 

@@ -10,12 +10,12 @@ public sealed partial class Mesh
     {
         var b = new MeshBuilder();
         var h = size * 0.5f;
-        Face(b, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h);
-        Face(b, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h);
-        Face(b, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h);
-        Face(b, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h);
-        Face(b, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h);
-        Face(b, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h);
+        Face(b, Vector3.UnitX, -Vector3.UnitZ, MathUtil.Up, h);
+        Face(b, -Vector3.UnitX, Vector3.UnitZ, MathUtil.Up, h);
+        Face(b, MathUtil.Up, Vector3.UnitX, -Vector3.UnitZ, h);
+        Face(b, -MathUtil.Up, Vector3.UnitX, Vector3.UnitZ, h);
+        Face(b, Vector3.UnitZ, Vector3.UnitX, MathUtil.Up, h);
+        Face(b, -Vector3.UnitZ, -Vector3.UnitX, MathUtil.Up, h);
         return b.Build("Box");
     }
 
@@ -97,7 +97,7 @@ public sealed partial class Mesh
             {
                 var u = (float)x / resolutionX;
                 var v = (float)z / resolutionZ;
-                b.Vertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * length), Vector3.UnitY, new Vector2(u, v));
+                b.Vertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * length), MathUtil.Up, new Vector2(u, v));
             }
         }
 

@@ -50,7 +50,7 @@ public sealed class GameConstants : Singleton<GameConstants>
     }
 
     /// <summary>World up times a whole speed from 10 to 19, metres per second.</summary>
-    public Vector3 RndUpVelocity() => Vector3.UnitY * Rng.Range(10, 20);
+    public Vector3 RndUpVelocity() => MathUtil.Up * Rng.Range(10, 20);
 
     /// <summary>A uniformly random axis times a whole rate from 5 to 9, radians per second.</summary>
     public Vector3 RndAngularVelocity() => Rng.OnUnitSphere() * Rng.Range(5, 10);

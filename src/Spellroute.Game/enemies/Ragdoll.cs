@@ -229,8 +229,8 @@ public class Ragdoll : MonoCached
     /// <summary>Height of the ground under the hips relative to the animated root (m); minus the root's height when there is none within 2 m.</summary>
     private float GetDistanceToFloor()
     {
-        var origin = hips!.Position + Vector3.UnitY;
-        var point = Physics.Raycast(origin, -Vector3.UnitY, out var hit, 2f, GroundMask) ? hit.Point : Vector3.Zero;
+        var origin = hips!.Position + MathUtil.Up;
+        var point = Physics.Raycast(origin, -MathUtil.Up, out var hit, 2f, GroundMask) ? hit.Point : Vector3.Zero;
         return point.Y - AnimatedRoot.Position.Y;
     }
 
@@ -397,7 +397,7 @@ public class Ragdoll : MonoCached
             if (sin < 1e-5f)
             {
                 // Opposite directions: any arc will do; turn about an axis perpendicular to a.
-                var axis = Vector3.Cross(da, MathF.Abs(da.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+                var axis = Vector3.Cross(da, MathF.Abs(da.X) < 0.9f ? Vector3.UnitX : MathUtil.Up);
                 direction = Vector3.Transform(da, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t));
             }
             else

@@ -153,8 +153,8 @@ public class SimpleGroundedEnemy : Enemy
 
     private bool CastGroundRay(float length)
     {
-        var origin = (ragdoll?.Spine?.Transform.Position ?? Transform.Position) + Vector3.UnitY;
-        groundRay = new Ray(origin, -Vector3.UnitY);
+        var origin = (ragdoll?.Spine?.Transform.Position ?? Transform.Position) + MathUtil.Up;
+        groundRay = new Ray(origin, -MathUtil.Up);
         return Physics.Raycast(groundRay.Origin, groundRay.Direction, out hit, length, GroundMask);
     }
 }

@@ -120,7 +120,7 @@ public class StrikingEnemy : SimpleGroundedEnemy
         if (offset.LengthSquared() < 1e-12f)
             return; // standing exactly on its place: no direction to turn or run along
         var direction = Vector3.Normalize(offset);
-        var look = MathUtil.LookRotation(direction, Vector3.UnitY);
+        var look = MathUtil.LookRotation(direction, MathUtil.Up);
         Transform.Rotation = Quaternion.Lerp(Transform.Rotation, look, Math.Clamp(2f * Time.DeltaTime, 0f, 1f));
         if (canMove)
             Transform.Position += direction * movementSpeed * Time.DeltaTime;

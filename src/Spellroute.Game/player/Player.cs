@@ -204,9 +204,9 @@ public class Player : MonoCached
     {
         if (nearestEnemy == null || camera == null)
             return;
-        var aim = nearestEnemy.Transform.Position + (Vector3.UnitY * nearestEnemy.LookAtAdditiveHeight);
+        var aim = nearestEnemy.Transform.Position + (MathUtil.Up * nearestEnemy.LookAtAdditiveHeight);
         var cam = camera.Transform;
-        var look = MathUtil.LookRotation(aim - cam.Position, Vector3.UnitY);
+        var look = MathUtil.LookRotation(aim - cam.Position, MathUtil.Up);
 
         // Closes a share of the angle equal to the frame's duration: frame-rate dependent on purpose.
         cam.Rotation = Quaternion.Lerp(cam.Rotation, look, Math.Clamp(Time.DeltaTime, 0f, 1f));

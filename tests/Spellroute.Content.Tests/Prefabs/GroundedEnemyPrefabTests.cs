@@ -95,7 +95,7 @@ public class GroundedEnemyPrefabTests
         Assert.Equal(1, stoodUp);
         Assert.False(ragdoll.IsRagdollActive);
         Assert.Same(enemy.Transform, ragdoll.Transform.Parent);
-        Assert.True(Vector3.Dot(enemy.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.True(Vector3.Dot(enemy.Transform.Up, MathUtil.Up) > 0.999f);
         Assert.True(new Vector2(hips.X - enemy.Transform.Position.X, hips.Z - enemy.Transform.Position.Z).Length() < 0.05f);
         Assert.True(ragdoll.ragdollBodies.All(b => b.IsKinematic));
         Assert.True(ragdoll.ragdollColliders.All(c => !c.Enabled));

@@ -76,7 +76,7 @@ public sealed class AnimatorTests
     {
         var c = new AnimatorController();
         c.AddState("Idle", HipsAt("idle", Vector3.Zero));
-        c.AddState("StandUp", HipsAt("stand", Vector3.UnitY, 1f, loop: false));
+        c.AddState("StandUp", HipsAt("stand", MathUtil.Up, 1f, loop: false));
         c.AddTransition("StandUp", "Idle").WithDuration(fade);
         using var host = new HeadlessHost();
         Animator a = null!;
@@ -165,7 +165,7 @@ public sealed class AnimatorTests
     public void DisabledAnimatorWritesNothing()
     {
         var c = new AnimatorController();
-        c.AddState("Rise", new AnimationClip("rise", 1f).AddPositionCurve("Hips", (0f, Vector3.Zero), (1f, Vector3.UnitY)));
+        c.AddState("Rise", new AnimationClip("rise", 1f).AddPositionCurve("Hips", (0f, Vector3.Zero), (1f, MathUtil.Up)));
         using var host = new HeadlessHost();
         Animator a = null!;
         host.BuildScene(_ => a = BuildBody(c));
@@ -302,7 +302,7 @@ public sealed class AnimatorTests
     [Fact]
     public void MissingTargetsAreReportedOnce()
     {
-        var clip = HipsAt("pop", Vector3.UnitY)
+        var clip = HipsAt("pop", MathUtil.Up)
             .AddFloatCurve<Gauge>("Hips", nameof(Gauge.Fill), (0f, 1f))
             .AddScaleCurve("Nowhere", (0f, Vector3.One));
         var c = new AnimatorController();
@@ -311,7 +311,7 @@ public sealed class AnimatorTests
         Animator a = null!;
         host.BuildScene(_ => a = BuildBody(c));
         host.RunFrames(5);
-        Assert.Equal(Vector3.UnitY, Hips(a));
+        Assert.Equal(MathUtil.Up, Hips(a));
         Assert.Equal(
             [
                 "Animator on 'Body': clip 'pop' animates Gauge.Fill on 'Hips', which has no Gauge.",

@@ -17,7 +17,7 @@ public class TransformTests
         var back = MathUtil.ToEuler(q);
         Assert.True(MathUtil.Angle(q, MathUtil.Euler(back)) < 0.01f, $"{back}");
         Assert.InRange(back.X, 0f, 360f);
-        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathUtil.Deg2Rad)
+        var expected = Quaternion.CreateFromAxisAngle(MathUtil.Up, y * MathUtil.Deg2Rad)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathUtil.Deg2Rad)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathUtil.Deg2Rad);
         Assert.True(MathUtil.Angle(q, expected) < 0.01f);
@@ -28,9 +28,9 @@ public class TransformTests
     public void LookRotationTurnsForward()
     {
         var dir = Vector3.Normalize(new Vector3(1, 0.5f, 2));
-        var q = MathUtil.LookRotation(dir, Vector3.UnitY);
+        var q = MathUtil.LookRotation(dir, MathUtil.Up);
         Assert.True(Vector3.Distance(dir, Vector3.Transform(-Vector3.UnitZ, q)) < 1e-5f);
-        Assert.True(Vector3.Transform(Vector3.UnitY, q).Y > 0f);
+        Assert.True(Vector3.Transform(MathUtil.Up, q).Y > 0f);
     }
 
     /// <summary>Re-parenting keeps the world pose when asked, and keeps the local pose otherwise.</summary>

@@ -120,7 +120,7 @@ public sealed class BodyTests
             link.UseGravity = false;
             var joint = link.SceneObject.AddComponent<CharacterJoint>();
             joint.Axis = Vector3.UnitX;
-            joint.SwingAxis = Vector3.UnitY;
+            joint.SwingAxis = MathUtil.Up;
             joint.Swing1Limit = 20f;
             joint.Swing2Limit = 60f;
         });

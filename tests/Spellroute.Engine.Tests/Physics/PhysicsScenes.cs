@@ -56,7 +56,7 @@ internal static class PhysicsScenes
                 var joint = link.AddComponent<CharacterJoint>();
                 joint.ConnectedBody = previous;
                 joint.Axis = Vector3.UnitX;
-                joint.SwingAxis = Vector3.UnitY;
+                joint.SwingAxis = MathUtil.Up;
                 joint.LowTwistLimit = -twist;
                 joint.HighTwistLimit = twist;
                 joint.Swing1Limit = swing;

@@ -59,11 +59,11 @@ public sealed class QueryTests
         using var host = new HeadlessHost();
         host.BuildScene(BuildRange);
 
-        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var down, 50f, LayerMask.GetMask(8)));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 10f, 0f), -MathUtil.Up, out var down, 50f, LayerMask.GetMask(8)));
         Assert.Equal("Ground", down.Collider.Name);
         Assert.Equal(10f, down.Distance, 3);
         Assert.Equal(1f, down.Normal.Y, 3);
-        Assert.False(PhysicsQueries.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 9.5f, LayerMask.GetMask(8)));
+        Assert.False(PhysicsQueries.Raycast(new Vector3(0f, 10f, 0f), -MathUtil.Up, 9.5f, LayerMask.GetMask(8)));
 
         // From inside the enemy looking back: the enemy itself is skipped, the slab behind is hit.
         Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 8f), -Vector3.UnitZ, out var back));
