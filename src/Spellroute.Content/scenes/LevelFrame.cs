@@ -44,7 +44,7 @@ public static class LevelFrame
     }
 
     /// <summary>A full-screen prompt that starts the level at the first press and then hides.</summary>
-    public static SceneObject AddStartPrompt(string hint = "Tap to start")
+    public static SceneObject AddStartPrompt(string hint = "Click to start")
     {
         var root = new SceneObject("Start Canvas");
         root.AddComponent<Canvas>().SortOrder = 10;
