@@ -1,16 +1,21 @@
 #!/usr/bin/env bash
-# Windowed smoke: the game under a virtual display for about three seconds, writing a screenshot that must not be blank.
-# Installs Xvfb when it is missing; when it cannot be had, says so and skips (exit 0).
+# Windowed smoke: the first level, played by the bot, under a virtual display for about three seconds, writing a screenshot that must not be blank.
+# Installs Xvfb (and the GL libraries) when missing; when Xvfb cannot be had, says so and skips (exit 0).
 set -u
 cd "$(dirname "$0")/.."
 
-if ! command -v xvfb-run >/dev/null 2>&1; then
-    echo "smoke: xvfb-run is missing; installing xvfb and xauth"
-    if command -v apt-get >/dev/null 2>&1; then
-        SUDO=""
-        [ "$(id -u)" -ne 0 ] && command -v sudo >/dev/null 2>&1 && SUDO="sudo -n"
-        $SUDO apt-get install -y xvfb xauth >/dev/null 2>&1 || { $SUDO apt-get update >/dev/null 2>&1 && $SUDO apt-get install -y xvfb xauth >/dev/null 2>&1; }
-    fi
+# Xvfb, and the software GL and X libraries the window needs (most images have the libraries already)
+packages="xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1"
+missing=""
+for p in $packages; do
+    dpkg -s "$p" >/dev/null 2>&1 || missing="$missing $p"
+done
+if [ -n "$missing" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "smoke: installing$missing"
+    SUDO=""
+    [ "$(id -u)" -ne 0 ] && command -v sudo >/dev/null 2>&1 && SUDO="sudo -n"
+    # shellcheck disable=SC2086
+    $SUDO apt-get install -y $missing >/dev/null 2>&1 || { $SUDO apt-get update >/dev/null 2>&1 && $SUDO apt-get install -y $missing >/dev/null 2>&1; }
 fi
 if ! command -v xvfb-run >/dev/null 2>&1; then
     echo "smoke: SKIPPED - Xvfb could not be installed, so the windowed smoke cannot run here"
@@ -22,7 +27,7 @@ shot="$out/smoke.png"
 export SPELLROUTE_DATA_DIR="$out/data"
 dotnet build src/Spellroute -c Release -v quiet -nologo >/dev/null || { echo "smoke: FAILED - the executable does not build"; exit 1; }
 timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet src/Spellroute/bin/Release/net10.0/Spellroute.dll --scene Showcase --screenshot "$shot" --at 3 \
+    dotnet src/Spellroute/bin/Release/net10.0/Spellroute.dll --level 1 --autoplay --screenshot "$shot" --at 3 \
     >"$out/run.log" 2>&1
 code=$?
 if [ $code -ne 0 ] || [ ! -s "$shot" ]; then
