@@ -160,20 +160,20 @@ public sealed class AutoplayController
     private bool TryResultButton(out Vector2 point)
     {
         point = default;
-        Button? pick = null;
+        var found = false;
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (!SceneObject.IsAlive(b) || !b.IsActiveAndEnabled || ScreenPointOf(b.SceneObject) == null)
+            if (!SceneObject.IsAlive(b) || !b.IsActiveAndEnabled || ScreenPointOf(b.SceneObject) is not { } at)
                 continue;
-            if (pick == null || Says(b, "next"))
-                pick = b;
+            if (!found || Says(b, "next"))
+            {
+                point = at;
+                found = true;
+            }
         }
 
-        if (pick == null)
-            return false;
-        point = ScreenPointOf(pick.SceneObject)!.Value;
-        return true;
+        return found;
     }
 
     /// <summary>Whether the button's name or its label mentions <paramref name="word"/>.</summary>

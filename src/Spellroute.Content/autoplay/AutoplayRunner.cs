@@ -58,6 +58,7 @@ public static class AutoplayRunner
         private readonly Action win;
         private readonly Action lose;
         private Observer? hub;
+        private Scene? hubScene;
 
         public ResultWatch()
         {
@@ -74,10 +75,15 @@ public static class AutoplayRunner
         /// <summary>Subscribes to the loaded scene's hub when it is a new one (the level may load another scene first).</summary>
         public void Follow()
         {
+            // The hub is searched for once per scene: a scene-wide search every frame would cost the whole run.
+            var scene = EngineLoop.Current?.ActiveScene;
+            if (hub != null && ReferenceEquals(scene, hubScene))
+                return;
             var current = SceneObject.FindObjectOfType<Observer>();
             if (current == null || ReferenceEquals(current, hub))
                 return;
             hub = current;
+            hubScene = scene;
             hub.OnWinLevel.Subscribe(win);
             hub.OnLoseLevel.Subscribe(lose);
         }

@@ -12,7 +12,6 @@ internal static class Ui
     public static readonly Sprite Pill = Sprite.RoundedPanel(20);
     public static readonly Sprite Star = Sprite.Star(128);
     public static readonly Sprite Heart = Sprite.Heart(96);
-    public static readonly Sprite Circle = Sprite.Circle(64);
 
     public static readonly Color Ink = new(0.13f, 0.12f, 0.2f, 0.9f);
 

@@ -62,20 +62,11 @@ public static class StrikingEnemyPrefab
         float maxHealth = 1f, float recoverTime = 2f, float lookHeight = 1.2f, float scale = 1f,
         float speed = 3f, float attackPeriod = 1f, float attackDistance = 5f)
     {
-        var clone = SceneObject.Instantiate(template, position, MathUtil.Euler(0f, facingDegrees, 0f), stop);
-        var enemy = clone.GetComponent<StrikingEnemy>()!;
-        HumanoidBody.Resize(clone, scale);
-        enemy.lookAtAdditiveHeight = lookHeight;
-        if (enemy.enemyHealth != null)
-        {
-            enemy.enemyHealth.maxHealth = maxHealth;
-            enemy.enemyHealth.recoverTime = recoverTime;
-        }
-
+        var enemy = GroundedEnemyPrefab.Place<StrikingEnemy>(template, stop, position, facingDegrees, maxHealth, recoverTime, lookHeight, scale);
         enemy.maxMovementSpeed = speed;
         enemy.attackPeriod = attackPeriod;
         enemy.minAttackDistance = attackDistance;
-        if (clone.GetComponent<SphereCollider>() is { } reach)
+        if (enemy.GetComponent<SphereCollider>() is { } reach)
             reach.Radius = attackDistance + TriggerMargin;
         return enemy;
     }
