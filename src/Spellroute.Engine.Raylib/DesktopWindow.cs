@@ -104,7 +104,8 @@ public sealed class DesktopWindow : IDisposable
             }
 
             audio.Update();
-            if (shotRequested && Renderer.LastScreenshot != null)
+            // a screenshot that could not be written ends the run too, so a scripted capture never waits for ever
+            if (shotRequested && !Renderer.ScreenshotPending)
                 break;
         }
 
