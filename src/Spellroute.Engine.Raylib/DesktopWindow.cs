@@ -15,7 +15,6 @@ public sealed class DesktopWindow : IDisposable
 {
     private readonly DesktopWindowOptions options;
     private readonly RaylibAudioBackend audio;
-    private readonly Action drawPauseMenu;
     private bool paused;
     private bool quit;
     private int appliedFps = int.MinValue;
@@ -41,8 +40,7 @@ public sealed class DesktopWindow : IDisposable
             Input.Swallowed[(int)Engine.Input.Key.Escape] = true;
         audio = new RaylibAudioBackend();
         Audio.Audio.Backend = audio;
-        drawPauseMenu = DrawPauseMenu;
-        Renderer.Overlay = drawPauseMenu;
+        Renderer.Overlay = DrawPauseMenu;
     }
 
     public RaylibRenderBackend Renderer { get; }
@@ -78,7 +76,7 @@ public sealed class DesktopWindow : IDisposable
 
             engine.ScreenWidth = Math.Max(1, RL.Raylib.GetScreenWidth());
             engine.ScreenHeight = Math.Max(1, RL.Raylib.GetScreenHeight());
-            ApplyFrameRate(engine);
+            ApplyFrameRate();
             var dt = RL.Raylib.GetFrameTime();
             elapsed += dt;
             if (screenshotPath != null && !shotRequested && elapsed >= screenshotAt)
@@ -106,7 +104,8 @@ public sealed class DesktopWindow : IDisposable
             }
 
             audio.Update();
-            if (shotRequested && Renderer.LastScreenshot != null)
+            // a screenshot that could not be written ends the run too, so a scripted capture never waits for ever
+            if (shotRequested && !Renderer.ScreenshotPending)
                 break;
         }
 
@@ -122,9 +121,8 @@ public sealed class DesktopWindow : IDisposable
         RL.Raylib.CloseWindow();
     }
 
-    private void ApplyFrameRate(EngineLoop engine)
+    private void ApplyFrameRate()
     {
-        _ = engine;
         var want = Time.TargetFrameRate;
         if (want == appliedFps)
             return;

@@ -131,20 +131,26 @@ public sealed partial class RaylibRenderBackend
                 continue;
             var centre = local ? Vector3.Transform(p.Position, world) : p.Position;
             var h = p.Size * 0.5f * scale;
-            var r = right * h;
-            var u = up * h;
-            RL.Rlgl.CheckRenderBatchLimit(4);
-            RL.Rlgl.Color4ub(Convert.ToByte(c.R), Convert.ToByte(c.G), Convert.ToByte(c.B), Convert.ToByte(c.A));
-            Corner(centre - r + u, 0f, 0f);
-            Corner(centre - r - u, 0f, 1f);
-            Corner(centre + r - u, 1f, 1f);
-            Corner(centre + r + u, 1f, 0f);
+            Billboard(centre, right * h, up * h, c);
         }
 
         RL.Rlgl.End();
         RL.Rlgl.SetTexture(0);
         RL.Raylib.EndBlendMode();
     }
+
+    /// <summary>A camera-facing quad about <paramref name="centre"/>, its half extents given along the view's right and up axes.</summary>
+    private static void Billboard(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Color color)
+    {
+        RL.Rlgl.CheckRenderBatchLimit(4);
+        BatchColor(color);
+        Corner(centre - halfRight + halfUp, 0f, 0f);
+        Corner(centre - halfRight - halfUp, 0f, 1f);
+        Corner(centre + halfRight - halfUp, 1f, 1f);
+        Corner(centre + halfRight + halfUp, 1f, 0f);
+    }
+
+    private static void BatchColor(Color c) => RL.Rlgl.Color4ub(Convert.ToByte(c.R), Convert.ToByte(c.G), Convert.ToByte(c.B), Convert.ToByte(c.A));
 
     private static void Corner(Vector3 p, float u, float v)
     {
@@ -194,10 +200,10 @@ public sealed partial class RaylibRenderBackend
     private static void RibbonQuad(Vector3 a, Vector3 sideA, Color ca, Vector3 b, Vector3 sideB, Color cb)
     {
         RL.Rlgl.CheckRenderBatchLimit(4);
-        RL.Rlgl.Color4ub(Convert.ToByte(ca.R), Convert.ToByte(ca.G), Convert.ToByte(ca.B), Convert.ToByte(ca.A));
+        BatchColor(ca);
         Corner(a + sideA, 0.5f, 0f);
         Corner(a - sideA, 0.5f, 1f);
-        RL.Rlgl.Color4ub(Convert.ToByte(cb.R), Convert.ToByte(cb.G), Convert.ToByte(cb.B), Convert.ToByte(cb.A));
+        BatchColor(cb);
         Corner(b - sideB, 0.5f, 1f);
         Corner(b + sideB, 0.5f, 0f);
     }
@@ -284,16 +290,9 @@ public sealed partial class RaylibRenderBackend
     {
         if (size <= 0f)
             return;
-        var r = right * (size * 0.5f);
-        var u = up * (size * 0.5f);
         RL.Rlgl.SetTexture(SoftDotTexture.Id);
         RL.Rlgl.Begin(RL.DrawMode.Quads);
-        RL.Rlgl.CheckRenderBatchLimit(4);
-        RL.Rlgl.Color4ub(Convert.ToByte(color.R), Convert.ToByte(color.G), Convert.ToByte(color.B), Convert.ToByte(color.A));
-        Corner(centre - r + u, 0f, 0f);
-        Corner(centre - r - u, 0f, 1f);
-        Corner(centre + r - u, 1f, 1f);
-        Corner(centre + r + u, 1f, 0f);
+        Billboard(centre, right * (size * 0.5f), up * (size * 0.5f), color);
         RL.Rlgl.End();
     }
 }

@@ -137,7 +137,7 @@ public sealed partial class RaylibRenderBackend
         var rot = rt.ScreenRotation;
         var box = rt.ScreenRect;
         var pivot = new Vector2(box.X + (rt.Pivot.X * box.Width), box.Y + (rt.Pivot.Y * box.Height));
-        var destRec = new RL.Rectangle(pivot.X + (dest.X - pivot.X), pivot.Y + (dest.Y - pivot.Y), dest.Width, dest.Height);
+        var destRec = new RL.Rectangle(dest.X, dest.Y, dest.Width, dest.Height);
         var origin = Vector2.Zero;
         if (rot != 0f)
         {

@@ -44,6 +44,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Writes the next frame, as drawn, to <paramref name="path"/> (PNG).</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
 
+    /// <summary>A requested screenshot has not been tried yet; false again once a frame tried it, written or not.</summary>
+    public bool ScreenshotPending => screenshotPath != null;
+
     public void Render(EngineLoop engine)
     {
         Initialise();
@@ -316,7 +319,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 Log.Error($"The screenshot could not be written to {path}.");
             }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The screenshot could not be written to {path}: {e.Message}");
         }

@@ -40,11 +40,7 @@ public static class Launcher
                 fileLog = new FileLogSink(logPath);
                 Log.AddSink(fileLog);
             }
-            catch (IOException e)
-            {
-                errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({e.Message}); logging to the console only.");
-            }
-            catch (UnauthorizedAccessException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({e.Message}); logging to the console only.");
             }

@@ -19,7 +19,7 @@ public static class Audio
         get => masterVolume;
         set
         {
-            masterVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+            masterVolume = ToVolume(value);
             Backend.SetMasterVolume(masterVolume);
             EngineLoop.Current?.Settings.SetFloat(MasterVolumeKey, masterVolume);
         }
@@ -28,29 +28,25 @@ public static class Audio
     /// <summary>Reads the stored master volume (1 when none is stored) and hands it to the backend.</summary>
     public static void LoadVolume(Services.SettingsStore settings)
     {
-        masterVolume = Math.Clamp(settings.GetFloat(MasterVolumeKey, 1f), 0f, 1f);
+        masterVolume = ToVolume(settings.GetFloat(MasterVolumeKey, 1f));
         Backend.SetMasterVolume(masterVolume);
     }
 
     /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/> (0..1) times the master volume.</summary>
-    public static int Play(AudioClip? clip, float volume = 1f, float pitch = 1f)
-    {
-        if (clip == null)
-            return 0;
-        return Backend.Play(clip, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop: false);
-    }
+    public static int Play(AudioClip? clip, float volume = 1f, float pitch = 1f) => Start(clip, volume, pitch, loop: false);
 
     /// <summary>Plays <paramref name="clip"/> over and over until <see cref="Stop"/>; 0 when nothing plays.</summary>
-    public static int PlayLoop(AudioClip? clip, float volume = 1f, float pitch = 1f)
-    {
-        if (clip == null)
-            return 0;
-        return Backend.Play(clip, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop: true);
-    }
+    public static int PlayLoop(AudioClip? clip, float volume = 1f, float pitch = 1f) => Start(clip, volume, pitch, loop: true);
 
     public static void Stop(int voice)
     {
         if (voice > 0)
             Backend.Stop(voice);
     }
+
+    private static int Start(AudioClip? clip, float volume, float pitch, bool loop) =>
+        clip == null ? 0 : Backend.Play(clip, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop);
+
+    // a damaged value (NaN) plays at full volume rather than silencing the game for good
+    private static float ToVolume(float v) => float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);
 }

@@ -68,10 +68,6 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>View to clip space for the current screen (row vectors, OpenGL depth range).</summary>
-    public Matrix4x4 ProjectionMatrix => Matrix4x4.CreatePerspectiveFieldOfView(
-        Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad, Aspect, MathF.Max(Near, 1e-4f), MathF.Max(Far, Near + 1e-3f));
-
     /// <summary>
     /// The world-space ray from the camera's position through <paramref name="screen"/> (pixels from the
     /// top-left corner, y down). The centre of the screen gives the camera's forward axis.

@@ -45,14 +45,10 @@ public sealed class Material
     /// <summary>Draw both sides of each triangle (thin leaves, a dissolving body seen through its holes).</summary>
     public bool DoubleSided { get; set; }
 
-    /// <summary>Bumped on every change; lets a backend skip uploading unchanged values.</summary>
-    public int Version { get; private set; }
-
     public void SetColor(string name, Color value)
     {
         ArgumentNullException.ThrowIfNull(name);
         colors[name] = value;
-        Version++;
     }
 
     /// <summary>The named colour, or black when the material has no such property.</summary>
@@ -64,7 +60,6 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(name);
         floats[name] = value;
-        Version++;
     }
 
     /// <summary>The named float, or 0 when the material has no such property.</summary>

@@ -118,9 +118,6 @@ public sealed class ParticleSystem : Component
 
     public int ParticleCount => count;
 
-    /// <summary>Seconds into the current cycle.</summary>
-    public float CycleTime => cycleTime;
-
     /// <summary>The live particles in simulation space; valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 

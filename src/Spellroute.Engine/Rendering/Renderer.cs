@@ -53,14 +53,7 @@ public abstract class Renderer : Component
     public Material? Material
     {
         get => Materials.Length > 0 ? Materials[0] : null;
-        set
-        {
-            if (value == null)
-                return;
-            if (sharedMaterials.Length == 0)
-                sharedMaterials = new Material[1];
-            sharedMaterials[0] = value;
-        }
+        set => SharedMaterial = value;
     }
 
     /// <summary>Slot 0 of <see cref="SharedMaterials"/>, without copying.</summary>

@@ -21,18 +21,6 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>The root of the skeleton the pieces' bones belong to (informational for content and animators).</summary>
     public Transform? RootBone { get; set; }
 
-    /// <summary>The most blend shapes any piece's mesh has.</summary>
-    public int BlendShapeCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var p in Pieces)
-                n = Math.Max(n, p.Mesh?.BlendShapes.Count ?? 0);
-            return n;
-        }
-    }
-
     /// <summary>Changes whenever a weight changes; lets the backend skip re-deforming an unchanged body.</summary>
     internal int WeightsStamp => weightsStamp;
 

@@ -31,7 +31,7 @@ public sealed class SkinnedPiece
     /// <summary>The slot of the renderer's materials this piece is drawn with (clamped to the slots there are).</summary>
     public int MaterialIndex;
 
-    /// <summary>The deformed copy drawn when blend shapes are in use; made by the backend, never cloned.</summary>
+    /// <summary>The deformed copy drawn when blend shapes are in use; made by the renderer on first need, never cloned.</summary>
     [NonSerialized]
     internal Vector3[]? DeformedPositions;
 

@@ -65,11 +65,8 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => RenderRegistry.Canvases.Remove(this);
 
-    protected internal override void OnUpdate()
-    {
-        Layout(force: true);
-        UIInput.ProcessOncePerFrame();
-    }
+    // the first canvas to update lays out every canvas and routes the pointer; the others find it done
+    protected internal override void OnUpdate() => UIInput.ProcessOncePerFrame();
 
     internal static void LayoutTree(SceneObject obj, UIRect parentRect, float scale, float parentRotation)
     {

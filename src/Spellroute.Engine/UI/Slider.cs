@@ -74,9 +74,6 @@ public sealed class Slider : Selectable
 
     public Color HandleColor { get; set; } = Color.White;
 
-    /// <summary>Sets the value (clamped) without calling the handlers.</summary>
-    public void SetValueWithoutNotify(float v) => value = Clamp(v);
-
     internal override void PointerDown(Vector2 position) => Drag(position);
 
     internal override void PointerDrag(Vector2 position) => Drag(position);

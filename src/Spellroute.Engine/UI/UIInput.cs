@@ -59,7 +59,7 @@ internal static class UIInput
         processedEngine = engine;
         var canvases = SortedCanvases();
         for (var i = 0; i < canvases.Count; i++)
-            canvases[i].Layout();
+            canvases[i].Layout(force: true);
 
         var pointer = Input.Input.PointerPosition;
         hitSelectable = null;
