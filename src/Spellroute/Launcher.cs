@@ -120,7 +120,16 @@ public static class Launcher
         {
             if (File.Exists(settingsPath))
             {
-                File.Delete(settingsPath);
+                try
+                {
+                    File.Delete(settingsPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    errors.WriteLine($"spellroute: --reset-progress: {settingsPath} could not be deleted ({e.Message}).");
+                    return 1;
+                }
+
                 output.WriteLine($"Progress reset: deleted {settingsPath}.");
             }
             else
