@@ -120,7 +120,7 @@ public sealed class EngineLoop : IDisposable
         Clock.BeginFrame(realDelta);
 
         // 2. input
-        InputSystem.Poll(Clock.FrameCount);
+        InputSystem.Poll();
 
         // 3. before-first-frame hooks
         RunStarts();
