@@ -159,6 +159,10 @@ public static class MathUtil
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 
+    /// <summary>Per-axis division where a zero divisor gives 0: a collapsed scale axis maps everything onto it.</summary>
+    internal static Vector3 DivideOrZero(Vector3 v, Vector3 by) =>
+        new(by.X == 0f ? 0f : v.X / by.X, by.Y == 0f ? 0f : v.Y / by.Y, by.Z == 0f ? 0f : v.Z / by.Z);
+
     /// <summary>True when no component is NaN or infinite.</summary>
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

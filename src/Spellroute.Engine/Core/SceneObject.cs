@@ -286,12 +286,6 @@ public sealed class SceneObject
 
     internal void AttachToRoots() => scene?.AddRoot(this);
 
-    internal void MoveToScene(Scene? target)
-    {
-        // Only used when parenting an object under one of another scene: the subtree follows its new parent.
-        SetSceneRecursive(target);
-    }
-
     internal void OnParentChanged()
     {
         var before = activeInHierarchy;

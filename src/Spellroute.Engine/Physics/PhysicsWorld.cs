@@ -776,9 +776,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         var inverse = Quaternion.Conjugate(parent.Rotation);
-        var local = Vector3.Transform(position - parent.Position, inverse);
-        var s = parent.LossyScale;
-        local = new Vector3(s.X == 0f ? 0f : local.X / s.X, s.Y == 0f ? 0f : local.Y / s.Y, s.Z == 0f ? 0f : local.Z / s.Z);
+        var local = MathUtil.DivideOrZero(Vector3.Transform(position - parent.Position, inverse), parent.LossyScale);
         t.SetLocalPositionAndRotation(local, inverse * rotation);
     }
 
