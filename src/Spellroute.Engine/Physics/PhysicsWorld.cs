@@ -91,12 +91,6 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Pins Jitter's thread mode (null: by the live contact count), so a benchmark can step two worlds alike.</summary>
     internal bool? MultiThreadOverride { get; set; }
 
-    /// <summary>Physics steps run so far.</summary>
-    public long StepIndex => stepIndex;
-
-    /// <summary>The Jitter world, for the benchmark's comparison only.</summary>
-    internal World Raw => world;
-
     /// <summary>One physics step: structure and pose sync, simulation, write-back, contact hooks.</summary>
     public void Step(float dt)
     {
