@@ -307,7 +307,8 @@ public sealed class SceneObject
             Hooks.Create(c);
         }
 
-        var want = live && c.Enabled && c.created && !c.destroyed && IsLive && activeInHierarchy;
+        // read the state again: OnCreate may have deactivated the object or disabled the component
+        var want = c.Enabled && c.created && !c.destroyed && IsLive && activeInHierarchy;
         if (want && !c.enableCalled)
         {
             c.enableCalled = true;
