@@ -117,9 +117,12 @@ public static class MathUtil
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
-    /// <summary>The rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
+    /// <summary>The rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>; none when either is zero.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
+        // a zero direction has no rotation onto anything; normalising it would hand NaN to every pose it touches
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
+            return Quaternion.Identity;
         var a = Vector3.Normalize(from);
         var b = Vector3.Normalize(to);
         var dot = Vector3.Dot(a, b);
