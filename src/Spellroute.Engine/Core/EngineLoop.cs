@@ -120,7 +120,7 @@ public sealed class EngineLoop : IDisposable
         Clock.BeginFrame(realDelta);
 
         // 2. input
-        InputSystem.Poll(Clock.FrameCount);
+        InputSystem.Poll();
 
         // 3. before-first-frame hooks
         RunStarts();
@@ -146,7 +146,7 @@ public sealed class EngineLoop : IDisposable
         Routines.ResumeFrame();
 
         // 7. tweens
-        Tweens.Advance(Clock.FrameDelta);
+        Tweens.Advance(Clock.FrameDelta, Clock.FrameCount);
 
         // 8. animators and look-at
         Animation.Evaluate(Clock.FrameDelta);

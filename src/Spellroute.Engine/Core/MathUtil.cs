@@ -117,9 +117,12 @@ public static class MathUtil
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
-    /// <summary>The rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
+    /// <summary>The rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>; none when either is zero.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
+        // a zero direction has no rotation onto anything; normalising it would hand NaN to every pose it touches
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
+            return Quaternion.Identity;
         var a = Vector3.Normalize(from);
         var b = Vector3.Normalize(to);
         var dot = Vector3.Dot(a, b);
@@ -158,6 +161,10 @@ public static class MathUtil
 
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
+
+    /// <summary>Per-axis division where a zero divisor gives 0: a collapsed scale axis maps everything onto it.</summary>
+    internal static Vector3 DivideOrZero(Vector3 v, Vector3 by) =>
+        new(by.X == 0f ? 0f : v.X / by.X, by.Y == 0f ? 0f : v.Y / by.Y, by.Z == 0f ? 0f : v.Z / by.Z);
 
     /// <summary>True when no component is NaN or infinite.</summary>
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

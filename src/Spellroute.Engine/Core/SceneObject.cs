@@ -286,12 +286,6 @@ public sealed class SceneObject
 
     internal void AttachToRoots() => scene?.AddRoot(this);
 
-    internal void MoveToScene(Scene? target)
-    {
-        // Only used when parenting an object under one of another scene: the subtree follows its new parent.
-        SetSceneRecursive(target);
-    }
-
     internal void OnParentChanged()
     {
         var before = activeInHierarchy;
@@ -313,7 +307,8 @@ public sealed class SceneObject
             Hooks.Create(c);
         }
 
-        var want = live && c.Enabled && c.created && !c.destroyed && IsLive && activeInHierarchy;
+        // read the state again: OnCreate may have deactivated the object or disabled the component
+        var want = c.Enabled && c.created && !c.destroyed && IsLive && activeInHierarchy;
         if (want && !c.enableCalled)
         {
             c.enableCalled = true;

@@ -99,7 +99,7 @@ public sealed class Transform : Component
 
             parent.UpdateWorld();
             var rel = Vector3.Transform(value - parent.worldPosition, Quaternion.Conjugate(parent.worldRotation));
-            LocalPosition = SafeDivide(rel, parent.worldScale);
+            LocalPosition = MathUtil.DivideOrZero(rel, parent.worldScale);
         }
     }
 
@@ -182,7 +182,7 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         UpdateWorld();
-        return SafeDivide(Vector3.Transform(world - worldPosition, Quaternion.Conjugate(worldRotation)), worldScale);
+        return MathUtil.DivideOrZero(Vector3.Transform(world - worldPosition, Quaternion.Conjugate(worldRotation)), worldScale);
     }
 
     /// <summary>Rotates a direction from local to world space (scale ignored).</summary>
@@ -242,8 +242,9 @@ public sealed class Transform : Component
         parent?.children.Remove(this);
         if (wasRoot && newParent != null)
             SceneObject.DetachFromRoots();
+        // a template subtree parented under a live object (or the reverse) takes its new parent's scene
         if (newParent != null && newParent.SceneObject.Scene != SceneObject.Scene)
-            SceneObject.MoveToScene(newParent.SceneObject.Scene);
+            SceneObject.SetSceneRecursive(newParent.SceneObject.Scene);
         parent = newParent;
         newParent?.children.Add(this);
         if (parent == null)
@@ -261,8 +262,8 @@ public sealed class Transform : Component
             {
                 parent.UpdateWorld();
                 localRotation = Quaternion.Normalize(Quaternion.Conjugate(parent.worldRotation) * rot);
-                localPosition = SafeDivide(Vector3.Transform(pos - parent.worldPosition, Quaternion.Conjugate(parent.worldRotation)), parent.worldScale);
-                localScale = SafeDivide(scale, parent.worldScale);
+                localPosition = MathUtil.DivideOrZero(Vector3.Transform(pos - parent.worldPosition, Quaternion.Conjugate(parent.worldRotation)), parent.worldScale);
+                localScale = MathUtil.DivideOrZero(scale, parent.worldScale);
             }
         }
 
@@ -368,7 +369,4 @@ public sealed class Transform : Component
 
         worldDirty = false;
     }
-
-    private static Vector3 SafeDivide(Vector3 v, Vector3 s) =>
-        new(s.X == 0f ? 0f : v.X / s.X, s.Y == 0f ? 0f : v.Y / s.Y, s.Z == 0f ? 0f : v.Z / s.Z);
 }

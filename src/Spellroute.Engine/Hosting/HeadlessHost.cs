@@ -15,16 +15,25 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true)
     {
         Log.AddSink(LogCapture);
-        Engine = new EngineLoop(new EngineOptions
+        try
         {
-            Build = build,
-            Settings = settings ?? new SettingsStore(null),
-            Analytics = Analytics,
-            Social = Social,
-            Input = Input,
-            Seed = seed,
-            RethrowHookExceptions = rethrow,
-        });
+            Engine = new EngineLoop(new EngineOptions
+            {
+                Build = build,
+                Settings = settings ?? new SettingsStore(null),
+                Analytics = Analytics,
+                Social = Social,
+                Input = Input,
+                Seed = seed,
+                RethrowHookExceptions = rethrow,
+            });
+        }
+        catch
+        {
+            // no Dispose follows a failed construction (another engine still running, say): the sink would stay
+            Log.RemoveSink(LogCapture);
+            throw;
+        }
     }
 
     public EngineLoop Engine { get; }

@@ -5,11 +5,3 @@ public interface IRenderBackend
 {
     void Render(EngineLoop engine);
 }
-
-/// <summary>Draws nothing: headless runs and tests.</summary>
-public sealed class NullRenderBackend : IRenderBackend
-{
-    public void Render(EngineLoop engine)
-    {
-    }
-}

@@ -1,7 +1,8 @@
 namespace Spellroute.Engine.Input;
 
-/// <summary>Reads the platform's input once per frame into <paramref name="frame"/> (edges cleared by the engine beforehand).</summary>
+/// <summary>The platform's pointer, keys and touches, read by the engine at step 2 of every frame.</summary>
 public interface IInputBackend
 {
+    /// <summary>Reads this frame's input into <paramref name="frame"/>, whose edges the engine has cleared beforehand.</summary>
     void Poll(InputFrame frame);
 }

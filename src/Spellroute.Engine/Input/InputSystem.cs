@@ -40,9 +40,8 @@ internal sealed class InputSystem
 
     public bool GetKeyUp(Key key) => frame.KeysReleased[(int)key];
 
-    public void Poll(long frameCount)
+    public void Poll()
     {
-        _ = frameCount;
         frame.ClearEdges();
         frame.Touches.Clear();
         Backend.Poll(frame);

@@ -2,14 +2,5 @@ using System.Numerics;
 
 namespace Spellroute.Engine.Input;
 
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-    Canceled,
-}
-
 /// <summary>One touch this frame. Positions are screen pixels from the top-left corner, y down.</summary>
 public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position, Vector2 DeltaPosition);

@@ -91,12 +91,6 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Pins Jitter's thread mode (null: by the live contact count), so a benchmark can step two worlds alike.</summary>
     internal bool? MultiThreadOverride { get; set; }
 
-    /// <summary>Physics steps run so far.</summary>
-    public long StepIndex => stepIndex;
-
-    /// <summary>The Jitter world, for the benchmark's comparison only.</summary>
-    internal World Raw => world;
-
     /// <summary>One physics step: structure and pose sync, simulation, write-back, contact hooks.</summary>
     public void Step(float dt)
     {
@@ -776,9 +770,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         var inverse = Quaternion.Conjugate(parent.Rotation);
-        var local = Vector3.Transform(position - parent.Position, inverse);
-        var s = parent.LossyScale;
-        local = new Vector3(s.X == 0f ? 0f : local.X / s.X, s.Y == 0f ? 0f : local.Y / s.Y, s.Z == 0f ? 0f : local.Z / s.Z);
+        var local = MathUtil.DivideOrZero(Vector3.Transform(position - parent.Position, inverse), parent.LossyScale);
         t.SetLocalPositionAndRotation(local, inverse * rotation);
     }
 

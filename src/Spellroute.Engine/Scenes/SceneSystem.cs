@@ -17,8 +17,6 @@ internal sealed class SceneSystem
 
     public Scene? ActiveScene { get; private set; }
 
-    public bool HasPendingLoad => pendingIndex >= 0 || pendingCustom != null;
-
     public void RequestLoad(int index)
     {
         if (index < 0 || index >= Build.Count)

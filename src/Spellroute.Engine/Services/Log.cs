@@ -1,18 +1,5 @@
 namespace Spellroute.Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>A sink of log lines: the console, a file, a test's capture.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string text);
-}
-
 /// <summary>
 /// The log: info for progress, warning for configuration repaired on the fly, error for faults. Lines may
 /// carry the colour markup "&lt;color=red&gt;…&lt;/color&gt;", which sinks render or strip.

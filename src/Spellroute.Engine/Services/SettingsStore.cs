@@ -69,28 +69,17 @@ public sealed class SettingsStore
 
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetInt(string key, int value)
-    {
-        if (ints.TryGetValue(key, out var old) && old == value && !floats.ContainsKey(key) && !strings.ContainsKey(key))
-            return;
-        RemoveEverywhere(key);
-        ints[key] = value;
-        Save();
-    }
+    public void SetInt(string key, int value) => Set(ints, key, value);
 
+    /// <summary>Stores a finite float; NaN and infinities have no JSON form and would make every later save fail.</summary>
     public void SetFloat(string key, float value)
     {
-        RemoveEverywhere(key);
-        floats[key] = value;
-        Save();
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"Setting \"{key}\" must be a finite number.");
+        Set(floats, key, value);
     }
 
-    public void SetString(string key, string value)
-    {
-        RemoveEverywhere(key);
-        strings[key] = value;
-        Save();
-    }
+    public void SetString(string key, string value) => Set(strings, key, value);
 
     public void DeleteKey(string key)
     {
@@ -250,6 +239,20 @@ public sealed class SettingsStore
         w.WriteEndObject();
         w.WriteEndObject();
     }
+
+    /// <summary>A key lives under one type only; an unchanged value costs no disk write.</summary>
+    private void Set<T>(SortedDictionary<string, T> table, string key, T value)
+    {
+        if (table.TryGetValue(key, out var old) && EqualityComparer<T>.Default.Equals(old, value) && !UnderAnotherType(table, key))
+            return;
+        RemoveEverywhere(key);
+        table[key] = value;
+        Save();
+    }
+
+    // a hand-edited file may hold one key in two sections
+    private bool UnderAnotherType(object table, string key) =>
+        (table != ints && ints.ContainsKey(key)) || (table != floats && floats.ContainsKey(key)) || (table != strings && strings.ContainsKey(key));
 
     private bool RemoveEverywhere(string key) => ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
 }

@@ -54,7 +54,7 @@ internal sealed class TweenCore
             case TweenKind.Scale:
                 var world = end ? To : Vector3.Lerp(From, To, e);
                 var parentScale = target.Parent?.LossyScale ?? Vector3.One;
-                target.LocalScale = new Vector3(Div(world.X, parentScale.X), Div(world.Y, parentScale.Y), Div(world.Z, parentScale.Z));
+                target.LocalScale = MathUtil.DivideOrZero(world, parentScale);
                 break;
             case TweenKind.LocalScale:
                 target.LocalScale = end ? To : Vector3.Lerp(From, To, e);
@@ -85,6 +85,4 @@ internal sealed class TweenCore
     }
 
     private Vector3 Snap(Vector3 v) => Snapping ? new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z)) : v;
-
-    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 }

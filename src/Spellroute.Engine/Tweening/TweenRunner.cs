@@ -38,9 +38,9 @@ internal sealed class TweenRunner
         return t;
     }
 
-    public void Advance(float dt)
+    /// <summary>Moves every tween on by <paramref name="dt"/> seconds; those born in <paramref name="frame"/> see no time pass.</summary>
+    public void Advance(float dt, long frame)
     {
-        var frame = EngineLoop.Current?.Clock.FrameCount ?? 0;
         walking = true;
         try
         {

@@ -33,6 +33,25 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(7, second.GetInt("missing", 7));
     }
 
+    /// <summary>A float JSON cannot hold is refused up front, so it never blocks the saves of other values.</summary>
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void NonFiniteFloatIsRefusedAndTheStoreStaysWritable(float value)
+    {
+        var store = new SettingsStore(FilePath);
+        store.SetFloat("volume", 0.5f);
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("volume", value));
+        Assert.Contains("volume", e.Message);
+        store.SetInt("currentLevel", 4);
+
+        var reopened = new SettingsStore(FilePath);
+        Assert.Equal(0.5f, reopened.GetFloat("volume"));
+        Assert.Equal(4, reopened.GetInt("currentLevel"));
+    }
+
     /// <summary>A write that cannot finish leaves the previous file whole, and the failure is a warning, not a crash.</summary>
     [Fact]
     public void InterruptedWriteKeepsThePreviousFile()

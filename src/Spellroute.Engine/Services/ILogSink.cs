@@ -1,0 +1,7 @@
+namespace Spellroute.Engine;
+
+/// <summary>A sink of log lines: the console, a file, a test's capture.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string text);
+}
