@@ -391,10 +391,12 @@ public sealed class SceneObject
             return;
         var objects = ScratchLists.RentObjects();
         CollectPostOrder(objects);
+        // index loops: a disable or destroy hook may still add a component to a dying object
         foreach (var o in objects)
         {
-            foreach (var c in o.components)
+            for (var i = 0; i < o.components.Count; i++)
             {
+                var c = o.components[i];
                 if (c.enableCalled)
                 {
                     c.enableCalled = false;
@@ -406,8 +408,9 @@ public sealed class SceneObject
 
         foreach (var o in objects)
         {
-            foreach (var c in o.components)
+            for (var i = 0; i < o.components.Count; i++)
             {
+                var c = o.components[i];
                 if (c.created && !c.destroyed)
                     Hooks.Destroy(c);
                 c.destroyed = true;

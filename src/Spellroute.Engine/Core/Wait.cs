@@ -21,11 +21,11 @@ public sealed class Wait
     /// <summary>Seconds, for the two timed kinds.</summary>
     public float Duration { get; }
 
-    /// <summary>Resumes in the first frame at least <paramref name="seconds"/> of game time later.</summary>
-    public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds);
+    /// <summary>Resumes in the first frame at least <paramref name="seconds"/> of game time later (NaN counts as 0, so it never hangs).</summary>
+    public static Wait Seconds(float seconds) => new(WaitKind.Seconds, float.IsNaN(seconds) ? 0f : seconds);
 
-    /// <summary>Resumes in the first frame at least <paramref name="seconds"/> of real time later.</summary>
-    public static Wait RealSeconds(float seconds) => new(WaitKind.RealSeconds, seconds);
+    /// <summary>Resumes in the first frame at least <paramref name="seconds"/> of real time later (NaN counts as 0).</summary>
+    public static Wait RealSeconds(float seconds) => new(WaitKind.RealSeconds, float.IsNaN(seconds) ? 0f : seconds);
 }
 
 internal enum WaitKind
