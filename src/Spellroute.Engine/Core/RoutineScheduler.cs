@@ -14,8 +14,6 @@ internal sealed class RoutineScheduler
 
     public RoutineScheduler(EngineTime time) => this.time = time;
 
-    public int Count => running.Count - dead;
-
     public RoutineHandle Start(Component host, IEnumerator<Wait?> body)
     {
         var r = pool.Count > 0 ? pool.Pop() : new Routine();
