@@ -66,7 +66,7 @@ internal static class Cloner
         map[source.Transform] = copy.Transform;
         foreach (var c in source.components)
         {
-            if (c is Transform || c.destroyed)
+            if (c is Transform || c.IsDestroyed)
                 continue;
             var cc = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
                 ?? throw new InvalidOperationException($"Cannot create {c.GetType()}."));

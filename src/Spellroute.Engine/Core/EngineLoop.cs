@@ -185,11 +185,9 @@ public sealed class EngineLoop : IDisposable
             FixedHooks.Add(c, ref c.fixedSlot);
         if (h.LateUpdate)
             LateHooks.Add(c, ref c.lateSlot);
-        if (!c.started && !c.startQueued)
-        {
-            c.startQueued = true;
+        // switched off and on again before its first frame, it may stand here twice; the second entry finds it started
+        if (!c.HasStarted)
             startQueue.Add(c);
-        }
     }
 
     internal void Unregister(Component c)
@@ -225,11 +223,8 @@ public sealed class EngineLoop : IDisposable
         for (var i = 0; i < n; i++)
         {
             var c = startQueue[i];
-            c.startQueued = false;
-            if (c.started || !c.enableCalled)
-                continue; // queued again at its next enable
-            c.started = true;
-            Hooks.Start(c);
+            if (c.TryMarkStarted())
+                Hooks.Start(c); // one switched off meanwhile is queued again at its next enable
         }
 
         startQueue.RemoveRange(0, n);
@@ -243,7 +238,7 @@ public sealed class EngineLoop : IDisposable
             for (var i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c == null || !c.started || !c.enableCalled)
+                if (c == null || c.state != ComponentState.Running)
                     continue;
                 switch (kind)
                 {
@@ -284,7 +279,7 @@ public sealed class EngineLoop : IDisposable
         for (var i = 0; i < componentDestroyQueue.Count; i++)
         {
             var c = componentDestroyQueue[i];
-            if (!c.destroyed && c.owner != null)
+            if (!c.IsDestroyed && c.owner != null)
                 c.owner.RemoveComponentNow(c);
         }
 
