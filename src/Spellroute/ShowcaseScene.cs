@@ -4,6 +4,7 @@ using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
+using Spellroute.Game.Core;
 
 namespace Spellroute;
 
@@ -15,7 +16,7 @@ namespace Spellroute;
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
-    public const int FirstPersonLayer = 9;
+    public const int FirstPersonLayer = Layers.Hands;
 
     public static void Build(Scene scene)
     {
@@ -42,7 +43,7 @@ public static class ShowcaseScene
         look.FogStart = 12f;
         look.FogEnd = 60f;
 
-        var ground = new SceneObject("Ground") { Layer = 8 };
+        var ground = new SceneObject("Ground") { Layer = Layers.Ground };
         ground.AddComponent<MeshRenderer>().Configure(Mesh.Plane(120f, 120f), new Material(ShaderKind.Lit, new Color(0.42f, 0.62f, 0.36f), "Grass"));
 
         // a field of 300 lit meshes in a few shared materials, receding into the fog

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Engine;
 
 namespace Spellroute.Content.LevelFiles;
@@ -118,8 +119,8 @@ internal static class LevelFileReader
         var move = stop.Choice("move", Moves, RouteMove.Move);
 
         var triggerReader = stop.Object("trigger", false, "size", "offset");
-        var size = triggerReader?.Vector("size", 0.5f, 50f, new Vector3(3f, 4f, 3f)) ?? new Vector3(3f, 4f, 3f);
-        var offset = triggerReader?.Vector("offset", -50f, 50f, new Vector3(0f, 1f, 0f)) ?? new Vector3(0f, 1f, 0f);
+        var size = triggerReader?.Vector("size", 0.5f, 50f, StopData.DefaultTriggerSize) ?? StopData.DefaultTriggerSize;
+        var offset = triggerReader?.Vector("offset", -50f, 50f, StopData.DefaultTriggerOffset) ?? StopData.DefaultTriggerOffset;
 
         var enemies = new List<(EnemyData Data, bool HasFacing)>();
         foreach (var (e, ePath) in stop.Array("enemies", 0, 12, required: false))
@@ -155,13 +156,13 @@ internal static class LevelFileReader
         var hasFacing = e.Has("facing");
         var data = new EnemyData(kind, e.Vector("position", -WorldLimit, WorldLimit), hasFacing ? e.Number("facing", -360f, 360f) : 0f)
         {
-            Health = e.Number("health", 0.1f, 100f, 1f),
-            RecoverTime = e.Number("recoverTime", 0f, 30f, 2f),
-            LookHeight = e.Number("lookHeight", 0f, 5f, 1.2f),
-            Scale = e.Number("scale", 0.5f, 2f, 1f),
-            Speed = e.Number("speed", 0.5f, 15f, 3f),
-            AttackPeriod = e.Number("attackPeriod", 0.2f, 10f, 1f),
-            AttackDistance = e.Number("attackDistance", 1.5f, 20f, 5f),
+            Health = e.Number("health", 0.1f, 100f, EnemyDefaults.Health),
+            RecoverTime = e.Number("recoverTime", 0f, 30f, EnemyDefaults.RecoverTime),
+            LookHeight = e.Number("lookHeight", 0f, 5f, EnemyDefaults.LookHeight),
+            Scale = e.Number("scale", 0.5f, 2f, EnemyDefaults.Scale),
+            Speed = e.Number("speed", 0.5f, 15f, EnemyDefaults.Speed),
+            AttackPeriod = e.Number("attackPeriod", 0.2f, 10f, EnemyDefaults.AttackPeriod),
+            AttackDistance = e.Number("attackDistance", 1.5f, 20f, EnemyDefaults.AttackDistance),
         };
         return (data, hasFacing);
     }

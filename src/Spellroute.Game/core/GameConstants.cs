@@ -37,7 +37,7 @@ public sealed class GameConstants : Singleton<GameConstants>
     public const string CSPThresholdParam = "_threshold";
 
     /// <summary>Layer of the ground; ground rays test this layer only.</summary>
-    public const int LayerGround = 8;
+    public const int LayerGround = Layers.Ground;
 
     /// <summary>The wait last made by <see cref="ZeroGravityDelay"/>.</summary>
     private Wait? zeroGravityDelay;

@@ -19,8 +19,6 @@ namespace Spellroute.Game.Enemies;
 /// </remarks>
 public class Ragdoll : MonoCached
 {
-    private const int GroundMask = 1 << GameConstants.LayerGround;
-
     /// <summary>Scale of the blend curve; the timer runs at 5 per second, so the blend lasts 0.2 s.</summary>
     private const float BlendTime = 1f;
 
@@ -230,7 +228,7 @@ public class Ragdoll : MonoCached
     private float GetDistanceToFloor()
     {
         var origin = hips!.Position + MathUtil.Up;
-        var point = Physics.Raycast(origin, -MathUtil.Up, out var hit, 2f, GroundMask) ? hit.Point : Vector3.Zero;
+        var point = Physics.Raycast(origin, -MathUtil.Up, out var hit, 2f, Layers.GroundMask) ? hit.Point : Vector3.Zero;
         return point.Y - AnimatedRoot.Position.Y;
     }
 

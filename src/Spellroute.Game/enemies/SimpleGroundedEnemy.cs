@@ -17,8 +17,6 @@ namespace Spellroute.Game.Enemies;
 /// </remarks>
 public class SimpleGroundedEnemy : Enemy
 {
-    private const int GroundMask = 1 << GameConstants.LayerGround;
-
     /// <summary>Length (m) of the downward ray that checks the body still lies on its ground; it starts 1 m above the spine.</summary>
     public float checkGroundRayLength = 2f;
 
@@ -155,6 +153,6 @@ public class SimpleGroundedEnemy : Enemy
     {
         var origin = (ragdoll?.Spine?.Transform.Position ?? Transform.Position) + MathUtil.Up;
         groundRay = new Ray(origin, -MathUtil.Up);
-        return Physics.Raycast(groundRay.Origin, groundRay.Direction, out hit, length, GroundMask);
+        return Physics.Raycast(groundRay.Origin, groundRay.Direction, out hit, length, Layers.GroundMask);
     }
 }

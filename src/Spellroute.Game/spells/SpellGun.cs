@@ -75,7 +75,7 @@ public class SpellGun : Component
         if (camera == null)
             return barrel?.Position ?? Transform.Position;
         var ray = camera.ScreenPointToRay(EngineInput.PointerPosition);
-        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, ~(1 << SceneObject.IgnoreRaycastLayer)))
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, Layers.BeamMask))
         {
             // The collider's own object, not its rigid body's: bone colliders of a body carry no health.
             target = hit.Collider.SceneObject;

@@ -59,8 +59,9 @@ public static class StrikingEnemyPrefab
     /// at which it strikes.
     /// </summary>
     public static StrikingEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
-        float maxHealth = 1f, float recoverTime = 2f, float lookHeight = 1.2f, float scale = 1f,
-        float speed = 3f, float attackPeriod = 1f, float attackDistance = 5f)
+        float maxHealth = EnemyDefaults.Health, float recoverTime = EnemyDefaults.RecoverTime, float lookHeight = EnemyDefaults.LookHeight,
+        float scale = EnemyDefaults.Scale, float speed = EnemyDefaults.Speed, float attackPeriod = EnemyDefaults.AttackPeriod,
+        float attackDistance = EnemyDefaults.AttackDistance)
     {
         var enemy = GroundedEnemyPrefab.Place<StrikingEnemy>(template, stop, position, facingDegrees, maxHealth, recoverTime, lookHeight, scale);
         enemy.maxMovementSpeed = speed;
