@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Spellroute.Content.Prefabs.Enemies;
+using Spellroute.Content.Spells;
 using Spellroute.Engine;
 
 namespace Spellroute.Content.LevelFiles;
@@ -13,10 +14,6 @@ internal static class LevelFileReader
 {
     /// <summary>Furthest a coordinate may lie from the origin, in metres.</summary>
     public const float WorldLimit = 500f;
-
-    /// <summary>The spells a level may offer; the beam is the one every level needs.</summary>
-    public static readonly IReadOnlyList<string> KnownSpells =
-        ["beam", "fire", "ice", "poison", "lightning", "stone", "water", "sheep", "telekinesis", "blackhole", "inflation"];
 
     private static readonly (string, EnemyKind)[] EnemyKinds = [("grounded", EnemyKind.Grounded), ("striking", EnemyKind.Striking)];
     private static readonly (string, RouteMove)[] Moves = [("move", RouteMove.Move), ("jump", RouteMove.Jump)];
@@ -54,11 +51,11 @@ internal static class LevelFileReader
             props.Add(ReadProp(element, path));
 
         var spells = new List<string>();
-        foreach (var (element, path) in level.Array("spells", 1, KnownSpells.Count, required: true))
+        foreach (var (element, path) in level.Array("spells", 1, SpellTable.Names.Count, required: true))
         {
             var spell = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
-            if (!KnownSpells.Contains(spell))
-                throw new LevelFileException(path, $"unknown spell {element.GetRawText()} (known: {string.Join(", ", KnownSpells)})");
+            if (SpellTable.Find(spell) == null)
+                throw new LevelFileException(path, $"unknown spell {element.GetRawText()} (known: {string.Join(", ", SpellTable.Names)})");
             if (spells.Contains(spell))
                 throw new LevelFileException(path, $"the spell \"{spell}\" is listed twice");
             spells.Add(spell);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Props;
+using Spellroute.Content.Spells;
 
 namespace Spellroute.Content.LevelFiles;
 
@@ -35,7 +36,7 @@ public static class LevelFileValidator
 
     internal static void Check(LevelFile level)
     {
-        if (!level.Spells.Contains("beam"))
+        if (!level.Spells.Contains(SpellTable.Beam))
             throw new LevelFileException("$.spells", "the list must hold \"beam\", the player's only attack");
 
         var route = level.Route;

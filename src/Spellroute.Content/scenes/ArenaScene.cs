@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
 
@@ -74,7 +75,7 @@ public static class ArenaScene
             route,
             new TriggerData(new Vector3(0f, 0f, -64f) + StopData.DefaultTriggerOffset, StopData.DefaultTriggerSize),
             props,
-            ["beam"],
+            [SpellTable.Beam],
             "Hold the pointer on an enemy to cast your beam");
     }
 
