@@ -47,7 +47,7 @@ public sealed class EngineLoop : IDisposable
         Social = options.Social ?? new LocalSocialSdk();
         InputSystem = new InputSystem(options.Input ?? new ScriptedInput());
         Renderer = options.Renderer ?? new NullRenderBackend();
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld(this, options.QueriesHitTriggers);
         ParticleSystem.CollisionWorld ??= new PhysicsParticleCollisions();
         Tweens = new TweenRunner();
         Animation = new AnimationSystem();

@@ -12,7 +12,7 @@ namespace Spellroute.Content.Prefabs.Enemies;
 /// death dissolve with its particle effects, the cane dropping loose and left behind.
 /// </summary>
 /// <remarks>
-/// The trigger sphere must not catch the beam: levels keep <see cref="Physics.QueriesHitTriggers"/> off.
+/// The trigger sphere must not catch the beam: queries skip triggers (<see cref="EngineOptions.QueriesHitTriggers"/> is off).
 /// </remarks>
 public static class StrikingEnemyPrefab
 {
