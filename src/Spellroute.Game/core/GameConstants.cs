@@ -40,6 +40,7 @@ public sealed class GameConstants : Singleton<GameConstants>
     public const int LayerGround = Layers.Ground;
 
     /// <summary>The wait last made by <see cref="ZeroGravityDelay"/>.</summary>
+    [NonSerialized]
     private Wait? zeroGravityDelay;
 
     /// <summary>A game-time wait of three quarters of <paramref name="inflationTime"/> seconds, kept as the last one made.</summary>

@@ -58,14 +58,22 @@ public class Ragdoll : MonoCached
     [NonSerialized]
     private Vector3[] anchor = [];
 
+    [NonSerialized]
     private int currentStandUpAnimationHash;
+
+    [NonSerialized]
     private bool isBlendingToAnimation;
+
+    [NonSerialized]
     private float blendTimer;
+
+    [NonSerialized]
+    private bool isRagdollActive;
 
     public RigidBody? Spine => spine;
 
     /// <summary>True from going limp until the animator has left the stand-up state.</summary>
-    public bool IsRagdollActive { get; private set; }
+    public bool IsRagdollActive => isRagdollActive;
 
     /// <summary>True while the fallen pose is being blended into the stand-up animation (0.2 s of game time).</summary>
     public bool IsBlendingToAnimation => isBlendingToAnimation;
@@ -89,7 +97,7 @@ public class Ragdoll : MonoCached
 
         if (value)
         {
-            IsRagdollActive = true;
+            isRagdollActive = true;
             AnimatedRoot.SetParent(null, true);
             OnRagdoll?.Invoke();
         }
@@ -307,7 +315,7 @@ public class Ragdoll : MonoCached
             yield return Wait.EndOfFrame;
         }
 
-        IsRagdollActive = false;
+        isRagdollActive = false;
         OnStandUp?.Invoke();
     }
 

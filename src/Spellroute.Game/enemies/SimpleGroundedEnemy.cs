@@ -26,8 +26,10 @@ public class SimpleGroundedEnemy : Enemy
 
     public Ragdoll? ragdoll;
 
+    [NonSerialized]
     protected Ray groundRay;
 
+    [NonSerialized]
     protected RaycastHit hit;
 
     /// <summary>Length (m) of the ray that finds the ground before the first frame.</summary>
@@ -36,16 +38,20 @@ public class SimpleGroundedEnemy : Enemy
     [NonSerialized]
     protected Transform? ground;
 
+    [NonSerialized]
     protected bool canMove;
 
+    [NonSerialized]
     protected bool canAttack;
 
     /// <summary>Game time (s) before which no new strike starts.</summary>
+    [NonSerialized]
     protected float attackTimer;
 
     [NonSerialized]
     protected ControlPoint? parentPoint;
 
+    [NonSerialized]
     protected bool launchedFromControlPoint;
 
     [NonSerialized]

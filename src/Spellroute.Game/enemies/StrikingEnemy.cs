@@ -56,8 +56,13 @@ public class StrikingEnemy : SimpleGroundedEnemy
     /// <summary>Put into material slot 0 at half health and below; optional.</summary>
     public Material? oldAgeMaterial;
 
+    [NonSerialized]
     private float movementSpeed;
+
+    [NonSerialized]
     private Vector3 targetPlace;
+
+    [NonSerialized]
     private float targetSideOffset;
 
     [NonSerialized]

@@ -40,13 +40,16 @@ public class SpellGun : Component
     /// <summary>Health taken from a hit enemy per second of firing.</summary>
     public float damage = 2f;
 
+    [NonSerialized]
+    private bool isFiring;
+
     /// <summary>Whether the beam was on in the last frame.</summary>
-    public bool IsFiring { get; private set; }
+    public bool IsFiring => isFiring;
 
     /// <summary>Switches the beam on or off for this frame; when on, aims and damages the first collider along the ray.</summary>
     public void Fire(bool isActive)
     {
-        IsFiring = isActive;
+        isFiring = isActive;
         spell?.SetActive(isActive);
         effectHands?.SetActive(isActive);
         hands?.PlayThrowAnimation(isActive);
