@@ -5,7 +5,6 @@ using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Testing;
 

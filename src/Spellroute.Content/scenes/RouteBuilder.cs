@@ -8,7 +8,6 @@ using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Level;
 using Spellroute.Game.Player;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Scenes;
 

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Engine;
 

@@ -1,4 +1,5 @@
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Engine;
 

@@ -37,8 +37,9 @@ public sealed class EngineLoop : IDisposable
             throw new InvalidOperationException("An engine is already running in this process; dispose it first.");
         Current = this;
         RethrowHookExceptions = options.RethrowHookExceptions;
-        if (options.Seed.HasValue)
-            Rng.Seed(options.Seed.Value);
+        // every engine seeds the random source, so no draw of an earlier engine's run carries into this one
+        Seed = options.Seed ?? Environment.TickCount;
+        Rng.Seed(Seed);
         Clock = new EngineTime();
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneSystem(this, options.Build ?? new BuildList());
@@ -55,6 +56,9 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>The running engine, or null when none is.</summary>
     public static EngineLoop? Current { get; private set; }
+
+    /// <summary>The seed the random source started this engine with; giving it again repeats the run.</summary>
+    public int Seed { get; }
 
     /// <summary>When set, an exception in a hook or routine propagates instead of being logged (tests).</summary>
     public bool RethrowHookExceptions { get; set; }

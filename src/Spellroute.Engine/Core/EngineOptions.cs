@@ -20,6 +20,7 @@ public sealed class EngineOptions
 
     public IRenderBackend? Renderer { get; init; }
 
+    /// <summary>The seed of the random source; one from the clock when left out. Every engine seeds it.</summary>
     public int? Seed { get; init; }
 
     public bool RethrowHookExceptions { get; init; }

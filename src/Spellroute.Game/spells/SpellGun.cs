@@ -5,7 +5,6 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
-using EngineInput = Spellroute.Engine.Input.Input;
 
 namespace Spellroute.Game.Spells;
 

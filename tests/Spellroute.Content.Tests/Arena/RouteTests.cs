@@ -4,7 +4,6 @@ using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
-using PlayerController = Spellroute.Game.Player.Player;
 using Spellroute.Testing;
 
 namespace Spellroute.Content.Tests.Arena;

@@ -4,7 +4,6 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
-using PlayerController = Spellroute.Game.Player.Player;
 using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Player;

@@ -6,7 +6,6 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
 using Spellroute.Game.Spells;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Prefabs.Player;
 
