@@ -1,4 +1,5 @@
 using Spellroute.Content.Prefabs.Player;
+using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Props;
 using Spellroute.Content.Scenes;
 using Spellroute.Content.Screens;
@@ -21,6 +22,7 @@ public static class LevelSceneBuilder
         _ = scene;
         LevelFrame.AddManagers(level.Name);
         StaticWorld.Create(level);
+        LoosePropPrefab.PlaceAll(level.Props);
         RouteBuilder.Build(level);
         LevelScreens.Create(level, Hearts);
         ResultCard.Create(level.Name);
