@@ -198,6 +198,7 @@ public class ObjectPoolerTests
         using var host = new HeadlessHost();
         var pooler = Build(host, [MakePool("Cube")]);
         var warm = pooler.SpawnObject("Cube")!;
+        host.RunFrames(1); // in play a pooled object has had its first frame before it comes back
         pooler.ReturnObject(warm, "Cube");
         for (var i = 0; i < 10; i++)
             pooler.ReturnObject(pooler.SpawnObject("Cube", Vector3.One)!, "Cube");
