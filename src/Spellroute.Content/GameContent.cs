@@ -54,6 +54,7 @@ public static class GameContent
         foreach (var entry in shipped.Entries)
             build.Add(entry.Name, entry.Build);
         build.Add(ArenaScene.Name, ArenaScene.Build);
+        build.AddDemo(HurlingShotsDemo.Name, HurlingShotsDemo.Build);
         return build;
     }
 }

@@ -37,6 +37,11 @@ public static class EnemySpellBody
         inflating.ragdoll = body.Ragdoll;
         inflating.collider = body.StandingCollider;
 
+        var fat = body.Body.AddComponent<FatBody>();
+        fat.animator = body.Animator;
+        fat.body = body.Renderer;
+        fat.leanValue = 1f / MaxInflation;
+
         var rules = root.AddComponent<FlungEnemyDefeat>();
         rules.health = body.Health;
         rules.ragdoll = body.Ragdoll;

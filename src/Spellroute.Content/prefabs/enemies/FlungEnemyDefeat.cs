@@ -23,6 +23,9 @@ public sealed class FlungEnemyDefeat : Component
     /// <summary>Seconds a hurled body must have flown before it can count as resting.</summary>
     private const float MinFlightTime = 0.4f;
 
+    /// <summary>Spin (rad/s) given to the spine of a hurled body.</summary>
+    private const float TumbleSpeed = 6f;
+
     /// <summary>Speed (m/s) of the spine below which a hurled body counts as resting.</summary>
     private const float RestSpeed = 0.6f;
 
@@ -113,6 +116,11 @@ public sealed class FlungEnemyDefeat : Component
         enemy?.Stop();
         if (ragdoll != null && !ragdoll.IsRagdollActive)
             ragdoll.SetRagdollEnabled(true);
+
+        // The hurl gives every bone the same velocity, which would carry the body off stiff as a statue: a
+        // tumble of the spine makes it fly limp.
+        if (ragdoll?.Spine is { } spine)
+            spine.AngularVelocity = Rng.OnUnitSphere() * TumbleSpeed;
         hurledAt = Time.GameTime;
     }
 

@@ -29,9 +29,9 @@ public static class CollectorShotPrefabs
         shot.boxPushVelocity = 10f;
 
         var violet = new Color(0.62f, 0.3f, 1f);
-        ShotLooks.Part("Glow", root.Transform, Mesh.Sphere(0.45f, 10, 14), new Material(ShaderKind.Additive, violet.WithAlpha(0.55f), "TelekinesisGlow"));
-        ShotLooks.Part("Core", root.Transform, Mesh.Sphere(0.22f, 8, 10), new Material(ShaderKind.Unlit, new Color(0.93f, 0.85f, 1f), "TelekinesisCore"));
-        var swirl = ShotLooks.Part("Swirl", root.Transform, ShotLooks.Ring("TelekinesisRing", 0.5f, 0.62f), new Material(ShaderKind.Additive, violet, "TelekinesisRing"));
+        ShotLooks.Part("Glow", root.Transform, Mesh.Sphere(0.45f, 10, 14), new Material(ShaderKind.Transparent, violet.WithAlpha(0.5f), "TelekinesisGlow"));
+        ShotLooks.Part("Core", root.Transform, Mesh.Sphere(0.22f, 8, 10), new Material(ShaderKind.Unlit, new Color(0.85f, 0.7f, 1f), "TelekinesisCore"));
+        var swirl = ShotLooks.Part("Swirl", root.Transform, ShotLooks.Ring("TelekinesisRing", 0.5f, 0.62f), new Material(ShaderKind.Unlit, new Color(0.55f, 0.2f, 0.95f), "TelekinesisRing"));
         var spin = swirl.SceneObject.AddComponent<Spin>();
         spin.faceCamera = true;
         spin.degreesPerSecond = 300f;
@@ -50,11 +50,11 @@ public static class CollectorShotPrefabs
         shot.disableTime = 5f;
 
         ShotLooks.Part("Core", root.Transform, Mesh.Sphere(0.55f, 12, 16), new Material(ShaderKind.Unlit, new Color(0.02f, 0f, 0.05f), "BlackHoleCore"));
-        var rim = ShotLooks.Part("Rim", root.Transform, ShotLooks.Ring("BlackHoleRim", 0.56f, 0.95f, 40), new Material(ShaderKind.Additive, new Color(0.75f, 0.45f, 1f), "BlackHoleRim"));
+        var rim = ShotLooks.Part("Rim", root.Transform, ShotLooks.Ring("BlackHoleRim", 0.56f, 0.95f, 40), new Material(ShaderKind.Unlit, new Color(0.85f, 0.6f, 1f), "BlackHoleRim"));
         var spin = rim.SceneObject.AddComponent<Spin>();
         spin.faceCamera = true;
         spin.degreesPerSecond = -220f;
-        var halo = ShotLooks.Part("Halo", root.Transform, ShotLooks.Ring("BlackHoleHalo", 0.95f, 1.35f, 40), new Material(ShaderKind.Additive, new Color(0.25f, 0.1f, 0.45f), "BlackHoleHalo"));
+        var halo = ShotLooks.Part("Halo", root.Transform, ShotLooks.Ring("BlackHoleHalo", 0.95f, 1.35f, 40), new Material(ShaderKind.Transparent, new Color(0.35f, 0.12f, 0.6f, 0.55f), "BlackHoleHalo"));
         halo.SceneObject.AddComponent<Spin>().faceCamera = true;
 
         // Sparks born on a shell that fly inwards: the pull reads at a glance.

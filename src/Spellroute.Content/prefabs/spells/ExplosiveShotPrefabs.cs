@@ -62,13 +62,16 @@ public static class ExplosiveShotPrefabs
     public static SceneObject StoneExplosion()
     {
         var root = SceneObject.CreateTemplate(GameConstants.PoolStoneExplosion);
-        var dust = ShotLooks.Burst("Dust", root.Transform, new Color(0.72f, 0.64f, 0.52f, 0.85f), 40, new ParticleRange(0.9f, 1.8f),
-            new ParticleRange(1.5f, 4.5f), new ParticleRange(0.6f, 1.4f), 0.8f, -0.05f, ShaderKind.Transparent);
+        var dust = ShotLooks.Burst("Dust", root.Transform, new Color(0.62f, 0.55f, 0.45f), 60, new ParticleRange(1.2f, 2.2f),
+            new ParticleRange(2f, 5.5f), new ParticleRange(1f, 2f), 1f, -0.08f, ShaderKind.Transparent);
         dust.Shape = ParticleShape.Hemisphere;
         dust.Drag = 2.5f;
         dust.SizeOverLife = new LifeCurve(0.6f, 1.6f);
-        ShotLooks.Burst("Chips", root.Transform, new Color(0.45f, 0.42f, 0.4f), 26, new ParticleRange(0.7f, 1.3f),
-            new ParticleRange(4f, 8f), new ParticleRange(0.12f, 0.26f), 0.5f, 1.6f, ShaderKind.Transparent).Shape = ParticleShape.Hemisphere;
+        var chips = ShotLooks.Burst("Chips", root.Transform, new Color(0.32f, 0.3f, 0.28f), 30, new ParticleRange(0.9f, 1.4f),
+            new ParticleRange(5f, 9f), new ParticleRange(0.2f, 0.4f), 0.5f, 1.6f, ShaderKind.Transparent);
+        chips.Shape = ParticleShape.Hemisphere;
+        chips.SizeOverLife = LifeCurve.One;
+        chips.ColorOverLife = new LifeGradient(Color.White, Color.White.WithAlpha(0.6f));
         root.AddComponent<TimedPoolReturn>().lifetime = 2.5f;
         return root;
     }
