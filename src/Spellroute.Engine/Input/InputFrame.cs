@@ -15,6 +15,11 @@ public sealed class InputFrame
     public int PointerPresses;
     public int PointerReleases;
     public float ScrollDelta;
+
+    /// <summary>The second button (the mouse's right button): down now, and its edges since the last poll.</summary>
+    public bool SecondaryDown;
+    public int SecondaryPresses;
+    public int SecondaryReleases;
     public readonly bool[] KeysDown = new bool[KeyCount];
     public readonly bool[] KeysPressed = new bool[KeyCount];
     public readonly bool[] KeysReleased = new bool[KeyCount];
@@ -26,6 +31,8 @@ public sealed class InputFrame
     {
         PointerPresses = 0;
         PointerReleases = 0;
+        SecondaryPresses = 0;
+        SecondaryReleases = 0;
         ScrollDelta = 0f;
         Array.Clear(KeysPressed);
         Array.Clear(KeysReleased);
