@@ -35,6 +35,7 @@ public static class GameContent
         foreach (var entry in shipped.Entries)
             build.Add(entry.Name, entry.Build);
         build.Add(ArenaScene.Name, ArenaScene.Build);
+        AddDemos(build);
         return build;
     }
 
@@ -45,6 +46,13 @@ public static class GameContent
         build.Add(StartupScene.Name, StartupScene.Build);
         foreach (var level in BuiltInLevels)
             build.Add(level.Name, level.Build);
+        AddDemos(build);
         return build;
+    }
+
+    /// <summary>The demo scenes, outside the level order, reached with --scene.</summary>
+    private static void AddDemos(BuildList build)
+    {
+        build.AddDemo(ShotsDemoScene.Name, ShotsDemoScene.Build);
     }
 }
