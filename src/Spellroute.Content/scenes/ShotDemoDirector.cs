@@ -71,7 +71,7 @@ public sealed class ShotDemoDirector : Component
     {
         if (hand == null || !aims.TryGetValue(targetName, out var target))
             yield break;
-        var shot = ObjectPooler.Instance?.SpawnObject(round.PoolTag, hand.Position);
+        var shot = ObjectPooler.Instance?.SpawnObject(round.Spell, hand.Position);
         if (shot == null)
             yield break;
         if (round.Launch == null && shot.GetComponent<Spell>() is { } spell)

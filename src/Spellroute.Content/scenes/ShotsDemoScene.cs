@@ -25,7 +25,7 @@ public static class ShotsDemoScene
 
     private static readonly Vector3 Eye = new(0f, 1.7f, 0f);
 
-    /// <summary>The rounds in order; each names its shot's pool, its targets and how a plain shot is launched.</summary>
+    /// <summary>The rounds in order; each names its spell (as the spell table does), its targets and how a plain shot is launched.</summary>
     public static readonly List<ShotDemoRound> Rounds =
     [
         new("Fire shot", "Sets burning what it passes: enemies lose 3 health over 3 s, crates and trees catch fire",
@@ -35,7 +35,7 @@ public static class ShotsDemoScene
         new("Poison shot", "Poisons what it passes: 5 health over 6 s, enough to bring the weak ones down",
             ShotTemplates.PoisonShotName, ["Left", "Right"], (shot, point) => shot.GetComponent<PoisonShot>()!.Launch(point)),
         new("Sheep charm", "Turns the first enemy it touches into a sheep",
-            ShotTemplates.SheepShotName, ["Right"], ExtraPools: [GameConstants.PoolLightning, GameConstants.PoolSheep]),
+            ShotTemplates.SheepShotName, ["Right"]),
         new("Lightning", "Strikes from the sky: all within 2.5 m take 3 health over 1.5 s; fences conduct",
             ShotTemplates.LightningShotName, ["Middle"]),
     ];
@@ -46,13 +46,12 @@ public static class ShotsDemoScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        Physics.QueriesHitTriggers = false;
         var managers = new SceneObject("Managers");
         managers.AddComponent<Observer>();
         managers.AddComponent<UsefulMethods>();
         managers.AddComponent<GameConstants>();
         managers.AddComponent<UpdateManager>();
-        SpellPools.AddPooler(managers, SpellPools.Pools(Rounds.SelectMany(r => r.ExtraPools is { } extra ? [r.PoolTag, .. extra] : new[] { r.PoolTag })));
+        SpellPools.AddPooler(managers, SpellPools.For(Rounds.Select(r => r.Spell)));
         StaticWorld.Create(World);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

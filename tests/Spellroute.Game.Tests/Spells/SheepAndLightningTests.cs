@@ -9,6 +9,7 @@ using Spellroute.Game.Player;
 using Spellroute.Game.Pooling;
 using Spellroute.Game.Spells;
 using Spellroute.Game.Tests.Enemies;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Spells;
 
@@ -36,7 +37,7 @@ public class SheepAndLightningTests
         {
             pooler = ShotRig.AddManagers(ShotRig.Template<SheepShot>("SheepShot"), SceneObject.CreateTemplate(GameConstants.PoolLightning),
                 SceneObject.CreateTemplate(GameConstants.PoolSheep));
-            TestBody.AddGround(0f);
+            PlayableScene.AddGround(0f);
             stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             enemy = TestBody.Build<SimpleGroundedEnemy>(new Vector3(0f, 0f, -10f));
             enemy.Root.Transform.SetParent(stop.Transform, true);

@@ -9,7 +9,7 @@ using Spellroute.Game.Spells;
 namespace Spellroute.Content.Prefabs.Spells;
 
 /// <summary>
-/// The templates of the thrown shots, each named as its pool tag: a trigger ball on a body that gravity leaves
+/// The templates of the thrown shots, each named as its spell (its pool tag): a trigger ball on a body that gravity leaves
 /// alone, the shot's component with its tuning, and a look a player tells apart at a glance.
 /// </summary>
 /// <remarks>
@@ -20,11 +20,12 @@ namespace Spellroute.Content.Prefabs.Spells;
 /// </remarks>
 public static class ShotTemplates
 {
-    public const string FireShotName = "FireShot";
-    public const string IceShotName = "IceShot";
-    public const string PoisonShotName = "PoisonShot";
-    public const string SheepShotName = "SheepShot";
-    public const string LightningShotName = "LightningShot";
+    // A shot's template, and so its pool, is named as its spell in the spell table and the level files.
+    public const string FireShotName = "fire";
+    public const string IceShotName = "ice";
+    public const string PoisonShotName = "poison";
+    public const string SheepShotName = "sheep";
+    public const string LightningShotName = "lightning";
 
     /// <summary>The fire ball's mesh radius: at its held scale of 0.02 it is 0.36 m across.</summary>
     private const float FireBallRadius = 9f;

@@ -1,63 +1,32 @@
+using Spellroute.Content.Spells;
 using Spellroute.Engine;
-using Spellroute.Game.Core;
 using Spellroute.Game.Pooling;
 
 namespace Spellroute.Content.Prefabs.Spells;
 
 /// <summary>
-/// The pools of the thrown spells: the template of each shot, made once and named as its pool tag, and the
-/// pools a scene needs for the spells it offers (a shot's own pool, and for the charm the flash and the sheep).
+/// The pools a scene needs for the spells it offers: each spell's shot (from the spell table's template builder)
+/// and the pools its shot spawns from. Templates are built once and shared by every scene, as pools are.
 /// </summary>
 public static class SpellPools
 {
-    private static readonly Dictionary<string, Lazy<SceneObject>> Templates = new(StringComparer.Ordinal)
-    {
-        [ShotTemplates.FireShotName] = new(ShotTemplates.CreateFireShot),
-        [ShotTemplates.IceShotName] = new(ShotTemplates.CreateIceShot),
-        [ShotTemplates.PoisonShotName] = new(ShotTemplates.CreatePoisonShot),
-        [ShotTemplates.SheepShotName] = new(ShotTemplates.CreateSheepShot),
-        [ShotTemplates.LightningShotName] = new(ShotTemplates.CreateLightningShot),
-        [GameConstants.PoolLightning] = new(PooledEffectTemplates.CreateFlash),
-        [GameConstants.PoolSheep] = new(PooledEffectTemplates.CreateSheep),
-    };
+    private static readonly Dictionary<Func<SceneObject>, SceneObject> Templates = new();
 
-    /// <summary>The pools each spell of a level file needs, by the spell's name there.</summary>
-    private static readonly Dictionary<string, string[]> PoolsOfSpell = new(StringComparer.Ordinal)
-    {
-        ["fire"] = [ShotTemplates.FireShotName],
-        ["ice"] = [ShotTemplates.IceShotName],
-        ["poison"] = [ShotTemplates.PoisonShotName],
-        ["sheep"] = [ShotTemplates.SheepShotName, GameConstants.PoolLightning, GameConstants.PoolSheep],
-        ["lightning"] = [ShotTemplates.LightningShotName],
-    };
-
-    /// <summary>The shared template pooled under <paramref name="poolTag"/>, or null when no template has that name.</summary>
-    public static SceneObject? Template(string poolTag) => Templates.TryGetValue(poolTag, out var t) ? t.Value : null;
-
-    /// <summary>A pool for each of <paramref name="poolTags"/> (taking its tag from its template's name), leaving out unknown tags.</summary>
-    public static List<Pool> Pools(IEnumerable<string> poolTags)
+    /// <summary>A pool for the shot of each of <paramref name="spells"/> that has one, and for what it spawns; unknown names and the beam add none.</summary>
+    public static List<Pool> For(IEnumerable<string> spells)
     {
         var pools = new List<Pool>();
-        foreach (var tag in poolTags)
+        foreach (var spell in spells)
         {
-            if (Template(tag) is { } template && !pools.Exists(p => p.template == template))
-                pools.Add(new Pool { template = template, Name = tag });
+            var row = SpellTable.Find(spell);
+            if (row?.BuildTemplate == null)
+                continue;
+            Add(pools, row.BuildTemplate);
+            foreach (var builder in row.SpawnTemplates)
+                Add(pools, builder);
         }
 
         return pools;
-    }
-
-    /// <summary>The pool tags the level's <paramref name="spells"/> need; spells without a thrown shot (the beam) need none.</summary>
-    public static IEnumerable<string> PoolTagsFor(IEnumerable<string> spells)
-    {
-        foreach (var spell in spells)
-        {
-            if (PoolsOfSpell.TryGetValue(spell, out var tags))
-            {
-                foreach (var tag in tags)
-                    yield return tag;
-            }
-        }
     }
 
     /// <summary>
@@ -69,5 +38,21 @@ public static class SpellPools
         var pooler = managers.AddComponent<ObjectPooler>();
         pooler.pools = pools;
         return pooler;
+    }
+
+    private static void Add(List<Pool> pools, Func<SceneObject> builder)
+    {
+        SceneObject template;
+        lock (Templates)
+        {
+            if (!Templates.TryGetValue(builder, out template!))
+            {
+                template = builder();
+                Templates.Add(builder, template);
+            }
+        }
+
+        if (!pools.Exists(p => p.template == template))
+            pools.Add(new Pool { template = template, Name = template.Name });
     }
 }
