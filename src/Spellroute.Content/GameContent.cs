@@ -17,14 +17,15 @@ public static class GameContent
     ];
 
     /// <summary>
-    /// The start-up scene and the shipped level files in file-name order, then the renderer's showcase outside the
-    /// level order. A file that cannot be played is left out with its message in the log; with no playable file at
-    /// all, the built-in levels are played instead.
+    /// The start-up scene and the shipped level files in file-name order, then the demo scenes outside the level
+    /// order (the renderer's showcase, the shots, the pools, the materials). A file that cannot be played is left
+    /// out with its message in the log; with no playable file at all, the built-in levels are played instead.
     /// </summary>
     public static BuildList CreateBuild()
     {
         var build = CreateShippedBuild();
         build.AddDemo(ShowcaseScene.Name, ShowcaseScene.Build);
+        build.AddDemo(ShotsDemoScene.Name, ShotsDemoScene.Build);
         return build;
     }
 

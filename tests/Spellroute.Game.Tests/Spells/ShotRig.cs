@@ -2,10 +2,10 @@ using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
-using Spellroute.Game.Core;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Pooling;
 using Spellroute.Game.Spells;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Spells;
 
@@ -61,11 +61,7 @@ internal static class ShotRig
     /// <summary>The managers with a pooler over <paramref name="templates"/>, in the scene being built.</summary>
     public static ObjectPooler AddManagers(params SceneObject[] templates)
     {
-        var managers = new SceneObject("Managers");
-        managers.AddComponent<Observer>();
-        managers.AddComponent<UsefulMethods>();
-        managers.AddComponent<GameConstants>();
-        managers.AddComponent<UpdateManager>();
+        var managers = PlayableScene.AddManagers();
         var pooler = managers.AddComponent<ObjectPooler>();
         pooler.pools = [.. templates.Select(t => new Pool { template = t })];
         pooler.InitializePooler();
