@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Prefabs.Props;
 using Spellroute.Engine;
 using Spellroute.Engine.Services;
 using Spellroute.Engine.Physics;
@@ -91,7 +92,9 @@ public sealed class FlungEnemyDefeat : Component
             return;
         if (collision.RigidBody.GetComponent<SimpleTelekinesingObject>() == null)
             return;
-        if (collision.RelativeVelocity.Length() <= health.collisionVelocityToEnableRagdoll)
+        var impact = collision.RigidBody.GetComponent<PropImpact>();
+        var speed = MathF.Max(collision.RelativeVelocity.Length(), impact?.SpeedBeforeStep ?? 0f);
+        if (speed <= health.collisionVelocityToEnableRagdoll)
             return;
         HurtBy(propHitDamage);
         if (!health.IsAlive || ragdoll == null || ragdoll.IsRagdollActive)

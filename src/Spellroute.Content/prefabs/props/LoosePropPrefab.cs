@@ -19,6 +19,8 @@ public static class LoosePropPrefab
 
     private static readonly Dictionary<PropKind, SceneObject> Templates = new();
 
+    private static readonly Material LooseMaterial = new(ShaderKind.Lit, Color.White, "LooseProp");
+
     /// <summary>Whether <paramref name="kind"/> is a loose prop rather than scenery.</summary>
     public static bool IsLoose(PropKind kind) => kind is PropKind.Barrel or PropKind.Pumpkin or PropKind.Box or PropKind.Stone;
 
@@ -104,6 +106,7 @@ public static class LoosePropPrefab
         renderer.SharedMaterials = [LooseMaterial];
         renderer.CastsBlobShadow = true;
 
+        root.AddComponent<PropImpact>().body = body;
         var telekinesing = root.AddComponent<SimpleTelekinesingObject>();
         telekinesing.collider = collider;
         telekinesing.rigidbody = body;
@@ -114,8 +117,6 @@ public static class LoosePropPrefab
         inflating.collider = collider;
         return root;
     }
-
-    private static readonly Material LooseMaterial = new(ShaderKind.Lit, Color.White, "LooseProp");
 
     private static Collider Box(SceneObject root, Vector3 size, float centreHeight)
     {
