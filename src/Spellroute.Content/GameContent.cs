@@ -5,7 +5,7 @@ using Spellroute.Engine.Scenes;
 
 namespace Spellroute.Content;
 
-/// <summary>The game's build list: the start-up scene, the levels in order, then the demo scenes.</summary>
+/// <summary>The game's build list: the start-up scene, the levels in order, then the demo scenes (the progress bars' examples among them).</summary>
 public static class GameContent
 {
     /// <summary>The two small levels built in code, in level order; they stand in when no level file can be played.</summary>
@@ -35,6 +35,7 @@ public static class GameContent
         foreach (var entry in shipped.Entries)
             build.Add(entry.Name, entry.Build);
         build.Add(ArenaScene.Name, ArenaScene.Build);
+        AddBarExamples(build);
         return build;
     }
 
@@ -45,6 +46,15 @@ public static class GameContent
         build.Add(StartupScene.Name, StartupScene.Build);
         foreach (var level in BuiltInLevels)
             build.Add(level.Name, level.Build);
+        AddBarExamples(build);
         return build;
+    }
+
+    /// <summary>The progress bars' example scenes, outside the level order.</summary>
+    private static void AddBarExamples(BuildList build)
+    {
+        build.AddDemo(ObjectBarsScene.Name, ObjectBarsScene.Build);
+        build.AddDemo(ScreenBarsScene.Name, ScreenBarsScene.Build);
+        build.AddDemo(StageBarsScene.Name, StageBarsScene.Build);
     }
 }

@@ -14,6 +14,7 @@ public class GOLineProgressBar : LineProgressBar, GameObjectProgressBar
     /// <summary>Sets the range and value, builds and draws the display, and logs the settings.</summary>
     public void Initialize(float minValue, float maxValue, float currentValue)
     {
+        EndValueSmoothing();
         SetRange(minValue, maxValue, currentValue);
         InitializeVisual();
         Engine.Log.Info($"Initialized on GameObject {Name} with Values (click for full details){ValueLines()}");

@@ -95,6 +95,12 @@ public abstract class LineProgressBar : ProgressBar
     }
 
     /// <summary>
+    /// Ends any value-smoothing routine at its next pass: an initialisation sets the value, and a walk toward a
+    /// target sent before it would otherwise carry on from there.
+    /// </summary>
+    protected void EndValueSmoothing() => valueSmoothing++;
+
+    /// <summary>
     /// Walks the value to <paramref name="target"/>, checking and drawing at every pass. Two of these pulling to
     /// different targets would never settle, so one that a newer update has overtaken ends at its next pass.
     /// </summary>

@@ -35,6 +35,7 @@ public abstract class SceneLineProgressBar<T> : LineProgressBar, SceneProgressBa
     public void Initialize(InitialData<T> initData)
     {
         FinishProgress = default;
+        EndValueSmoothing();
         SetRange(initData.MinValue, initData.MaxValue, initData.CurrentValue);
         InitializeVisual();
         Log.Info($"Initialized {Describe()} with Values (click for full details){ValueLines()}");

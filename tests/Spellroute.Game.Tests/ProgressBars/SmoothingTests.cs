@@ -80,6 +80,22 @@ public class SmoothingTests
         Assert.Equal(0f, bar.progressBarImage!.FillAmount);
     }
 
+    /// <summary>An initialisation ends a walk of the value begun before it: the value stays where it was set.</summary>
+    [Fact]
+    public void InitialisationEndsTheWalk()
+    {
+        var (host, bar, _) = Rig(SmoothType.ActuallyAndVisually, 0.05f);
+        using var _host = host;
+
+        bar.UpdateCurrentProgress(100f);
+        host.RunFrames(5, Step);
+        bar.Initialize(0f, 100f, 10f);
+        host.RunFrames(30, Step);
+
+        Assert.Equal(10f, bar.CurrentValue);
+        Assert.Equal(0.1f, bar.progressBarImage!.FillAmount, 5);
+    }
+
     /// <summary>A running smoothing routine allocates nothing per physics step.</summary>
     [Fact]
     public void SmoothingAllocatesNothingPerStep()
