@@ -1,3 +1,5 @@
+using Spellroute.Engine;
+
 namespace Spellroute.Game.ProgressBars;
 
 /// <summary>
@@ -17,7 +19,7 @@ public class GOLineProgressBar : LineProgressBar, GameObjectProgressBar
         EndValueSmoothing();
         SetRange(minValue, maxValue, currentValue);
         InitializeVisual();
-        Engine.Log.Info($"Initialized on GameObject {Name} with Values (click for full details){ValueLines()}");
+        Log.Info($"Initialized on GameObject {Name} with Values (click for full details){ValueLines()}");
         UpdateVisual();
     }
 
