@@ -37,7 +37,7 @@ public static class ObjectBarsScene
         driver.Add("Jump", owner.Jump);
         driver.Add("Finish", owner.Finish);
         driver.Add("Restart", owner.Restart);
-        driver.Script = [0, 0, 1, 2, 2, 3, 4, 1, 1, 2, 3, 4];
+        driver.script = [0, 0, 1, 2, 2, 3, 4, 1, 1, 2, 3, 4];
         BarDemoLayout.Buttons(root, driver);
     }
 

@@ -42,7 +42,7 @@ public static class ScreenBarsScene
         driver.Add("Finish both", sender.Finish);
         driver.Add("Switch third", sender.Switch);
         driver.Add("Restart", sender.Restart);
-        driver.Script = [0, 2, 5, 0, 3, 1, 5, 0, 4, 6];
+        driver.script = [0, 2, 5, 0, 3, 1, 5, 0, 4, 6];
         BarDemoLayout.Buttons(root, driver);
     }
 

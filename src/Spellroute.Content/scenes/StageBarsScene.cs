@@ -35,7 +35,7 @@ public static class StageBarsScene
         driver.Add("Jump 3", () => sender.Move(3f));
         driver.Add("Finish", sender.Finish);
         driver.Add("Restart", sender.Restart);
-        driver.Script = [0, 0, 1, 2, 0, 4, 0, 2, 3, 4];
+        driver.script = [0, 0, 1, 2, 0, 4, 0, 2, 3, 4];
         BarDemoLayout.Buttons(root, driver);
     }
 

@@ -1,3 +1,4 @@
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.ProgressBars;

@@ -1,6 +1,5 @@
 using Spellroute.Engine;
 using Spellroute.Game.ProgressBars;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Screens;
 

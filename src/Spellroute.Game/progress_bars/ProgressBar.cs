@@ -1,3 +1,4 @@
+using Spellroute.Engine.Services;
 using System.Globalization;
 using Spellroute.Engine;
 

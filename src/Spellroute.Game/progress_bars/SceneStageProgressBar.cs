@@ -1,3 +1,4 @@
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.UI;
@@ -68,7 +69,8 @@ public abstract class SceneStageProgressBar<T> : ProgressBar, SceneProgressBar<T
     /// <summary>The current points, the first stage first (the last made when the bar is reverted).</summary>
     public IReadOnlyList<Image> StagePoints => stagePoints;
 
-    /// <summary>The animator state (by hash) a point that becomes complete switches to; 0 for none. Set by a subclass.</summary>
+    /// <summary>The animator state (by hash) a point that becomes complete switches to; 0 for none. Set by a subclass at creation.</summary>
+    [field: NonSerialized]
     protected int AnimationHash { get; set; }
 
     /// <summary>The stage shown: the value, or its mirror max − (value − 1) when inverted.</summary>

@@ -16,7 +16,7 @@ public sealed class BarExampleSceneTests
     [MemberData(nameof(Scenes))]
     public void TimerPlaysTheExample(string name)
     {
-        var scene = GameContent.CreateBuiltInBuild().FindDemo(name)!;
+        var scene = GameContent.CreateBuild().FindDemo(name)!;
         using var host = new HeadlessHost();
         host.BuildScene(scene.Build, scene.Name);
         host.RunFrames(1);
@@ -32,7 +32,7 @@ public sealed class BarExampleSceneTests
         }
 
         Assert.True(moved);
-        Assert.NotEqual("", driver.Announcements!.Content);
+        Assert.NotEqual("", driver.announcements!.Content);
         Assert.Empty(host.LogCapture.Warnings);
         Assert.Empty(host.LogCapture.Errors);
     }

@@ -1,16 +1,10 @@
 using System.Numerics;
-using Spellroute.Content.Autoplay;
-using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Screens;
+using Spellroute.Content.Tests.Levels;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
-using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
-using Spellroute.Engine.Services;
 using Spellroute.Engine.UI;
-using Spellroute.Game.Core;
-using Spellroute.Game.Enemies;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Tests.Screens;
 
@@ -26,8 +20,11 @@ public sealed class ProgressDisplayTests
         var seen = new List<string>();
         var pops = new List<int>();
         RouteStageBar? bar = null;
-        Play("02-orchard.json", (player, _) =>
+        ShippedLevelPlay.Play("02-orchard.json", (_, _) =>
         {
+            // the probe runs before each frame: from the second on, it sees the frame before
+            if (Time.FrameCount == 0)
+                return;
             bar ??= SceneObject.FindObjectOfType<RouteStageBar>();
             var pictures = string.Join(" ", bar!.StagePoints.Select(p => p.Sprite == BarPictures.Complete ? "done" : p.Sprite == BarPictures.Current ? "here" : "ahead"));
             if (seen.Count == 0 || seen[^1] != pictures)
@@ -62,12 +59,16 @@ public sealed class ProgressDisplayTests
         var faults = new List<string>();
         var displays = new List<EnemyHealthDisplay>();
         var moved = 0f;
+        var left = -1;
         var start = new Dictionary<EnemyHealthDisplay, Vector3>();
-        Play("03-canyon.json", (_, _) =>
+        ShippedLevelPlay.Play("03-canyon.json", (_, _) =>
         {
+            if (Time.FrameCount == 0)
+                return;
             if (displays.Count == 0)
                 displays.AddRange(SceneObject.FindObjectsOfType<EnemyHealthDisplay>());
             var camera = Camera.Main!;
+            left = displays.Count(SceneObject.IsAlive);
             foreach (var d in displays)
             {
                 if (!SceneObject.IsAlive(d))
@@ -96,28 +97,7 @@ public sealed class ProgressDisplayTests
         Assert.Empty(faults);
         Assert.Equal(6, displays.Count);
         Assert.Equal(6, shown.Count);
-        Assert.All(displays, d => Assert.False(SceneObject.IsAlive(d)));
+        Assert.Equal(0, left);
         Assert.True(moved > 0.3f, $"the heads of the hurt enemies moved {moved} m at most");
-    }
-
-    // Plays a shipped level to its win with the autoplay controller, calling a probe after every frame.
-    private static void Play(string file, Action<PlayerController, EnemyHealth[]> probe)
-    {
-        var build = LevelCatalog.CreateTryOutBuild(Path.Combine(LevelCatalog.ShippedFolder, file), out _)!;
-        using var host = new HeadlessHost(build, new SettingsStore(null));
-        host.LoadScene(1);
-        var won = false;
-        Observer.Instance!.OnWinLevel.Subscribe(() => won = true);
-        var bot = new AutoplayController(host.Input) { PressResultButtons = false };
-        var player = SceneObject.FindObjectOfType<PlayerController>()!;
-        var healths = SceneObject.FindObjectsOfType<EnemyHealth>().ToArray();
-        for (var frame = 0; frame < 90 * 60 && !won; frame++)
-        {
-            bot.Tick();
-            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
-            probe(player, healths);
-        }
-
-        Assert.True(won);
     }
 }

@@ -53,7 +53,7 @@ public class GOLineProgressBarTests
         Assert.Equal(2, finishes);
         Assert.Equal(2, host.LogCapture.Count("Finish was triggered on GameObject Health with CurrentProgress() == 0"));
         Assert.Contains("Initialized on GameObject Health with Values (click for full details)\n MinValue = 0, MaxValue = 100, CurrentValue = 40."
-            + "\n Is this progress decreasing?=True.\n Visual behaviour == SameAsActual\n Fill direction == Original", host.LogCapture.Lines(Engine.LogLevel.Info));
+            + "\n Is this progress decreasing?=True.\n Visual behaviour == SameAsActual\n Fill direction == Original", host.LogCapture.Lines(Engine.Services.LogLevel.Info));
     }
 
     /// <summary>The fill shows the value's share of the range, mirrored when inverted, growing from the side the direction names; it is never NaN.</summary>

@@ -4,8 +4,8 @@ using Spellroute.Engine.UI;
 namespace Spellroute.Content.Scenes.BarDemo;
 
 /// <summary>
-/// Runs the steps of a bar example scene: each step is one button, and while <see cref="Auto"/> is on a timer
-/// plays them in <see cref="Script"/>'s order, one every <see cref="Interval"/> seconds, so the scene shows every
+/// Runs the steps of a bar example scene: each step is one button, and while <see cref="auto"/> is on a timer
+/// plays them in <see cref="script"/>'s order, one every <see cref="interval"/> seconds, so the scene shows every
 /// mode without a hand on the mouse. A press of a step's button switches the timer off. It also keeps the last
 /// few finish announcements on a label.
 /// </summary>
@@ -13,35 +13,35 @@ public sealed class BarDemoDriver : Component
 {
     private const int AnnouncementLines = 4;
 
+    /// <summary>Seconds between the timer's steps.</summary>
+    public float interval = 1.4f;
+
+    /// <summary>Whether the timer plays the script.</summary>
+    public bool auto = true;
+
+    /// <summary>Indices of the steps the timer plays, in order, round and round.</summary>
+    public int[] script = [];
+
+    /// <summary>The label of the button that switches the timer, if any.</summary>
+    public Text? autoLabel;
+
+    /// <summary>The label that names the step played last, if any.</summary>
+    public Text? stepLabel;
+
+    /// <summary>The label that shows the last finish announcements, if any.</summary>
+    public Text? announcements;
+
     [NonSerialized]
     private readonly List<(string Name, Action Run)> steps = new();
 
     [NonSerialized]
-    private readonly List<string> announcements = new();
+    private readonly List<string> lines = new();
 
     [NonSerialized]
     private float due;
 
     [NonSerialized]
     private int next;
-
-    /// <summary>Seconds between the timer's steps.</summary>
-    public float Interval { get; set; } = 1.4f;
-
-    /// <summary>Whether the timer plays the script.</summary>
-    public bool Auto { get; set; } = true;
-
-    /// <summary>Indices of the steps the timer plays, in order, round and round.</summary>
-    public int[] Script { get; set; } = [];
-
-    /// <summary>The label of the button that switches the timer, if any.</summary>
-    public Text? AutoLabel { get; set; }
-
-    /// <summary>The label that names the step played last, if any.</summary>
-    public Text? StepLabel { get; set; }
-
-    /// <summary>The label that shows the last finish announcements, if any.</summary>
-    public Text? Announcements { get; set; }
 
     public IReadOnlyList<(string Name, Action Run)> Steps => steps;
 
@@ -55,46 +55,46 @@ public sealed class BarDemoDriver : Component
         Run(index);
     }
 
-    public void ToggleAuto() => SetAuto(!Auto);
+    public void ToggleAuto() => SetAuto(!auto);
 
     /// <summary>Puts a line at the top of the announcements label.</summary>
     public void Announce(string line)
     {
-        announcements.Insert(0, line);
-        if (announcements.Count > AnnouncementLines)
-            announcements.RemoveAt(announcements.Count - 1);
-        if (Announcements != null)
-            Announcements.Content = string.Join("\n", announcements);
+        lines.Insert(0, line);
+        if (lines.Count > AnnouncementLines)
+            lines.RemoveAt(lines.Count - 1);
+        if (announcements != null)
+            announcements.Content = string.Join("\n", lines);
     }
 
     protected override void OnStart()
     {
-        due = Time.GameTime + Interval;
-        SetAuto(Auto);
+        due = Time.GameTime + interval;
+        SetAuto(auto);
     }
 
     protected override void OnUpdate()
     {
-        if (!Auto || Script.Length == 0 || Time.GameTime < due)
+        if (!auto || script.Length == 0 || Time.GameTime < due)
             return;
-        due = Time.GameTime + Interval;
-        Run(Script[next]);
-        next = (next + 1) % Script.Length;
+        due = Time.GameTime + interval;
+        Run(script[next]);
+        next = (next + 1) % script.Length;
     }
 
     private void Run(int index)
     {
-        if (StepLabel != null)
-            StepLabel.Content = $"→ {steps[index].Name}";
+        if (stepLabel != null)
+            stepLabel.Content = $"→ {steps[index].Name}";
         steps[index].Run();
     }
 
     private void SetAuto(bool on)
     {
-        if (on && !Auto)
-            due = Time.GameTime + (Interval * 0.5f);
-        Auto = on;
-        if (AutoLabel != null)
-            AutoLabel.Content = on ? "Timer: on" : "Timer: off";
+        if (on && !auto)
+            due = Time.GameTime + (interval * 0.5f);
+        auto = on;
+        if (autoLabel != null)
+            autoLabel.Content = on ? "Timer: on" : "Timer: off";
     }
 }

@@ -41,10 +41,10 @@ internal static class BarDemoLayout
         Ui.AddText(Ui.Element("Subtitle", root.Transform, new Vector2(0.5f, 0f), new Vector2(1200f, 30f), new Vector2(0f, 84f), new Vector2(0.5f, 0f)), subtitle, 22f, Caption, 2f);
 
         var driver = root.AddComponent<BarDemoDriver>();
-        driver.StepLabel = Ui.AddText(Ui.Element("Step", root.Transform, new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -226f), new Vector2(0.5f, 1f)), "", 30f, Color.White);
+        driver.stepLabel = Ui.AddText(Ui.Element("Step", root.Transform, new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -226f), new Vector2(0.5f, 1f)), "", 30f, Color.White);
         var announcements = Ui.AddText(Ui.Element("Announcements", root.Transform, new Vector2(0.5f, 1f), new Vector2(900f, 100f), new Vector2(0f, -118f), new Vector2(0.5f, 1f)), "", 20f, Caption, 2f);
         announcements.Alignment = TextAlignment.Bottom;
-        driver.Announcements = announcements;
+        driver.announcements = announcements;
         return (root.Transform, driver);
     }
 
@@ -103,7 +103,7 @@ internal static class BarDemoLayout
             Button(row.Transform, driver.Steps[i].Name, width, ButtonColor, () => driver.Press(index));
         }
 
-        driver.AutoLabel = Button(row.Transform, "Timer", width, TimerColor, driver.ToggleAuto);
+        driver.autoLabel = Button(row.Transform, "Timer", width, TimerColor, driver.ToggleAuto);
     }
 
     private static Text Button(Transform row, string label, float width, Color color, Action onClick)
