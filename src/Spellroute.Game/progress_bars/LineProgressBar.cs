@@ -1,4 +1,5 @@
 using Spellroute.Engine;
+using Spellroute.Engine.Services;
 using Spellroute.Engine.UI;
 
 namespace Spellroute.Game.ProgressBars;
@@ -54,9 +55,14 @@ public abstract class LineProgressBar : ProgressBar
         return float.IsNaN(fill) ? 0f : Math.Clamp(fill, 0f, 1f);
     }
 
-    /// <summary>Filled, horizontal, growing from the left for <see cref="FillDirection.Original"/> and from the right otherwise.</summary>
+    /// <summary>
+    /// Filled, horizontal, growing from the left for <see cref="FillDirection.Original"/> and from the right otherwise.
+    /// A smoothing divisor of 0 or less cannot pace anything: such a bar moves at once, which is said here.
+    /// </summary>
     public sealed override void InitializeVisual()
     {
+        if (smoothType != SmoothType.None && !(smoothDuration > 0f))
+            Log.Warning(FormattableString.Invariant($"<color=yellow> {Describe()}: smoothDuration {smoothDuration} cannot pace {smoothType} smoothing; the bar moves at once </color>"));
         if (progressBarImage == null)
             return;
         progressBarImage.Type = ImageType.Filled;

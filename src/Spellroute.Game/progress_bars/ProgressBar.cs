@@ -69,8 +69,8 @@ public abstract class ProgressBar : Component, IProgressBar
     protected abstract void AnnounceFinish();
 
     /// <summary>
-    /// Steps 2 to 4 of every initialisation: not finished, the range and value stored, and a bar starting at its
-    /// full end becomes a counting-down bar for good. A range of no length is kept (its progress is not a number) and
+    /// What every initialisation does before its display: not finished, the range and value stored, and a bar
+    /// starting at its full end becomes a counting-down bar for good. A range of no length is kept (its progress is not a number) and
     /// reported.
     /// </summary>
     protected void SetRange(float minValue, float maxValue, float currentValue)

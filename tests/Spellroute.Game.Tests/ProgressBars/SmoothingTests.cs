@@ -96,6 +96,22 @@ public class SmoothingTests
         Assert.Equal(0.1f, bar.progressBarImage!.FillAmount, 5);
     }
 
+    /// <summary>A divisor of 0 cannot pace a smoothing: the bar is reported and moves at once, with no NaN on the way.</summary>
+    [Theory]
+    [InlineData(SmoothType.VisuallyOnly)]
+    [InlineData(SmoothType.ActuallyAndVisually)]
+    public void ZeroDivisorMovesAtOnce(SmoothType smooth)
+    {
+        var (host, bar, finishes) = Rig(smooth, 0f);
+        using var _host = host;
+
+        bar.UpdateCurrentProgress(100f);
+
+        Assert.Equal((100f, 1f), (bar.CurrentValue, bar.progressBarImage!.FillAmount));
+        Assert.Single(finishes);
+        Assert.Single(host.LogCapture.Warnings);
+    }
+
     /// <summary>A running smoothing routine allocates nothing per physics step.</summary>
     [Fact]
     public void SmoothingAllocatesNothingPerStep()
