@@ -28,6 +28,7 @@ internal static class BarPictures
     private static readonly Lazy<Sprite> AheadSprite = new(() => Point("StageAhead", 0.3f, AheadFill, AheadRing, 0.045f, false));
     private static readonly Lazy<Sprite> CurrentSprite = new(() => Point("StageCurrent", 0.45f, Orange, Color.White, 0.07f, false));
     private static readonly Lazy<Sprite> CompleteSprite = new(() => Point("StageComplete", 0.38f, Gold, Outline, 0.05f, true));
+    private static readonly Lazy<Sprite> FlagSprite = new(CreateFlag);
     private static readonly Lazy<AnimatorController> PointController = new(CreatePointController);
 
     /// <summary>A bar with round ends, 8 : 1; white, so an image's colour tints it.</summary>
@@ -44,6 +45,9 @@ internal static class BarPictures
 
     /// <summary>A completed stage: a gold dot with a tick.</summary>
     public static Sprite Complete => CompleteSprite.Value;
+
+    /// <summary>A chequered finish flag on a pole, in its own colours.</summary>
+    public static Sprite Flag => FlagSprite.Value;
 
     /// <summary>
     /// A dormant stage point <paramref name="size"/> canvas units square: an image and an animator whose state
@@ -77,6 +81,25 @@ internal static class BarPictures
         }
 
         return new Sprite("GlossyBar", bar.Width, bar.Height, px);
+    }
+
+    private static Sprite CreateFlag()
+    {
+        const int Size = 64;
+        return Sprite.Raster("FinishFlag", Size, Size, (x, y) =>
+        {
+            var u = x / Size;
+            var v = y / Size;
+            if (u is > 0.14f and < 0.22f && v is > 0.08f and < 0.94f)
+                return new Color(0.95f, 0.9f, 0.8f);
+
+            // the cloth waves a little along its length
+            var top = 0.12f + (0.04f * MathF.Sin(u * 9f));
+            if (u is < 0.22f or > 0.9f || v < top || v > top + 0.44f)
+                return new Color(0f, 0f, 0f, 0f);
+            var check = ((int)((u - 0.22f) / 0.136f) + (int)((v - top) / 0.147f)) % 2 == 0;
+            return check ? Color.White : new Color(0.12f, 0.1f, 0.18f);
+        });
     }
 
     private static AnimatorController CreatePointController()

@@ -74,7 +74,10 @@ public static class LevelScreens
         label.levelName = name;
     }
 
-    /// <summary>A row of one point per stop under the level number, on a dark pill with a line through the points.</summary>
+    /// <summary>
+    /// A row of one point per stop under the level number, on a dark pill with a line through the points; a flag
+    /// after the last one, since the last stop is always the finish.
+    /// </summary>
     private static void RouteStops(Transform parent, int stops)
     {
         const float MaxWidth = 520f;
@@ -88,6 +91,9 @@ public static class LevelScreens
         var points = Ui.Stretched("Points", row.Transform);
         var layout = points.AddComponent<HorizontalLayout>();
         layout.Spacing = spacing;
+
+        var flag = Ui.Element("Finish Flag", row.Transform, new Vector2(1f, 0.5f), new Vector2(point + 8f, point + 8f), new Vector2(4f, -2f), new Vector2(0f, 0.5f));
+        Ui.AddImage(flag, BarPictures.Flag, Color.White);
 
         var bar = row.AddComponent<RouteStageBar>();
         bar.nextStageSprite = BarPictures.Ahead;
