@@ -9,8 +9,9 @@ namespace Spellroute.Content.LevelFiles;
 
 /// <summary>
 /// Fills a scene from a checked level file: the game's managers, the static world, the route (stops with their
-/// enemies, the finish, the player), the health bars over the enemies, the level's screens and the result card. Stop and finish volumes sit on the
-/// ignore-raycast layer and the level's ray casts skip triggers, so they never catch the beam.
+/// enemies, the finish, the player), the health bars over the enemies, the level's screens and the result card.
+/// Stop and finish volumes sit on the ignore-raycast layer and the level's ray casts skip triggers, so they never
+/// catch the beam.
 /// </summary>
 public static class LevelSceneBuilder
 {
