@@ -7,7 +7,8 @@ namespace Spellroute.Content.Screens;
 
 /// <summary>
 /// Puts an enemy's health on its bar: the bar counts down from full, shows from the enemy's first damage on, and
-/// is removed at its defeat (the bar's own finish, as its health reaches 0) or when the enemy is gone.
+/// is removed at its defeat (the bar's own finish, as its health reaches 0, or the enemy's defeat by other means) or
+/// when the enemy is gone.
 /// </summary>
 public sealed class EnemyHealthDisplay : Component
 {
@@ -51,16 +52,23 @@ public sealed class EnemyHealthDisplay : Component
         }
 
         var current = health!.CurrentHealth;
-        if (current == shownHealth)
-            return;
-        shownHealth = current;
-        if (current < health.MaxHealth)
-            body?.SetActive(true);
-        bar!.UpdateCurrentProgress(current);
+        if (current != shownHealth)
+        {
+            shownHealth = current;
+            if (current < health.MaxHealth)
+                body?.SetActive(true);
+            bar!.UpdateCurrentProgress(current);
+        }
+
+        // a defeat that did not drain the health (a spell that takes the enemy away) removes the bar all the same
+        if (!health.IsAlive)
+            Remove();
     }
 
     private void Remove()
     {
+        if (!Enabled)
+            return;
         Enabled = false;
         Destroy(SceneObject);
     }

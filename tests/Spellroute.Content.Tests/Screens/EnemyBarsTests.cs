@@ -9,7 +9,7 @@ namespace Spellroute.Content.Tests.Screens;
 
 public sealed class EnemyBarsTests
 {
-    /// <summary>A bar following a draining enemy allocates nothing per frame, and goes with the enemy's defeat.</summary>
+    /// <summary>A bar following a draining enemy allocates nothing per frame, and finishes and goes at the enemy's defeat.</summary>
     [Fact]
     public void DrainingBarAllocatesNothing()
     {
@@ -48,5 +48,6 @@ public sealed class EnemyBarsTests
         health.TakeDamage(100000f);
         host.RunFrames(1);
         Assert.False(SceneObject.IsAlive(display));
+        Assert.True(host.LogCapture.Contains("Finish was triggered on GameObject Health Bar 1 with CurrentProgress() == 0"));
     }
 }
