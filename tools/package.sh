@@ -90,8 +90,12 @@ Terminal:
     ./$name/Spellroute"
             saved="In ~/.local/share/Spellroute/settings.json." ;;
     esac
-    awk -v version="$version" -v platform="$rid" -v start="$start" -v saved="$saved" '
+    # the texts go through the environment: awk -v would read their backslashes as escapes
+    START="$start" SAVED="$saved" awk -v version="$version" -v platform="$rid" '
+        BEGIN { start = ENVIRON["START"]; saved = ENVIRON["SAVED"] }
         { gsub(/@VERSION@/, version); gsub(/@PLATFORM@/, platform) }
+        /^@RULE@$/ { rule = sprintf("%*s", length(previous), ""); gsub(/ /, "=", rule); print rule; next }
+        { previous = $0 }
         /^@START@$/ { print start; next }
         /^@SAVED@$/ { print saved; next }
         { print }' packaging/README.txt >"$dir/README.txt"
