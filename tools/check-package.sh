@@ -43,6 +43,9 @@ case "$(basename "$archive")" in
     *) fail "the archive's name does not carry the version the game reports ($version_line)" ;;
 esac
 
+for f in src/Spellroute.Content/levels/*.json; do
+    cmp -s "$f" "$game/levels/$(basename "$f")" || fail "the archive lacks the level file $(basename "$f") as the source has it"
+done
 levels=$(ls "$game"/levels/*.json | wc -l)
 [ "$levels" -gt 0 ] || fail "the archive holds no level files"
 level=1
@@ -70,8 +73,12 @@ code=$?
 
 if command -v xvfb-run >/dev/null 2>&1; then
     shot="$here/window.png"
-    xvfb-run -a -s "-screen 0 1280x720x24" bash -c "$(declare -f play); game='$game' here='$here'; \
-        play --level 1 --autoplay --screenshot '$shot' --at 3" >"$here/window.log" 2>&1
+    # a second try: two virtual displays started at the same moment can pick the same number
+    for attempt in 1 2; do
+        xvfb-run -a -s "-screen 0 1280x720x24" bash -c "$(declare -f play); game='$game' here='$here'; \
+            play --level 1 --autoplay --screenshot '$shot' --at 3" >"$here/window.log" 2>&1
+        [ -s "$shot" ] && break
+    done
     [ -s "$shot" ] || fail "the windowed run wrote no screenshot: $(grep -v ALSA "$here/window.log" | tail -n 5)"
 else
     echo "check-package: no xvfb-run here; the window is not checked"
