@@ -1,3 +1,4 @@
+using Spellroute.Engine.Services;
 using RL = Raylib_cs;
 
 namespace Spellroute.Engine.Raylib;

@@ -1,7 +1,7 @@
 using Spellroute.Engine.Raylib;
 using RL = Raylib_cs;
 
-namespace Spellroute.Engine.Tests.Executable;
+namespace Spellroute.Tests;
 
 public sealed class WindowIconTests
 {
