@@ -5,6 +5,7 @@ using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
+using Spellroute.Engine.Services;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
 using Spellroute.Game.Core;

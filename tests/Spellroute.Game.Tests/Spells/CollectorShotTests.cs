@@ -5,6 +5,7 @@ using Spellroute.Engine.Physics;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Spells;
+using Spellroute.Testing;
 using Spellroute.Game.Tests.Enemies;
 
 namespace Spellroute.Game.Tests.Spells;
@@ -143,7 +144,7 @@ public class CollectorShotTests
         host.BuildScene(_ =>
         {
             var pooler = BurstRig.Build(Orb(15f));
-            TestBody.AddGround(-20f, "Deep ground");
+            PlayableScene.AddGround(-20f, name: "Deep ground");
             prop = Prop(new Vector3(0f, 1f, -3f));
             body = TestBody.Build<SimpleGroundedEnemy>(new Vector3(0f, 0f, -6f));
             orb = BurstRig.Spawn<TelekinesisShot>(pooler, "Orb", new Vector3(0f, 1f, 0f));
