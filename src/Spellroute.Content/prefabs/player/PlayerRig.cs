@@ -13,7 +13,8 @@ namespace Spellroute.Content.Prefabs.Player;
 /// The player's rig as a template: a kinematic body whose capsule is tagged "Player" (on the ignore-raycast
 /// layer, so the beam's ray never stops inside it), the camera below it at eye height with its rest angles,
 /// <see cref="PlayerHealth"/> of 3 hits, two first-person hands with fingers, the barrel at the first hand's
-/// fingertips, and the beam drawn between its two end markers with a glow on the casting hand while firing.
+/// fingertips, the beam drawn between its two end markers with a glow on the casting hand while firing, and the
+/// spell launcher (its slots are the level's).
 /// </summary>
 public static class PlayerRig
 {
@@ -111,6 +112,13 @@ public static class PlayerRig
         gun.targetSpellPoint = beamEnd;
         gun.spell = beamObj;
         gun.effectHands = glow;
+
+        // After the gun on the same object, so a spell held in the hand keeps the throw pose the gun lets go of.
+        var launcher = handsObj.AddComponent<SpellLauncher>();
+        launcher.maxDistance = BeamRange;
+        launcher.barrel = barrel;
+        launcher.hands = hands;
+        launcher.targetMarker = new SceneObject("SpellTarget", root.Transform) { Layer = Layers.IgnoreRaycast };
         return root;
     }
 

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Audio;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Spells;
+
+namespace Spellroute.Content.Screens;
+
+/// <summary>
+/// The spell bar's behaviour: it rings the launcher's selected slot, draws each slot's cooldown as a curtain that
+/// sweeps up off the slot, and answers a refused throw with a short shake of the slot and a dull buzz. A click
+/// on a slot selects it (its button calls <see cref="SpellLauncher.Select"/>).
+/// </summary>
+public sealed class SpellBar : Component
+{
+    /// <summary>Seconds a refused slot shakes.</summary>
+    public const float ShakeTime = 0.3f;
+
+    /// <summary>How far a refused slot swings to each side, canvas units.</summary>
+    public const float ShakeAmount = 7f;
+
+    public SpellLauncher? launcher;
+
+    /// <summary>Each slot's frame, in the launcher's order; what shakes.</summary>
+    public RectTransform[] slots = [];
+
+    /// <summary>The ring shown on the selected slot.</summary>
+    public SceneObject[] highlights = [];
+
+    /// <summary>The darkening over a cooling slot, filled by the part of the cooldown still to run.</summary>
+    public Image[] sweeps = [];
+
+    /// <summary>Played when a throw of a cooling spell is refused.</summary>
+    public AudioClip? refusedSound;
+
+    [NonSerialized]
+    private readonly Action<int> refused;
+
+    [NonSerialized]
+    private Vector2[] rest = [];
+
+    [NonSerialized]
+    private float[] shakeUntil = [];
+
+    [NonSerialized]
+    private bool subscribed;
+
+    public SpellBar() => refused = Refuse;
+
+    /// <summary>Whether slot <paramref name="index"/> is shaking now.</summary>
+    public bool IsShaking(int index) => index >= 0 && index < shakeUntil.Length && Time.GameTime < shakeUntil[index];
+
+    protected override void OnStart()
+    {
+        rest = new Vector2[slots.Length];
+        shakeUntil = new float[slots.Length];
+        for (var i = 0; i < slots.Length; i++)
+            rest[i] = slots[i].AnchoredPosition;
+        if (launcher != null && !subscribed)
+        {
+            launcher.OnRefused += refused;
+            subscribed = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed && SceneObject.IsAlive(launcher))
+            launcher!.OnRefused -= refused;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (launcher == null)
+            return;
+        var selected = launcher.Selected;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (i < highlights.Length)
+                highlights[i].SetActive(i == selected);
+            if (i < sweeps.Length)
+                sweeps[i].FillAmount = launcher.CooldownFraction(i);
+            var left = shakeUntil[i] - Time.GameTime;
+            var swing = left > 0f ? ShakeAmount * MathF.Sin(left * 70f) * (left / ShakeTime) : 0f;
+            slots[i].AnchoredPosition = rest[i] + new Vector2(swing, 0f);
+        }
+    }
+
+    private void Refuse(int index)
+    {
+        if (index < 0 || index >= shakeUntil.Length)
+            return;
+        shakeUntil[index] = Time.GameTime + ShakeTime;
+        Audio.Play(refusedSound, 0.7f);
+    }
+}

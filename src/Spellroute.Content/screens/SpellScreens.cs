@@ -1,0 +1,129 @@
+using System.Numerics;
+using Spellroute.Content.Spells;
+using Spellroute.Engine;
+using Spellroute.Engine.Audio;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Spells;
+
+namespace Spellroute.Content.Screens;
+
+/// <summary>
+/// The spell screens of a level, on its screens canvas: the spell bar along the bottom (one slot per thrown spell
+/// the level offers: its icon, its key, the ring on the selected one, the cooldown curtain) and the new-spell
+/// cards of the spells the level introduces.
+/// </summary>
+public static class SpellScreens
+{
+    /// <summary>Side of a slot, canvas units.</summary>
+    public const float SlotSize = 84f;
+
+    private const float SlotGap = 10f;
+
+    private static readonly Sprite Ring = Sprite.RoundedPanel(18, 5, Color.White);
+    private static readonly Lazy<AudioClip> Refused = new(LauncherSounds.Refused);
+
+    /// <summary>The bar for <paramref name="launcher"/>'s slots (the rows of <paramref name="rows"/>, in the same order); none when it has no slot.</summary>
+    public static SpellBar? CreateBar(Transform canvas, SpellLauncher launcher, IReadOnlyList<SpellRow> rows)
+    {
+        if (rows.Count == 0)
+            return null;
+        var width = (rows.Count * (SlotSize + SlotGap)) + SlotGap;
+        var bar = Ui.Element("Spell Bar", canvas, new Vector2(0.5f, 1f), new Vector2(width, SlotSize + (SlotGap * 2f)), new Vector2(0f, -14f), new Vector2(0.5f, 1f));
+        Ui.AddImage(bar, Ui.Panel, new Color(0.1f, 0.08f, 0.18f, 0.45f), sliced: true);
+        var view = bar.AddComponent<SpellBar>();
+        view.launcher = launcher;
+        view.refusedSound = Refused.Value;
+        view.slots = new RectTransform[rows.Count];
+        view.highlights = new SceneObject[rows.Count];
+        view.sweeps = new Image[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            var x = SlotGap + (i * (SlotSize + SlotGap)) + (SlotSize * 0.5f) - (width * 0.5f);
+            var slot = Ui.Element($"Slot {i + 1} {row.Name}", bar.Transform, new Vector2(0.5f), new Vector2(SlotSize), new Vector2(x, 0f));
+            var face = Ui.AddImage(slot, Ui.Panel, Color.Lerp(row.Tint, new Color(0.12f, 0.1f, 0.2f), 0.55f), sliced: true, catchesPointer: true);
+            var button = slot.AddComponent<Button>();
+            button.TargetGraphic = face;
+            var index = i;
+            button.OnClick.Add(() => launcher.Select(index));
+
+            Ui.AddImage(Ui.Element("Icon", slot.Transform, new Vector2(0.5f), new Vector2(SlotSize - 18f), Vector2.Zero), Icon(row), Color.White);
+            var sweep = Ui.AddImage(Ui.Stretched("Cooldown", slot.Transform, 3f), Ui.Panel, new Color(0.05f, 0.03f, 0.1f, 0.72f), sliced: false);
+            sweep.Type = ImageType.Filled;
+            sweep.FillMethod = FillMethod.Vertical;
+            sweep.FillOrigin = FillOrigin.Top;
+            sweep.FillAmount = 0f;
+            var key = Ui.Element("Key", slot.Transform, new Vector2(0f, 0f), new Vector2(28f, 28f), new Vector2(4f, 2f), new Vector2(0f, 0f));
+            Ui.AddText(key, KeyLabel(i), 22f, Color.White);
+            var ring = Ui.Stretched("Selected", slot.Transform, -5f);
+            Ui.AddImage(ring, Ring, new Color(1f, 0.9f, 0.45f), sliced: true);
+
+            view.slots[i] = slot.GetComponent<RectTransform>()!;
+            view.highlights[i] = ring;
+            view.sweeps[i] = sweep;
+        }
+
+        return view;
+    }
+
+    /// <summary>The cards of <paramref name="introduced"/> (table rows), shown one after another from the level's start; none when it introduces nothing.</summary>
+    public static SpellCard? CreateCards(Transform canvas, IReadOnlyList<SpellRow> introduced, IReadOnlyList<SpellRow> barRows)
+    {
+        if (introduced.Count == 0)
+            return null;
+        var holder = Ui.Stretched("Spell Cards", canvas);
+        var cards = new SceneObject[introduced.Count];
+        for (var i = 0; i < introduced.Count; i++)
+        {
+            var row = introduced[i];
+            var slot = IndexOf(barRows, row);
+            cards[i] = Card(holder.Transform, row, slot);
+        }
+
+        var view = holder.AddComponent<SpellCard>();
+        view.cards = cards;
+        return view;
+    }
+
+    /// <summary>The key that selects slot <paramref name="index"/>: 1 to 9, then 0.</summary>
+    public static string KeyLabel(int index) => index < 9 ? (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
+
+    private static SceneObject Card(Transform parent, SpellRow row, int slot)
+    {
+        var card = Ui.Element($"Card {row.Name}", parent, new Vector2(0.5f, 0.42f), new Vector2(560f, 250f), Vector2.Zero);
+        Ui.AddImage(card, Ui.Panel, new Color(0.12f, 0.1f, 0.22f, 0.92f), sliced: true, catchesPointer: true);
+        var band = Ui.Element("Band", card.Transform, new Vector2(0.5f, 0f), new Vector2(560f, 44f), Vector2.Zero, new Vector2(0.5f, 0f));
+        Ui.AddImage(band, Ui.Panel, row.Tint, sliced: true);
+        Ui.AddText(Ui.Stretched("Title", band.Transform), "NEW SPELL", 28f, Color.White);
+        var icon = Ui.Element("Icon", card.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(30f, 22f), new Vector2(0f, 0.5f));
+        Ui.AddImage(icon, Icon(row), Color.White);
+        var name = Ui.AddText(Ui.Element("Name", card.Transform, new Vector2(0f, 0f), new Vector2(360f, 56f), new Vector2(186f, 56f), new Vector2(0f, 0f)), Title(row.Name), 44f, row.Tint.WithAlpha(1f));
+        name.Alignment = TextAlignment.Left;
+        var what = Ui.AddText(Ui.Element("What", card.Transform, new Vector2(0f, 0f), new Vector2(350f, 70f), new Vector2(186f, 112f), new Vector2(0f, 0f)), row.Description, 22f, Color.White, 2f);
+        what.Alignment = TextAlignment.Left;
+        var key = slot >= 0 ? $"Key {KeyLabel(slot)} selects it, the right button throws it" : "The right button throws it";
+        var how = Ui.AddText(Ui.Element("Key", card.Transform, new Vector2(0f, 0f), new Vector2(350f, 30f), new Vector2(186f, 186f), new Vector2(0f, 0f)), key, 20f, new Color(1f, 0.9f, 0.55f), 2f);
+        how.Alignment = TextAlignment.Left;
+        card.SetActive(false);
+        return card;
+    }
+
+    private static Sprite Icon(SpellRow row) => row.Icon?.Invoke() ?? SpellIcons.For(row.Name);
+
+    private static string Title(string name) => name switch
+    {
+        "blackhole" => "Black Hole",
+        _ => char.ToUpperInvariant(name[0]) + name[1..],
+    };
+
+    private static int IndexOf(IReadOnlyList<SpellRow> rows, SpellRow row)
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (ReferenceEquals(rows[i], row))
+                return i;
+        }
+
+        return -1;
+    }
+}
