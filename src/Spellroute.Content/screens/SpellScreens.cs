@@ -19,7 +19,7 @@ public static class SpellScreens
 
     private const float SlotGap = 10f;
 
-    private static readonly Sprite Ring = Sprite.RoundedPanel(18, 5, Color.White);
+    private static readonly Sprite Ring = RingSprite(18, 5);
     private static readonly Lazy<AudioClip> Refused = new(LauncherSounds.Refused);
 
     /// <summary>The bar for <paramref name="launcher"/>'s slots (the rows of <paramref name="rows"/>, in the same order); none when it has no slot.</summary>
@@ -53,8 +53,9 @@ public static class SpellScreens
             sweep.FillMethod = FillMethod.Vertical;
             sweep.FillOrigin = FillOrigin.Top;
             sweep.FillAmount = 0f;
-            var key = Ui.Element("Key", slot.Transform, new Vector2(0f, 0f), new Vector2(28f, 28f), new Vector2(4f, 2f), new Vector2(0f, 0f));
-            Ui.AddText(key, KeyLabel(i), 22f, Color.White);
+            var key = Ui.Element("Key", slot.Transform, new Vector2(0f, 0f), new Vector2(26f, 26f), new Vector2(-6f, -6f), new Vector2(0f, 0f));
+            Ui.AddImage(key, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.9f), sliced: true);
+            Ui.AddText(Ui.Stretched("Number", key.Transform), KeyLabel(i), 20f, Color.White, 2f);
             var ring = Ui.Stretched("Selected", slot.Transform, -5f);
             Ui.AddImage(ring, Ring, new Color(1f, 0.9f, 0.45f), sliced: true);
 
@@ -106,6 +107,21 @@ public static class SpellScreens
         how.Alignment = TextAlignment.Left;
         card.SetActive(false);
         return card;
+    }
+
+    /// <summary>A rounded outline of <paramref name="width"/> pixels, clear inside, sliced at its corner radius.</summary>
+    private static Sprite RingSprite(int radius, int width)
+    {
+        var size = (radius * 2) + 4;
+        var half = size * 0.5f;
+        return Sprite.Raster("SlotRing", size, size, (x, y) =>
+        {
+            var q = Vector2.Abs(new Vector2(x - half, y - half)) - new Vector2(half - 0.5f - radius);
+            var d = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+            var outer = Math.Clamp(0.5f - d, 0f, 1f);
+            var inner = Math.Clamp(0.5f - (d + width), 0f, 1f);
+            return new Color(1f, 1f, 1f, outer - inner);
+        }, radius + 2);
     }
 
     private static Sprite Icon(SpellRow row) => row.Icon?.Invoke() ?? SpellIcons.For(row.Name);
