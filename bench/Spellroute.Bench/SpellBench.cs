@@ -46,7 +46,7 @@ public sealed class SpellBench : IBenchSuite
             managers.AddComponent<UsefulMethods>();
             managers.AddComponent<GameConstants>();
             managers.AddComponent<UpdateManager>();
-            HurlShotPools.AddTo(managers.AddComponent<ObjectPooler>());
+            SpellPools.AddPooler(managers, SpellPools.For([ExplosiveShotPrefabs.StoneShotName]));
             var ground = new SceneObject("Ground") { Layer = GameConstants.LayerGround };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);

@@ -1,15 +1,15 @@
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Prefabs.Props;
+using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Props;
 using Spellroute.Content.Scenes;
 using Spellroute.Content.Screens;
-using Spellroute.Engine.Physics;
 using Spellroute.Engine.Scenes;
 
 namespace Spellroute.Content.LevelFiles;
 
 /// <summary>
-/// Fills a scene from a checked level file: the game's managers, the static world, the route (stops with their
+/// Fills a scene from a checked level file: the game's managers with the pools of the level's spells, the static world, the route (stops with their
 /// enemies, the finish, the player), the level's screens and the result card. Stop and finish volumes sit on the
 /// ignore-raycast layer and the level's ray casts skip triggers, so they never catch the beam.
 /// </summary>
@@ -21,11 +21,8 @@ public static class LevelSceneBuilder
     public static void Build(LevelFile level, Scene scene)
     {
         _ = scene;
-
-        // Triggers are for contacts only: the beam, and every other query of the game, passes through them.
-        Physics.QueriesHitTriggers = false;
-
-        LevelFrame.AddManagers(level.Name);
+        var managers = LevelFrame.AddManagers(level.Name);
+        SpellPools.AddPooler(managers, SpellPools.For(level.Spells));
         StaticWorld.Create(level);
         LoosePropPrefab.PlaceAll(level.Props);
         RouteBuilder.Build(level);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
+using Spellroute.Engine.Services;
 using Spellroute.Engine.Physics;
 using Spellroute.Game.Core;
 

@@ -5,7 +5,6 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
-using EngineInput = Spellroute.Engine.Input.Input;
 
 namespace Spellroute.Game.Spells;
 
@@ -40,13 +39,16 @@ public class SpellGun : Component
     /// <summary>Health taken from a hit enemy per second of firing.</summary>
     public float damage = 2f;
 
+    [NonSerialized]
+    private bool isFiring;
+
     /// <summary>Whether the beam was on in the last frame.</summary>
-    public bool IsFiring { get; private set; }
+    public bool IsFiring => isFiring;
 
     /// <summary>Switches the beam on or off for this frame; when on, aims and damages the first collider along the ray.</summary>
     public void Fire(bool isActive)
     {
-        IsFiring = isActive;
+        isFiring = isActive;
         spell?.SetActive(isActive);
         effectHands?.SetActive(isActive);
         hands?.PlayThrowAnimation(isActive);
@@ -75,7 +77,7 @@ public class SpellGun : Component
         if (camera == null)
             return barrel?.Position ?? Transform.Position;
         var ray = camera.ScreenPointToRay(EngineInput.PointerPosition);
-        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, ~(1 << SceneObject.IgnoreRaycastLayer)))
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, Layers.BeamMask))
         {
             // The collider's own object, not its rigid body's: bone colliders of a body carry no health.
             target = hit.Collider.SceneObject;

@@ -7,6 +7,7 @@ using Spellroute.Game.Core;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Tests.Enemies;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Effects;
 
@@ -37,8 +38,8 @@ public class InflationTests
         TestBody? body = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
-            TestBody.AddGround(0f);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(0f);
             body = TestBody.Build<SimpleGroundedEnemy>(Vector3.Zero);
         });
         var root = body!.Root;

@@ -5,6 +5,7 @@ using Spellroute.Engine.Physics;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Tests.Enemies;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Effects;
 
@@ -30,8 +31,8 @@ public class TelekinesisTests
         TestBody? body = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
-            TestBody.AddGround(0f);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(0f);
             body = TestBody.Build<SimpleGroundedEnemy>(Vector3.Zero);
         });
         var telekinesis = body!.Root.AddComponent<EnemyTelekinesing>();
@@ -50,7 +51,7 @@ public class TelekinesisTests
         SceneObject? holder = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
+            PlayableScene.AddManagers();
             prop = AddProp(new Vector3(0f, 5f, 0f)).Prop;
             holder = new SceneObject("Holder");
         });
@@ -124,8 +125,8 @@ public class TelekinesisTests
         SimpleTelekinesingObject? prop = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
-            TestBody.AddGround(0f);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(0f);
             prop = AddProp(new Vector3(0f, 0.5f, 0f)).Prop;
         });
         prop!.Collect(null, prop.Transform.Position);
@@ -151,7 +152,7 @@ public class TelekinesisTests
         SimpleTelekinesingObject? prop = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
+            PlayableScene.AddManagers();
             prop = AddProp(new Vector3(0f, 10f, 0f)).Prop;
             prop.rigidbody!.UseGravity = false;
         });

@@ -191,21 +191,33 @@ public class ObjectPoolerTests
         Assert.NotNull(pooler.SpawnObject("Cube"));
     }
 
-    /// <summary>Spawning from a warm pool and returning allocates nothing.</summary>
+    /// <summary>Spawning from a warm pool and returning allocates nothing, frame after frame.</summary>
     [Fact]
     public void WarmSpawnsAllocateNothing()
     {
         using var host = new HeadlessHost();
         var pooler = Build(host, [MakePool("Cube")]);
-        var warm = pooler.SpawnObject("Cube")!;
-        pooler.ReturnObject(warm, "Cube");
-        for (var i = 0; i < 10; i++)
-            pooler.ReturnObject(pooler.SpawnObject("Cube", Vector3.One)!, "Cube");
+        void SpawnAndReturn()
+        {
+            for (var i = 0; i < 5; i++)
+                pooler.ReturnObject(pooler.SpawnObject("Cube", Vector3.One)!, "Cube");
+        }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
-            pooler.ReturnObject(pooler.SpawnObject("Cube", Vector3.One)!, "Cube");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            SpawnAndReturn();
+            host.RunFrames(1);
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = 0L;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            SpawnAndReturn();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(0, allocated);
     }
 }

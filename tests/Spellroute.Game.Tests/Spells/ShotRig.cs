@@ -1,107 +1,107 @@
 using System.Numerics;
 using Spellroute.Engine;
-using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
-using Spellroute.Game.Core;
+using Spellroute.Engine.Rendering;
+using Spellroute.Game.Effects;
 using Spellroute.Game.Pooling;
 using Spellroute.Game.Spells;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Spells;
 
-/// <summary>
-/// A scene for shots: the managers, a pooler with a pool for each shot template and the bursts' pools (empty
-/// templates), and a ground slab on layer 8 whose top is at height 0. One physics step per 0.02 s frame.
-/// </summary>
+/// <summary>Templates of the thrown shots as plain test objects (a trigger ball on a body that gravity leaves alone) and the managers that spawn them.</summary>
 internal static class ShotRig
 {
-    public const float Step = 0.02f;
+    public const float Speed = 10f;
+    public const float DisableTime = 2f;
 
-    public static ObjectPooler Build(params SceneObject[] shotTemplates)
+    public static SceneObject Template<T>(string name)
+        where T : Component, new()
     {
-        var managers = new SceneObject("Managers");
-        managers.AddComponent<Observer>();
-        managers.AddComponent<UsefulMethods>();
-        managers.AddComponent<GameConstants>();
-        managers.AddComponent<UpdateManager>();
-        var pooler = managers.AddComponent<ObjectPooler>();
-        foreach (var template in shotTemplates)
-            pooler.pools.Add(new Pool { template = template });
-        foreach (var tag in new[] { GameConstants.PoolStoneExplosion, GameConstants.PoolWaterExplosion, GameConstants.PoolConfetti })
-            pooler.pools.Add(new Pool { template = SceneObject.CreateTemplate(tag) });
-        pooler.InitializePooler();
+        var template = SceneObject.CreateTemplate(name);
+        var body = template.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        var ball = template.AddComponent<SphereCollider>();
+        ball.IsTrigger = true;
+        ball.Radius = 0.2f;
+        var shot = template.AddComponent<T>();
+        switch (shot)
+        {
+            case FireShot fire:
+                fire.rigidbody = body;
+                fire.speed = Speed;
+                fire.disableTime = DisableTime;
+                fire.effectTime = 1f;
+                fire.fullEffectDamage = 1f;
+                fire.trailRenderer = template.AddComponent<TrailRenderer>();
+                fire.trailRenderer.Enabled = false;
+                break;
+            case EffectShot plain:
+                plain.rigidbody = body;
+                plain.speed = Speed;
+                plain.disableTime = DisableTime;
+                plain.effectTime = 1f;
+                plain.fullEffectDamage = 1f;
+                break;
+            case SheepShot sheep:
+                sheep.rigidbody = body;
+                sheep.speed = Speed;
+                break;
+            case LightningShot lightning:
+                body.IsKinematic = true;
+                ball.Radius = 1.5f;
+                lightning.effectTime = 1f;
+                lightning.fullEffectDamage = 1f;
+                break;
+        }
 
-        var ground = new SceneObject("Ground") { Layer = GameConstants.LayerGround };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        return template;
+    }
+
+    /// <summary>The managers with a pooler over <paramref name="templates"/>, in the scene being built.</summary>
+    public static ObjectPooler AddManagers(params SceneObject[] templates)
+    {
+        var managers = PlayableScene.AddManagers();
+        var pooler = managers.AddComponent<ObjectPooler>();
+        pooler.pools = [.. templates.Select(t => new Pool { template = t })];
+        pooler.InitializePooler();
         return pooler;
     }
 
-    /// <summary>A template named <paramref name="name"/> with a weightless body and a sphere collider, and the shot component <typeparamref name="T"/>.</summary>
-    public static SceneObject Template<T>(string name, float radius, bool trigger, Action<T, RigidBody> configure)
+    /// <summary>A solid post at <paramref name="position"/> (its foot) carrying <typeparamref name="T"/> with an inactive effect child.</summary>
+    public static T Target<T>(string name, Vector3 position)
         where T : Component, new()
     {
-        var root = SceneObject.CreateTemplate(name);
-        var body = root.AddComponent<RigidBody>();
-        body.UseGravity = false;
-        var sphere = root.AddComponent<SphereCollider>();
-        sphere.Radius = radius;
-        sphere.IsTrigger = trigger;
-        configure(root.AddComponent<T>(), body);
-        return root;
-    }
-
-    public static SceneObject Stone(float speed = 0f, float push = 2f, float radius = 3f) =>
-        Template<StoneShot>("Stone", 0.3f, true, (s, b) =>
+        var post = new SceneObject(name);
+        post.Transform.Position = position;
+        var box = post.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f, 3f, 0.6f);
+        box.Center = new Vector3(0f, 1.5f, 0f);
+        var effect = new SceneObject("Effect", post.Transform);
+        effect.SetActive(false);
+        var component = post.AddComponent<T>();
+        switch (component)
         {
-            s.rigidbody = b;
-            s.speed = speed;
-            s.pushVelocity = push;
-            s.explosionRadius = radius;
-        });
-
-    public static SceneObject Water(float speed = 0f, float push = 2f, float radius = 3f) =>
-        Template<WaterShot>("Water", 0.3f, false, (s, b) =>
-        {
-            s.rigidbody = b;
-            s.speed = speed;
-            s.pushVelocity = push;
-            s.explosionRadius = radius;
-        });
-
-    /// <summary>A copy from the pool <paramref name="tag"/> placed at <paramref name="at"/>.</summary>
-    public static T Spawn<T>(ObjectPooler pooler, string tag, Vector3 at)
-        where T : Component => pooler.SpawnObject(tag, at)!.GetComponent<T>()!;
-
-    /// <summary>A recording target with a static box of <paramref name="size"/> at <paramref name="at"/>.</summary>
-    public static RecordingTarget Target(Vector3 at, float size = 0.2f)
-    {
-        var obj = new SceneObject("Target");
-        obj.Transform.Position = at;
-        obj.AddComponent<BoxCollider>().Size = new Vector3(size);
-        return obj.AddComponent<RecordingTarget>();
-    }
-
-    /// <summary>A static trigger box (a volume) of <paramref name="size"/> at <paramref name="at"/> on <paramref name="layer"/>.</summary>
-    public static SceneObject Volume(Vector3 at, float size, int layer = 0)
-    {
-        var obj = new SceneObject("Volume") { Layer = layer };
-        obj.Transform.Position = at;
-        var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size);
-        box.IsTrigger = true;
-        return obj;
-    }
-
-    /// <summary>Active copies named <paramref name="name"/> in the scene.</summary>
-    public static List<SceneObject> Active(string name)
-    {
-        var list = new List<SceneObject>();
-        foreach (var t in SceneObject.FindObjectsOfType<Transform>())
-        {
-            if (t.SceneObject.Name == name && t.SceneObject.ActiveInHierarchy)
-                list.Add(t.SceneObject);
+            case EnemyFiring f:
+                f.fireEffect = effect;
+                break;
+            case EnemyFreezing f:
+                f.fireEffect = effect;
+                break;
+            case EnemyPoisioning p:
+                p.fireEffect = effect;
+                break;
+            case EnemyLightning l:
+                l.lightningEffect = effect;
+                break;
+            case SimpleFiringObject s:
+                s.fireEffect = effect;
+                break;
+            case SimpleLightningObject s:
+                s.lightningEffect = effect;
+                break;
         }
 
-        return list;
+        return component;
     }
 }
