@@ -18,8 +18,9 @@ public static class GameContent
 
     /// <summary>
     /// The start-up scene and the shipped level files in file-name order, then the demo scenes outside the level
-    /// order (the renderer's showcase, the shots, the progress bars' examples). A file that cannot be played is left
-    /// out with its message in the log; with no playable file at all, the built-in levels are played instead.
+    /// order (the renderer's showcase, the shots, the pools, the materials, the progress bars' examples). A file
+    /// that cannot be played is left out with its message in the log; with no playable file at all, the built-in
+    /// levels are played instead.
     /// </summary>
     public static BuildList CreateBuild()
     {
@@ -58,7 +59,6 @@ public static class GameContent
         foreach (var entry in shipped.Entries)
             build.Add(entry.Name, entry.Build);
         build.Add(ArenaScene.Name, ArenaScene.Build);
-        build.AddDemo(HurlingShotsDemo.Name, HurlingShotsDemo.Build);
         return build;
     }
 }

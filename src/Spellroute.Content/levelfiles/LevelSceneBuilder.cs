@@ -13,9 +13,10 @@ namespace Spellroute.Content.LevelFiles;
 
 /// <summary>
 /// Fills a scene from a checked level file: the game's managers with the pools of the level's spells, the static
-/// world, the route (stops with their enemies, the finish, the player with the launcher's slots), the health bars
-/// over the enemies, the level's screens with the spell bar and the new-spell cards, and the result card. Stop and finish volumes sit on the ignore-raycast layer and the level's ray
-/// casts skip triggers, so they never catch the beam.
+/// world and its loose props, the route (stops with their enemies, the finish, the player with the launcher's
+/// slots), the health bars over the enemies, the level's screens with the spell bar and the new-spell cards, and
+/// the result card. Stop and finish volumes sit on the ignore-raycast layer and the level's ray casts skip
+/// triggers, so they never catch the beam.
 /// </summary>
 public static class LevelSceneBuilder
 {

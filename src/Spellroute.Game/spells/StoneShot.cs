@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine;
-using Spellroute.Engine.Services;
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Pooling;

@@ -5,9 +5,9 @@ using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
-using Spellroute.Engine.Services;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
@@ -44,7 +44,7 @@ public class HurlShotStopTests
             managers.AddComponent<UsefulMethods>();
             managers.AddComponent<GameConstants>();
             managers.AddComponent<UpdateManager>();
-            HurlShotPools.AddTo(managers.AddComponent<ObjectPooler>());
+            SpellPools.AddPooler(managers, SpellPools.For([ExplosiveShotPrefabs.StoneShotName, ExplosiveShotPrefabs.WaterShotName, CollectorShotPrefabs.TelekinesisShotName, CollectorShotPrefabs.BlackHoleShotName, CollectorShotPrefabs.InflationShotName]));
             var ground = new SceneObject("Ground") { Layer = GameConstants.LayerGround };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
@@ -143,13 +143,13 @@ public class HurlShotStopTests
         Assert.Equal(0, rig.Defeats);
     }
 
-    /// <summary>Every body of the hurling shots' demo stays finite through a whole round of its five shots.</summary>
+    /// <summary>Every body of the shots demo stays finite through all its rounds, the hurling and swelling ones last.</summary>
     [Fact]
-    public void DemoRoundLeavesNoBodyUndefined()
+    public void DemoLeavesNoBodyUndefined()
     {
         using var host = new HeadlessHost();
-        host.BuildScene(HurlingShotsDemo.Build, HurlingShotsDemo.Name);
-        for (var second = 0; second < 24; second++)
+        host.BuildScene(ShotsDemoScene.Build, ShotsDemoScene.Name);
+        for (var second = 0; second < 90; second++)
         {
             host.RunSeconds(1f);
             foreach (var body in SceneObject.FindObjectsOfType<RigidBody>())

@@ -5,14 +5,14 @@ using Spellroute.Engine.Physics;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Spells;
-using Spellroute.Testing;
 using Spellroute.Game.Tests.Enemies;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Spells;
 
 public class CollectorShotTests
 {
-    private const float Step = BurstRig.Step;
+    private const float Step = HurlShotRig.Step;
 
     /// <summary>A striking enemy that counts as launched from its stop and shows whether it may run.</summary>
     private sealed class Striker : StrikingEnemy
@@ -34,14 +34,14 @@ public class CollectorShotTests
         public void Inflate(float inflationStep, float effectTime) => Hits++;
     }
 
-    private static SceneObject Bubble(float speed) => BurstRig.Template<InflationShot>("Bubble", 0.3f, true, (s, b) =>
+    private static SceneObject Bubble(float speed) => HurlShotRig.Template<InflationShot>("Bubble", 0.3f, true, (s, b) =>
     {
         s.rigidbody = b;
         s.speed = speed;
         s.effectTime = 1f;
     });
 
-    private static SceneObject Orb(float speed) => BurstRig.Template<TelekinesisShot>("Orb", 0.3f, true, (s, b) =>
+    private static SceneObject Orb(float speed) => HurlShotRig.Template<TelekinesisShot>("Orb", 0.3f, true, (s, b) =>
     {
         s.rigidbody = b;
         s.speed = speed;
@@ -49,7 +49,7 @@ public class CollectorShotTests
         s.boxPushVelocity = 4f;
     });
 
-    private static SceneObject Hole(float speed) => BurstRig.Template<BlackHoleShot>("Hole", 0.5f, true, (s, b) =>
+    private static SceneObject Hole(float speed) => HurlShotRig.Template<BlackHoleShot>("Hole", 0.5f, true, (s, b) =>
     {
         s.rigidbody = b;
         s.speed = speed;
@@ -78,11 +78,11 @@ public class CollectorShotTests
         CountingInflatable? second = null;
         host.BuildScene(_ =>
         {
-            var pooler = BurstRig.Build(Bubble(10f));
-            BurstRig.Target(new Vector3(0f, 2f, -2f), 1f);
-            first = BurstRig.Target(new Vector3(0f, 2f, -5f), 1f).SceneObject.AddComponent<CountingInflatable>();
-            second = BurstRig.Target(new Vector3(0f, 2f, -6f), 1f).SceneObject.AddComponent<CountingInflatable>();
-            bubble = BurstRig.Spawn<InflationShot>(pooler, "Bubble", new Vector3(0f, 2f, 0f));
+            var pooler = HurlShotRig.Build(Bubble(10f));
+            HurlShotRig.Target(new Vector3(0f, 2f, -2f), 1f);
+            first = HurlShotRig.Target(new Vector3(0f, 2f, -5f), 1f).SceneObject.AddComponent<CountingInflatable>();
+            second = HurlShotRig.Target(new Vector3(0f, 2f, -6f), 1f).SceneObject.AddComponent<CountingInflatable>();
+            bubble = HurlShotRig.Spawn<InflationShot>(pooler, "Bubble", new Vector3(0f, 2f, 0f));
         });
         bubble!.Launch(new Vector3(0f, 2f, -20f));
         host.RunSeconds(1f, Step);
@@ -92,7 +92,7 @@ public class CollectorShotTests
         Assert.False(bubble.SceneObject.ActiveSelf);
 
         var pooler = Spellroute.Game.Pooling.ObjectPooler.Instance!;
-        var again = BurstRig.Spawn<InflationShot>(pooler, "Bubble", new Vector3(20f, 2f, 0f));
+        var again = HurlShotRig.Spawn<InflationShot>(pooler, "Bubble", new Vector3(20f, 2f, 0f));
         Assert.Same(bubble, again);
         again.Launch(new Vector3(20f, 2f, 10f));
         host.RunSeconds(4.1f, Step);
@@ -110,10 +110,10 @@ public class CollectorShotTests
         InflationShot? bubble = null;
         host.BuildScene(_ =>
         {
-            var pooler = BurstRig.Build(Bubble(20f));
+            var pooler = HurlShotRig.Build(Bubble(20f));
             body = TestBody.Build<Striker>(new Vector3(0f, 0f, -4f));
             body.Root.AddComponent<CountingInflatable>();
-            bubble = BurstRig.Spawn<InflationShot>(pooler, "Bubble", new Vector3(0f, 1f, 0f));
+            bubble = HurlShotRig.Spawn<InflationShot>(pooler, "Bubble", new Vector3(0f, 1f, 0f));
         });
         host.RunFrames(2, Step);
         var striker = body!.Root.GetComponent<Striker>()!;
@@ -143,11 +143,11 @@ public class CollectorShotTests
         TelekinesisShot? orb = null;
         host.BuildScene(_ =>
         {
-            var pooler = BurstRig.Build(Orb(15f));
+            var pooler = HurlShotRig.Build(Orb(15f));
             PlayableScene.AddGround(-20f, name: "Deep ground");
             prop = Prop(new Vector3(0f, 1f, -3f));
             body = TestBody.Build<SimpleGroundedEnemy>(new Vector3(0f, 0f, -6f));
-            orb = BurstRig.Spawn<TelekinesisShot>(pooler, "Orb", new Vector3(0f, 1f, 0f));
+            orb = HurlShotRig.Spawn<TelekinesisShot>(pooler, "Orb", new Vector3(0f, 1f, 0f));
             orb.Transform.Rotation = MathUtil.LookRotation(new Vector3(1f, 1f, 0f));
         });
         var telekinesis = body!.Root.AddComponent<EnemyTelekinesing>();
@@ -195,10 +195,10 @@ public class CollectorShotTests
         BlackHoleShot? hole = null;
         host.BuildScene(_ =>
         {
-            var pooler = BurstRig.Build(Hole(3f));
+            var pooler = HurlShotRig.Build(Hole(3f));
             free = Prop(new Vector3(0f, 2f, -3f));
             held = Prop(new Vector3(1f, 2f, -2f));
-            hole = BurstRig.Spawn<BlackHoleShot>(pooler, "Hole", new Vector3(0f, 2f, 0f));
+            hole = HurlShotRig.Spawn<BlackHoleShot>(pooler, "Hole", new Vector3(0f, 2f, 0f));
         });
         held!.Collect(null, held.Transform.Position);
         hole!.Launch(new Vector3(0f, 2f, -30f));
@@ -225,7 +225,7 @@ public class CollectorShotTests
     {
         using var host = new HeadlessHost();
         BlackHoleShot? hole = null;
-        host.BuildScene(_ => hole = BurstRig.Spawn<BlackHoleShot>(BurstRig.Build(Hole(3f)), "Hole", new Vector3(1f, 2f, 3f)));
+        host.BuildScene(_ => hole = HurlShotRig.Spawn<BlackHoleShot>(HurlShotRig.Build(Hole(3f)), "Hole", new Vector3(1f, 2f, 3f)));
         hole!.Launch(new Vector3(1f, 2f, 3f));
         host.RunSeconds(1f, Step);
 

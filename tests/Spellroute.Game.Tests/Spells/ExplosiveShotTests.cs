@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine;
-using Spellroute.Engine.Services;
 using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 using Spellroute.Game.Spells;
 
@@ -9,7 +9,7 @@ namespace Spellroute.Game.Tests.Spells;
 
 public class ExplosiveShotTests
 {
-    private const float Step = BurstRig.Step;
+    private const float Step = HurlShotRig.Step;
 
     /// <summary>
     /// The push of a body in the blast: a stone's from half a unit below its centre, normalised, plus two up (a
@@ -31,17 +31,17 @@ public class ExplosiveShotTests
         var burst = Vector3.Zero;
         host.BuildScene(_ =>
         {
-            var pooler = BurstRig.Build(BurstRig.Stone(push: 2f), BurstRig.Water(push: 2f));
-            target = BurstRig.Target(centre + new Vector3(dx, dy, dz));
+            var pooler = HurlShotRig.Build(HurlShotRig.Stone(push: 2f), HurlShotRig.Water(push: 2f));
+            target = HurlShotRig.Target(centre + new Vector3(dx, dy, dz));
             if (shot == "stone")
             {
-                BurstRig.Spawn<StoneShot>(pooler, "Stone", centre).Launch(centre);
-                BurstRig.Volume(centre, 0.2f);
+                HurlShotRig.Spawn<StoneShot>(pooler, "Stone", centre).Launch(centre);
+                HurlShotRig.Volume(centre, 0.2f);
             }
             else
             {
                 // Falls slowly onto a slab just below it, so the contact barely moves it before the burst.
-                water = BurstRig.Spawn<WaterShot>(pooler, "Water", centre);
+                water = HurlShotRig.Spawn<WaterShot>(pooler, "Water", centre);
                 water.speed = 0.5f;
                 water.Launch(centre - new Vector3(0f, 10f, 0f));
                 water.OnExploded += () => burst = water.Transform.Position;
@@ -75,12 +75,12 @@ public class ExplosiveShotTests
         RecordingTarget? target = null;
         host.BuildScene(_ =>
         {
-            var pooler = BurstRig.Build(BurstRig.Stone(speed: 1f));
-            target = BurstRig.Target(new Vector3(1f, 5f, 0f));
+            var pooler = HurlShotRig.Build(HurlShotRig.Stone(speed: 1f));
+            target = HurlShotRig.Target(new Vector3(1f, 5f, 0f));
             target.SceneObject.AddComponent<Spellroute.Engine.Physics.SphereCollider>().Radius = 0.1f;
-            stone = BurstRig.Spawn<StoneShot>(pooler, "Stone", new Vector3(0f, 5f, 0f));
+            stone = HurlShotRig.Spawn<StoneShot>(pooler, "Stone", new Vector3(0f, 5f, 0f));
             stone.OnExploded += () => target.Calls.Add("exploded");
-            BurstRig.Volume(new Vector3(0f, 5f, 0f), 0.5f);
+            HurlShotRig.Volume(new Vector3(0f, 5f, 0f), 0.5f);
         });
         stone!.Launch(new Vector3(0f, -100f, 0f));
         var burstAt = Time.GameTime;
@@ -88,7 +88,7 @@ public class ExplosiveShotTests
         var burstTime = Time.GameTime;
 
         Assert.Equal(["exploded", "collect", "collect"], target!.Calls);
-        var dust = Assert.Single(BurstRig.Active(GameConstants.PoolStoneExplosion));
+        var dust = Assert.Single(HurlShotRig.Active(GameConstants.PoolStoneExplosion));
         Assert.Equal(0f, dust.Transform.Position.X, 0);
         Assert.Equal(0.1f, dust.Transform.Position.Y, 3);
 
@@ -113,9 +113,9 @@ public class ExplosiveShotTests
         StoneShot? stone = null;
         host.BuildScene(_ =>
         {
-            var pooler = BurstRig.Build(BurstRig.Stone(speed: 10f));
-            stone = BurstRig.Spawn<StoneShot>(pooler, "Stone", new Vector3(0f, 6f, 0f));
-            BurstRig.Volume(new Vector3(0f, 4f, 0f), 1f, SceneObject.IgnoreRaycastLayer);
+            var pooler = HurlShotRig.Build(HurlShotRig.Stone(speed: 10f));
+            stone = HurlShotRig.Spawn<StoneShot>(pooler, "Stone", new Vector3(0f, 6f, 0f));
+            HurlShotRig.Volume(new Vector3(0f, 4f, 0f), 1f, SceneObject.IgnoreRaycastLayer);
         });
         var exploded = 0;
         stone!.OnExploded += () => exploded++;
@@ -136,10 +136,10 @@ public class ExplosiveShotTests
         RecordingTarget? target = null;
         host.BuildScene(_ =>
         {
-            var pooler = BurstRig.Build(BurstRig.Stone());
-            target = BurstRig.Target(new Vector3(1f, 3f, 0f));
-            BurstRig.Spawn<StoneShot>(pooler, "Stone", new Vector3(0f, 3f, 0f)).Launch(new Vector3(0f, 3f, 0f));
-            BurstRig.Volume(new Vector3(0f, 3f, 0f), 0.5f);
+            var pooler = HurlShotRig.Build(HurlShotRig.Stone());
+            target = HurlShotRig.Target(new Vector3(1f, 3f, 0f));
+            HurlShotRig.Spawn<StoneShot>(pooler, "Stone", new Vector3(0f, 3f, 0f)).Launch(new Vector3(0f, 3f, 0f));
+            HurlShotRig.Volume(new Vector3(0f, 3f, 0f), 0.5f);
         });
         host.RunFrames(2, Step);
         Assert.Equal(["collect"], target!.Calls);
@@ -158,15 +158,15 @@ public class ExplosiveShotTests
         WaterShot? water = null;
         host.BuildScene(_ =>
         {
-            var pooler = BurstRig.Build(BurstRig.Water(speed: 8f));
-            water = BurstRig.Spawn<WaterShot>(pooler, "Water", new Vector3(0f, 2f, 0f));
+            var pooler = HurlShotRig.Build(HurlShotRig.Water(speed: 8f));
+            water = HurlShotRig.Spawn<WaterShot>(pooler, "Water", new Vector3(0f, 2f, 0f));
         });
         water!.Launch(new Vector3(0f, -5f, 0f));
         var up = water.Transform.Up;
         host.RunSeconds(0.5f, Step);
 
         Assert.False(water.SceneObject.ActiveSelf);
-        var splash = Assert.Single(BurstRig.Active(GameConstants.PoolWaterExplosion));
+        var splash = Assert.Single(HurlShotRig.Active(GameConstants.PoolWaterExplosion));
         Assert.True(Vector3.Distance(splash.Transform.Position - up, water.Transform.Position) < 0.01f);
     }
 }

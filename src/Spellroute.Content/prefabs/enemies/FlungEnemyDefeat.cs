@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spellroute.Content.Prefabs.Props;
 using Spellroute.Engine;
-using Spellroute.Engine.Services;
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;

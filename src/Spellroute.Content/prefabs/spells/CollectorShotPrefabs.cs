@@ -8,15 +8,16 @@ using Spellroute.Game.Spells;
 namespace Spellroute.Content.Prefabs.Spells;
 
 /// <summary>
-/// Templates of the shots that hand their targets to an effect, each named as its pool tag: "TelekinesisShot"
-/// (a violet orb in a swirl of sparks), "BlackHoleShot" (a dark core in a spinning rim of light, sparks falling
-/// in), "InflationShot" (a pink bubble with a shine), and "Confetti" (a burst of coloured paper).
+/// Templates of the shots that hand their targets to an effect, each named as its pool tag: "telekinesis"
+/// (a violet orb in a swirl of sparks), "blackhole" (a dark core in a spinning rim of light, sparks falling
+/// in), "inflation" (a pink bubble with a shine), and "Confetti" (a burst of coloured paper).
 /// </summary>
 public static class CollectorShotPrefabs
 {
-    public const string TelekinesisShotName = "TelekinesisShot";
-    public const string BlackHoleShotName = "BlackHoleShot";
-    public const string InflationShotName = "InflationShot";
+    // A shot's template, and so its pool, is named as its spell in the spell table and the level files.
+    public const string TelekinesisShotName = "telekinesis";
+    public const string BlackHoleShotName = "blackhole";
+    public const string InflationShotName = "inflation";
 
     /// <summary>Flies at 9 m/s; throws enemies at 16 m/s (8 m/s for each of their bones) and props at 10 m/s along its forward axis.</summary>
     public static SceneObject TelekinesisShot()
@@ -99,7 +100,7 @@ public static class CollectorShotPrefabs
             ps.Texture = paper;
         }
 
-        root.AddComponent<TimedPoolReturn>().lifetime = 3f;
+        root.AddComponent<ReturnToPoolAfter>().seconds = 3f;
         return root;
     }
 

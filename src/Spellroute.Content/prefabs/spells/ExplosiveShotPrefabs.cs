@@ -7,14 +7,15 @@ using Spellroute.Game.Spells;
 namespace Spellroute.Content.Prefabs.Spells;
 
 /// <summary>
-/// Templates of the bursting shots and their bursts, each named as its pool tag: "StoneShot" (a grey boulder
-/// with a shadow that grows on the ground below it as it falls), "WaterShot" (a clear blue ball shedding
+/// Templates of the bursting shots and their bursts, each named as its pool tag: "stone" (a grey boulder
+/// with a shadow that grows on the ground below it as it falls), "water" (a clear blue ball shedding
 /// droplets), "StoneExplosion" (dust and rock chips) and "WaterExplosion" (a splash).
 /// </summary>
 public static class ExplosiveShotPrefabs
 {
-    public const string StoneShotName = "StoneShot";
-    public const string WaterShotName = "WaterShot";
+    // A shot's template, and so its pool, is named as its spell in the spell table and the level files.
+    public const string StoneShotName = "stone";
+    public const string WaterShotName = "water";
 
     /// <summary>Falls at 18 m/s and hurls what stands within 3.5 m by up to 15 m/s (half of it for an enemy's body).</summary>
     public static SceneObject StoneShot()
@@ -72,7 +73,7 @@ public static class ExplosiveShotPrefabs
         chips.Shape = ParticleShape.Hemisphere;
         chips.SizeOverLife = LifeCurve.One;
         chips.ColorOverLife = new LifeGradient(Color.White, Color.White.WithAlpha(0.6f));
-        root.AddComponent<TimedPoolReturn>().lifetime = 2.5f;
+        root.AddComponent<ReturnToPoolAfter>().seconds = 2.5f;
         return root;
     }
 
@@ -87,7 +88,7 @@ public static class ExplosiveShotPrefabs
         var mist = ShotLooks.Burst("Mist", root.Transform, new Color(0.8f, 0.92f, 1f, 0.6f), 16, new ParticleRange(0.6f, 1.1f),
             new ParticleRange(0.5f, 1.5f), new ParticleRange(0.5f, 1f), 0.6f, -0.1f, ShaderKind.Transparent);
         mist.SizeOverLife = new LifeCurve(0.5f, 1.5f);
-        root.AddComponent<TimedPoolReturn>().lifetime = 1.5f;
+        root.AddComponent<ReturnToPoolAfter>().seconds = 1.5f;
         return root;
     }
 }

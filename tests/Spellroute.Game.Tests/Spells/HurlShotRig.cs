@@ -12,7 +12,7 @@ namespace Spellroute.Game.Tests.Spells;
 /// A scene for shots: the managers, a pooler with a pool for each shot template and the bursts' pools (empty
 /// templates), and a ground slab on layer 8 whose top is at height 0. One physics step per 0.02 s frame.
 /// </summary>
-internal static class BurstRig
+internal static class HurlShotRig
 {
     public const float Step = 0.02f;
 
