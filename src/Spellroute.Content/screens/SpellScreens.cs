@@ -19,6 +19,8 @@ public static class SpellScreens
 
     private const float SlotGap = 10f;
 
+    private const float CardWidth = 700f;
+
     private static readonly Sprite Ring = RingSprite(18, 5);
     private static readonly Lazy<AudioClip> Refused = new(LauncherSounds.Refused);
 
@@ -91,19 +93,19 @@ public static class SpellScreens
 
     private static SceneObject Card(Transform parent, SpellRow row, int slot)
     {
-        var card = Ui.Element($"Card {row.Name}", parent, new Vector2(0.5f, 0.42f), new Vector2(560f, 250f), Vector2.Zero);
+        var card = Ui.Element($"Card {row.Name}", parent, new Vector2(0.5f, 0.36f), new Vector2(CardWidth, 250f), Vector2.Zero);
         Ui.AddImage(card, Ui.Panel, new Color(0.12f, 0.1f, 0.22f, 0.92f), sliced: true, catchesPointer: true);
-        var band = Ui.Element("Band", card.Transform, new Vector2(0.5f, 0f), new Vector2(560f, 44f), Vector2.Zero, new Vector2(0.5f, 0f));
+        var band = Ui.Element("Band", card.Transform, new Vector2(0.5f, 0f), new Vector2(CardWidth, 44f), Vector2.Zero, new Vector2(0.5f, 0f));
         Ui.AddImage(band, Ui.Panel, row.Tint, sliced: true);
         Ui.AddText(Ui.Stretched("Title", band.Transform), "NEW SPELL", 28f, Color.White);
         var icon = Ui.Element("Icon", card.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(30f, 22f), new Vector2(0f, 0.5f));
         Ui.AddImage(icon, Icon(row), Color.White);
-        var name = Ui.AddText(Ui.Element("Name", card.Transform, new Vector2(0f, 0f), new Vector2(360f, 56f), new Vector2(186f, 56f), new Vector2(0f, 0f)), Title(row.Name), 44f, row.Tint.WithAlpha(1f));
+        var name = Ui.AddText(Ui.Element("Name", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 210f, 56f), new Vector2(186f, 56f), new Vector2(0f, 0f)), Title(row.Name), 44f, Color.Lerp(row.Tint, Color.White, 0.4f).WithAlpha(1f));
         name.Alignment = TextAlignment.Left;
-        var what = Ui.AddText(Ui.Element("What", card.Transform, new Vector2(0f, 0f), new Vector2(350f, 70f), new Vector2(186f, 112f), new Vector2(0f, 0f)), row.Description, 22f, Color.White, 2f);
+        var what = Ui.AddText(Ui.Element("What", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 210f, 70f), new Vector2(186f, 112f), new Vector2(0f, 0f)), row.Description, 22f, Color.White, 2f);
         what.Alignment = TextAlignment.Left;
         var key = slot >= 0 ? $"Key {KeyLabel(slot)} selects it, the right button throws it" : "The right button throws it";
-        var how = Ui.AddText(Ui.Element("Key", card.Transform, new Vector2(0f, 0f), new Vector2(350f, 30f), new Vector2(186f, 186f), new Vector2(0f, 0f)), key, 20f, new Color(1f, 0.9f, 0.55f), 2f);
+        var how = Ui.AddText(Ui.Element("Key", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 210f, 30f), new Vector2(186f, 186f), new Vector2(0f, 0f)), key, 20f, new Color(1f, 0.9f, 0.55f), 2f);
         how.Alignment = TextAlignment.Left;
         card.SetActive(false);
         return card;

@@ -3,6 +3,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
+using Spellroute.Engine.Tweening;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
@@ -14,9 +15,9 @@ namespace Spellroute.Game.Spells;
 /// <summary>
 /// Throws the selected spell of the level at whatever lies under the pointer. The second button pressed takes
 /// the spell from its pool (a held spell goes into the casting hand, with the hands' throw pose); released, it
-/// flies: a held spell is cast at its target, a plain shot is spawned at the barrel with its size back, turned to
-/// the aimed point and launched there. On a touch screen a quick flick up from the hands throws at the point where
-/// the flick ends. Keys 1 to 0, the wheel and the spell bar select. Each spell cools down after its throw; a throw
+/// flies: a held spell is cast at its target, a plain shot is spawned at the barrel with its size given back,
+/// turned to the aimed point and launched there. On a touch screen a quick flick up from the hands throws at the point where
+/// the flick ends; a plain shot grows to its size as it leaves the hand. Keys 1 to 0, the wheel and the spell bar select. Each spell cools down after its throw; a throw
 /// of a cooling spell is refused, and said so through <see cref="OnRefused"/>. Nothing is thrown before the level
 /// starts or after its result. Works in the engine's frame.
 /// </summary>
@@ -45,6 +46,15 @@ public class SpellLauncher : Component
 
     /// <summary>Shortest upward travel of a flick, as a fraction of the screen's height.</summary>
     public float flickDistance = 0.12f;
+
+    /// <summary>
+    /// Seconds a plain shot takes to grow from <see cref="LaunchStartScale"/> of its size to all of it as it leaves the
+    /// hand, so that a big shot does not fill the view while it is still at the fingertips.
+    /// </summary>
+    public float growTime = 0.5f;
+
+    /// <summary>The part of its size a plain shot has as it leaves the barrel.</summary>
+    public const float LaunchStartScale = 0.15f;
 
     private static readonly Key[] SlotKeys =
         [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0];
@@ -288,8 +298,17 @@ public class SpellLauncher : Component
             return false;
         }
 
-        obj.Transform.LocalScale = slot.launchScale;
         obj.Transform.LookAt(point);
+        if (growTime > 0f)
+        {
+            obj.Transform.LocalScale = slot.launchScale * LaunchStartScale;
+            Tween.LocalScale(obj.Transform, slot.launchScale, growTime);
+        }
+        else
+        {
+            obj.Transform.LocalScale = slot.launchScale;
+        }
+
         shot.Launch(point);
         return true;
     }

@@ -174,7 +174,7 @@ public class SpellLauncherTests
         Assert.True(spell.Target.Position.Z < 0f);
     }
 
-    /// <summary>A plain shot is spawned at the barrel at the release, given its size back, turned to the aimed point and launched there.</summary>
+    /// <summary>A plain shot is spawned at the barrel at the release, turned to the aimed point and launched there, and grows back to its size as it leaves.</summary>
     [Fact]
     public void PlainShotIsLaunchedAtThePointUnderThePointer()
     {
@@ -194,10 +194,13 @@ public class SpellLauncherTests
         var point = shot.LaunchedAt!.Value;
         Assert.Equal(-9.6f, point.Z, 1); // the front of the enemy's capsule
         Assert.Equal(1f, point.Y, 2);
-        Assert.Equal(PlainScale, shot.ScaleAtLaunch);
+        Assert.Equal(PlainScale * SpellLauncher.LaunchStartScale, shot.ScaleAtLaunch);
         Assert.Equal(rig.Launcher.barrel!.Position, shot.PositionAtLaunch);
         var toPoint = Vector3.Normalize(point - shot.PositionAtLaunch);
         Assert.True(Vector3.Dot(toPoint, shot.ForwardAtLaunch) > 0.999f);
+
+        host.RunSeconds(rig.Launcher.growTime);
+        Assert.Equal(PlainScale, shot.Transform.LocalScale);
     }
 
     /// <summary>A throw starts its spell's cooldown: a second throw is refused, with the refusal raised, until the cooldown has run.</summary>
