@@ -8,7 +8,7 @@ namespace Spellroute.Content.Screens;
 
 /// <summary>
 /// The spell bar's behaviour: it rings the launcher's selected slot, draws each slot's cooldown as a curtain that
-/// sweeps up off the slot, and answers a refused throw with a short shake of the slot and a dull buzz. A click
+/// sweeps up off the slot, sounds a throw, and answers a refused throw with a short shake of the slot and a dull buzz. A click
 /// on a slot selects it (its button calls <see cref="SpellLauncher.Select"/>).
 /// </summary>
 public sealed class SpellBar : Component
@@ -33,8 +33,14 @@ public sealed class SpellBar : Component
     /// <summary>Played when a throw of a cooling spell is refused.</summary>
     public AudioClip? refusedSound;
 
+    /// <summary>Each slot's throw sound, for the spells whose shot does not sound its own; null for none.</summary>
+    public AudioClip?[] castSounds = [];
+
     [NonSerialized]
     private readonly Action<int> refused;
+
+    [NonSerialized]
+    private readonly Action<int> thrown;
 
     [NonSerialized]
     private Vector2[] rest = [];
@@ -45,7 +51,11 @@ public sealed class SpellBar : Component
     [NonSerialized]
     private bool subscribed;
 
-    public SpellBar() => refused = Refuse;
+    public SpellBar()
+    {
+        refused = Refuse;
+        thrown = Throw;
+    }
 
     /// <summary>Whether slot <paramref name="index"/> is shaking now.</summary>
     public bool IsShaking(int index) => index >= 0 && index < shakeUntil.Length && Time.GameTime < shakeUntil[index];
@@ -59,6 +69,7 @@ public sealed class SpellBar : Component
         if (launcher != null && !subscribed)
         {
             launcher.OnRefused += refused;
+            launcher.OnThrown += thrown;
             subscribed = true;
         }
     }
@@ -66,7 +77,10 @@ public sealed class SpellBar : Component
     protected override void OnDestroy()
     {
         if (subscribed && SceneObject.IsAlive(launcher))
+        {
             launcher!.OnRefused -= refused;
+            launcher.OnThrown -= thrown;
+        }
     }
 
     protected override void OnUpdate()
@@ -84,6 +98,12 @@ public sealed class SpellBar : Component
             var swing = left > 0f ? ShakeAmount * MathF.Sin(left * 70f) * (left / ShakeTime) : 0f;
             slots[i].AnchoredPosition = rest[i] + new Vector2(swing, 0f);
         }
+    }
+
+    private void Throw(int index)
+    {
+        if (index >= 0 && index < castSounds.Length)
+            Audio.Play(castSounds[index], 0.8f);
     }
 
     private void Refuse(int index)

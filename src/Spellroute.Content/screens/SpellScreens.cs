@@ -38,6 +38,7 @@ public static class SpellScreens
         view.slots = new RectTransform[rows.Count];
         view.highlights = new SceneObject[rows.Count];
         view.sweeps = new Image[rows.Count];
+        view.castSounds = [.. rows.Select(r => r.CastSound?.Invoke())];
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];

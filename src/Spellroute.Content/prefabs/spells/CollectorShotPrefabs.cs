@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
@@ -38,6 +39,7 @@ public static class CollectorShotPrefabs
         spin.degreesPerSecond = 300f;
         ShotLooks.Particles("Sparks", root.Transform, new Color(0.78f, 0.55f, 1f), new ParticleRange(0.3f, 0.7f), new ParticleRange(0.4f, 1.2f),
             new ParticleRange(0.06f, 0.14f), 70f, 0.5f, 0f, 96);
+        ImpactSound.Add(root, SpellSounds.Seize);
         return root;
     }
 
@@ -63,6 +65,7 @@ public static class CollectorShotPrefabs
             new ParticleRange(0.06f, 0.14f), 90f, 1.5f, 0f, 128);
         infall.SimulationSpace = SimulationSpace.Local;
         infall.SizeOverLife = new LifeCurve(1f, 0.1f);
+        ImpactSound.Add(root, SpellSounds.Seize, volume: 0.6f);
         return root;
     }
 
@@ -81,6 +84,7 @@ public static class CollectorShotPrefabs
             new Vector3(-0.16f, 0.2f, 0.22f));
         ShotLooks.Particles("Sparkles", root.Transform, new Color(1f, 0.7f, 0.9f), new ParticleRange(0.3f, 0.6f), new ParticleRange(0.2f, 0.6f),
             new ParticleRange(0.05f, 0.1f), 35f, 0.4f, -0.2f, 48);
+        ImpactSound.Add(root, SpellSounds.Stretch);
         return root;
     }
 
@@ -101,6 +105,10 @@ public static class CollectorShotPrefabs
         }
 
         root.AddComponent<ReturnToPoolAfter>().seconds = 3f;
+        var pop = root.AddComponent<SoundPlayer>();
+        pop.Clip = SpellSounds.Pop;
+        pop.Volume = 0.7f;
+        pop.PlayOnEnable = true;
         return root;
     }
 
