@@ -31,7 +31,11 @@ public sealed class SpellCard : Component
     [NonSerialized]
     private float shownAt;
 
-    public SpellCard() => start = () => Show(0);
+    public SpellCard() => start = () =>
+    {
+        if (shown == 0)
+            Show(0);
+    };
 
     /// <summary>How many cards have shown so far.</summary>
     public int Shown => shown;
