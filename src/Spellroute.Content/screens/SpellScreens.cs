@@ -19,7 +19,7 @@ public static class SpellScreens
 
     private const float SlotGap = 10f;
 
-    private const float CardWidth = 700f;
+    private const float CardWidth = 440f;
 
     private static readonly Sprite Ring = RingSprite(18, 5);
     private static readonly Lazy<AudioClip> Refused = new(LauncherSounds.Refused);
@@ -94,22 +94,42 @@ public static class SpellScreens
 
     private static SceneObject Card(Transform parent, SpellRow row, int slot)
     {
-        var card = Ui.Element($"Card {row.Name}", parent, new Vector2(0.5f, 0.36f), new Vector2(CardWidth, 250f), Vector2.Zero);
+        // Up in the corner over the sky, clear of the fight in the middle of the view.
+        var card = Ui.Element($"Card {row.Name}", parent, new Vector2(1f, 0f), new Vector2(CardWidth, 200f), new Vector2(-24f, 24f), new Vector2(1f, 0f));
         Ui.AddImage(card, Ui.Panel, new Color(0.12f, 0.1f, 0.22f, 0.92f), sliced: true, catchesPointer: true);
-        var band = Ui.Element("Band", card.Transform, new Vector2(0.5f, 0f), new Vector2(CardWidth, 44f), Vector2.Zero, new Vector2(0.5f, 0f));
+        var band = Ui.Element("Band", card.Transform, new Vector2(0.5f, 0f), new Vector2(CardWidth, 38f), Vector2.Zero, new Vector2(0.5f, 0f));
         Ui.AddImage(band, Ui.Panel, row.Tint, sliced: true);
-        Ui.AddText(Ui.Stretched("Title", band.Transform), "NEW SPELL", 28f, Color.White);
-        var icon = Ui.Element("Icon", card.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(30f, 22f), new Vector2(0f, 0.5f));
+        Ui.AddText(Ui.Stretched("Title", band.Transform), "NEW SPELL", 24f, Color.White);
+        var icon = Ui.Element("Icon", card.Transform, new Vector2(0f, 0f), new Vector2(104f, 104f), new Vector2(18f, 56f), new Vector2(0f, 0f));
         Ui.AddImage(icon, Icon(row), Color.White);
-        var name = Ui.AddText(Ui.Element("Name", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 210f, 56f), new Vector2(186f, 56f), new Vector2(0f, 0f)), Title(row.Name), 44f, Color.Lerp(row.Tint, Color.White, 0.4f).WithAlpha(1f));
+        const float textLeft = 136f;
+        var name = Ui.AddText(Ui.Element("Name", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - textLeft - 12f, 42f), new Vector2(textLeft, 44f), new Vector2(0f, 0f)),
+            Title(row.Name), 36f, Color.Lerp(row.Tint, Color.White, 0.4f).WithAlpha(1f));
         name.Alignment = TextAlignment.Left;
-        var what = Ui.AddText(Ui.Element("What", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 210f, 70f), new Vector2(186f, 112f), new Vector2(0f, 0f)), row.Description, 22f, Color.White, 2f);
+        var what = Ui.AddText(Ui.Element("What", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - textLeft - 12f, 50f), new Vector2(textLeft, 90f), new Vector2(0f, 0f)),
+            Wrap(row.Description, 30), 20f, Color.White, 2f);
         what.Alignment = TextAlignment.Left;
-        var key = slot >= 0 ? $"Key {KeyLabel(slot)} selects it, the right button throws it" : "The right button throws it";
-        var how = Ui.AddText(Ui.Element("Key", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 210f, 30f), new Vector2(186f, 186f), new Vector2(0f, 0f)), key, 20f, new Color(1f, 0.9f, 0.55f), 2f);
+        var key = slot >= 0 ? $"Key {KeyLabel(slot)}, then the right button" : "The right button throws it";
+        var how = Ui.AddText(Ui.Element("Key", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 24f, 28f), new Vector2(18f, 166f), new Vector2(0f, 0f)), key, 19f, new Color(1f, 0.9f, 0.55f), 2f);
         how.Alignment = TextAlignment.Left;
         card.SetActive(false);
         return card;
+    }
+
+    /// <summary><paramref name="text"/> broken into two lines at the space nearest its middle once it is longer than <paramref name="width"/> characters.</summary>
+    public static string Wrap(string text, int width)
+    {
+        if (text.Length <= width)
+            return text;
+        var middle = text.Length / 2;
+        var best = -1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == ' ' && (best < 0 || Math.Abs(i - middle) < Math.Abs(best - middle)))
+                best = i;
+        }
+
+        return best < 0 ? text : text[..best] + "\n" + text[(best + 1)..];
     }
 
     /// <summary>A rounded outline of <paramref name="width"/> pixels, clear inside, sliced at its corner radius.</summary>
