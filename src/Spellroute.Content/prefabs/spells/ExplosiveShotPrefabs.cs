@@ -17,14 +17,14 @@ public static class ExplosiveShotPrefabs
     public const string StoneShotName = "stone";
     public const string WaterShotName = "water";
 
-    /// <summary>Falls at 18 m/s and hurls what stands within 3.5 m by up to 15 m/s (half of it for an enemy's body).</summary>
+    /// <summary>Falls at 18 m/s and hurls what stands within 3.5 m by up to 24 m/s (half of it for each bone of an enemy: a hop of a few metres).</summary>
     public static SceneObject StoneShot()
     {
         var (root, body) = ShotLooks.FlyingRoot(StoneShotName, 0.6f);
         var shot = root.AddComponent<StoneShot>();
         shot.rigidbody = body;
         shot.speed = 18f;
-        shot.pushVelocity = 5f;
+        shot.pushVelocity = 8f;
         shot.explosionRadius = 3.5f;
 
         var rock = new Color(0.56f, 0.53f, 0.5f);
@@ -41,14 +41,14 @@ public static class ExplosiveShotPrefabs
         return root;
     }
 
-    /// <summary>Flies at 16 m/s and bursts on its first solid contact, hurling what stands within 2.5 m by up to 12 m/s.</summary>
+    /// <summary>Flies at 16 m/s and bursts on its first solid contact, sweeping what stands within 2.5 m away by up to 20 m/s.</summary>
     public static SceneObject WaterShot()
     {
         var (root, body) = ShotLooks.FlyingRoot(WaterShotName, 0.35f, solid: true);
         var shot = root.AddComponent<WaterShot>();
         shot.rigidbody = body;
         shot.speed = 16f;
-        shot.pushVelocity = 6f;
+        shot.pushVelocity = 10f;
         shot.explosionRadius = 2.5f;
 
         var water = new Color(0.3f, 0.65f, 1f, 0.7f);
