@@ -26,6 +26,8 @@ public static class GameContent
         var build = CreateShippedBuild();
         build.AddDemo(ShowcaseScene.Name, ShowcaseScene.Build);
         build.AddDemo(ShotsDemoScene.Name, ShotsDemoScene.Build);
+        build.AddDemo(PoolsDemoScene.Name, PoolsDemoScene.Build);
+        build.AddDemo(MaterialsDemoScene.Name, MaterialsDemoScene.Build);
         return build;
     }
 

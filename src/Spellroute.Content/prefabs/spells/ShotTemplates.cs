@@ -109,7 +109,7 @@ public static class ShotTemplates
         var blob = new SceneObject("Blob", root.Transform);
         blob.Transform.LocalScale = new Vector3(1.2f);
         blob.AddComponent<MeshRenderer>().Configure(SpellMeshes.PoisonBlob, Glowing("PoisonBlob", new Color(0.55f, 1f, 0.35f), new Color(0.1f, 0.35f, 0.05f)));
-        blob.AddComponent<SlowSpin>().degreesPerSecond = 240f;
+        blob.AddComponent<Scenes.Spinner>().degreesPerSecond = 240f;
         var drops = EffectObjects.Particles(root, "Drops", EffectObjects.PoisonGreen, ShaderKind.Additive);
         drops.Shape = ParticleShape.Sphere;
         drops.ShapeRadius = 0.2f;
@@ -135,7 +135,7 @@ public static class ShotTemplates
         var head = new SceneObject("Charm", root.Transform);
         head.Transform.LocalScale = new Vector3(0.9f);
         head.AddComponent<MeshRenderer>().Configure(SpellMeshes.Charm, new Material(ShaderKind.Lit, Color.White, "SheepCharm") { DoubleSided = true });
-        head.AddComponent<SlowSpin>().degreesPerSecond = 360f;
+        head.AddComponent<Scenes.Spinner>().degreesPerSecond = 360f;
         var sparkles = EffectObjects.Particles(root, "Sparkles", new Color(1f, 0.55f, 0.85f), ShaderKind.Additive);
         sparkles.Shape = ParticleShape.Sphere;
         sparkles.ShapeRadius = 0.25f;
