@@ -168,11 +168,11 @@ public static class ShotTemplates
 
         // a round glow where the bolt lands, held facing the camera
         var facing = new SceneObject("Impact glow", root.Transform);
-        facing.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        facing.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         facing.AddComponent<CameraAlignedHolder>();
         var disc = new SceneObject("Disc", facing.Transform);
         disc.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        disc.AddComponent<MeshRenderer>().Configure(Mesh.Cylinder(1.1f, 0.01f, 20), new Material(ShaderKind.Additive, new Color(0.35f, 0.55f, 0.9f, 0.6f), "StrikeGlow"));
+        disc.AddComponent<MeshRenderer>().Configure(Mesh.Cylinder(0.9f, 0.01f, 20), new Material(ShaderKind.Additive, new Color(0.35f, 0.55f, 0.9f, 0.6f), "StrikeGlow"));
         var glow = EffectObjects.Particles(root, "Impact", EffectObjects.ArcBlue, ShaderKind.Additive);
         glow.Loop = false;
         glow.Duration = 0.3f;
