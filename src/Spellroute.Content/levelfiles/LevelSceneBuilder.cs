@@ -10,10 +10,10 @@ using Spellroute.Game.Enemies;
 namespace Spellroute.Content.LevelFiles;
 
 /// <summary>
-/// Fills a scene from a checked level file: the game's managers with the pools of the level's spells, the static world and its loose props, the route (stops with their
-/// enemies, the finish, the player), the health bars over the enemies, the level's screens and the result card.
-/// Stop and finish volumes sit on the ignore-raycast layer and the level's ray casts skip triggers, so they never
-/// catch the beam.
+/// Fills a scene from a checked level file: the game's managers with the pools of the level's spells, the static
+/// world and its loose props, the route (stops with their enemies, the finish, the player), the health bars over the enemies, the
+/// level's screens and the result card. Stop and finish volumes sit on the ignore-raycast layer and the level's ray
+/// casts skip triggers, so they never catch the beam.
 /// </summary>
 public static class LevelSceneBuilder
 {
