@@ -182,13 +182,13 @@ public class InflationTests
     {
         using var host = new HeadlessHost();
         var rig = Build(host);
-        var pooler = Pools.Add(host, GameConstants.PoolConfetti);
+        Pools.Add(GameConstants.PoolConfetti);
         rig.Inflating.Inflate(0.6f, 0.01f);
         host.RunSeconds(0.45f, Step);
-        Assert.Equal(0, Pools.ActiveCopies(pooler, GameConstants.PoolConfetti));
+        Assert.Equal(0, Pools.ActiveCopies(GameConstants.PoolConfetti));
 
         host.RunSeconds(0.1f, Step);
-        Assert.Equal(1, Pools.ActiveCopies(pooler, GameConstants.PoolConfetti));
+        Assert.Equal(1, Pools.ActiveCopies(GameConstants.PoolConfetti));
     }
     /// <summary>
     /// A striking enemy swells although its ageing sets its scale every frame: the ageing moves the scale by its
