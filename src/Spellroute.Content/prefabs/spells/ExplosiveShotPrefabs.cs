@@ -34,9 +34,9 @@ public static class ExplosiveShotPrefabs
             new ParticleRange(0.08f, 0.18f), 30f, 0.5f, 0.4f, 48).Material = new Material(ShaderKind.Transparent, Color.White, "Grit");
 
         var shadow = new SceneObject("Shadow", root.Transform);
-        var disc = shadow.AddComponent<MeshRenderer>().Configure(Mesh.Cylinder(1f, 0.01f, 24), new Material(ShaderKind.Transparent, new Color(0f, 0f, 0f, 0.45f), "StoneShadow"));
+        var disc = shadow.AddComponent<MeshRenderer>().Configure(Mesh.Cylinder(1f, 0.01f, 24), new Material(ShaderKind.Transparent, new Color(0.05f, 0.04f, 0.03f, 0.62f), "StoneShadow"));
         var ground = shadow.AddComponent<GroundShadow>();
-        ground.radius = 1.3f;
+        ground.radius = 1.6f;
         ground.disc = disc;
         return root;
     }
