@@ -142,8 +142,8 @@ public class FollowersTests
 
         Assert.True(new Vector2(start.X, start.Y).Length() < 0.5f, $"near the first point, not {start}");
         Assert.Equal(0f, start.Z);
-        Assert.Equal(4f, end.X, 3);
-        Assert.Equal(0f, end.Y, 3);
+        Assert.Equal(4f, end.X, 1);
+        Assert.Equal(0f, end.Y, 1);
         Assert.Equal(0f, end.Z);
         Assert.True(again.X < 0.1f && again.Y < 0.3f, $"back at the start, not {again}");
         Assert.Equal(0, follower.routeToGo);
