@@ -1,3 +1,4 @@
+using Spellroute.Content.Feedback;
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Props;
 using Spellroute.Content.Scenes;
@@ -26,6 +27,7 @@ public static class LevelSceneBuilder
 
         LevelFrame.AddManagers(level.Name);
         StaticWorld.Create(level);
+        FeedbackScreens.Create();
         RouteBuilder.Build(level);
         LevelScreens.Create(level, Hearts);
         ResultCard.Create(level.Name);

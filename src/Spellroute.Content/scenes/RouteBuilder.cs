@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Player;
@@ -48,12 +49,21 @@ public static class RouteBuilder
         return AddPlayer(start.Position, start.Facing, start.Speed, stops);
     }
 
-    /// <summary>An enemy of a level file below <paramref name="stop"/>, with its kind's settings.</summary>
-    public static SimpleGroundedEnemy AddEnemy(ControlPoint stop, EnemyData data) => data.Kind == EnemyKind.Striking
-        ? StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
-            data.LookHeight, data.Scale, data.Speed, data.AttackPeriod, data.AttackDistance)
-        : GroundedEnemyPrefab.Spawn(GroundedTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
-            data.LookHeight, data.Scale);
+    /// <summary>
+    /// An enemy of a level file below <paramref name="stop"/>, with its kind's settings; dressed with its reaction
+    /// and hit flash when the scene has a feedback screen.
+    /// </summary>
+    public static SimpleGroundedEnemy AddEnemy(ControlPoint stop, EnemyData data)
+    {
+        SimpleGroundedEnemy enemy = data.Kind == EnemyKind.Striking
+            ? StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
+                data.LookHeight, data.Scale, data.Speed, data.AttackPeriod, data.AttackDistance)
+            : GroundedEnemyPrefab.Spawn(GroundedTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
+                data.LookHeight, data.Scale);
+        if (SceneObject.FindObjectOfType<FeedbackScreen>() is { Overhead: { } overhead } screen)
+            EnemyOverhead.Attach(enemy, overhead, screen.Popups);
+        return enemy;
+    }
 
     /// <summary>
     /// A stop whose stand is at <paramref name="stand"/> facing <paramref name="facing"/> degrees about +Y (0 looks

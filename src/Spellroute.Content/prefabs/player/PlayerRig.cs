@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Physics;
@@ -111,7 +112,60 @@ public static class PlayerRig
         gun.targetSpellPoint = beamEnd;
         gun.spell = beamObj;
         gun.effectHands = glow;
+
+        var impact = beamEnd.AddComponent<BeamImpact>();
+        impact.Gun = gun;
+        impact.Sparks = ImpactSparks(beamEnd.Transform);
+        impact.Splash = MissSplash(beamEnd.Transform);
         return root;
+    }
+
+    /// <summary>Hot sparks that fly off an enemy under the beam and fall.</summary>
+    private static ParticleSystem ImpactSparks(Transform end)
+    {
+        var ps = new SceneObject("ImpactSparks", end) { Layer = SceneObject.IgnoreRaycastLayer }.AddComponent<ParticleSystem>();
+        ps.PlayOnEnable = false;
+        ps.Loop = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = 70f;
+        ps.StartLifetime = new ParticleRange(0.18f, 0.4f);
+        ps.StartSpeed = new ParticleRange(2.5f, 5.5f);
+        ps.StartSize = new ParticleRange(0.05f, 0.11f);
+        ps.StartColor = new Color(1f, 0.92f, 0.55f);
+        ps.StartColorAlt = new Color(1f, 0.55f, 0.25f);
+        ps.SizeOverLife = new LifeCurve(1f, 0.15f);
+        ps.GravityModifier = 1.2f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.06f;
+        ps.SimulationSpace = SimulationSpace.World;
+        ps.MaxParticles = 96;
+        ps.Material = new Material(ShaderKind.Additive, new Color(1f, 0.85f, 0.55f), "ImpactSparks");
+        return ps;
+    }
+
+    /// <summary>A slow, dull puff of grey dust where the beam lands on anything but an enemy: a miss reads as a miss.</summary>
+    private static ParticleSystem MissSplash(Transform end)
+    {
+        var ps = new SceneObject("MissSplash", end) { Layer = SceneObject.IgnoreRaycastLayer }.AddComponent<ParticleSystem>();
+        ps.PlayOnEnable = false;
+        ps.Loop = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = 22f;
+        ps.StartLifetime = new ParticleRange(0.35f, 0.7f);
+        ps.StartSpeed = new ParticleRange(0.3f, 0.9f);
+        ps.StartSize = new ParticleRange(0.12f, 0.26f);
+        ps.StartColor = new Color(0.5f, 0.47f, 0.44f, 0.75f);
+        ps.StartColorAlt = new Color(0.38f, 0.36f, 0.35f, 0.6f);
+        ps.SizeOverLife = new LifeCurve(0.6f, 1.4f);
+        ps.ColorOverLife = LifeGradient.FadeOut;
+        ps.GravityModifier = -0.05f;
+        ps.Drag = 1.5f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.08f;
+        ps.SimulationSpace = SimulationSpace.World;
+        ps.MaxParticles = 48;
+        ps.Material = new Material(ShaderKind.Transparent, Color.White, "MissSplash");
+        return ps;
     }
 
     /// <summary>A hand: an animator on the hand's object, a wrist it moves, a palm, four fingers and a thumb on pivots, and for the casting hand its glow.</summary>

@@ -1,0 +1,44 @@
+using Spellroute.Engine;
+using Spellroute.Engine.Rendering;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Spells;
+
+namespace Spellroute.Content.Feedback;
+
+/// <summary>
+/// What the beam's end shows after each frame's aiming: bright sparks flying off an enemy it drains, a dull
+/// puff of dust on anything else it lands on, nothing when it reaches into the air.
+/// </summary>
+public sealed class BeamImpact : Component
+{
+    public SpellGun? Gun { get; set; }
+
+    /// <summary>Played while the beam drains an enemy.</summary>
+    public ParticleSystem? Sparks { get; set; }
+
+    /// <summary>Played while the beam lands on something that is not an enemy.</summary>
+    public ParticleSystem? Splash { get; set; }
+
+    /// <summary>What the end showed in the last frame.</summary>
+    public BeamImpactKind Kind { get; private set; }
+
+    protected override void OnLateUpdate()
+    {
+        var kind = BeamImpactKind.None;
+        if (Gun is { IsFiring: true, HitObject: { } hit })
+            kind = hit.GetComponent<EnemyHealth>() is { IsAlive: true } ? BeamImpactKind.Enemy : BeamImpactKind.Surface;
+        Kind = kind;
+        Set(Sparks, kind == BeamImpactKind.Enemy);
+        Set(Splash, kind == BeamImpactKind.Surface);
+    }
+
+    private static void Set(ParticleSystem? effect, bool on)
+    {
+        if (effect == null)
+            return;
+        if (on && !effect.IsEmitting)
+            effect.Play();
+        else if (!on && effect.IsEmitting)
+            effect.Stop();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Spellroute.Content.Screens;
+using Spellroute.Engine;
+using Spellroute.Engine.Animation;
+using Spellroute.Engine.Rendering;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Player;
+
+namespace Spellroute.Content.Feedback;
+
+/// <summary>
+/// Dresses a placed enemy with what the player sees of its state: a follower that keeps to its head, the
+/// reaction face over it on the scene's overhead layer, and the flash of its body while it is hit.
+/// </summary>
+public static class EnemyOverhead
+{
+    /// <summary>Metres above the head bone (the base of the skull) at which the face sits, for a body of size 1.</summary>
+    public const float HeadClearance = 0.45f;
+
+    private static readonly Vector2 IconSize = new(46f, 46f);
+
+    /// <summary>
+    /// Adds the follower, the reaction and the flash to <paramref name="enemy"/>; the reaction goes below
+    /// <paramref name="layer"/> (an element of a canvas), and the defeat's popup to <paramref name="popups"/>.
+    /// Call it while the scene is built, after the enemy is placed.
+    /// </summary>
+    public static EnemyReaction Attach(SimpleGroundedEnemy enemy, Transform layer, Popups? popups = null)
+    {
+        var head = enemy.animator?.GetBoneTransform(HumanBone.Head) ?? enemy.Transform;
+        var size = enemy.animator?.Transform.LocalScale.Y ?? 1f;
+
+        var follower = new SceneObject($"{enemy.Name} Overhead");
+        follower.Transform.Position = head.Position;
+        follower.AddComponent<TargetFollow>().SetTarget(head);
+
+        var root = Ui.Element($"{enemy.Name} Reaction", layer, Vector2.Zero, IconSize, Vector2.Zero, new Vector2(0.5f, 1f));
+        var anchor = root.AddComponent<ScreenAnchor>();
+        anchor.Target = follower.Transform;
+        anchor.WorldOffset = new Vector3(0f, HeadClearance * size, 0f);
+        var visual = Ui.Stretched("Visual", root.Transform);
+        anchor.Visual = visual;
+        var handler = root.AddComponent<EmodjiHandler>();
+        handler.angry = Icon("Angry", visual.Transform, ReactionIcons.Angry.Value);
+        handler.damaged = Icon("Damaged", visual.Transform, ReactionIcons.Damaged.Value);
+        handler.defeated = Icon("Defeated", visual.Transform, ReactionIcons.Defeated.Value);
+
+        var reaction = root.AddComponent<EnemyReaction>();
+        reaction.Health = enemy.enemyHealth;
+        reaction.Striking = enemy as StrikingEnemy;
+        reaction.Handler = handler;
+        reaction.Visual = visual.Transform;
+        reaction.Follower = follower;
+        reaction.Popups = popups;
+        reaction.PopupHeight = (HeadClearance + 0.35f) * size;
+
+        var flash = enemy.SceneObject.AddComponent<HitFlash>();
+        flash.Health = enemy.enemyHealth;
+        flash.Renderers = [.. enemy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true)];
+        return reaction;
+    }
+
+    private static SceneObject Icon(string name, Transform parent, Sprite sprite)
+    {
+        var icon = Ui.Stretched(name, parent);
+        Ui.AddImage(icon, sprite, Color.White);
+        icon.SetActive(false);
+        return icon;
+    }
+}
