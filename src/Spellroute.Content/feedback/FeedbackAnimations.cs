@@ -77,7 +77,7 @@ public static class FeedbackAnimations
     /// <summary>Scales in past <paramref name="peak"/> and settles, throbs while it holds (flashing to <paramref name="flash"/>), then fades out.</summary>
     private static AnimationClip Grade(string name, float length, Color color, Color flash, float peak)
     {
-        var hold = length - 0.35f;
+        var hold = length - 0.2f;
         var beat = (hold - 0.25f) / 3f;
         var clear = color.WithAlpha(0f);
         return new AnimationClip(name, length)

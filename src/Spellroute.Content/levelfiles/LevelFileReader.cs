@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Engine;
 
 namespace Spellroute.Content.LevelFiles;
@@ -17,7 +18,7 @@ internal static class LevelFileReader
     public static readonly IReadOnlyList<string> KnownSpells =
         ["beam", "fire", "ice", "poison", "lightning", "stone", "water", "sheep", "telekinesis", "blackhole", "inflation"];
 
-    private static readonly (string, EnemyKind)[] EnemyKinds = [("grounded", EnemyKind.Grounded), ("striking", EnemyKind.Striking)];
+    private static readonly (string, EnemyKind)[] EnemyKinds = [("grounded", EnemyKind.Grounded), ("striking", EnemyKind.Striking), ("heavy", EnemyKind.Heavy), ("statue", EnemyKind.Statue)];
     private static readonly (string, RouteMove)[] Moves = [("move", RouteMove.Move), ("jump", RouteMove.Jump)];
     private static readonly (string, PropKind)[] PropKinds =
     [
@@ -148,14 +149,14 @@ internal static class LevelFileReader
             foreach (var field in StrikingOnly)
             {
                 if (e.Has(field))
-                    throw new LevelFileException(e.Child(field), $"\"{field}\" applies to striking enemies only; this one is grounded");
+                    throw new LevelFileException(e.Child(field), $"\"{field}\" applies to striking enemies only; this one is {kind.ToString().ToLowerInvariant()}");
             }
         }
 
         var hasFacing = e.Has("facing");
         var data = new EnemyData(kind, e.Vector("position", -WorldLimit, WorldLimit), hasFacing ? e.Number("facing", -360f, 360f) : 0f)
         {
-            Health = e.Number("health", 0.1f, 100f, 1f),
+            Health = e.Number("health", 0.1f, 100f, kind == EnemyKind.Heavy ? HeavyEnemyPrefab.DefaultHealth : 1f),
             RecoverTime = e.Number("recoverTime", 0f, 30f, 2f),
             LookHeight = e.Number("lookHeight", 0f, 5f, 1.2f),
             Scale = e.Number("scale", 0.5f, 2f, 1f),

@@ -24,6 +24,8 @@ public static class RouteBuilder
 
     private static readonly Lazy<SceneObject> GroundedTemplate = new(() => GroundedEnemyPrefab.CreateTemplate());
     private static readonly Lazy<SceneObject> StrikingTemplate = new(() => StrikingEnemyPrefab.CreateTemplate());
+    private static readonly Lazy<SceneObject> HeavyTemplate = new(HeavyEnemyPrefab.CreateTemplate);
+    private static readonly Lazy<SceneObject> StatueTemplate = new(StatueEnemyPrefab.CreateTemplate);
 
     /// <summary>
     /// Places a level file's route: every stop ("Stop 1" on, below one "Route" object) with its volume and enemies
@@ -55,11 +57,15 @@ public static class RouteBuilder
     /// </summary>
     public static SimpleGroundedEnemy AddEnemy(ControlPoint stop, EnemyData data)
     {
-        SimpleGroundedEnemy enemy = data.Kind == EnemyKind.Striking
-            ? StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
-                data.LookHeight, data.Scale, data.Speed, data.AttackPeriod, data.AttackDistance)
-            : GroundedEnemyPrefab.Spawn(GroundedTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
-                data.LookHeight, data.Scale);
+        SimpleGroundedEnemy enemy = data.Kind switch
+        {
+            EnemyKind.Striking => StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health,
+                data.RecoverTime, data.LookHeight, data.Scale, data.Speed, data.AttackPeriod, data.AttackDistance),
+            EnemyKind.Statue => StatueEnemyPrefab.Spawn(StatueTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health,
+                data.RecoverTime, data.LookHeight, data.Scale),
+            _ => GroundedEnemyPrefab.Spawn(data.Kind == EnemyKind.Heavy ? HeavyTemplate.Value : GroundedTemplate.Value, stop.Transform,
+                data.Position, data.Facing, data.Health, data.RecoverTime, data.LookHeight, data.Scale),
+        };
         if (SceneObject.FindObjectOfType<FeedbackScreen>() is { Overhead: { } overhead } screen)
             EnemyOverhead.Attach(enemy, overhead, screen.Popups);
         return enemy;
