@@ -1,4 +1,5 @@
 using Spellroute.Engine;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Game.Enemies;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Game.Player;
 

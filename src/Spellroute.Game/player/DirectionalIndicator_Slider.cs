@@ -1,4 +1,5 @@
 using Spellroute.Engine;
+using Spellroute.Engine.Services;
 using Spellroute.Engine.UI;
 
 namespace Spellroute.Game.Player;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Input;
-using EngineInput = Spellroute.Engine.Input.Input;
 
 namespace Spellroute.Game.Player;
 

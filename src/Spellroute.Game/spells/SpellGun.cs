@@ -5,7 +5,6 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
-using EngineInput = Spellroute.Engine.Input.Input;
 
 namespace Spellroute.Game.Spells;
 
@@ -40,8 +39,11 @@ public class SpellGun : Component
     /// <summary>Health taken from a hit enemy per second of firing.</summary>
     public float damage = 2f;
 
+    [NonSerialized]
+    private bool isFiring;
+
     /// <summary>Whether the beam was on in the last frame.</summary>
-    public bool IsFiring { get; private set; }
+    public bool IsFiring => isFiring;
 
     /// <summary>The object whose collider the beam ended on in the last frame; null when it was off or reached into the air.</summary>
     public SceneObject? HitObject { get; private set; }
@@ -49,7 +51,7 @@ public class SpellGun : Component
     /// <summary>Switches the beam on or off for this frame; when on, aims and damages the first collider along the ray.</summary>
     public void Fire(bool isActive)
     {
-        IsFiring = isActive;
+        isFiring = isActive;
         spell?.SetActive(isActive);
         effectHands?.SetActive(isActive);
         hands?.PlayThrowAnimation(isActive);
@@ -80,7 +82,7 @@ public class SpellGun : Component
         if (camera == null)
             return barrel?.Position ?? Transform.Position;
         var ray = camera.ScreenPointToRay(EngineInput.PointerPosition);
-        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, ~(1 << SceneObject.IgnoreRaycastLayer)))
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, Layers.BeamMask))
         {
             // The collider's own object, not its rigid body's: bone colliders of a body carry no health.
             target = hit.Collider.SceneObject;
