@@ -11,13 +11,13 @@ namespace Spellroute.Content.Feedback;
 /// </summary>
 public sealed class BeamImpact : Component
 {
-    public SpellGun? Gun { get; set; }
+    public SpellGun? gun;
 
     /// <summary>Played while the beam drains an enemy.</summary>
-    public ParticleSystem? Sparks { get; set; }
+    public ParticleSystem? sparks;
 
     /// <summary>Played while the beam lands on something that is not an enemy.</summary>
-    public ParticleSystem? Splash { get; set; }
+    public ParticleSystem? splash;
 
     /// <summary>What the end showed in the last frame.</summary>
     public BeamImpactKind Kind { get; private set; }
@@ -25,11 +25,11 @@ public sealed class BeamImpact : Component
     protected override void OnLateUpdate()
     {
         var kind = BeamImpactKind.None;
-        if (Gun is { IsFiring: true, HitObject: { } hit })
+        if (gun is { IsFiring: true, HitObject: { } hit })
             kind = hit.GetComponent<EnemyHealth>() is { IsAlive: true } ? BeamImpactKind.Enemy : BeamImpactKind.Surface;
         Kind = kind;
-        Set(Sparks, kind == BeamImpactKind.Enemy);
-        Set(Splash, kind == BeamImpactKind.Surface);
+        Set(sparks, kind == BeamImpactKind.Enemy);
+        Set(splash, kind == BeamImpactKind.Surface);
     }
 
     private static void Set(ParticleSystem? effect, bool on)

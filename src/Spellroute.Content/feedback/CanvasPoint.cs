@@ -23,12 +23,12 @@ public sealed class CanvasPoint : Component
     private RectTransform? rect;
 
     /// <summary>Elements placed where this one was a few frames ago, nearest first.</summary>
-    public RectTransform[] Trail { get; set; } = [];
+    public RectTransform[] trail = [];
 
     protected override void OnStart()
     {
         rect = GetComponent<RectTransform>();
-        history = new Vector2[(Trail.Length + 1) * FramesPerGhost];
+        history = new Vector2[(trail.Length + 1) * FramesPerGhost];
         var here = Here();
         Array.Fill(history, here);
     }
@@ -41,10 +41,10 @@ public sealed class CanvasPoint : Component
         rect.AnchoredPosition = here;
         head = (head + 1) % history.Length;
         history[head] = here;
-        for (var i = 0; i < Trail.Length; i++)
+        for (var i = 0; i < trail.Length; i++)
         {
             var back = (head - ((i + 1) * FramesPerGhost) + history.Length) % history.Length;
-            Trail[i].AnchoredPosition = history[back];
+            trail[i].AnchoredPosition = history[back];
         }
     }
 

@@ -36,27 +36,27 @@ public static class EnemyOverhead
 
         var root = Ui.Element($"{enemy.Name} Reaction", layer, Vector2.Zero, IconSize, Vector2.Zero, new Vector2(0.5f, 1f));
         var anchor = root.AddComponent<ScreenAnchor>();
-        anchor.Target = follower.Transform;
-        anchor.WorldOffset = new Vector3(0f, HeadClearance * size, 0f);
+        anchor.target = follower.Transform;
+        anchor.worldOffset = new Vector3(0f, HeadClearance * size, 0f);
         var visual = Ui.Stretched("Visual", root.Transform);
-        anchor.Visual = visual;
+        anchor.visual = visual;
         var handler = root.AddComponent<EmodjiHandler>();
         handler.angry = Icon("Angry", visual.Transform, ReactionIcons.Angry.Value);
         handler.damaged = Icon("Damaged", visual.Transform, ReactionIcons.Damaged.Value);
         handler.defeated = Icon("Defeated", visual.Transform, ReactionIcons.Defeated.Value);
 
         var reaction = root.AddComponent<EnemyReaction>();
-        reaction.Health = enemy.enemyHealth;
-        reaction.Striking = enemy as StrikingEnemy;
-        reaction.Handler = handler;
-        reaction.Visual = visual.Transform;
-        reaction.Follower = follower;
-        reaction.Popups = popups;
-        reaction.PopupHeight = (HeadClearance + 0.35f) * size;
+        reaction.health = enemy.enemyHealth;
+        reaction.striking = enemy as StrikingEnemy;
+        reaction.handler = handler;
+        reaction.visual = visual.Transform;
+        reaction.follower = follower;
+        reaction.popups = popups;
+        reaction.popupHeight = (HeadClearance + 0.35f) * size;
 
         var flash = enemy.SceneObject.AddComponent<HitFlash>();
-        flash.Health = enemy.enemyHealth;
-        flash.Renderers = [.. enemy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true)];
+        flash.health = enemy.enemyHealth;
+        flash.renderers = [.. enemy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true)];
         return reaction;
     }
 

@@ -28,41 +28,52 @@ public sealed class EnemyReaction : Component
     [NonSerialized]
     private readonly Action onDefeated;
 
+    [NonSerialized]
     private Emodji? shown;
+
+    [NonSerialized]
     private bool hidden = true;
+
+    [NonSerialized]
     private float lastHealth = float.NaN;
+
+    [NonSerialized]
     private float damagedUntil = -1f;
+
+    [NonSerialized]
     private float defeatedAt = -1f;
+
+    [NonSerialized]
     private float pop;
 
     public EnemyReaction() => onDefeated = OnDefeated;
 
-    public EnemyHealth? Health { get; set; }
+    public EnemyHealth? health;
 
     /// <summary>The striking enemy whose chase makes it angry; null for enemies that only stand.</summary>
-    public StrikingEnemy? Striking { get; set; }
+    public StrikingEnemy? striking;
 
-    public EmodjiHandler? Handler { get; set; }
+    public EmodjiHandler? handler;
 
     /// <summary>The element that pops at each new face and shrinks away at the end.</summary>
-    public Transform? Visual { get; set; }
+    public Transform? visual;
 
     /// <summary>Removed together with the reaction: the object that follows the enemy's head.</summary>
-    public SceneObject? Follower { get; set; }
+    public SceneObject? follower;
 
     /// <summary>Where the defeat's popup is shown; none without it.</summary>
-    public Popups? Popups { get; set; }
+    public Popups? popups;
 
     /// <summary>Metres above the follower at which the defeat's popup starts.</summary>
-    public float PopupHeight { get; set; } = 0.6f;
+    public float popupHeight = 0.6f;
 
     /// <summary>The face shown now, or null when none is.</summary>
     public Emodji? Shown => hidden ? null : shown;
 
     protected override void OnStart()
     {
-        if (Health != null)
-            Health.OnDefeated += onDefeated;
+        if (health != null)
+            health.OnDefeated += onDefeated;
     }
 
     protected override void OnLateUpdate()
@@ -74,8 +85,8 @@ public sealed class EnemyReaction : Component
             if (age >= DefeatedShow)
             {
                 SceneObject.Destroy(SceneObject);
-                if (Follower != null)
-                    SceneObject.Destroy(Follower);
+                if (follower != null)
+                    SceneObject.Destroy(follower);
                 return;
             }
 
@@ -83,15 +94,15 @@ public sealed class EnemyReaction : Component
             return;
         }
 
-        if (SceneObject.IsAlive(Health))
+        if (SceneObject.IsAlive(health))
         {
-            var health = Health!.CurrentHealth;
-            if (health < lastHealth - 1e-6f)
+            var current = health!.CurrentHealth;
+            if (current < lastHealth - 1e-6f)
                 damagedUntil = now + DamagedHold;
-            lastHealth = health;
+            lastHealth = current;
         }
 
-        Emodji? want = now < damagedUntil ? Emodji.Damaged : Striking is { IsChasing: true } ? Emodji.Angry : null;
+        Emodji? want = now < damagedUntil ? Emodji.Damaged : striking is { IsChasing: true } ? Emodji.Angry : null;
         Show(want);
         Animate(1f);
     }
@@ -100,24 +111,24 @@ public sealed class EnemyReaction : Component
     {
         defeatedAt = Time.GameTime;
         Show(Emodji.Defeated);
-        if (Popups != null && Follower != null)
-            Popups.Show(Follower.Transform.Position + new Vector3(0f, PopupHeight, 0f), DefeatWord, DefeatColor);
+        if (popups != null && follower != null)
+            popups.Show(follower.Transform.Position + new Vector3(0f, popupHeight, 0f), DefeatWord, DefeatColor);
     }
 
     private void Show(Emodji? face)
     {
-        if (Handler == null || (face == shown && face.HasValue != hidden))
+        if (handler == null || (face == shown && face.HasValue != hidden))
             return;
         if (face is { } f)
         {
-            Handler.SetEmodji(f);
+            handler.SetEmodji(f);
             pop = 1f;
         }
         else
         {
-            Handler.angry?.SetActive(false);
-            Handler.damaged?.SetActive(false);
-            Handler.defeated?.SetActive(false);
+            handler.angry?.SetActive(false);
+            handler.damaged?.SetActive(false);
+            handler.defeated?.SetActive(false);
         }
 
         shown = face;
@@ -127,10 +138,10 @@ public sealed class EnemyReaction : Component
     private void Animate(float size)
     {
         pop = MathF.Max(0f, pop - (Time.DeltaTime * 6f));
-        if (Visual != null)
+        if (visual != null)
         {
             var s = size * (1f + (PopSize * pop * pop));
-            Visual.LocalScale = new Vector3(s, s, 1f);
+            visual.LocalScale = new Vector3(s, s, 1f);
         }
     }
 }

@@ -6,11 +6,11 @@ namespace Spellroute.Content.Feedback;
 public sealed class FeedbackScreen : Component
 {
     /// <summary>The element the enemies' reactions are laid out in.</summary>
-    public Transform? Overhead { get; set; }
+    public Transform? overhead;
 
-    public Popups? Popups { get; set; }
+    public Popups? popups;
 
-    public PraiseStreak? Praise { get; set; }
+    public PraiseStreak? praise;
 
-    public ThreatArrow? Arrow { get; set; }
+    public ThreatArrow? arrow;
 }

@@ -27,10 +27,10 @@ public static class FeedbackScreens
         canvas.SortOrder = -1;
         var screen = root.AddComponent<FeedbackScreen>();
 
-        screen.Overhead = Ui.Stretched("Overhead", root.Transform).Transform;
-        screen.Popups = PopupTexts(root.Transform);
-        screen.Praise = Praise(root.Transform);
-        screen.Arrow = Arrow(root.Transform);
+        screen.overhead = Ui.Stretched("Overhead", root.Transform).Transform;
+        screen.popups = PopupTexts(root.Transform);
+        screen.praise = Praise(root.Transform);
+        screen.arrow = Arrow(root.Transform);
         return screen;
     }
 
@@ -43,13 +43,13 @@ public static class FeedbackScreens
         {
             var popup = Ui.Element($"Popup {i + 1}", holder.Transform, Vector2.Zero, new Vector2(320f, 56f), Vector2.Zero, new Vector2(0.5f, 1f));
             var anchor = popup.AddComponent<ScreenAnchor>();
-            anchor.MinScale = 0.75f;
-            anchor.MaxScale = 1.1f;
+            anchor.minScale = 0.75f;
+            anchor.maxScale = 1.1f;
             var label = Ui.AddText(Ui.Stretched("Label", popup.Transform), "", 38f, Color.White, 3.5f);
             label.Color = Color.White.WithAlpha(0f);
             var motion = popup.AddComponent<PopupMotion>();
-            motion.Label = label;
-            motion.Anchor = anchor;
+            motion.label = label;
+            motion.anchor = anchor;
             var animator = popup.AddComponent<Animator>();
             animator.Controller = FeedbackAnimations.PopupController;
             var text = popup.AddComponent<PopupText>();
@@ -58,7 +58,7 @@ public static class FeedbackScreens
             items[i] = text;
         }
 
-        popups.Items = items;
+        popups.items = items;
         return popups;
     }
 
@@ -71,8 +71,8 @@ public static class FeedbackScreens
         praise.animations = FeedbackAnimations.PraiseClips();
         praise.animations.InitStateDictionary(); // the praise read its (then empty) clips as it was added
         var streak = obj.AddComponent<PraiseStreak>();
-        streak.Praise = praise;
-        streak.InsaneLength = FeedbackAnimations.InsaneLength;
+        streak.praise = praise;
+        streak.insaneLength = FeedbackAnimations.InsaneLength;
         return streak;
     }
 
@@ -99,10 +99,10 @@ public static class FeedbackScreens
         arc.step = 180f;
         arc.smoothStep = 12f;
 
-        threat.Slider = companion;
-        threat.Arc = arc;
-        threat.Holder = holder.GetComponent<RectTransform>();
-        threat.Visual = arrow;
+        threat.slider = companion;
+        threat.arc = arc;
+        threat.holder = holder.GetComponent<RectTransform>();
+        threat.visual = arrow;
         return threat;
     }
 }

@@ -13,31 +13,36 @@ public sealed class HitFlash : Component
     private const float FadePerSecond = 7f;
     private const float FlickerRate = 38f;
 
+    [NonSerialized]
     private float lastHealth = float.NaN;
+
+    [NonSerialized]
     private float flash;
+
+    [NonSerialized]
     private bool lit;
 
-    public EnemyHealth? Health { get; set; }
+    public EnemyHealth? health;
 
     /// <summary>The renderers that glow; they get materials of their own.</summary>
-    public Renderer[] Renderers { get; set; } = [];
+    public Renderer[] renderers = [];
 
-    public Color FlashColor { get; set; } = new(1f, 0.55f, 0.3f);
+    public Color flashColor = new(1f, 0.55f, 0.3f);
 
     /// <summary>The glow's strength now, 0..1.</summary>
     public float Flash => flash;
 
     protected override void OnUpdate()
     {
-        if (Health == null)
+        if (health == null)
             return;
-        var health = Health.CurrentHealth;
-        flash = health < lastHealth - 1e-6f ? 1f : MathF.Max(0f, flash - (Time.DeltaTime * FadePerSecond));
-        lastHealth = health;
+        var current = health.CurrentHealth;
+        flash = current < lastHealth - 1e-6f ? 1f : MathF.Max(0f, flash - (Time.DeltaTime * FadePerSecond));
+        lastHealth = current;
         if (flash <= 0f && !lit)
             return;
         var flicker = 0.65f + (0.35f * MathF.Sin(Time.GameTime * FlickerRate));
-        Apply(FlashColor * (0.55f * flash * flicker));
+        Apply(flashColor * (0.55f * flash * flicker));
         lit = flash > 0f;
     }
 
@@ -50,11 +55,11 @@ public sealed class HitFlash : Component
 
     private void Apply(Color glow)
     {
-        for (var r = 0; r < Renderers.Length; r++)
+        for (var r = 0; r < renderers.Length; r++)
         {
-            if (!SceneObject.IsAlive(Renderers[r]))
+            if (!SceneObject.IsAlive(renderers[r]))
                 continue;
-            var materials = Renderers[r].Materials;
+            var materials = renderers[r].Materials;
             for (var m = 0; m < materials.Length; m++)
                 materials[m].SetColor(Material.EmissionProperty, glow);
         }

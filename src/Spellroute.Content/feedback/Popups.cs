@@ -10,9 +10,10 @@ namespace Spellroute.Content.Feedback;
 /// </summary>
 public sealed class Popups : Component
 {
+    [NonSerialized]
     private int next;
 
-    public PopupText[] Items { get; set; } = [];
+    public PopupText[] items = [];
 
     /// <summary>The popup that showed the last message, or null before the first.</summary>
     public PopupText? Last { get; private set; }
@@ -20,14 +21,14 @@ public sealed class Popups : Component
     /// <summary>Shows <paramref name="text"/> in <paramref name="color"/> over the world point <paramref name="at"/>, which it keeps to as the view turns.</summary>
     public void Show(Vector3 at, string text, Color color)
     {
-        if (Items.Length == 0)
+        if (items.Length == 0)
             return;
-        var popup = Items[next];
-        next = (next + 1) % Items.Length;
+        var popup = items[next];
+        next = (next + 1) % items.Length;
         if (popup.GetComponent<ScreenAnchor>() is { } anchor)
         {
-            anchor.Target = null;
-            anchor.WorldPoint = at;
+            anchor.target = null;
+            anchor.worldPoint = at;
         }
 
         popup.SetPopup(text, color);

@@ -17,15 +17,18 @@ public sealed class PraiseStreak : Component
     [NonSerialized]
     private readonly Action onDefeat;
 
+    [NonSerialized]
     private float lastDefeat = float.NegativeInfinity;
+
+    [NonSerialized]
     private RoutineHandle hold;
 
     public PraiseStreak() => onDefeat = OnEnemyDefeated;
 
-    public StimulationText? Praise { get; set; }
+    public StimulationText? praise;
 
     /// <summary>Seconds the top grade is held.</summary>
-    public float InsaneLength { get; set; } = 1.7f;
+    public float insaneLength = 1.7f;
 
     /// <summary>Defeats in the current streak.</summary>
     public int Streak { get; private set; }
@@ -47,20 +50,20 @@ public sealed class PraiseStreak : Component
         Streak = now - lastDefeat <= Window ? Streak + 1 : 1;
         lastDefeat = now;
         var grade = Grade(Streak);
-        if (grade == StimulType.None || Praise == null || Praise.isInsanePlaying)
+        if (grade == StimulType.None || praise == null || praise.isInsanePlaying)
             return;
-        Praise.SetTextAndPlay(grade);
+        praise.SetTextAndPlay(grade);
         if (grade != StimulType.Insane)
             return;
-        Praise.isInsanePlaying = true;
+        praise.isInsanePlaying = true;
         StopRoutine(hold);
         hold = StartRoutine(HoldInsane());
     }
 
     private IEnumerator<Wait?> HoldInsane()
     {
-        yield return Wait.Seconds(InsaneLength);
-        if (Praise != null)
-            Praise.isInsanePlaying = false;
+        yield return Wait.Seconds(insaneLength);
+        if (praise != null)
+            praise.isInsanePlaying = false;
     }
 }

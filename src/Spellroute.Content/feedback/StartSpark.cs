@@ -58,7 +58,7 @@ public static class StartSpark
         Ui.AddImage(Ui.Stretched("Core", spark.Transform), Core.Value, Color.White);
         spark.Transform.Position = new Vector3(centre + segments[0][0], 0f);
         spark.AddComponent<BezierFollower>().routes = routes;
-        spark.AddComponent<CanvasPoint>().Trail = trail;
+        spark.AddComponent<CanvasPoint>().trail = trail;
         return spark;
     }
 }

@@ -28,15 +28,15 @@ public sealed class ThreatArrow : Component
     [NonSerialized]
     private Canvas? canvas;
 
-    public DirectionalIndicator_Slider? Slider { get; set; }
+    public DirectionalIndicator_Slider? slider;
 
-    public DirectionalIndicator_Arc? Arc { get; set; }
+    public DirectionalIndicator_Arc? arc;
 
     /// <summary>The element slid along the edge; the arc turns its child.</summary>
-    public RectTransform? Holder { get; set; }
+    public RectTransform? holder;
 
     /// <summary>Shown while there is an enemy to point at.</summary>
-    public SceneObject? Visual { get; set; }
+    public SceneObject? visual;
 
     /// <summary>The enemy pointed at in the last frame, or null.</summary>
     public StrikingEnemy? Threat { get; private set; }
@@ -58,7 +58,7 @@ public sealed class ThreatArrow : Component
     {
         canvas = GetComponentInParent<Canvas>();
         enemies.AddRange(SceneObject.FindObjectsOfType<StrikingEnemy>());
-        Visual?.SetActive(false);
+        visual?.SetActive(false);
     }
 
     protected override void OnUpdate()
@@ -85,33 +85,33 @@ public sealed class ThreatArrow : Component
         }
 
         var shown = Threat != null;
-        if (Visual != null && Visual.ActiveSelf != shown)
+        if (visual != null && visual.ActiveSelf != shown)
         {
-            Visual.SetActive(shown);
+            visual.SetActive(shown);
 
             // A new threat shows its direction at once rather than sweeping in from the last one.
-            if (shown && Arc != null)
-                Arc.smoothedAmount = MathF.Round(angle);
+            if (shown && arc != null)
+                arc.smoothedAmount = MathF.Round(angle);
         }
 
         if (shown)
-            Slider?.SetValue((int)MathF.Round(angle));
+            slider?.SetValue((int)MathF.Round(angle));
     }
 
     protected override void OnLateUpdate()
     {
-        if (Threat == null || Holder == null || canvas == null || Arc == null)
+        if (Threat == null || holder == null || canvas == null || arc == null)
             return;
         var e = EngineLoop.Require();
         var scale = canvas.ScaleFactor;
         var half = new Vector2(e.ScreenWidth, e.ScreenHeight) / (2f * scale) - new Vector2(EdgeMargin);
-        var theta = Arc.resultRotation.Z * MathUtil.Deg2Rad;
+        var theta = arc.resultRotation.Z * MathUtil.Deg2Rad;
         var direction = new Vector2(MathF.Sin(theta), -MathF.Cos(theta));
         var reach = MathF.Min(
             MathF.Abs(direction.X) > 1e-4f ? half.X / MathF.Abs(direction.X) : float.MaxValue,
             MathF.Abs(direction.Y) > 1e-4f ? half.Y / MathF.Abs(direction.Y) : float.MaxValue);
-        Holder.AnchoredPosition = direction * reach;
+        holder.AnchoredPosition = direction * reach;
         var s = 1f + (0.08f * MathF.Sin(Time.RealTime * 9f));
-        Holder.Transform.LocalScale = new Vector3(s, s, 1f);
+        holder.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

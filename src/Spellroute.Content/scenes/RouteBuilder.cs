@@ -63,8 +63,8 @@ public static class RouteBuilder
             _ => GroundedEnemyPrefab.Spawn(data.Kind == EnemyKind.Heavy ? HeavyTemplate.Value : GroundedTemplate.Value, stop.Transform,
                 data.Position, data.Facing, data.Health, data.RecoverTime, data.LookHeight, data.Scale),
         };
-        if (SceneObject.FindObjectOfType<FeedbackScreen>() is { Overhead: { } overhead } screen)
-            EnemyOverhead.Attach(enemy, overhead, screen.Popups);
+        if (SceneObject.FindObjectOfType<FeedbackScreen>() is { overhead: { } overhead } screen)
+            EnemyOverhead.Attach(enemy, overhead, screen.popups);
         return enemy;
     }
 

@@ -71,7 +71,7 @@ internal static class StatuePieces
 
     private static Transform Piece(string name, Transform parent, Vector3 localPosition, Mesh mesh, Material material, float mass, Func<SceneObject, Collider> collider)
     {
-        var obj = new SceneObject(name, parent) { Layer = SceneObject.IgnoreRaycastLayer };
+        var obj = new SceneObject(name, parent) { Layer = Layers.IgnoreRaycast };
         obj.Transform.LocalPosition = localPosition;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;

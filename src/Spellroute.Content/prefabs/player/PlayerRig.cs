@@ -114,16 +114,16 @@ public static class PlayerRig
         gun.effectHands = glow;
 
         var impact = beamEnd.AddComponent<BeamImpact>();
-        impact.Gun = gun;
-        impact.Sparks = ImpactSparks(beamEnd.Transform);
-        impact.Splash = MissSplash(beamEnd.Transform);
+        impact.gun = gun;
+        impact.sparks = ImpactSparks(beamEnd.Transform);
+        impact.splash = MissSplash(beamEnd.Transform);
         return root;
     }
 
     /// <summary>Hot sparks that fly off an enemy under the beam and fall.</summary>
     private static ParticleSystem ImpactSparks(Transform end)
     {
-        var ps = new SceneObject("ImpactSparks", end) { Layer = SceneObject.IgnoreRaycastLayer }.AddComponent<ParticleSystem>();
+        var ps = new SceneObject("ImpactSparks", end) { Layer = Layers.IgnoreRaycast }.AddComponent<ParticleSystem>();
         ps.PlayOnEnable = false;
         ps.Loop = true;
         ps.Duration = 1f;
@@ -146,7 +146,7 @@ public static class PlayerRig
     /// <summary>A slow, dull puff of grey dust where the beam lands on anything but an enemy: a miss reads as a miss.</summary>
     private static ParticleSystem MissSplash(Transform end)
     {
-        var ps = new SceneObject("MissSplash", end) { Layer = SceneObject.IgnoreRaycastLayer }.AddComponent<ParticleSystem>();
+        var ps = new SceneObject("MissSplash", end) { Layer = Layers.IgnoreRaycast }.AddComponent<ParticleSystem>();
         ps.PlayOnEnable = false;
         ps.Loop = true;
         ps.Duration = 1f;
