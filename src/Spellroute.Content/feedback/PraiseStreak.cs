@@ -33,6 +33,9 @@ public sealed class PraiseStreak : Component
     /// <summary>Defeats in the current streak.</summary>
     public int Streak { get; private set; }
 
+    /// <summary>The grade the last defeat earned, whether or not it could be shown.</summary>
+    public StimulType LastGrade { get; private set; }
+
     /// <summary>The grade a streak of <paramref name="defeats"/> earns.</summary>
     public static StimulType Grade(int defeats) => defeats switch
     {
@@ -50,6 +53,7 @@ public sealed class PraiseStreak : Component
         Streak = now - lastDefeat <= Window ? Streak + 1 : 1;
         lastDefeat = now;
         var grade = Grade(Streak);
+        LastGrade = grade;
         if (grade == StimulType.None || praise == null || praise.isInsanePlaying)
             return;
         praise.SetTextAndPlay(grade);
