@@ -15,8 +15,8 @@ namespace Spellroute.Content.Feedback;
 /// </summary>
 public static class EnemyOverhead
 {
-    /// <summary>Metres above the head bone (the base of the skull) at which the face sits, for a body of size 1.</summary>
-    public const float HeadClearance = 0.45f;
+    /// <summary>Canvas units the face sits above the point, clear of the health bar that hangs there.</summary>
+    public const float BarGap = 18f;
 
     private static readonly Vector2 IconSize = new(46f, 46f);
 
@@ -32,14 +32,18 @@ public static class EnemyOverhead
 
         var follower = new SceneObject($"{enemy.Name} Overhead");
         follower.Transform.Position = head.Position;
-        follower.AddComponent<TargetFollow>().SetTarget(head);
+        var follow = follower.AddComponent<TargetFollow>();
+        follow.SetTarget(head);
+        enemy.SceneObject.AddComponent<OverheadAnchor>().follower = follow;
 
         var root = Ui.Element($"{enemy.Name} Reaction", layer, Vector2.Zero, IconSize, Vector2.Zero, new Vector2(0.5f, 1f));
-        var anchor = root.AddComponent<ScreenAnchor>();
-        anchor.target = follower.Transform;
-        anchor.worldOffset = new Vector3(0f, HeadClearance * size, 0f);
+        var placement = root.AddComponent<OverheadPlacement>();
+        placement.target = follower.Transform;
+        placement.height = EnemyBars.HeadClearance * size;
+        placement.screenOffset = new Vector2(0f, -BarGap);
+        placement.referenceDistance = 9f;
         var visual = Ui.Stretched("Visual", root.Transform);
-        anchor.visual = visual;
+        placement.view = visual;
         var handler = root.AddComponent<EmodjiHandler>();
         handler.angry = Icon("Angry", visual.Transform, ReactionIcons.Angry.Value);
         handler.damaged = Icon("Damaged", visual.Transform, ReactionIcons.Damaged.Value);
@@ -52,7 +56,7 @@ public static class EnemyOverhead
         reaction.visual = visual.Transform;
         reaction.follower = follower;
         reaction.popups = popups;
-        reaction.popupHeight = (HeadClearance + 0.35f) * size;
+        reaction.popupHeight = (EnemyBars.HeadClearance + 0.35f) * size;
 
         var flash = enemy.SceneObject.AddComponent<HitFlash>();
         flash.health = enemy.enemyHealth;

@@ -42,12 +42,15 @@ public static class FeedbackScreens
         for (var i = 0; i < items.Length; i++)
         {
             var popup = Ui.Element($"Popup {i + 1}", holder.Transform, Vector2.Zero, new Vector2(320f, 56f), Vector2.Zero, new Vector2(0.5f, 1f));
-            var anchor = popup.AddComponent<ScreenAnchor>();
-            anchor.minScale = 0.75f;
-            anchor.maxScale = 1.1f;
             var label = Ui.AddText(Ui.Stretched("Label", popup.Transform), "", 38f, Color.White, 3.5f);
             label.Color = Color.White.WithAlpha(0f);
+
+            // The rise is set before the placement runs, in the same frame.
             var motion = popup.AddComponent<PopupMotion>();
+            var anchor = popup.AddComponent<OverheadPlacement>();
+            anchor.referenceDistance = 9f;
+            anchor.minScale = 0.75f;
+            anchor.maxScale = 1.1f;
             motion.label = label;
             motion.anchor = anchor;
             var animator = popup.AddComponent<Animator>();

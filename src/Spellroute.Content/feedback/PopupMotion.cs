@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 
@@ -19,7 +20,7 @@ public sealed class PopupMotion : Component
 
     public Text? label;
 
-    public ScreenAnchor? anchor;
+    public OverheadPlacement? anchor;
 
     protected override void OnLateUpdate()
     {

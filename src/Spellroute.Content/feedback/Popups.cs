@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Game.UI;
 
@@ -25,10 +26,10 @@ public sealed class Popups : Component
             return;
         var popup = items[next];
         next = (next + 1) % items.Length;
-        if (popup.GetComponent<ScreenAnchor>() is { } anchor)
+        if (popup.GetComponent<OverheadPlacement>() is { } placement)
         {
-            anchor.target = null;
-            anchor.worldPoint = at;
+            placement.target = null;
+            placement.point = at;
         }
 
         popup.SetPopup(text, color);
