@@ -54,7 +54,7 @@ public static class FeedbackAnimations
         c.BaseLayer.DefaultState = c.AddState(Hidden, hidden);
         var popup = new AnimationClip(PopupText.PopupState, PopupLength)
             .AddScaleCurve("Label", (0f, new Vector3(0.3f, 0.3f, 1f)), (0.1f, new Vector3(1.3f, 1.3f, 1f)), (0.22f, Vector3.One), (0.7f, Vector3.One), (1.1f, new Vector3(0.85f, 0.85f, 1f)))
-            .AddFloatCurve<PopupMotion>("", nameof(PopupMotion.alpha), (0f, 1f), (0.7f, 1f), (PopupLength, 0f))
+            .AddFloatCurve<PopupMotion>("", nameof(PopupMotion.alpha), (0f, 1f), (0.85f, 1f), (PopupLength, 0f))
             .AddFloatCurve<PopupMotion>("", nameof(PopupMotion.rise), (0f, 0f), (0.22f, 18f), (PopupLength, 58f));
         c.AddState(PopupText.PopupState, popup);
         return c;
