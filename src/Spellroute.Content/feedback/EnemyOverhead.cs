@@ -56,7 +56,7 @@ public static class EnemyOverhead
         reaction.visual = visual.Transform;
         reaction.follower = follower;
         reaction.popups = popups;
-        reaction.popupHeight = (EnemyBars.HeadClearance + 0.35f) * size;
+        reaction.popupHeight = EnemyBars.HeadClearance * size;
 
         var flash = enemy.SceneObject.AddComponent<HitFlash>();
         flash.health = enemy.enemyHealth;

@@ -64,8 +64,8 @@ public sealed class EnemyReaction : Component
     /// <summary>Where the defeat's popup is shown; none without it.</summary>
     public Popups? popups;
 
-    /// <summary>Metres above the follower at which the defeat's popup starts.</summary>
-    public float popupHeight = 0.6f;
+    /// <summary>Metres above the follower of the point the defeat's popup rises from (it starts a little above it on the screen).</summary>
+    public float popupHeight = 0.4f;
 
     /// <summary>The face shown now, or null when none is.</summary>
     public Emodji? Shown => hidden ? null : shown;

@@ -67,7 +67,7 @@ public static class FeedbackScreens
 
     private static PraiseStreak Praise(Transform parent)
     {
-        var obj = Ui.Element("Praise", parent, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 165f));
+        var obj = Ui.Element("Praise", parent, new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 225f));
         Ui.AddText(obj, "", 84f, Color.White.WithAlpha(0f), 6f);
         obj.AddComponent<Animator>().Controller = FeedbackAnimations.PraiseController;
         var praise = obj.AddComponent<StimulationText>();

@@ -22,11 +22,14 @@ public sealed class PopupMotion : Component
 
     public OverheadPlacement? anchor;
 
+    /// <summary>Canvas units above the marked point where the popup starts, clear of a face shown there.</summary>
+    public float lift = 56f;
+
     protected override void OnLateUpdate()
     {
         if (label != null)
             label.Color = label.Color.WithAlpha(Math.Clamp(alpha, 0f, 1f));
         if (anchor != null)
-            anchor.screenOffset = new Vector2(0f, -rise);
+            anchor.screenOffset = new Vector2(0f, -(lift + rise));
     }
 }

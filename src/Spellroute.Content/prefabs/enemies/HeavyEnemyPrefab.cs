@@ -18,6 +18,7 @@ public static class HeavyEnemyPrefab
         ShirtColor = new Color(0.62f, 0.4f, 0.2f),
         TrousersColor = new Color(0.25f, 0.22f, 0.2f),
         Scale = 1.06f,
+        Belly = 1.15f,
     };
 
     /// <summary>Builds a dormant template (build once, clone it for every heavy enemy).</summary>

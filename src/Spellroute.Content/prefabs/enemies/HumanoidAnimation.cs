@@ -19,7 +19,7 @@ public static class HumanoidAnimation
     public const float HipsHeight = 0.95f;
 
     /// <summary>How much wider (x, z) the torso and hips of a fully fat body are.</summary>
-    public const float FatGirth = 1.4f;
+    public const float FatGirth = 1.55f;
 
     private static AnimatorController? shared;
     private static AnimatorController? heavy;
@@ -42,7 +42,7 @@ public static class HumanoidAnimation
         // The hips widen, the spine on them rounds the belly a little more; head and limbs take the width back,
         // so they keep their size and only sit farther apart.
         var hips = new Vector3(FatGirth, 1f, FatGirth * 0.95f);
-        var belly = new Vector3(1.08f, 1f, 1.12f);
+        var belly = new Vector3(1.12f, 1f, 1.25f);
         var onSpine = new Vector3(1f / (hips.X * belly.X), 1f, 1f / (hips.Z * belly.Z));
         var onHips = new Vector3(1f / hips.X, 1f, 1f / hips.Z);
         (string Bone, Vector3 Fat)[] bones =
