@@ -13,6 +13,9 @@ public sealed class CanvasPoint : Component
 {
     private const int FramesPerGhost = 3;
 
+    /// <summary>Elements placed where this one was a few frames ago, nearest first.</summary>
+    public RectTransform[] trail = [];
+
     [NonSerialized]
     private Vector2[] history = [];
 
@@ -21,9 +24,6 @@ public sealed class CanvasPoint : Component
 
     [NonSerialized]
     private RectTransform? rect;
-
-    /// <summary>Elements placed where this one was a few frames ago, nearest first.</summary>
-    public RectTransform[] trail = [];
 
     protected override void OnStart()
     {

@@ -25,6 +25,25 @@ public sealed class EnemyReaction : Component
     private const float PopSize = 0.4f;
     private const float ShrinkTime = 0.3f;
 
+    public EnemyHealth? health;
+
+    /// <summary>The striking enemy whose chase makes it angry; null for enemies that only stand.</summary>
+    public StrikingEnemy? striking;
+
+    public EmodjiHandler? handler;
+
+    /// <summary>The element that pops at each new face and shrinks away at the end.</summary>
+    public Transform? visual;
+
+    /// <summary>Removed together with the reaction: the object that follows the enemy's head.</summary>
+    public SceneObject? follower;
+
+    /// <summary>Where the defeat's popup is shown; none without it.</summary>
+    public Popups? popups;
+
+    /// <summary>Metres above the follower of the point the defeat's popup rises from (it starts a little above it on the screen).</summary>
+    public float popupHeight = 0.4f;
+
     [NonSerialized]
     private readonly Action onDefeated;
 
@@ -47,25 +66,6 @@ public sealed class EnemyReaction : Component
     private float pop;
 
     public EnemyReaction() => onDefeated = OnDefeated;
-
-    public EnemyHealth? health;
-
-    /// <summary>The striking enemy whose chase makes it angry; null for enemies that only stand.</summary>
-    public StrikingEnemy? striking;
-
-    public EmodjiHandler? handler;
-
-    /// <summary>The element that pops at each new face and shrinks away at the end.</summary>
-    public Transform? visual;
-
-    /// <summary>Removed together with the reaction: the object that follows the enemy's head.</summary>
-    public SceneObject? follower;
-
-    /// <summary>Where the defeat's popup is shown; none without it.</summary>
-    public Popups? popups;
-
-    /// <summary>Metres above the follower of the point the defeat's popup rises from (it starts a little above it on the screen).</summary>
-    public float popupHeight = 0.4f;
 
     /// <summary>The face shown now, or null when none is.</summary>
     public Emodji? Shown => hidden ? null : shown;

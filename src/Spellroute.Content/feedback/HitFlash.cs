@@ -13,6 +13,13 @@ public sealed class HitFlash : Component
     private const float FadePerSecond = 7f;
     private const float FlickerRate = 38f;
 
+    public EnemyHealth? health;
+
+    /// <summary>The renderers that glow; they get materials of their own.</summary>
+    public Renderer[] renderers = [];
+
+    public Color flashColor = new(1f, 0.55f, 0.3f);
+
     [NonSerialized]
     private float lastHealth = float.NaN;
 
@@ -21,13 +28,6 @@ public sealed class HitFlash : Component
 
     [NonSerialized]
     private bool lit;
-
-    public EnemyHealth? health;
-
-    /// <summary>The renderers that glow; they get materials of their own.</summary>
-    public Renderer[] renderers = [];
-
-    public Color flashColor = new(1f, 0.55f, 0.3f);
 
     /// <summary>The glow's strength now, 0..1.</summary>
     public float Flash => flash;

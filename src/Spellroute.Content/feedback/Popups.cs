@@ -11,10 +11,10 @@ namespace Spellroute.Content.Feedback;
 /// </summary>
 public sealed class Popups : Component
 {
+    public PopupText[] items = [];
+
     [NonSerialized]
     private int next;
-
-    public PopupText[] items = [];
 
     /// <summary>The popup that showed the last message, or null before the first.</summary>
     public PopupText? Last { get; private set; }

@@ -14,6 +14,11 @@ public sealed class PraiseStreak : Component
     /// <summary>Longest gap between two defeats of one streak, seconds of game time.</summary>
     public const float Window = 1.5f;
 
+    public StimulationText? praise;
+
+    /// <summary>Seconds the top grade is held.</summary>
+    public float insaneLength = 1.7f;
+
     [NonSerialized]
     private readonly Action onDefeat;
 
@@ -24,11 +29,6 @@ public sealed class PraiseStreak : Component
     private RoutineHandle hold;
 
     public PraiseStreak() => onDefeat = OnEnemyDefeated;
-
-    public StimulationText? praise;
-
-    /// <summary>Seconds the top grade is held.</summary>
-    public float insaneLength = 1.7f;
 
     /// <summary>Defeats in the current streak.</summary>
     public int Streak { get; private set; }

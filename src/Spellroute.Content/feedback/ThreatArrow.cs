@@ -22,12 +22,6 @@ public sealed class ThreatArrow : Component
     /// <summary>Pixels inside the screen's edge within which an enemy's chest counts as out of view.</summary>
     private const float ViewInset = 24f;
 
-    [NonSerialized]
-    private readonly List<StrikingEnemy> enemies = new();
-
-    [NonSerialized]
-    private Canvas? canvas;
-
     public DirectionalIndicator_Slider? slider;
 
     public DirectionalIndicator_Arc? arc;
@@ -37,6 +31,12 @@ public sealed class ThreatArrow : Component
 
     /// <summary>Shown while there is an enemy to point at.</summary>
     public SceneObject? visual;
+
+    [NonSerialized]
+    private readonly List<StrikingEnemy> enemies = new();
+
+    [NonSerialized]
+    private Canvas? canvas;
 
     /// <summary>The enemy pointed at in the last frame, or null.</summary>
     public StrikingEnemy? Threat { get; private set; }
