@@ -19,6 +19,15 @@ public sealed class BeamImpact : Component
     /// <summary>Played while the beam lands on something that is not an enemy.</summary>
     public ParticleSystem? splash;
 
+    /// <summary>The beam, whose end flare shrinks to a dull glow on a miss.</summary>
+    public BeamRenderer? beam;
+
+    /// <summary>Size (m) of the beam's end flare on a miss; on an enemy it keeps the size it was built with.</summary>
+    public float missFlareSize = 0.18f;
+
+    [NonSerialized]
+    private float hitFlareSize = -1f;
+
     /// <summary>What the end showed in the last frame.</summary>
     public BeamImpactKind Kind { get; private set; }
 
@@ -30,6 +39,12 @@ public sealed class BeamImpact : Component
         Kind = kind;
         Set(sparks, kind == BeamImpactKind.Enemy);
         Set(splash, kind == BeamImpactKind.Surface);
+        if (beam != null)
+        {
+            if (hitFlareSize < 0f)
+                hitFlareSize = beam.FlareSize;
+            beam.FlareSize = kind == BeamImpactKind.Surface ? missFlareSize : hitFlareSize;
+        }
     }
 
     private static void Set(ParticleSystem? effect, bool on)

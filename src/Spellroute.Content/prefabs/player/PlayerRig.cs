@@ -4,6 +4,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
+using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
 using Spellroute.Game.Spells;
@@ -33,6 +34,14 @@ public static class PlayerRig
     private static readonly Color Skin = new(0.84f, 0.6f, 0.46f);
     private static readonly Color Sleeve = new(0.32f, 0.28f, 0.62f);
     private static readonly Lazy<SceneObject> Template = new(Build);
+
+    /// <summary>A round puff, solid in the middle and soft at the rim: dust reads as dust, not as a glow.</summary>
+    private static readonly Lazy<Sprite> DustPuff = new(() => Sprite.Raster("DustPuff", 32, 32, (x, y) =>
+    {
+        var d = new Vector2(x - 16f, y - 16f).Length() / 16f;
+        var a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
+        return new Color(1f, 1f, 1f, a * a * (3f - (2f * a)));
+    }));
 
     /// <summary>
     /// Puts a player into the scene being built or played, standing at <paramref name="position"/> facing along
@@ -117,6 +126,7 @@ public static class PlayerRig
         impact.gun = gun;
         impact.sparks = ImpactSparks(beamEnd.Transform);
         impact.splash = MissSplash(beamEnd.Transform);
+        impact.beam = beam;
         return root;
     }
 
@@ -150,13 +160,13 @@ public static class PlayerRig
         ps.PlayOnEnable = false;
         ps.Loop = true;
         ps.Duration = 1f;
-        ps.EmissionRate = 22f;
-        ps.StartLifetime = new ParticleRange(0.35f, 0.7f);
-        ps.StartSpeed = new ParticleRange(0.3f, 0.9f);
-        ps.StartSize = new ParticleRange(0.12f, 0.26f);
-        ps.StartColor = new Color(0.5f, 0.47f, 0.44f, 0.75f);
-        ps.StartColorAlt = new Color(0.38f, 0.36f, 0.35f, 0.6f);
-        ps.SizeOverLife = new LifeCurve(0.6f, 1.4f);
+        ps.EmissionRate = 34f;
+        ps.StartLifetime = new ParticleRange(0.5f, 0.9f);
+        ps.StartSpeed = new ParticleRange(0.4f, 1.3f);
+        ps.StartSize = new ParticleRange(0.3f, 0.6f);
+        ps.StartColor = new Color(0.68f, 0.64f, 0.58f, 0.9f);
+        ps.StartColorAlt = new Color(0.52f, 0.5f, 0.47f, 0.8f);
+        ps.SizeOverLife = new LifeCurve(0.5f, 1.5f);
         ps.ColorOverLife = LifeGradient.FadeOut;
         ps.GravityModifier = -0.05f;
         ps.Drag = 1.5f;
@@ -165,6 +175,7 @@ public static class PlayerRig
         ps.SimulationSpace = SimulationSpace.World;
         ps.MaxParticles = 48;
         ps.Material = new Material(ShaderKind.Transparent, Color.White, "MissSplash");
+        ps.Texture = DustPuff.Value;
         return ps;
     }
 
