@@ -56,7 +56,13 @@ public static class EnemyOverhead
         reaction.visual = visual.Transform;
         reaction.follower = follower;
         reaction.popups = popups;
+        reaction.body = enemy.animator?.SceneObject;
         reaction.popupHeight = EnemyBars.HeadClearance * size;
+
+        var effects = enemy.SceneObject.AddComponent<EffectPopups>();
+        effects.popups = popups;
+        effects.follower = follower.Transform;
+        effects.height = EnemyBars.HeadClearance * size;
 
         var flash = enemy.SceneObject.AddComponent<HitFlash>();
         flash.health = enemy.enemyHealth;

@@ -41,6 +41,12 @@ public sealed class EnemyReaction : Component
     /// <summary>Where the defeat's popup is shown; none without it.</summary>
     public Popups? popups;
 
+    /// <summary>
+    /// The enemy's body. Hidden already at the defeat, it was turned into a sheep (which names itself) or broken
+    /// into stone (the statue's handler runs first, having subscribed first): no "KO!" then.
+    /// </summary>
+    public SceneObject? body;
+
     /// <summary>Metres above the follower of the point the defeat's popup rises from (it starts a little above it on the screen).</summary>
     public float popupHeight = 0.4f;
 
@@ -111,7 +117,7 @@ public sealed class EnemyReaction : Component
     {
         defeatedAt = Time.GameTime;
         Show(Emodji.Defeated);
-        if (popups != null && follower != null)
+        if (popups != null && follower != null && (body == null || body.ActiveSelf))
             popups.Show(follower.Transform.Position + new Vector3(0f, popupHeight, 0f), DefeatWord, DefeatColor);
     }
 
