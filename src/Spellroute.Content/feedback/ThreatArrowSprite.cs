@@ -4,7 +4,7 @@ using Spellroute.Engine.UI;
 
 namespace Spellroute.Content.Feedback;
 
-/// <summary>The edge arrow's picture: a bold arrowhead pointing up, warm red with a white rim and a white "!" in it.</summary>
+/// <summary>The edge arrow's picture: a bold arrowhead pointing up, warm red with a white rim and a lighter core, so it reads at a glance.</summary>
 internal static class ThreatArrowSprite
 {
     private const int Size = 96;
@@ -22,22 +22,13 @@ internal static class ThreatArrowSprite
             var d = Polygon(p, head);
             var outer = Coverage((d - 0.045f) / px);
             var inner = Coverage(d / px);
-            var bar = Box(p - new Vector2(0.5f, 0.38f), new Vector2(0.035f, 0.1f));
-            var dot = (p - new Vector2(0.5f, 0.55f)).Length() - 0.04f;
-            var mark = Coverage(MathF.Min(bar, dot) / px) * inner;
-            var c = Color.Lerp(Color.White, fill, inner);
-            c = Color.Lerp(c, Color.White, mark);
-            return c.WithAlpha(outer);
+            // Lighter toward the tip, darker toward the notch: the head looks raised rather than flat.
+            var shade = Color.Lerp(new Color(1f, 0.55f, 0.4f), fill, Math.Clamp((p.Y - 0.15f) / 0.55f, 0f, 1f));
+            return Color.Lerp(Color.White, shade, inner).WithAlpha(outer);
         });
     }
 
     private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
-
-    private static float Box(Vector2 p, Vector2 half)
-    {
-        var d = Vector2.Abs(p) - half;
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f);
-    }
 
     /// <summary>Signed distance to a simple polygon (negative inside).</summary>
     private static float Polygon(Vector2 p, Vector2[] v)
