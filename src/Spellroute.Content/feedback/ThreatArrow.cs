@@ -94,8 +94,14 @@ public sealed class ThreatArrow : Component
                 arc.smoothedAmount = MathF.Round(angle);
         }
 
-        if (shown)
-            slider?.SetValue((int)MathF.Round(angle));
+        if (!shown)
+            return;
+
+        // Crossing straight behind, from −180° to 180°, the eased pointer would sweep the long way round over the
+        // top; it jumps across instead.
+        if (arc != null && MathF.Abs(angle) > 120f && MathF.Abs(arc.smoothedAmount) > 120f && MathF.Sign(angle) != MathF.Sign(arc.smoothedAmount))
+            arc.smoothedAmount = MathF.Round(angle);
+        slider?.SetValue((int)MathF.Round(angle));
     }
 
     protected override void OnLateUpdate()
