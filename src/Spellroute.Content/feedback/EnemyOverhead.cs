@@ -10,8 +10,9 @@ using Spellroute.Game.Player;
 namespace Spellroute.Content.Feedback;
 
 /// <summary>
-/// Dresses a placed enemy with what the player sees of its state: a follower that keeps to its head, the
-/// reaction face over it on the scene's overhead layer, and the flash of its body while it is hit.
+/// Dresses a placed enemy with what the player sees of its state: a follower that keeps to its head (named by
+/// its <see cref="OverheadAnchor"/>, so its health bar follows it too), the reaction face over it on the scene's
+/// overhead layer, the names of the effects that take hold of it, and the flash of its body while it is hit.
 /// </summary>
 public static class EnemyOverhead
 {
