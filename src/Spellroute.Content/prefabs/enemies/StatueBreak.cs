@@ -61,7 +61,7 @@ public sealed class StatueBreak : Component
             var body = bodies[i];
             var away = body.Transform.Position - centre;
             away.Y = MathF.Max(away.Y, 0f);
-            var direction = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitY;
+            var direction = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : new Vector3(0, 1, 0);
             body.Velocity = (direction * BurstSpeed * Rng.Range(0.6f, 1.2f)) + new Vector3(0f, Lift * Rng.Range(0.5f, 1.1f), 0f);
             body.AngularVelocity = Rng.OnUnitSphere() * Rng.Range(2f, 7f);
         }
