@@ -1,3 +1,4 @@
+using Spellroute.Content.Feedback;
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Prefabs.Spells;
@@ -31,6 +32,7 @@ public static class LevelSceneBuilder
         SpellPools.AddPooler(managers, SpellPools.For(level.Spells));
         StaticWorld.Create(level);
         LoosePropPrefab.PlaceAll(level.Props);
+        FeedbackScreens.Create();
         var player = RouteBuilder.Build(level);
         EnemyBars.Create(player.controlPoints.SelectMany(stop => stop.GetComponentsInChildren<Enemy>()));
         var canvas = LevelScreens.Create(level, Hearts);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
@@ -5,14 +6,19 @@ using Spellroute.Game.Core;
 namespace Spellroute.Content.Vfx;
 
 /// <summary>
-/// Drives the materials of some renderers through one value from 0 (as made) to 1 (fully dissolved, iced or
-/// turned to stone), moving it toward <see cref="target"/> at <see cref="speed"/> per second. The renderers get
-/// their own copies of their materials; each material's own colour is kept and put back at 0.
+/// Drives the materials of some renderers through one value from 0 (as made) to 1 (fully dissolved, iced,
+/// turned to stone or sick green), moving it toward <see cref="target"/> at <see cref="speed"/> per second. The renderers get
+/// their own copies of their materials; each material's own colour is kept and put back at 0. Several animators may
+/// share a renderer (frost and poison on one body): they agree on the colour it was made with, and each rewrites its
+/// look every frame while it shows, so none leaves the other's tint behind.
 /// </summary>
 public sealed class ShaderValueAnimator : Component
 {
     /// <summary>Ice blue a frozen surface turns to.</summary>
     public static readonly Color IceColor = new(0.62f, 0.86f, 1f);
+
+    /// <summary>Green a poisoned surface takes.</summary>
+    public static readonly Color SickColor = new(0.55f, 0.95f, 0.35f);
 
     /// <summary>Grey a statue turns to.</summary>
     public static readonly Color StoneColor = new(0.58f, 0.57f, 0.55f);
@@ -29,6 +35,9 @@ public sealed class ShaderValueAnimator : Component
 
     /// <summary>Drop to 0 at once when the object is switched off (a frost that goes with its effect object).</summary>
     public bool resetOnDisable;
+
+    /// <summary>The colour each material had before any animator touched it.</summary>
+    private static readonly ConditionalWeakTable<Material, StrongBox<Color>> MadeColors = new();
 
     [NonSerialized]
     private readonly List<(Material Material, Color Color)> originals = new(4);
@@ -61,7 +70,7 @@ public sealed class ShaderValueAnimator : Component
     protected override void OnUpdate()
     {
         var goal = Math.Clamp(target, 0f, 1f);
-        if (value == goal)
+        if (value == goal && value == 0f)
             return;
         value = speed <= 0f ? goal : MoveToward(value, goal, speed * Time.DeltaTime);
         Write();
@@ -84,7 +93,7 @@ public sealed class ShaderValueAnimator : Component
             for (var m = 0; m < materials.Length; m++)
             {
                 if (materials[m] != null)
-                    originals.Add((materials[m], materials[m].Color));
+                    originals.Add((materials[m], MadeColors.GetValue(materials[m], static m => new StrongBox<Color>(m.Color)).Value));
             }
         }
     }
@@ -105,6 +114,10 @@ public sealed class ShaderValueAnimator : Component
                     break;
                 case ShaderValueKind.Statue:
                     material.Color = Color.Lerp(color, StoneColor, value).WithAlpha(color.A);
+                    break;
+                case ShaderValueKind.Poisoned:
+                    material.Color = Color.Lerp(color, SickColor, value * 0.6f).WithAlpha(color.A);
+                    material.SetColor(Material.EmissionProperty, SickColor * (0.18f * value));
                     break;
             }
         }

@@ -11,4 +11,7 @@ public enum ShaderValueKind
 
     /// <summary>Stone: the colour goes to a flat grey.</summary>
     Statue,
+
+    /// <summary>Sickness: the colour takes a green cast with a faint green glow.</summary>
+    Poisoned,
 }

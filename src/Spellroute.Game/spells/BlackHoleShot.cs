@@ -27,9 +27,10 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
 
     public RigidBody? rigidbody;
 
-    public RigidBody? Body => rigidbody;
-
     private int flight;
+
+    /// <summary>The body the shot flies by.</summary>
+    public RigidBody? Body => rigidbody;
 
     /// <summary>Turns the hole towards <paramref name="target"/> (world space) and sends it along its forward axis; a target at its own position leaves it still.</summary>
     public void Launch(Vector3 target)

@@ -29,10 +29,11 @@ public class InflationShot : Component, IPhysicalPoolObject, IPlainShot
 
     public RigidBody? rigidbody;
 
-    public RigidBody? Body => rigidbody;
-
     /// <summary>Counts launches, so the timed return of an earlier flight leaves a later one alone.</summary>
     private int flight;
+
+    /// <summary>The body the shot flies by.</summary>
+    public RigidBody? Body => rigidbody;
 
     /// <summary>Sends the bubble towards <paramref name="target"/> (world space); its orientation is left as it is.</summary>
     public void Launch(Vector3 target)

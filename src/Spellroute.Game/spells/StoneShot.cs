@@ -34,8 +34,6 @@ public class StoneShot : Spell, IPhysicalPoolObject
 
     public RigidBody? rigidbody;
 
-    public RigidBody? Body => rigidbody;
-
     /// <summary>Speed factor of each hurl (the push direction has length up to 3).</summary>
     public float pushVelocity;
 
@@ -58,6 +56,9 @@ public class StoneShot : Spell, IPhysicalPoolObject
 
     /// <summary>Raised at the burst, before anything is grabbed.</summary>
     public event Action? OnExploded;
+
+    /// <summary>The body the shot flies by.</summary>
+    public RigidBody? Body => rigidbody;
 
     /// <summary>The stone is not shown in the hand.</summary>
     public override void OnSpellSpawned(Transform barrel) => SceneObject.SetActive(false);

@@ -18,8 +18,6 @@ public class WaterShot : Component, IPhysicalPoolObject, IPlainShot
 
     public RigidBody? rigidbody;
 
-    public RigidBody? Body => rigidbody;
-
     /// <summary>Speed factor of each hurl (the push direction has length up to 2).</summary>
     public float pushVelocity;
 
@@ -34,6 +32,9 @@ public class WaterShot : Component, IPhysicalPoolObject, IPlainShot
 
     /// <summary>Raised at the burst, before anything is grabbed.</summary>
     public event Action? OnExploded;
+
+    /// <summary>The body the shot flies by.</summary>
+    public RigidBody? Body => rigidbody;
 
     /// <summary>Turns the ball towards <paramref name="target"/> (world space) and sends it there at once.</summary>
     public void Launch(Vector3 target)

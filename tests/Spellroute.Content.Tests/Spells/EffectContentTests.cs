@@ -4,6 +4,7 @@ using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Props;
 using Spellroute.Content.Scenes;
+using Spellroute.Content.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
@@ -167,6 +168,22 @@ public class EffectContentTests
         host.RunSeconds(20f);
         Assert.False(sheep.ActiveSelf);
         Assert.Same(sheep, pooler.SpawnObject(GameConstants.PoolSheep));
+    }
+
+    /// <summary>A level's scene registers a pool for the shot of each spell it offers, and for what that shot spawns; the beam needs none.</summary>
+    [Fact]
+    public void LevelRegistersThePoolsOfItsSpells()
+    {
+        using var host = new HeadlessHost();
+        var level = ArenaScene.Level with { Spells = [SpellTable.Beam, ShotTemplates.FireShotName, ShotTemplates.SheepShotName] };
+        host.BuildScene(scene => LevelSceneBuilder.Build(level, scene));
+        host.RunFrames(1);
+        var pooler = ObjectPooler.Instance!;
+
+        string[] registered = [ShotTemplates.FireShotName, ShotTemplates.SheepShotName, GameConstants.PoolLightning, GameConstants.PoolSheep];
+        Assert.All(registered, tag => Assert.True(pooler.HasPool(tag), tag));
+        Assert.False(pooler.HasPool(ShotTemplates.IceShotName));
+        Assert.Equal(registered.Length, pooler.pools.Count);
     }
 
     private static bool Moved(HeadlessHost host, Component c)

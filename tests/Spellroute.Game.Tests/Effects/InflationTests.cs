@@ -3,6 +3,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
@@ -181,12 +182,52 @@ public class InflationTests
     {
         using var host = new HeadlessHost();
         var rig = Build(host);
-        var pooler = Pools.Add(host, GameConstants.PoolConfetti);
+        Pools.Add(GameConstants.PoolConfetti);
         rig.Inflating.Inflate(0.6f, 0.01f);
         host.RunSeconds(0.45f, Step);
-        Assert.Equal(0, Pools.ActiveCopies(pooler, GameConstants.PoolConfetti));
+        Assert.Equal(0, Pools.ActiveCopies(GameConstants.PoolConfetti));
 
         host.RunSeconds(0.1f, Step);
-        Assert.Equal(1, Pools.ActiveCopies(pooler, GameConstants.PoolConfetti));
+        Assert.Equal(1, Pools.ActiveCopies(GameConstants.PoolConfetti));
+    }
+    /// <summary>
+    /// A striking enemy swells although its ageing sets its scale every frame: the ageing moves the scale by its
+    /// own change only, so later damage shrinks the swollen body by just the age's share.
+    /// </summary>
+    [Fact]
+    public void StrikingEnemySwellsDespiteItsAgeing()
+    {
+        using var host = new HeadlessHost();
+        StrikingEnemy? striker = null;
+        EnemyInflating? inflating = null;
+        host.BuildScene(_ =>
+        {
+            PlayableScene.AddManagers();
+            var obj = new SceneObject("Striker");
+            var health = obj.AddComponent<EnemyHealth>();
+            health.maxHealth = 10f;
+            var mesh = Mesh.Box(1f);
+            mesh.AddBlendShape("Old", new Vector3[mesh.VertexCount]);
+            var body = new SceneObject("Body", obj.Transform).AddComponent<SkinnedMeshRenderer>();
+            body.AddPiece(mesh, body.Transform);
+            body.SharedMaterials = [new Material(name: "Skin"), new Material(name: "Cloth")];
+            striker = obj.AddComponent<StrikingEnemy>();
+            striker.enemyHealth = health;
+            striker.skinnedMeshRenderer = body;
+            inflating = obj.AddComponent<EnemyInflating>();
+            inflating.maxSize = 5f;
+            inflating.rigidbody = obj.AddComponent<RigidBody>();
+            inflating.rigidbody.IsKinematic = true;
+        });
+        host.RunFrames(2, Step);
+        Assert.Equal(1f, striker!.Transform.LocalScale.X, 3);
+
+        inflating!.Inflate(0.01f, 0.2f);
+        host.RunSeconds(0.5f, Step);
+        Assert.Equal(1.12f, striker.Transform.LocalScale.X, 3);
+
+        striker.EnemyHealth!.TakeDamage(5f / Step);
+        host.RunFrames(1, Step);
+        Assert.Equal(1.12f - 0.05f, striker.Transform.LocalScale.X, 3);
     }
 }

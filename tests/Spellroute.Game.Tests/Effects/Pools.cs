@@ -1,5 +1,4 @@
 using Spellroute.Engine;
-using Spellroute.Engine.Hosting;
 using Spellroute.Game.Pooling;
 
 namespace Spellroute.Game.Tests.Effects;
@@ -7,9 +6,8 @@ namespace Spellroute.Game.Tests.Effects;
 /// <summary>A pooler for tests: pools of empty templates under the given tags, added to the running scene.</summary>
 internal static class Pools
 {
-    public static ObjectPooler Add(HeadlessHost host, params string[] tags)
+    public static ObjectPooler Add(params string[] tags)
     {
-        _ = host;
         var existing = SceneObject.FindObjectOfType<ObjectPooler>();
         var pooler = existing ?? new SceneObject("Pooler").AddComponent<ObjectPooler>();
         foreach (var tag in tags)
@@ -19,7 +17,7 @@ internal static class Pools
     }
 
     /// <summary>Copies of <paramref name="tag"/> out of the pool (active) in the scene.</summary>
-    public static int ActiveCopies(ObjectPooler pooler, string tag)
+    public static int ActiveCopies(string tag)
     {
         var count = 0;
         foreach (var obj in SceneObject.FindObjectsOfType<Transform>())
@@ -28,7 +26,6 @@ internal static class Pools
                 count++;
         }
 
-        _ = pooler;
         return count;
     }
 }

@@ -204,13 +204,10 @@ public static class HumanoidBodyBuilder
         firing.fireEffect = EffectObjects.Flames(holder.Transform, half);
         var freezing = root.AddComponent<EnemyFreezing>();
         freezing.fireEffect = EffectObjects.Frost(holder.Transform, half);
-        var tint = freezing.fireEffect.AddComponent<ShaderValueAnimator>();
-        tint.kind = ShaderValueKind.Ice;
-        tint.renderers = [body.Renderer];
-        tint.speed = 5f;
-        tint.resetOnDisable = true;
+        Tint(freezing.fireEffect, ShaderValueKind.Ice, body);
         var poisoning = root.AddComponent<EnemyPoisioning>();
         poisoning.fireEffect = EffectObjects.Bubbles(holder.Transform, half);
+        Tint(poisoning.fireEffect, ShaderValueKind.Poisoned, body);
         var lightning = root.AddComponent<EnemyLightning>();
         lightning.lightningEffect = EffectObjects.Arcs(holder.Transform, half, 6);
         var center = new SceneObject("Center", holder.Transform);
@@ -225,6 +222,16 @@ public static class HumanoidBodyBuilder
         reactions.lightning = lightning;
         reactions.animator = body.Animator;
         body.Effects = holder;
+    }
+
+    /// <summary>Tints the body while <paramref name="effect"/> is on, fading in and dropping back when it goes off.</summary>
+    private static void Tint(SceneObject effect, ShaderValueKind kind, HumanoidBody body)
+    {
+        var tint = effect.AddComponent<ShaderValueAnimator>();
+        tint.kind = kind;
+        tint.renderers = [body.Renderer];
+        tint.speed = 5f;
+        tint.resetOnDisable = true;
     }
 
     private static SceneObject DeathEffect(string name, Transform parent, Color color, float radius, float minSize, float maxSize, int burst)

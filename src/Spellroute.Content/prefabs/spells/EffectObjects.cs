@@ -85,15 +85,15 @@ public static class EffectObjects
         return root;
     }
 
-    /// <summary>Green bubbles rising off the box and sick drops falling from it.</summary>
+    /// <summary>Green bubbles rising off the box, a sickly cloud about it and drops falling from it.</summary>
     public static SceneObject Bubbles(Transform parent, Vector3 halfSize, float bottom = 0f)
     {
         var root = Holder("Bubbles", parent, bottom);
         var bubbles = Particles(root, "Bubbles", PoisonGreen.WithAlpha(0.85f), ShaderKind.Transparent);
-        bubbles.EmissionRate = 45f * MathF.Max(1f, halfSize.Y);
+        bubbles.EmissionRate = 60f * MathF.Max(1f, halfSize.Y);
         bubbles.StartLifetime = new ParticleRange(0.7f, 1.3f);
         bubbles.StartSpeed = new ParticleRange(0.1f, 0.35f);
-        bubbles.StartSize = new ParticleRange(0.12f, 0.3f);
+        bubbles.StartSize = new ParticleRange(0.16f, 0.36f);
         bubbles.StartColorAlt = new Color(0.75f, 1f, 0.2f);
         bubbles.SizeOverLife = new LifeCurve(0.5f, 1.2f);
         bubbles.GravityModifier = -0.12f;
@@ -108,7 +108,15 @@ public static class EffectObjects
         drops.GravityModifier = 0.6f;
         drops.MaxParticles = 16;
 
-        EmitFromBox(root, halfSize, bubbles, drops);
+        var cloud = Particles(root, "Cloud", new Color(0.5f, 0.9f, 0.2f, 0.3f), ShaderKind.Transparent);
+        cloud.EmissionRate = 12f;
+        cloud.StartLifetime = new ParticleRange(1f, 1.6f);
+        cloud.StartSpeed = new ParticleRange(0.05f, 0.2f);
+        cloud.StartSize = new ParticleRange(0.5f, 0.9f);
+        cloud.GravityModifier = -0.02f;
+        cloud.MaxParticles = 32;
+
+        EmitFromBox(root, halfSize, bubbles, drops, cloud);
         var recolor = root.AddComponent<GradientRecolor>();
         recolor.particleSystems = [bubbles];
         recolor.from = PoisonGreen.WithAlpha(0.85f);

@@ -17,14 +17,14 @@ public static class ExplosiveShotPrefabs
     public const string StoneShotName = "stone";
     public const string WaterShotName = "water";
 
-    /// <summary>Falls at 18 m/s and hurls what stands within 3.5 m by up to 15 m/s (half of it for an enemy's body).</summary>
+    /// <summary>Falls at 18 m/s and hurls what stands within 3.5 m by up to 24 m/s (half of it for each bone of an enemy: a hop of a few metres).</summary>
     public static SceneObject StoneShot()
     {
         var (root, body) = ShotLooks.FlyingRoot(StoneShotName, 0.6f);
         var shot = root.AddComponent<StoneShot>();
         shot.rigidbody = body;
         shot.speed = 18f;
-        shot.pushVelocity = 5f;
+        shot.pushVelocity = 8f;
         shot.explosionRadius = 3.5f;
 
         var rock = new Color(0.56f, 0.53f, 0.5f);
@@ -34,22 +34,22 @@ public static class ExplosiveShotPrefabs
             new ParticleRange(0.08f, 0.18f), 30f, 0.5f, 0.4f, 48).Material = new Material(ShaderKind.Transparent, Color.White, "Grit");
 
         var shadow = new SceneObject("Shadow", root.Transform);
-        var disc = shadow.AddComponent<MeshRenderer>().Configure(Mesh.Cylinder(1f, 0.01f, 24), new Material(ShaderKind.Transparent, new Color(0f, 0f, 0f, 0.45f), "StoneShadow"));
+        var disc = shadow.AddComponent<MeshRenderer>().Configure(Mesh.Cylinder(1f, 0.01f, 24), new Material(ShaderKind.Transparent, new Color(0.05f, 0.04f, 0.03f, 0.62f), "StoneShadow"));
         var ground = shadow.AddComponent<GroundShadow>();
-        ground.radius = 1.3f;
+        ground.radius = 1.6f;
         ground.disc = disc;
         ImpactSound.Add(root, SpellSounds.Rumble, anyContact: true, volume: 1f);
         return root;
     }
 
-    /// <summary>Flies at 16 m/s and bursts on its first solid contact, hurling what stands within 2.5 m by up to 12 m/s.</summary>
+    /// <summary>Flies at 16 m/s and bursts on its first solid contact, sweeping what stands within 2.5 m away by up to 20 m/s.</summary>
     public static SceneObject WaterShot()
     {
         var (root, body) = ShotLooks.FlyingRoot(WaterShotName, 0.35f, solid: true);
         var shot = root.AddComponent<WaterShot>();
         shot.rigidbody = body;
         shot.speed = 16f;
-        shot.pushVelocity = 6f;
+        shot.pushVelocity = 10f;
         shot.explosionRadius = 2.5f;
 
         var water = new Color(0.3f, 0.65f, 1f, 0.7f);

@@ -36,7 +36,7 @@ public sealed class GroundShadow : Component
 
         var closeness = 1f - Math.Clamp(hit.Distance / reach, 0f, 1f);
         var r = radius * (0.25f + (0.75f * closeness));
-        Transform.SetPositionAndRotation(hit.Point + new Vector3(0f, 0.04f, 0f), Quaternion.Identity);
+        Transform.SetPositionAndRotation(hit.Point + new Vector3(0f, 0.06f, 0f), Quaternion.Identity);
         var parentScale = parent.LossyScale;
         Transform.LocalScale = new Vector3(r / MathF.Max(parentScale.X, 1e-3f), 1f, r / MathF.Max(parentScale.Z, 1e-3f));
     }

@@ -111,7 +111,7 @@ public static class ShotTemplates
         var blob = new SceneObject("Blob", root.Transform);
         blob.Transform.LocalScale = new Vector3(1.2f);
         blob.AddComponent<MeshRenderer>().Configure(SpellMeshes.PoisonBlob, Glowing("PoisonBlob", new Color(0.55f, 1f, 0.35f), new Color(0.1f, 0.35f, 0.05f)));
-        blob.AddComponent<SlowSpin>().degreesPerSecond = 240f;
+        blob.AddComponent<Scenes.Spinner>().degreesPerSecond = 240f;
         var drops = EffectObjects.Particles(root, "Drops", EffectObjects.PoisonGreen, ShaderKind.Additive);
         drops.Shape = ParticleShape.Sphere;
         drops.ShapeRadius = 0.2f;
@@ -138,7 +138,7 @@ public static class ShotTemplates
         var head = new SceneObject("Charm", root.Transform);
         head.Transform.LocalScale = new Vector3(0.9f);
         head.AddComponent<MeshRenderer>().Configure(SpellMeshes.Charm, new Material(ShaderKind.Lit, Color.White, "SheepCharm") { DoubleSided = true });
-        head.AddComponent<SlowSpin>().degreesPerSecond = 360f;
+        head.AddComponent<Scenes.Spinner>().degreesPerSecond = 360f;
         var sparkles = EffectObjects.Particles(root, "Sparkles", new Color(1f, 0.55f, 0.85f), ShaderKind.Additive);
         sparkles.Shape = ParticleShape.Sphere;
         sparkles.ShapeRadius = 0.25f;
@@ -168,6 +168,14 @@ public static class ShotTemplates
         shot.fullEffectDamage = 3f;
 
         Bolt(root, "Bolt", 14f, 9, 0.07f, 1.6f);
+
+        // a round glow where the bolt lands, held facing the camera
+        var facing = new SceneObject("Impact glow", root.Transform);
+        facing.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        facing.AddComponent<CameraAlignedHolder>();
+        var disc = new SceneObject("Disc", facing.Transform);
+        disc.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        disc.AddComponent<MeshRenderer>().Configure(Mesh.Cylinder(0.9f, 0.01f, 20), new Material(ShaderKind.Additive, new Color(0.35f, 0.55f, 0.9f, 0.6f), "StrikeGlow"));
         var glow = EffectObjects.Particles(root, "Impact", EffectObjects.ArcBlue, ShaderKind.Additive);
         glow.Loop = false;
         glow.Duration = 0.3f;
