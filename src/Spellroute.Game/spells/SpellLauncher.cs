@@ -3,7 +3,6 @@ using Spellroute.Engine;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
-using Spellroute.Engine.Tweening;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
@@ -17,7 +16,7 @@ namespace Spellroute.Game.Spells;
 /// the spell from its pool (a held spell goes into the casting hand, with the hands' throw pose); released, it
 /// flies: a held spell is cast at its target, a plain shot is spawned at the barrel with its size given back,
 /// turned to the aimed point and launched there. On a touch screen a quick flick up from the hands throws at the point where
-/// the flick ends; a plain shot grows to its size as it leaves the hand. Keys 1 to 0, the wheel and the spell bar select. Each spell cools down after its throw; a throw
+/// the flick ends; a plain shot grows to its size over its first metres from the hand. Keys 1 to 0, the wheel and the spell bar select. Each spell cools down after its throw; a throw
 /// of a cooling spell is refused, and said so through <see cref="OnRefused"/>. Nothing is thrown before the level
 /// starts or after its result. Works in the engine's frame.
 /// </summary>
@@ -48,12 +47,12 @@ public class SpellLauncher : Component
     public float flickDistance = 0.12f;
 
     /// <summary>
-    /// Seconds a plain shot takes to grow from <see cref="LaunchStartScale"/> of its size to all of it as it leaves the
-    /// hand, so that a big shot does not fill the view while it is still at the fingertips.
+    /// Metres from the barrel at which a plain shot has grown from <see cref="LaunchStartScale"/> of its size to all of
+    /// it: it waits at the fingertips before it flies, where a big shot at full size would fill the view.
     /// </summary>
-    public float growTime = 0.5f;
+    public float growDistance = 2.5f;
 
-    /// <summary>The part of its size a plain shot has as it leaves the barrel.</summary>
+    /// <summary>The part of its size a plain shot has at the barrel.</summary>
     public const float LaunchStartScale = 0.15f;
 
     private static readonly Key[] SlotKeys =
@@ -83,6 +82,10 @@ public class SpellLauncher : Component
 
     [NonSerialized]
     private float flickStartTime;
+
+    // Plain shots still growing as they leave the hand; a handful at most, kept in a list made once.
+    [NonSerialized]
+    private readonly List<GrowingShot> growing = new(8);
 
     /// <summary>Raised with the slot's index when a spell leaves the hand.</summary>
     public event Action<int>? OnThrown;
@@ -154,6 +157,7 @@ public class SpellLauncher : Component
     protected override void OnUpdate()
     {
         EnsureTimers();
+        GrowShots();
         ReadSelection();
         if (Observer.Instance is not { IsGameLaunched: true })
         {
@@ -299,16 +303,9 @@ public class SpellLauncher : Component
         }
 
         obj.Transform.LookAt(point);
-        if (growTime > 0f)
-        {
-            obj.Transform.LocalScale = slot.launchScale * LaunchStartScale;
-            Tween.LocalScale(obj.Transform, slot.launchScale, growTime);
-        }
-        else
-        {
-            obj.Transform.LocalScale = slot.launchScale;
-        }
-
+        obj.Transform.LocalScale = slot.launchScale * (growDistance > 0f ? LaunchStartScale : 1f);
+        if (growDistance > 0f)
+            Grow(obj.Transform, slot.launchScale);
         shot.Launch(point);
         return true;
     }
@@ -330,6 +327,41 @@ public class SpellLauncher : Component
         spell.Transform.SetParent(null, true);
         ObjectPooler.Instance?.ReturnObject(spell, spell.Name);
     }
+
+    private void Grow(Transform shot, Vector3 size)
+    {
+        for (var i = 0; i < growing.Count; i++)
+        {
+            if (ReferenceEquals(growing[i].Shot, shot))
+            {
+                growing.RemoveAt(i);
+                break;
+            }
+        }
+
+        growing.Add(new GrowingShot(shot, shot.Position, size));
+    }
+
+    /// <summary>Scales each growing shot by how far it has come from where it left; a shot back in its pool, or grown, is let go.</summary>
+    private void GrowShots()
+    {
+        for (var i = growing.Count - 1; i >= 0; i--)
+        {
+            var g = growing[i];
+            if (!SceneObject.IsAlive(g.Shot) || !g.Shot.SceneObject.ActiveInHierarchy)
+            {
+                growing.RemoveAt(i);
+                continue;
+            }
+
+            var part = Math.Clamp(Vector3.Distance(g.Shot.Position, g.From) / growDistance, LaunchStartScale, 1f);
+            g.Shot.LocalScale = g.Size * part;
+            if (part >= 1f)
+                growing.RemoveAt(i);
+        }
+    }
+
+    private readonly record struct GrowingShot(Transform Shot, Vector3 From, Vector3 Size);
 
     private void EnsureTimers()
     {

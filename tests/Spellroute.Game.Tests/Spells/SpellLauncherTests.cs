@@ -174,7 +174,7 @@ public class SpellLauncherTests
         Assert.True(spell.Target.Position.Z < 0f);
     }
 
-    /// <summary>A plain shot is spawned at the barrel at the release, turned to the aimed point and launched there, and grows back to its size as it leaves.</summary>
+    /// <summary>A plain shot is spawned at the barrel at the release, turned to the aimed point and launched there, and grows back to its size over its first metres.</summary>
     [Fact]
     public void PlainShotIsLaunchedAtThePointUnderThePointer()
     {
@@ -199,7 +199,11 @@ public class SpellLauncherTests
         var toPoint = Vector3.Normalize(point - shot.PositionAtLaunch);
         Assert.True(Vector3.Dot(toPoint, shot.ForwardAtLaunch) > 0.999f);
 
-        host.RunSeconds(rig.Launcher.growTime);
+        shot.Transform.Position += shot.ForwardAtLaunch * (rig.Launcher.growDistance * 0.5f);
+        host.RunFrames(1);
+        Assert.Equal(PlainScale.X * 0.5f, shot.Transform.LocalScale.X, 3);
+        shot.Transform.Position += shot.ForwardAtLaunch * rig.Launcher.growDistance;
+        host.RunFrames(1);
         Assert.Equal(PlainScale, shot.Transform.LocalScale);
     }
 
