@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Spellroute.Engine;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Content.LevelFiles;
 
@@ -57,7 +58,7 @@ internal static class LevelFileReader
         {
             var spell = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
             if (!KnownSpells.Contains(spell))
-                throw new LevelFileException(path, $"unknown spell {element.GetRawText()} (known: {string.Join(", ", KnownSpells)})");
+                throw new LevelFileException(path, $"unknown spell {JsonObjectReader.Describe(element)} (known: {string.Join(", ", KnownSpells)})");
             if (spells.Contains(spell))
                 throw new LevelFileException(path, $"the spell \"{spell}\" is listed twice");
             spells.Add(spell);
@@ -85,7 +86,7 @@ internal static class LevelFileReader
         {
             // The name becomes the scene's name and part of analytics identifiers joined by '_'.
             if (!char.IsAsciiLetterOrDigit(c) && c != ' ' && c != '-')
-                throw new LevelFileException(path, $"the name may hold only letters, digits, spaces and '-', not '{c}'");
+                throw new LevelFileException(path, $"the name may hold only letters, digits, spaces and '-', not '{OneLineText.Of(c.ToString())}'");
         }
     }
 
