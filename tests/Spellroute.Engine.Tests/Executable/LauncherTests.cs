@@ -45,6 +45,24 @@ public sealed class LauncherTests : IDisposable
         Assert.Single(err.TrimEnd().Split('\n'));
     }
 
+    /// <summary>A value that does not parse, or a path that cannot serve, is named in words: the option, the expected kind, the value.</summary>
+    [Theory]
+    [InlineData("--headless --frames abc", "spellroute: --frames: expected a whole number, not 'abc' (see --help)")]
+    [InlineData("--seed 1.5", "spellroute: --seed: expected a whole number, not '1.5' (see --help)")]
+    [InlineData("--screenshot a.png --at soon", "spellroute: --at: expected a number of seconds, not 'soon' (see --help)")]
+    [InlineData("--level-file /tmp", "spellroute: --level-file: '/tmp' is a folder; give a level file in it. (see --help)")]
+    [InlineData("--screenshot /no/such/folder/a.png", "spellroute: --screenshot: the folder '/no/such/folder' does not exist, nor does the one it would go in")]
+    [InlineData("--screenshot /tmp", "spellroute: --screenshot: '/tmp' is a folder; give a file name such as shot.png")]
+    [InlineData("--screenshot /proc/version/a.png", "spellroute: --screenshot: '/proc/version/a.png' cannot be written")]
+    public void ValuesAreNamedInWords(string line, string message)
+    {
+        var (code, _, err) = Run(line.Split(' '));
+        Assert.Equal(2, code);
+        Assert.StartsWith(message, err);
+        Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.False(Directory.Exists("/no/such"));
+    }
+
     /// <summary>The headless executable runs a scene for N frames and exits 0; the game reads its options from the launch record.</summary>
     [Fact]
     public void HeadlessRunExitsZero()
