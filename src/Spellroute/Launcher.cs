@@ -159,6 +159,9 @@ public static class Launcher
         }
     }
 
+    // asked only when Esc is pressed or the focus is lost, so the scene search costs nothing in play
+    private static bool PauseAllowed() => !Content.Screens.ResultCard.IsShown();
+
     private static int Start(GameOptions options, TextWriter output, TextWriter errors)
     {
         if (options.Screenshot != null && !CheckScreenshotPath(options.Screenshot, out var shotError))
@@ -272,7 +275,7 @@ public static class Launcher
             return 1;
         }
 
-        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = options.Fullscreen });
+        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = options.Fullscreen }) { PauseAllowed = PauseAllowed };
         var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
