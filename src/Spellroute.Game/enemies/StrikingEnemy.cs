@@ -173,9 +173,15 @@ public class StrikingEnemy : SimpleGroundedEnemy
 
     private void AgingBlend()
     {
-        if (enemyHealth == null || skinnedMeshRenderer == null)
+        if (enemyHealth == null)
             return;
         var h = enemyHealth.CurrentHealth / enemyHealth.MaxHealth;
+
+        // speed and size follow the health with or without a mesh that shows the age
+        movementSpeed = h * maxMovementSpeed;
+        Transform.LocalScale = Vector3.One * (minScale + (h * (maxScale - minScale)));
+        if (skinnedMeshRenderer == null)
+            return;
         var a = maxOldEffect * (1f - h);
         skinnedMeshRenderer.SetBlendShapeWeight(0, a);
         var materials = skinnedMeshRenderer.Materials;
@@ -189,9 +195,6 @@ public class StrikingEnemy : SimpleGroundedEnemy
             materials[0] = oldAgeMaterial;
             skinnedMeshRenderer.Materials = materials;
         }
-
-        movementSpeed = h * maxMovementSpeed;
-        Transform.LocalScale = Vector3.One * (minScale + (h * (maxScale - minScale)));
     }
 
     private void SetDeatchMaterialAnimation()
