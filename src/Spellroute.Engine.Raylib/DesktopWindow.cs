@@ -76,6 +76,7 @@ public sealed class DesktopWindow : IDisposable
             if (options.PauseMenu && wasFocused && !focused && CanPause())
                 paused = true;
             wasFocused = focused;
+            audio.SetPaused(paused);
 
             engine.ScreenWidth = Math.Max(1, RL.Raylib.GetScreenWidth());
             engine.ScreenHeight = Math.Max(1, RL.Raylib.GetScreenHeight());

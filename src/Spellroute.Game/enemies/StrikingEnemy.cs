@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
@@ -160,6 +161,7 @@ public class StrikingEnemy : SimpleGroundedEnemy
             return;
         }
 
+        Audio.Play(SoundEffects.Strike, 0.9f);
         health.TakeDamage();
     }
 
