@@ -89,9 +89,19 @@ internal sealed class GpuResources : IDisposable
         return tex;
     }
 
-    /// <summary>Frees the copies of engine objects nobody holds any more; cheap, and only every 600 frames.</summary>
-    public void Sweep()
+    /// <summary>
+    /// Frees the copies of engine objects nobody holds any more; cheap, and only every 600 frames. After a scene
+    /// change (<paramref name="sceneChanged"/>) it first collects, so the scene left behind is freed at once.
+    /// </summary>
+    public void Sweep(bool sceneChanged)
     {
+        if (sceneChanged)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            framesToSweep = 0;
+        }
+
         if (--framesToSweep > 0)
             return;
         framesToSweep = 600;

@@ -251,12 +251,20 @@ public static class Launcher
 
         if (options.Headless)
         {
-            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false);
+            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false);
             Audio.LoadVolume(settings);
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
             else
                 host.LoadScene(sceneIndex);
+            if (options.Levels is { } levels)
+            {
+                var limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : (TimeSpan?)null;
+                var soak = AutoplayRunner.Soak(host, levels, limit, (_, r) => output.WriteLine(r.ResultLine));
+                output.WriteLine(soak.SummaryLine);
+                return soak.ExitCode;
+            }
+
             if (options.Autoplay)
             {
                 var result = AutoplayRunner.Run(host, options.Frames);

@@ -83,6 +83,18 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("RESULT timeout Showcase 0.20", output);
     }
 
+    /// <summary>A soak run plays on through the level order: one RESULT line per level, then the memory line, exit 0.</summary>
+    [Fact]
+    public void SoakRunPrintsAResultPerLevelAndTheMemory()
+    {
+        var (code, output, err) = Run("--headless", "--autoplay", "--levels", "3", "--seed", "1");
+        Assert.True(code == 0, err);
+        var lines = output.TrimEnd().Split('\n');
+        Assert.Equal(4, lines.Length);
+        Assert.All(lines[..3], l => Assert.Matches(@"^RESULT (win|lose) \S.* \d+\.\d\d$", l));
+        Assert.Matches(@"^SOAK levels 3 wins \d losses \d timeouts 0 heap \d+ objects \d+$", lines[3]);
+    }
+
     /// <summary>A broken level file tried out is refused with the loader's message and exit code 2.</summary>
     [Fact]
     public void BrokenLevelFileIsRefused()
