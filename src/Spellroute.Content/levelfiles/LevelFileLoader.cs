@@ -48,6 +48,16 @@ public static class LevelFileLoader
             return Refused($"{source}: cannot be read: {OneLineText.Of(e.Message, MaxReasonLength)}");
         }
 
+        return ParseBytes(bytes, source);
+    }
+
+    /// <summary>
+    /// Reads level file bytes held in memory as the file would be read: UTF-8 unless a byte order mark says otherwise;
+    /// <paramref name="source"/> names them in messages.
+    /// </summary>
+    public static LevelLoadResult ParseBytes(byte[] bytes, string source)
+    {
+        source = OneLineText.Of(source);
         if (bytes.Length > MaxFileBytes)
             return Refused($"{source}: the file holds more than {MaxFileBytes} bytes, the most a level file may hold");
         using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
