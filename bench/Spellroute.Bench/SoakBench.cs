@@ -1,3 +1,4 @@
+using Spellroute.Content;
 using Spellroute.Content.Autoplay;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Services;
@@ -23,7 +24,7 @@ public sealed class SoakBench : IBenchSuite
             return;
         var settings = new SettingsStore(null);
         settings.SetInt(GameConstants.PrefsCurrentScene, 1);
-        using var host = new HeadlessHost(Launcher.CreateBuild(), settings, seed: 1, rethrow: false, captureLog: false);
+        using var host = new HeadlessHost(GameContent.CreateBuild(), settings, seed: 1, rethrow: false, captureLog: false);
         host.LoadScene(1);
         var (early, late, played) = SoakHeap.Measure(host, Early, Late);
         BenchHarness.Report("soak.heap_growth_ratio", (double)late / early, "x");

@@ -30,6 +30,7 @@ public sealed class DesktopWindow : IDisposable
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         RL.Raylib.SetWindowMinSize(480, 270);
+        WindowIcon.Apply(this.options.IconFiles);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Esc opens our pause menu instead of closing
         if (this.options.Fullscreen)
             RL.Raylib.ToggleBorderlessWindowed();

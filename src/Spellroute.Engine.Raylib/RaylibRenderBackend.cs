@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Scenes;
+using Spellroute.Engine.Services;
 using RL = Raylib_cs;
 
 namespace Spellroute.Engine.Raylib;

@@ -13,20 +13,21 @@ using Spellroute.Game.Core;
 namespace Spellroute;
 
 /// <summary>
-/// Starts the game as the command line asks: headless for N frames, or in a window. Exit codes: 0 done,
-/// 1 a fault (logged, with the log file named) or no display, 2 a wrong option.
+/// Starts the game as the command line asks: headless for N frames, or in a window. Its exit codes are the
+/// <see cref="ExitCode"/> list: 0 done, 1 a fault (logged, with the log file named) or no display, 2 a wrong
+/// option, and for a headless autoplay run 3 a lost level and 4 a time-out.
 /// </summary>
 public static class Launcher
 {
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        var options = CommandLine.Parse(args, output, out var error, out var helpShown);
-        if (helpShown)
-            return 0;
+        var options = CommandLine.Parse(args, output, out var error, out var answered);
+        if (answered)
+            return ExitCode.Done;
         if (options == null)
         {
             errors.WriteLine($"spellroute: {error} (see --help)");
-            return 2;
+            return ExitCode.WrongOption;
         }
 
         var logPath = Path.Combine(Path.GetDirectoryName(SettingsStore.DefaultPath)!, "spellroute.log");
@@ -45,6 +46,9 @@ public static class Launcher
                 errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({e.Message}); logging to the console only.");
             }
 
+            // the first line says which build wrote the log, so a report sent with it names its version
+            Log.Info($"{GameVersion.Line} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+
             return Start(options, output, errors);
         }
         catch (Exception e)
@@ -53,7 +57,7 @@ public static class Launcher
             Log.Error($"Spellroute stopped on an unexpected fault: {e}");
             errors.WriteLine($"spellroute: stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
             errors.WriteLine(fileLog != null ? $"The details are in {logPath}." : "The details are above.");
-            return 1;
+            return ExitCode.Fault;
         }
         finally
         {
@@ -64,15 +68,6 @@ public static class Launcher
                 fileLog.Dispose();
             }
         }
-    }
-
-    /// <summary>The build the executable plays: the game's build list, then the renderer's showcase.</summary>
-    public static BuildList CreateBuild()
-    {
-        var build = GameContent.CreateBuild();
-        if (!build.Contains(ShowcaseScene.Name))
-            build.AddDemo(ShowcaseScene.Name, ShowcaseScene.Build);
-        return build;
     }
 
     /// <summary>
@@ -182,7 +177,7 @@ public static class Launcher
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     errors.WriteLine($"spellroute: --reset-progress: {settingsPath} could not be deleted ({e.Message}).");
-                    return 1;
+                    return ExitCode.Fault;
                 }
 
                 output.WriteLine($"Progress reset: deleted {settingsPath}.");
@@ -201,14 +196,14 @@ public static class Launcher
             if (tryOut == null)
             {
                 errors.WriteLine($"spellroute: --level-file: {fileError}");
-                return 2;
+                return ExitCode.WrongOption;
             }
 
             build = tryOut;
         }
         else
         {
-            build = CreateBuild();
+            build = GameContent.CreateBuild();
         }
 
         var sceneIndex = 0;
@@ -221,7 +216,7 @@ public static class Launcher
             {
                 var names = string.Join(", ", build.Scenes.Concat(build.Demos).Select(s => s.Name));
                 errors.WriteLine($"spellroute: --scene: there is no scene named '{options.Scene}' (the build has {names}).");
-                return 2;
+                return ExitCode.WrongOption;
             }
         }
 
@@ -232,7 +227,7 @@ public static class Launcher
             if (levelIndex == null)
             {
                 errors.WriteLine($"spellroute: --level: {levelError}");
-                return 2;
+                return ExitCode.WrongOption;
             }
 
             sceneIndex = levelIndex.Value;
@@ -269,18 +264,23 @@ public static class Launcher
             {
                 var result = AutoplayRunner.Run(host, options.Frames);
                 output.WriteLine(result.ResultLine);
-                return result.ExitCode;
+                return result.Outcome switch
+                {
+                    AutoplayOutcome.Win => ExitCode.Done,
+                    AutoplayOutcome.Lose => ExitCode.Lost,
+                    _ => ExitCode.TimedOut,
+                };
             }
 
             host.RunFrames(options.Frames);
             output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
-            return 0;
+            return ExitCode.Done;
         }
 
         if (!DisplayProbe.HasDisplay())
         {
             errors.WriteLine("spellroute: no display was found. Run with --headless, or under a virtual display: xvfb-run -a dotnet Spellroute.dll");
-            return 1;
+            return ExitCode.Fault;
         }
 
         using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = options.Fullscreen }) { PauseAllowed = PauseAllowed };
@@ -305,7 +305,7 @@ public static class Launcher
         if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
         {
             errors.WriteLine($"spellroute: the screenshot {options.Screenshot} was not written (the window closed first, or see the log).");
-            return 1;
+            return ExitCode.Fault;
         }
 
         return code;

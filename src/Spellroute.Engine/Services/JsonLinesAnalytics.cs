@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Threading.Channels;
 
 namespace Spellroute.Engine.Services;
@@ -40,11 +40,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
         // the failure was reported once; queueing more would only grow the queue
         if (failed)
             return;
-        var line = JsonSerializer.Serialize(new Dictionary<string, string>
+
+        // a node, not the serializer: it needs no reflection, so a trimmed release build writes the same line
+        var line = new JsonObject
         {
             ["time"] = DateTime.UtcNow.ToString("O"),
             ["event"] = eventId,
-        });
+        }.ToJsonString();
         queue.Writer.TryWrite(line);
     }
 
@@ -63,11 +65,11 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             await using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
             await using var w = new StreamWriter(stream);
-            var reader = queue.Reader;
-            while (await reader.WaitToReadAsync())
+
+            // a single-reader channel cannot count its items, so drain what is there, then flush once
+            while (await queue.Reader.WaitToReadAsync())
             {
-                // write what is queued, then flush once: a burst of events costs one flush
-                while (reader.TryRead(out var line))
+                while (queue.Reader.TryRead(out var line))
                     await w.WriteLineAsync(line);
                 await w.FlushAsync();
             }

@@ -61,7 +61,7 @@ internal static class UIInput
         for (var i = 0; i < canvases.Count; i++)
             canvases[i].Layout(force: true);
 
-        var pointer = Input.Input.PointerPosition;
+        var pointer = EngineInput.PointerPosition;
         hitSelectable = null;
         hitAny = false;
         for (var i = canvases.Count - 1; i >= 0 && !hitAny; i--)
@@ -74,18 +74,18 @@ internal static class UIInput
             hovered = null;
 
         var target = hitSelectable is { IsActiveAndEnabled: true, Interactable: true } ? hitSelectable : null;
-        if (Input.Input.PointerPressed && target != null)
+        if (EngineInput.PointerPressed && target != null)
         {
             captured = target;
             target.PointerDown(pointer);
         }
-        else if (captured != null && Input.Input.PointerHeld)
+        else if (captured != null && EngineInput.PointerHeld)
         {
             captured.PointerDrag(pointer);
         }
 
         var releasedOn = captured;
-        if (Input.Input.PointerReleased && releasedOn != null)
+        if (EngineInput.PointerReleased && releasedOn != null)
         {
             captured = null;
             if (releasedOn.IsActiveAndEnabled && releasedOn.Interactable)
@@ -95,9 +95,9 @@ internal static class UIInput
         if (hovered != null && !ReferenceEquals(hovered, target) && !ReferenceEquals(hovered, captured))
             hovered.SetState(false, false);
         hovered = target;
-        target?.SetState(true, ReferenceEquals(captured, target) && Input.Input.PointerHeld);
+        target?.SetState(true, ReferenceEquals(captured, target) && EngineInput.PointerHeld);
         if (captured != null && !ReferenceEquals(captured, target))
-            captured.SetState(false, Input.Input.PointerHeld);
+            captured.SetState(false, EngineInput.PointerHeld);
         RefreshDisabled(canvases);
     }
 

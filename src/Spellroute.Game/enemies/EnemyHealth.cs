@@ -31,23 +31,33 @@ public class EnemyHealth : Component
     /// <summary>Seconds of game time between two hit sounds while the health keeps falling.</summary>
     public const float HitSoundInterval = 0.25f;
 
+    [NonSerialized]
     private float lastUpdateHealth;
 
     [NonSerialized]
     private float nextHitSound;
+
+    [NonSerialized]
+    private float currentHealth;
+
+    [NonSerialized]
+    private bool isAlive = true;
+
+    [NonSerialized]
+    private bool isCollected = false; // until something collects enemies
 
     public float MaxHealth => maxHealth;
 
     public float RecoverTime => recoverTime;
 
     /// <summary>Always within 0..<see cref="MaxHealth"/>; full from the first frame on.</summary>
-    public float CurrentHealth { get; private set; }
+    public float CurrentHealth => currentHealth;
 
     /// <summary>False from the moment the health reaches 0; never true again.</summary>
-    public bool IsAlive { get; private set; } = true;
+    public bool IsAlive => isAlive;
 
     /// <summary>Targeting skips collected enemies as it skips defeated ones; nothing collects enemies yet.</summary>
-    public bool IsCollected { get; private set; }
+    public bool IsCollected => isCollected;
 
     /// <summary>
     /// Lowers the health by <paramref name="damage"/> hit points per second for the current frame
@@ -57,18 +67,18 @@ public class EnemyHealth : Component
     {
         if (!IsAlive)
             return;
-        var before = CurrentHealth;
-        CurrentHealth = Math.Clamp(CurrentHealth - (damage * Time.DeltaTime), 0f, MathF.Max(maxHealth, 0f));
+        var before = currentHealth;
+        currentHealth = Math.Clamp(CurrentHealth - (damage * Time.DeltaTime), 0f, MathF.Max(maxHealth, 0f));
         if (CurrentHealth <= 0f)
         {
-            IsAlive = false;
+            isAlive = false;
             Audio.Play(SoundEffects.Defeat, 0.8f);
             OnDefeated?.Invoke();
             return;
         }
 
         // the beam hits every frame: one sound per interval, not one per frame
-        if (CurrentHealth < before && Time.GameTime >= nextHitSound)
+        if (currentHealth < before && Time.GameTime >= nextHitSound)
         {
             nextHitSound = Time.GameTime + HitSoundInterval;
             Audio.Play(SoundEffects.Hit, 0.5f);
@@ -77,9 +87,9 @@ public class EnemyHealth : Component
 
     protected override void OnStart()
     {
-        IsAlive = true;
+        isAlive = true;
         nextHitSound = 0f;
-        CurrentHealth = maxHealth;
+        currentHealth = maxHealth;
         lastUpdateHealth = maxHealth;
     }
 

@@ -1,6 +1,5 @@
 using Spellroute.Engine;
 using Spellroute.Game.Core;
-using EngineInput = Spellroute.Engine.Input.Input;
 
 namespace Spellroute.Game.Level;
 

@@ -6,7 +6,6 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
-using EngineInput = Spellroute.Engine.Input.Input;
 
 namespace Spellroute.Game.Spells;
 
@@ -45,17 +44,20 @@ public class SpellGun : Component
     public float humVolume = 0.45f;
 
     [NonSerialized]
+    private bool isFiring;
+
+    [NonSerialized]
     private int humVoice;
 
     /// <summary>Whether the beam was on in the last frame.</summary>
-    public bool IsFiring { get; private set; }
+    public bool IsFiring => isFiring;
 
     /// <summary>Switches the beam on or off for this frame; when on, aims and damages the first collider along the ray.</summary>
     public void Fire(bool isActive)
     {
-        if (isActive != IsFiring)
+        if (isActive != isFiring)
             Hum(isActive);
-        IsFiring = isActive;
+        isFiring = isActive;
         spell?.SetActive(isActive);
         effectHands?.SetActive(isActive);
         hands?.PlayThrowAnimation(isActive);
@@ -81,7 +83,7 @@ public class SpellGun : Component
     protected override void OnDisable()
     {
         Hum(false);
-        IsFiring = false;
+        isFiring = false;
     }
 
     // the hum loops while the beam is on and stops the frame it goes off
@@ -98,7 +100,7 @@ public class SpellGun : Component
         if (camera == null)
             return barrel?.Position ?? Transform.Position;
         var ray = camera.ScreenPointToRay(EngineInput.PointerPosition);
-        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, ~(1 << SceneObject.IgnoreRaycastLayer)))
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, Layers.BeamMask))
         {
             // The collider's own object, not its rigid body's: bone colliders of a body carry no health.
             target = hit.Collider.SceneObject;

@@ -3,6 +3,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Core;
+using Spellroute.Testing;
 using Spellroute.Game.Player;
 
 namespace Spellroute.Game.Tests.Player;
@@ -81,7 +82,7 @@ public class HandsControllerTests
         Transform? rest = null;
         host.BuildScene(_ =>
         {
-            PlayerScene.AddManagers();
+            PlayableScene.AddManagers();
             var controller = new AnimatorController("Hand");
             controller.AddFloat("HandsPlace");
             controller.AddBool("Throw");

@@ -5,6 +5,7 @@ using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Spells;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Player;
 
@@ -20,7 +21,7 @@ public class SpellGunTests
         Rig? rig = null;
         host.BuildScene(_ =>
         {
-            PlayerScene.AddManagers();
+            PlayableScene.AddManagers();
             var cam = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
             cam.Transform.Position = new Vector3(0f, 1f, 0f);
             cam.AddComponent<Camera>();
@@ -53,7 +54,7 @@ public class SpellGunTests
     {
         using var host = new HeadlessHost();
         var rig = Build(host, 10f);
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.Input.MovePointer(ScreenCentre);
         host.Input.PressPointer();
 
@@ -72,7 +73,7 @@ public class SpellGunTests
     {
         using var host = new HeadlessHost();
         var rig = Build(host, distance);
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.Input.MovePointer(ScreenCentre);
         host.Input.PressPointer();
 
@@ -97,7 +98,7 @@ public class SpellGunTests
         Assert.False(rig.Gun.spell!.ActiveSelf);
         Assert.Equal(10f, rig.Health.CurrentHealth);
 
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.RunFrames(1);
         Assert.True(rig.Gun.spell.ActiveSelf);
 
@@ -119,7 +120,7 @@ public class SpellGunTests
         var shield = new SceneObject("Crate");
         shield.Transform.Position = new Vector3(0f, 1f, -5f);
         shield.AddComponent<BoxCollider>().Size = Vector3.One;
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.Input.MovePointer(ScreenCentre);
         host.Input.PressPointer();
 
