@@ -70,7 +70,7 @@ public sealed class LevelFileTests
 
     /// <summary>A broken file is refused with one message naming the file, the JSON path and the problem.</summary>
     [Theory]
-    [InlineData("$.route[1].enemies[0].kind", "\"flying\"", "levels/test.json: $.route[1].enemies[0].kind: unknown kind \"flying\" (expected one of \"grounded\", \"striking\")")]
+    [InlineData("$.route[1].enemies[0].kind", "\"flying\"", "levels/test.json: $.route[1].enemies[0].kind: unknown kind \"flying\" (expected one of \"grounded\", \"striking\", \"heavy\", \"statue\")")]
     [InlineData("$.route[0].stand", null, "levels/test.json: $.route[0].stand: the stop has no stand: give \"stand\": { \"position\": [x, y, z] } where the player stops")]
     [InlineData("$.finish.position", "[0, 0, -20]", "levels/test.json: $.finish.position: the finish at [0, 0, -20] is not at the end of the route: it must hold the last stand [0, 0, -30]")]
     [InlineData("$.route[1].enemies[0].health", "500", "levels/test.json: $.route[1].enemies[0].health: 500 is out of range (allowed 0.1 to 100)")]
@@ -89,9 +89,10 @@ public sealed class LevelFileTests
     [InlineData("$.spells", "[\"beam\", \"frost\"]", "levels/test.json: $.spells[1]: unknown spell \"frost\" (known: beam, fire, ice, poison, lightning, stone, water, sheep, telekinesis, blackhole, inflation)")]
     [InlineData("$.route", "[]", "levels/test.json: $.route: the list is empty; it needs at least one entry")]
     [InlineData("$.name", "\"My_Level\"", "levels/test.json: $.name: the name may hold only letters, digits, spaces and '-', not '_'")]
-    [InlineData("$.props[0].kind", "\"castle\"", "levels/test.json: $.props[0].kind: unknown kind \"castle\" (expected one of \"tree\", \"pine\", \"bush\", \"rock\", \"crate\", \"fence\")")]
+    [InlineData("$.props[0].kind", "\"castle\"", "levels/test.json: $.props[0].kind: unknown kind \"castle\" (expected one of \"tree\", \"pine\", \"bush\", \"rock\", \"crate\", \"fence\", \"barrel\", \"pumpkin\", \"box\", \"stone\")")]
     [InlineData("$.player.speed", "\"fast\"", "levels/test.json: $.player.speed: expected a number, found \"fast\"")]
     [InlineData("$.props[0].position", "[0, 0, -24]", "levels/test.json: $.props[0]: this tree hides enemy 0 of stop 1 from the stop's stand, so the beam could not reach it")]
+    [InlineData("$.props", "[{ \"kind\": \"barrel\", \"position\": [0.5, 0, -15] }]", "levels/test.json: $.props[0]: this barrel lies 0.5 m from the player's path, which would shove it along; keep loose props at least 2 m off it")]
     public void BrokenFileIsRefusedWithItsMessage(string path, string? value, string message)
     {
         var json = Edit(Valid, path, value);
