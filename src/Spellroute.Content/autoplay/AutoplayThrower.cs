@@ -63,10 +63,16 @@ internal sealed class AutoplayThrower
         nextThrowAt = 0f;
     }
 
-    /// <summary>Lets go of a throw under way (no target, a result on screen).</summary>
+    /// <summary>Lets go of a throw under way (no target left, a result on screen): the spell flies where the pointer was.</summary>
     public void Drop()
     {
         input.ReleaseSecondary();
+        if (holding && SceneObject.IsAlive(launcher) && slot < launcher!.slots.Length)
+        {
+            thrown.Add(launcher.slots[slot].spellName);
+            nextThrowAt = Time.GameTime + ThrowGap;
+        }
+
         holding = false;
         slot = -1;
     }

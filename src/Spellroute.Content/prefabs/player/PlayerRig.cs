@@ -129,7 +129,7 @@ public static class PlayerRig
         impact.splash = MissSplash(beamEnd.Transform);
         impact.beam = beam;
 
-        // After the gun on the same object, so a spell held in the hand keeps the throw pose the gun lets go of.
+        // Beside the gun on the hands: it throws from the same barrel, and holds the throw pose while a spell is in the hand.
         var launcher = handsObj.AddComponent<SpellLauncher>();
         launcher.maxDistance = BeamRange;
         launcher.barrel = barrel;
