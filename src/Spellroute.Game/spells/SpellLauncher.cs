@@ -25,7 +25,10 @@ public class SpellLauncher : Component
     /// <summary>Reach of the aim ray, world units; beyond it a spell is thrown at the point at this distance.</summary>
     public float maxDistance = 25f;
 
-    /// <summary>The point on the casting hand where spells are held and shots leave.</summary>
+    /// <summary>
+    /// The point on the casting hand where spells are held and shots leave. It may be scaled down to keep a held spell
+    /// small so near the eye; a held spell leaves it at its own size.
+    /// </summary>
     public Transform? barrel;
 
     /// <summary>The hands whose throw pose shows while a spell is held.</summary>
@@ -72,6 +75,12 @@ public class SpellLauncher : Component
 
     [NonSerialized]
     private Spell? heldSpell;
+
+    [NonSerialized]
+    private int heldLayer;
+
+    [NonSerialized]
+    private bool heldInHand;
 
     // The finger of a flick under way (-1 for none), where and when it came down.
     [NonSerialized]
@@ -252,7 +261,11 @@ public class SpellLauncher : Component
                 return;
             }
 
+            // In the hand it is drawn with the hands, so it sits at the fingertips the player sees.
+            heldLayer = obj.Layer;
+            SetLayer(obj.Transform, barrel.SceneObject.Layer);
             heldSpell.OnSpellSpawned(barrel);
+            heldInHand = ReferenceEquals(obj.Transform.Parent, barrel);
         }
 
         throwing = true;
@@ -275,6 +288,7 @@ public class SpellLauncher : Component
             heldSpell = null;
             if (spell == null || !SceneObject.IsAlive(spell))
                 return;
+            SetLayer(spell.Transform, heldLayer);
             if (target == null)
             {
                 PutBack(spell.SceneObject);
@@ -282,6 +296,11 @@ public class SpellLauncher : Component
             }
 
             spell.OnSpellCasted(target);
+
+            // The hold point may be scaled to keep a spell small by the eye; once thrown, the spell has its own size again.
+            var hold = barrel?.LossyScale.X ?? 1f;
+            if (heldInHand && hold > 1e-4f && MathF.Abs(hold - 1f) > 1e-4f)
+                spell.Transform.LocalScale /= hold;
         }
         else if (!LaunchPlain(slot, point))
         {
@@ -318,8 +337,18 @@ public class SpellLauncher : Component
         throwing = false;
         hands?.HoldSpell(false);
         if (heldSpell != null && SceneObject.IsAlive(heldSpell))
+        {
+            SetLayer(heldSpell.Transform, heldLayer);
             PutBack(heldSpell.SceneObject);
+        }
         heldSpell = null;
+    }
+
+    private static void SetLayer(Transform root, int layer)
+    {
+        root.SceneObject.Layer = layer;
+        for (var i = 0; i < root.ChildCount; i++)
+            SetLayer(root.GetChild(i), layer);
     }
 
     private static void PutBack(SceneObject spell)

@@ -20,6 +20,7 @@ public class SpellLauncherTests
     private const string PlainTag = "Plain";
     private static readonly Vector2 ScreenCentre = new(640f, 360f);
     private static readonly Vector2 LowerLeft = new(200f, 600f);
+    private const float HoldScale = 0.4f;
     private static readonly Vector3 PlainScale = new(0.5f);
 
     /// <summary>A held spell that records what the launcher tells it.</summary>
@@ -106,7 +107,7 @@ public class SpellLauncherTests
             var enemy = enemyObj.AddComponent<Enemy>();
             enemy.enemyHealth = health;
 
-            var handsObj = new SceneObject("Hands");
+            var handsObj = new SceneObject("Hands") { Layer = Layers.Hands };
             handsObj.Transform.Position = new Vector3(0.3f, 0.7f, -0.5f);
             var controller = new AnimatorController("Hand");
             controller.AddParameter("Throw", AnimatorParameterType.Bool);
@@ -114,8 +115,10 @@ public class SpellLauncherTests
             hand.Controller = controller;
             var hands = handsObj.AddComponent<HandsController>();
             hands.hands = [hand];
+            var hold = new SceneObject("Hold", handsObj.Transform) { Layer = Layers.Hands };
+            hold.Transform.LocalScale = new Vector3(HoldScale);
             var launcher = handsObj.AddComponent<SpellLauncher>();
-            launcher.barrel = handsObj.Transform;
+            launcher.barrel = hold.Transform;
             launcher.hands = hands;
             launcher.targetMarker = new SceneObject("Marker");
             launcher.slots =
@@ -131,7 +134,7 @@ public class SpellLauncherTests
     private static T? Active<T>()
         where T : Component => SceneObject.FindObjectOfType<T>();
 
-    /// <summary>A held spell is spawned into the hand with the throw pose at the press, and cast at the enemy under the pointer at the release.</summary>
+    /// <summary>A held spell is spawned into the hand (drawn with the hands, at the hold point's size) with the throw pose at the press, and cast at its own size at the enemy under the pointer at the release.</summary>
     [Fact]
     public void HeldSpellIsSpawnedThenCastAtTheEnemy()
     {
@@ -145,6 +148,8 @@ public class SpellLauncherTests
         var spell = Active<RecordingSpell>()!;
         Assert.Equal(["spawned"], spell.Calls);
         Assert.Same(rig.Launcher.barrel, spell.Transform.Parent);
+        Assert.Equal(Layers.Hands, spell.SceneObject.Layer);
+        Assert.Equal(HoldScale, spell.Transform.LossyScale.X, 4);
         Assert.True(rig.Hand.GetBool("Throw"));
 
         host.Input.ReleaseSecondary();
@@ -152,6 +157,8 @@ public class SpellLauncherTests
 
         Assert.Equal(["spawned", "casted"], spell.Calls);
         Assert.Same(rig.Enemy.Transform, spell.Target);
+        Assert.Equal(0, spell.SceneObject.Layer);
+        Assert.Equal(1f, spell.Transform.LossyScale.X, 4);
         Assert.False(rig.Hand.GetBool("Throw"));
     }
 

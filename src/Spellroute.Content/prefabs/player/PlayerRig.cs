@@ -26,6 +26,9 @@ public static class PlayerRig
     /// <summary>Hits the player can take.</summary>
     public const float MaxHealth = 3f;
 
+    /// <summary>The size a spell has while it is held in the hand, as a part of its own.</summary>
+    public const float HeldSpellScale = 0.25f;
+
     /// <summary>Eye height above the player's feet, metres.</summary>
     public const float EyeHeight = 1.6f;
 
@@ -130,9 +133,12 @@ public static class PlayerRig
         impact.beam = beam;
 
         // Beside the gun on the hands: it throws from the same barrel, and holds the throw pose while a spell is in the hand.
+        // A spell held half a metre from the eye is shown at a quarter of its size, as an orb in the fingers.
+        var hold = new SceneObject("SpellHold", barrel) { Layer = Layers.Hands };
+        hold.Transform.LocalScale = new Vector3(HeldSpellScale);
         var launcher = handsObj.AddComponent<SpellLauncher>();
         launcher.maxDistance = BeamRange;
-        launcher.barrel = barrel;
+        launcher.barrel = hold.Transform;
         launcher.hands = hands;
         launcher.targetMarker = new SceneObject("SpellTarget", root.Transform) { Layer = Layers.IgnoreRaycast };
         return root;
