@@ -15,7 +15,4 @@ public sealed record DesktopWindowOptions
 
     /// <summary>Open without showing the window (benchmarks).</summary>
     public bool Hidden { get; init; }
-
-    /// <summary>Offer the pause menu on Esc and pause when the window loses focus.</summary>
-    public bool PauseMenu { get; init; } = true;
 }

@@ -92,7 +92,20 @@ public sealed partial class RaylibRenderBackend
             DrawTree(canvas.SceneObject);
         }
 
+        DrawSelection();
         RL.Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A ring around the element the menu keys act on, so the keyboard always shows where it is.</summary>
+    private static void DrawSelection()
+    {
+        if (Canvas.SelectedElement is not { IsActiveAndEnabled: true, RectTransform: { } rt })
+            return;
+        var r = rt.ScreenRect;
+        var pad = MathF.Max(3f, 5f * rt.ScreenScale);
+        var ring = new RL.Rectangle(r.X - pad, r.Y - pad, r.Width + (2f * pad), r.Height + (2f * pad));
+        var roundness = MathF.Min(1f, 36f * rt.ScreenScale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        RL.Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(2f, 4f * rt.ScreenScale), new RL.Color(255, 255, 255, 235));
     }
 
     private void DrawTree(SceneObject obj)
