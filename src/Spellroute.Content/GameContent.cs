@@ -35,6 +35,7 @@ public static class GameContent
         foreach (var entry in shipped.Entries)
             build.Add(entry.Name, entry.Build);
         build.Add(ArenaScene.Name, ArenaScene.Build);
+        LevelCatalog.Palettes[ArenaScene.Name] = ArenaScene.Level.Palette;
         return build;
     }
 
@@ -44,7 +45,11 @@ public static class GameContent
         var build = new BuildList();
         build.Add(StartupScene.Name, StartupScene.Build);
         foreach (var level in BuiltInLevels)
+        {
             build.Add(level.Name, level.Build);
+            LevelCatalog.Palettes[level.Name] = level.Palette;
+        }
+
         return build;
     }
 }

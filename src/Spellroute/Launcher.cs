@@ -8,7 +8,8 @@ using Spellroute.Engine.Input;
 using Spellroute.Engine.Raylib;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
-using Spellroute.Game.Core;
+using Spellroute.Game.Level;
+using Spellroute.Game.Settings;
 
 namespace Spellroute;
 
@@ -105,13 +106,7 @@ public static class Launcher
     /// rewrites the player's own, standing at <paramref name="buildIndex"/> with the level number on screen
     /// (a count of levels played) matching its place in the level order.
     /// </summary>
-    public static SettingsStore ChosenLevelProgress(SettingsStore settings, int buildIndex)
-    {
-        var copy = settings.InMemoryCopy();
-        copy.SetInt(GameConstants.PrefsCurrentScene, buildIndex);
-        copy.SetInt(GameConstants.PrefsStreamingSceneIndex, Math.Max(0, buildIndex - 1));
-        return copy;
-    }
+    public static SettingsStore ChosenLevelProgress(SettingsStore settings, int buildIndex) => LevelReplay.CopyAt(settings, buildIndex);
 
     private static int Start(GameOptions options, TextWriter output, TextWriter errors)
     {
@@ -188,16 +183,19 @@ public static class Launcher
             Level = options.Level,
             LevelFile = options.LevelFile,
             Autoplay = options.Autoplay,
+            Interactive = !options.Headless && !options.Autoplay,
             Seed = options.Seed,
         };
         var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
+        // a chosen level plays on a copy of the progress, but what the player sets in its menus is kept
+        var preferences = settings;
         if (levelIndex != null)
             settings = ChosenLevelProgress(settings, levelIndex.Value);
 
         if (options.Headless)
         {
-            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false);
-            Audio.LoadVolume(settings);
+            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, preferences);
+            PlayerPreferences.Of(preferences).Apply();
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
             else
@@ -220,19 +218,21 @@ public static class Launcher
             return 1;
         }
 
-        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = options.Fullscreen });
+        var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
+        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = fullscreen });
         var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
         {
             Build = build,
             Settings = settings,
+            Preferences = preferences,
             Analytics = new JsonLinesAnalytics(analyticsPath),
             Renderer = window.Renderer,
             Input = botInput != null ? botInput : window.Input,
             Seed = options.Seed,
         });
-        Audio.LoadVolume(settings);
+        PlayerPreferences.Of(preferences).Apply();
         if (demo != null)
             engine.LoadSceneNow(demo.Name, demo.Build);
         else

@@ -29,5 +29,6 @@ public static class LevelSceneBuilder
         RouteBuilder.Build(level);
         LevelScreens.Create(level, Hearts);
         ResultCard.Create(level.Name);
+        MenuScreens.Create(level.Name, level.Spells);
     }
 }

@@ -25,6 +25,7 @@ public static class LevelFrame
         managers.AddComponent<GameConstants>();
         managers.AddComponent<UpdateManager>();
         managers.AddComponent<AnalyticsEventSender>();
+        managers.AddComponent<BeatenLevelRecorder>();
         return managers;
     }
 

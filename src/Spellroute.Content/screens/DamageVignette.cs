@@ -1,6 +1,7 @@
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
+using Spellroute.Game.Settings;
 
 namespace Spellroute.Content.Screens;
 
@@ -33,6 +34,9 @@ public sealed class DamageVignette : Component
     /// <summary>Alpha at the damage level of the fatal hit (1.5 for three hearts) and above.</summary>
     public float MaxAlpha { get; set; } = 0.8f;
 
+    /// <summary>Share of <see cref="MaxAlpha"/> the glow reaches with reduced flashing.</summary>
+    public float CalmShare { get; set; } = 0.55f;
+
     /// <summary>Damage level that gives <see cref="MaxAlpha"/>.</summary>
     public float FullLevel { get; set; } = 1.5f;
 
@@ -60,9 +64,11 @@ public sealed class DamageVignette : Component
 
     private void OnDamaged(float level)
     {
-        target = MaxAlpha * Math.Clamp(level / FullLevel, 0f, 1f);
+        // with reduced flashing a hit still shows, as a gentler glow without the flash
+        var calm = PlayerPreferences.Current.ReduceFlashing;
+        target = (calm ? MaxAlpha * CalmShare : MaxAlpha) * Math.Clamp(level / FullLevel, 0f, 1f);
         recoverFrom = target;
-        flash = 0.35f;
+        flash = calm ? 0f : 0.35f;
     }
 
     private void OnRecovering(float progress) => target = recoverFrom * (1f - Math.Clamp(progress, 0f, 1f));

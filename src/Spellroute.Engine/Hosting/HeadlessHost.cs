@@ -12,7 +12,7 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultDelta = 1f / 60f;
 
-    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true)
+    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, SettingsStore? preferences = null)
     {
         Log.AddSink(LogCapture);
         try
@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
             {
                 Build = build,
                 Settings = settings ?? new SettingsStore(null),
+                Preferences = preferences,
                 Analytics = Analytics,
                 Social = Social,
                 Input = Input,

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     /// <summary>Let a bot play: it aims at enemies and throws spells.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A person plays in a window (no bot, not headless): the game may open teaching screens by itself.</summary>
+    public bool Interactive { get; init; }
+
     /// <summary>The seed of the random source, when one was given.</summary>
     public int? Seed { get; init; }
 }

@@ -5,6 +5,8 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
+using Spellroute.Game.Settings;
+using Spellroute.Engine.UI;
 using EngineInput = Spellroute.Engine.Input.Input;
 
 namespace Spellroute.Game.Spells;
@@ -40,6 +42,15 @@ public class SpellGun : Component
     /// <summary>Health taken from a hit enemy per second of firing.</summary>
     public float damage = 2f;
 
+    [NonSerialized]
+    private bool toggledOn;
+
+    [NonSerialized]
+    private bool wasLaunched;
+
+    [NonSerialized]
+    private long lastFrame = -2;
+
     /// <summary>Whether the beam was on in the last frame.</summary>
     public bool IsFiring { get; private set; }
 
@@ -64,8 +75,23 @@ public class SpellGun : Component
             fromSpellPoint.Transform.Position = barrel.Position;
 
         // Before the start and after the result the beam stays off even with the pointer down.
-        var launched = EngineInput.PointerHeld && Observer.Instance is { IsGameLaunched: true };
-        Fire(launched);
+        var launched = Observer.Instance is { IsGameLaunched: true };
+        Fire(launched && (PlayerPreferences.Current.BeamToggle ? Toggled(launched) : EngineInput.PointerHeld));
+        wasLaunched = launched;
+        lastFrame = Time.FrameCount;
+    }
+
+    /// <summary>
+    /// The beam for players who cannot hold a button: a click starts it and the next stops it. The click that
+    /// starts the level, a click on the screens' buttons, and a pause (frames this gun did not see) leave it off.
+    /// </summary>
+    private bool Toggled(bool launched)
+    {
+        if (!launched || !wasLaunched || Time.FrameCount != lastFrame + 1)
+            toggledOn = false;
+        else if (EngineInput.PointerPressed && !Canvas.IsPointerOverUI)
+            toggledOn = !toggledOn;
+        return toggledOn;
     }
 
     private Vector3 HitPoint(out SceneObject? target)
