@@ -105,7 +105,10 @@ public sealed partial class RaylibRenderBackend
         var pad = MathF.Max(3f, 5f * rt.ScreenScale);
         var ring = new RL.Rectangle(r.X - pad, r.Y - pad, r.Width + (2f * pad), r.Height + (2f * pad));
         var roundness = MathF.Min(1f, 36f * rt.ScreenScale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
-        RL.Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(2f, 4f * rt.ScreenScale), new RL.Color(255, 255, 255, 235));
+        var thick = MathF.Max(2f, 4f * rt.ScreenScale);
+        var outer = new RL.Rectangle(ring.X - thick, ring.Y - thick, ring.Width + (2f * thick), ring.Height + (2f * thick));
+        RL.Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick, new RL.Color(40, 30, 70, 230));
+        RL.Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thick, new RL.Color(255, 196, 40, 255));
     }
 
     private void DrawTree(SceneObject obj)

@@ -7,8 +7,8 @@ namespace Spellroute.Content.Screens;
 /// <summary>Writes the help's beam line for the beam setting each time the help opens.</summary>
 public sealed class BeamHelpLine : Component
 {
-    public const string HoldText = "Hold it on an enemy: your beam drains its health";
-    public const string ToggleText = "Click an enemy to start your beam, click again to stop";
+    public const string HoldText = "Hold it on an enemy to drain its health";
+    public const string ToggleText = "Click to start the beam, click to stop";
 
     public Text? Target { get; set; }
 

@@ -18,7 +18,7 @@ public static class HelpScreen
     /// <summary>Builds the hidden help menu for a level and returns its canvas.</summary>
     public static Canvas Create(Transform parent, GameMenus menus, string levelName, int buildIndex, IReadOnlyList<string> spells)
     {
-        var card = MenuParts.Menu(parent, "Help", new Vector2(820f, 600f), "HOW TO PLAY", out var canvas);
+        var card = MenuParts.Menu(parent, "Help", new Vector2(900f, 600f), "HOW TO PLAY", out var canvas);
         var title = buildIndex > 0 ? $"Level {buildIndex.ToString(CultureInfo.InvariantCulture)}: {levelName}" : levelName;
         MenuParts.Label(card, "Level", title, 26f, MenuParts.SoftText, new Vector2(0.5f, 0f), new Vector2(700f, 34f), new Vector2(0f, 108f), new Vector2(0.5f, 0f), TextAlignment.Center);
 
@@ -26,11 +26,11 @@ public static class HelpScreen
         var beam = Row(card, "Beam", "Mouse button", "", ref y);
         var others = spells.Where(s => !string.Equals(s, "beam", StringComparison.OrdinalIgnoreCase)).ToList();
         if (others.Count > 0)
-            Row(card, "Spells", "Spells", $"This level also has {string.Join(", ", others)}.", ref y);
-        Row(card, "Pause", "Esc", "Pause: resume, restart, levels, settings, quit", ref y);
+            Row(card, "Spells", "Spells", $"Also here: {string.Join(", ", others)}", ref y);
+        Row(card, "Pause", "Esc", "Pause, restart, levels, settings, quit", ref y);
         Row(card, "Help", "F1  or  ?", "This help, at any time", ref y);
         Row(card, "Fullscreen", "F11", "Fullscreen on and off", ref y);
-        Row(card, "Menus", "Tab  Arrows", "Move in menus; Enter chooses, Esc goes back", ref y);
+        Row(card, "Menus", "Tab  Arrows", "Move; Enter chooses; Esc goes back", ref y);
         var line = canvas.SceneObject.AddComponent<BeamHelpLine>();
         line.Target = beam;
         MenuParts.PillButton(card, "Close Button", "Got it", ResultCard.WinGreen, new Vector2(240f, 62f), new Vector2(0f, 600f - 92f), menus.Back);
@@ -39,10 +39,10 @@ public static class HelpScreen
 
     private static Text Row(Transform card, string name, string key, string text, ref float y)
     {
-        var cap = Ui.Element(name + " Key", card, new Vector2(0.5f, 0f), new Vector2(220f, 44f), new Vector2(-240f, y + 6f), new Vector2(0.5f, 0f));
+        var cap = Ui.Element(name + " Key", card, new Vector2(0.5f, 0f), new Vector2(220f, 44f), new Vector2(-280f, y + 6f), new Vector2(0.5f, 0f));
         Ui.AddImage(cap, Ui.Pill, new Color(0.3f, 0.26f, 0.42f), sliced: true);
         Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 24f, Color.White, 0f);
-        var label = MenuParts.Label(card, name + " Text", text, 24f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(500f, RowHeight), new Vector2(135f, y), new Vector2(0.5f, 0f));
+        var label = MenuParts.Label(card, name + " Text", text, 24f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(560f, RowHeight), new Vector2(130f, y), new Vector2(0.5f, 0f));
         y += RowHeight;
         return label;
     }

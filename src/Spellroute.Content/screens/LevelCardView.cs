@@ -36,7 +36,7 @@ internal static class LevelCardView
         var face = Ui.AddImage(obj, Ui.Panel, sky, sliced: true, catchesPointer: true);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = face;
-        button.DisabledTint = new Color(0.55f, 0.55f, 0.6f, 1f);
+        button.DisabledTint = new Color(0.7f, 0.7f, 0.75f, 1f);
         button.OnClick.Add(() => panel.Choose(buildIndex));
 
         // the landscape: two hills behind a ground band with the path running into the distance
@@ -59,9 +59,28 @@ internal static class LevelCardView
         var beaten = Mark(obj.Transform, "Beaten Mark", ResultCard.WinGreen, Check.Value);
         var current = Mark(obj.Transform, "Next Mark", ResultCard.RestartOrange, Play.Value);
         var locked = Ui.Element("Locked", obj.Transform, new Vector2(0.5f), new Vector2(w, h), Vector2.Zero);
-        Ui.AddImage(locked, Ui.Panel, new Color(0.12f, 0.1f, 0.2f, 0.55f), sliced: true);
+        Ui.AddImage(locked, Ui.Panel, new Color(0.12f, 0.1f, 0.2f, 0.42f), sliced: true);
         Ui.AddImage(Ui.Element("Icon", locked.Transform, new Vector2(0.5f), new Vector2(56f, 56f), new Vector2(0f, -14f)), Lock.Value, Color.White);
         return new LevelMapCard { BuildIndex = buildIndex, Name = name, Button = button, Beaten = beaten, Current = current, Locked = locked, Playing = playing };
+    }
+
+    /// <summary>What the marks mean, in one centred row whose top sits at <paramref name="position"/> from the top centre of <paramref name="parent"/>.</summary>
+    public static void Legend(Transform parent, Vector2 position)
+    {
+        var row = Ui.Element("Legend", parent, new Vector2(0.5f, 0f), new Vector2(900f, 36f), position, new Vector2(0.5f, 0f));
+        row.AddComponent<HorizontalLayout>().Spacing = 10f;
+        Key(row.Transform, "Beaten", ResultCard.WinGreen, Check.Value, "beaten", 110f);
+        Key(row.Transform, "Next", ResultCard.RestartOrange, Play.Value, "next to play", 170f);
+        Key(row.Transform, "Locked", new Color(0.3f, 0.26f, 0.42f), Lock.Value, "not reached yet", 210f);
+    }
+
+    private static void Key(Transform row, string name, Color color, Sprite icon, string text, float width)
+    {
+        var mark = Ui.Element(name + " Key", row, new Vector2(0.5f), new Vector2(32f, 32f), Vector2.Zero);
+        Ui.AddImage(mark, Round.Value, color);
+        Ui.AddImage(Ui.Element("Icon", mark.Transform, new Vector2(0.5f), new Vector2(22f, 22f), Vector2.Zero), icon, Color.White);
+        var label = Ui.AddText(Ui.Element(name + " Text", row, new Vector2(0.5f), new Vector2(width, 36f), Vector2.Zero), text, 22f, MenuParts.SoftText, 0f);
+        label.Alignment = TextAlignment.Left;
     }
 
     private static void Hill(Transform card, string name, Color color, Vector2 size, Vector2 centreFromTopLeft)

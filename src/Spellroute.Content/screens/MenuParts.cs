@@ -17,7 +17,7 @@ internal static class MenuParts
     public static readonly Color Purple = new(0.55f, 0.4f, 0.85f);
     public static readonly Color Teal = new(0.2f, 0.66f, 0.66f);
     public static readonly Color Grey = new(0.55f, 0.52f, 0.62f);
-    public static readonly Color Off = new(0.78f, 0.75f, 0.82f);
+    public static readonly Color Off = new(0.6f, 0.57f, 0.68f);
 
     /// <summary>Layer of the menus: over the level's screens and the result screen.</summary>
     public const int SortOrder = 40;

@@ -42,11 +42,11 @@ public static class MenuScreens
 
     private static SceneObject StartRow(Transform parent, GameMenus menus)
     {
-        var row = Ui.Element("Start Buttons", parent, new Vector2(0.5f, 1f), new Vector2(700f, 60f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
+        var row = Ui.Element("Start Buttons", parent, new Vector2(0.5f, 1f), new Vector2(700f, 50f), new Vector2(0f, -18f), new Vector2(0.5f, 1f));
         row.AddComponent<HorizontalLayout>().Spacing = 18f;
-        SmallButton(row.Transform, "Levels Button", "Levels", MenuParts.Blue, new Vector2(200f, 56f), () => menus.Show(MenuKind.LevelMap));
-        SmallButton(row.Transform, "Settings Button", "Settings", MenuParts.Purple, new Vector2(200f, 56f), () => menus.Show(MenuKind.Settings));
-        SmallButton(row.Transform, "Help Button", "Help  ?", MenuParts.Teal, new Vector2(200f, 56f), () => menus.Show(MenuKind.Help));
+        SmallButton(row.Transform, "Levels Button", "Levels", MenuParts.Blue, new Vector2(190f, 50f), () => menus.Show(MenuKind.LevelMap));
+        SmallButton(row.Transform, "Settings Button", "Settings", MenuParts.Purple, new Vector2(190f, 50f), () => menus.Show(MenuKind.Settings));
+        SmallButton(row.Transform, "Help Button", "Help  ?", MenuParts.Teal, new Vector2(190f, 50f), () => menus.Show(MenuKind.Help));
         return row;
     }
 
@@ -93,19 +93,18 @@ public static class MenuScreens
         var rows = Math.Max(1, (count + columns - 1) / columns);
         const float Gap = 22f;
         var w = MathF.Min(310f, (1000f - ((columns - 1) * Gap)) / columns);
-        var h = MathF.Min(190f, (400f - ((rows - 1) * Gap)) / rows);
+        var h = MathF.Min(180f, (384f - ((rows - 1) * Gap)) / rows);
         var left = -((columns * w) + ((columns - 1) * Gap)) * 0.5f;
         for (var i = 0; i < count; i++)
         {
             var buildIndex = i + 1;
             var name = SceneManager.GetSceneNameByBuildIndex(buildIndex);
-            var position = new Vector2(left + ((i % columns) * (w + Gap)) + (w * 0.5f), 120f + ((i / columns) * (h + Gap)));
+            var position = new Vector2(left + ((i % columns) * (w + Gap)) + (w * 0.5f), 112f + ((i / columns) * (h + Gap)));
             panel.Cards.Add(LevelCardView.Create(card, buildIndex, name, position, new Vector2(w, h), panel));
         }
 
-        MenuParts.Label(card, "Legend", "\u2713 beaten     \u25B6 next to play     locked: not reached yet", 20f, MenuParts.SoftText,
-            new Vector2(0.5f, 1f), new Vector2(900f, 30f), new Vector2(0f, -104f), new Vector2(0.5f, 1f), TextAlignment.Center);
-        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 92f), menus.Back);
+        LevelCardView.Legend(card, new Vector2(0f, 112f + 396f));
+        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 84f), menus.Back);
         return canvas;
     }
 
@@ -114,7 +113,7 @@ public static class MenuScreens
         var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, 640f), "SETTINGS", out var canvas);
         panel = canvas.SceneObject.AddComponent<SettingsPanel>();
         var p = panel;
-        var y = 122f;
+        var y = 112f;
         p.Master = VolumeRow(card, "Master Volume", "Master volume", ref y, p.OnMaster, out var masterValue);
         p.MasterValue = masterValue;
         p.Effects = VolumeRow(card, "Effects Volume", "Effects volume", ref y, p.OnEffects, out var effectsValue);
@@ -165,7 +164,7 @@ public static class MenuScreens
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.Add(onClick);
-        Ui.AddText(Ui.Stretched("Label", obj.Transform), label, 28f, Color.White, 2f);
+        Ui.AddText(Ui.Stretched("Label", obj.Transform), label, 26f, Color.White, 2f);
         return obj;
     }
 
