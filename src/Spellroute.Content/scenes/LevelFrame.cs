@@ -12,10 +12,12 @@ public static class LevelFrame
 {
     /// <summary>
     /// The scene-wide managers on one object: event hub, level progression (with <see cref="LevelTable"/> for
-    /// <paramref name="sceneName"/>), delayed calls, constants, update loop, analytics.
+    /// <paramref name="sceneName"/>), delayed calls, constants, update loop, analytics, the record of beaten levels.
     /// </summary>
     public static SceneObject AddManagers(string sceneName, ScenesLoadType loadType = ScenesLoadType.RandomAfterLinear)
     {
+        // a level replayed from the map ends when another level is built
+        LevelReplay.EnterScene(SceneManager.ActiveScene.BuildIndex);
         var managers = new SceneObject("Managers");
         managers.AddComponent<Observer>();
         var levelManager = managers.AddComponent<LevelManager>();

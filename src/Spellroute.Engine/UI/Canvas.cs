@@ -88,7 +88,14 @@ public sealed class Canvas : Component
             LayoutTree(children[i].SceneObject, screen, scale, 0f);
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Canvases, this);
+    /// <summary>The frame in which it was last enabled: a menu takes no keys in the frame that opened it.</summary>
+    internal long EnabledFrame { get; private set; } = -1;
+
+    protected internal override void OnEnable()
+    {
+        EnabledFrame = EngineLoop.Current?.Clock.FrameCount ?? -1;
+        RenderRegistry.Add(RenderRegistry.Canvases, this);
+    }
 
     protected internal override void OnDisable() => RenderRegistry.Canvases.Remove(this);
 

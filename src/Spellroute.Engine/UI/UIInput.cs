@@ -15,7 +15,6 @@ internal static class UIInput
 {
     private static readonly List<Canvas> Sorted = new(8);
     private static readonly List<Selectable> Items = new(32);
-    private static Canvas? menu;
     private static long processedFrame = -1;
     private static EngineLoop? processedEngine;
     private static Selectable? hovered;
@@ -62,7 +61,6 @@ internal static class UIInput
             hovered = null;
             captured = null;
             Selected = null;
-            menu = null;
         }
 
         processedFrame = frame;
@@ -125,8 +123,6 @@ internal static class UIInput
 
     private static void Navigate(Canvas? top, Selectable? target)
     {
-        var opened = !ReferenceEquals(top, menu);
-        menu = top;
         Items.Clear();
         if (top == null)
         {
@@ -142,7 +138,7 @@ internal static class UIInput
             Selected = top.FirstSelected is { } first && Items.Contains(first) ? first : Items.Count > 0 ? Items[0] : null;
 
         // the key that opened the menu is not one of its own
-        if (opened)
+        if (top.EnabledFrame == Time.FrameCount)
             return;
         if (Input.Input.GetKeyDown(Key.Escape))
         {
