@@ -29,6 +29,6 @@ public static class LevelSceneBuilder
         RouteBuilder.Build(level);
         LevelScreens.Create(level, Hearts);
         ResultCard.Create(level.Name);
-        MenuScreens.Create(level.Name, level.Spells);
+        MenuScreens.Create(level.Name, level.Spells, level.Palette);
     }
 }

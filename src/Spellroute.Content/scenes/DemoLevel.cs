@@ -52,7 +52,7 @@ public sealed record DemoLevel(string Name, float Length, Color Ground, Color Sc
         AddRoute();
         LevelFrame.AddStartPrompt();
         ResultCard.Create(Name);
-        MenuScreens.Create(Name, ["beam"]);
+        MenuScreens.Create(Name, ["beam"], Palette);
     }
 
     /// <summary>Both stops are empty, so each passes as the player reaches it; the last stand lies inside the finish volume.</summary>

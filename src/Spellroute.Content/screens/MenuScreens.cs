@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Music;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
@@ -17,11 +18,15 @@ public static class MenuScreens
 {
     private static readonly Lazy<Sprite> Round = new(() => Sprite.Circle(96));
 
-    /// <summary>Builds the menus for the level <paramref name="levelName"/>, which offers <paramref name="spells"/>.</summary>
-    public static GameMenus Create(string levelName, IReadOnlyList<string> spells)
+    /// <summary>
+    /// Builds the menus for the level <paramref name="levelName"/>, which offers <paramref name="spells"/>, and the
+    /// level's music in the mood of <paramref name="palette"/>.
+    /// </summary>
+    public static GameMenus Create(string levelName, IReadOnlyList<string> spells, PaletteData palette)
     {
         var root = new SceneObject("Menus");
         var menus = root.AddComponent<GameMenus>();
+        root.AddComponent<LevelMusic>().Mood = MusicComposer.MoodOf(palette);
         var buildIndex = SceneManager.ActiveScene.BuildIndex;
         menus.OffersFirstHelp = buildIndex == Preloader.FirstPlayableBuildIndex;
 

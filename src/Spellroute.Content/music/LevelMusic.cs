@@ -1,0 +1,68 @@
+using Spellroute.Engine;
+using Spellroute.Engine.Audio;
+using Spellroute.Game.Core;
+
+namespace Spellroute.Content.Music;
+
+/// <summary>
+/// The level's music: its mood's loop, faded in as the level loads and out when the result is shown, at
+/// <see cref="Loudness"/> under the music and master volumes. Silent without a sound device (headless, tests):
+/// then no loop is even made, but the fade is kept all the same.
+/// </summary>
+public sealed class LevelMusic : Component
+{
+    [NonSerialized]
+    private readonly Action fadeOut;
+
+    [NonSerialized]
+    private int voice;
+
+    [NonSerialized]
+    private float level;
+
+    [NonSerialized]
+    private float target = 1f;
+
+    public LevelMusic() => fadeOut = () => target = 0f;
+
+    public MusicMood Mood { get; set; }
+
+    /// <summary>Loudness of the loop at full fade, 0..1: quiet, under the effects.</summary>
+    public float Loudness { get; set; } = 0.45f;
+
+    /// <summary>Seconds of a full fade in or out.</summary>
+    public float FadeSeconds { get; set; } = 2f;
+
+    /// <summary>Where the fade stands, 0 (silent) to 1.</summary>
+    public float Level => level;
+
+    protected override void OnEnable()
+    {
+        level = 0f;
+        target = 1f;
+        if (Audio.Backend.IsAvailable)
+            voice = Audio.PlayMusic(MusicComposer.Loop(Mood), 0f);
+    }
+
+    protected override void OnStart()
+    {
+        var hub = Observer.Instance;
+        if (hub == null)
+            return;
+        hub.OnWinLevel.Subscribe(fadeOut);
+        hub.OnLoseLevel.Subscribe(fadeOut);
+    }
+
+    protected override void OnUpdate()
+    {
+        var step = Time.RealDeltaTime / MathF.Max(0.01f, FadeSeconds);
+        level = level < target ? MathF.Min(target, level + step) : MathF.Max(target, level - step);
+        Audio.SetMusicLevel(voice, level * Loudness);
+    }
+
+    protected override void OnDisable()
+    {
+        Audio.Stop(voice);
+        voice = 0;
+    }
+}
