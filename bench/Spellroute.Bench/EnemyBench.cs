@@ -5,6 +5,7 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
+using Spellroute.Testing;
 
 namespace Spellroute.Bench;
 
@@ -32,14 +33,8 @@ public sealed class EnemyBench : IBenchSuite
         var enemies = new List<SimpleGroundedEnemy>(Enemies);
         host.BuildScene(_ =>
         {
-            var managers = new SceneObject("Managers");
-            managers.AddComponent<Observer>();
-            managers.AddComponent<UsefulMethods>();
-            managers.AddComponent<GameConstants>();
-            managers.AddComponent<UpdateManager>();
-            var ground = new SceneObject("Ground") { Layer = GameConstants.LayerGround };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(0f, 60f);
             var stop = new SceneObject("Stop").Transform;
             var template = GroundedEnemyPrefab.CreateTemplate();
             for (var i = 0; i < Enemies; i++)

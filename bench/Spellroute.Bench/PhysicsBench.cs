@@ -10,7 +10,6 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
 using EngineBody = Spellroute.Engine.Physics.RigidBody;
 using JBody = Jitter2.Dynamics.RigidBody;
-using PhysicsQueries = Spellroute.Engine.Physics.Physics;
 
 namespace Spellroute.Bench;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Spellroute.Content;
 using Spellroute.Content.Autoplay;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
@@ -8,7 +9,6 @@ using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 using Spellroute.Game.Spells;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Bench;
 
@@ -46,7 +46,7 @@ public sealed class RenderBench : IBenchSuite
 
         using var window = new DesktopWindow(new DesktopWindowOptions { Hidden = true, Width = 1280, Height = 720 });
         Raylib_cs.Raylib.SetTargetFPS(0);
-        var build = Launcher.CreateBuild();
+        var build = GameContent.CreateBuild();
         if (survey)
         {
             for (var i = 1; i < build.Count; i++)

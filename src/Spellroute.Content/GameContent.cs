@@ -1,5 +1,6 @@
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Scenes;
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
 
@@ -16,10 +17,32 @@ public static class GameContent
     ];
 
     /// <summary>
-    /// The start-up scene and the shipped level files in file-name order. A file that cannot be played is left
-    /// out with its message in the log; with no playable file at all, the built-in levels are played instead.
+    /// The start-up scene and the shipped level files in file-name order, then the renderer's showcase outside the
+    /// level order. A file that cannot be played is left out with its message in the log; with no playable file at
+    /// all, the built-in levels are played instead.
     /// </summary>
     public static BuildList CreateBuild()
+    {
+        var build = CreateShippedBuild();
+        build.AddDemo(ShowcaseScene.Name, ShowcaseScene.Build);
+        return build;
+    }
+
+    /// <summary>The start-up scene and the built-in levels only: no files are read.</summary>
+    public static BuildList CreateBuiltInBuild()
+    {
+        var build = new BuildList();
+        build.Add(StartupScene.Name, StartupScene.Build);
+        foreach (var level in BuiltInLevels)
+        {
+            build.Add(level.Name, level.Build);
+            LevelCatalog.Palettes[level.Name] = level.Palette;
+        }
+
+        return build;
+    }
+
+    private static BuildList CreateShippedBuild()
     {
         var shipped = LevelCatalog.LoadShipped();
         foreach (var error in shipped.Errors)
@@ -36,20 +59,6 @@ public static class GameContent
             build.Add(entry.Name, entry.Build);
         build.Add(ArenaScene.Name, ArenaScene.Build);
         LevelCatalog.Palettes[ArenaScene.Name] = ArenaScene.Level.Palette;
-        return build;
-    }
-
-    /// <summary>The start-up scene and the built-in levels only: no files are read.</summary>
-    public static BuildList CreateBuiltInBuild()
-    {
-        var build = new BuildList();
-        build.Add(StartupScene.Name, StartupScene.Build);
-        foreach (var level in BuiltInLevels)
-        {
-            build.Add(level.Name, level.Build);
-            LevelCatalog.Palettes[level.Name] = level.Palette;
-        }
-
         return build;
     }
 }

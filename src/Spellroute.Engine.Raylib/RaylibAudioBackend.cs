@@ -1,4 +1,5 @@
 using Spellroute.Engine.Audio;
+using Spellroute.Engine.Services;
 using RL = Raylib_cs;
 
 namespace Spellroute.Engine.Raylib;

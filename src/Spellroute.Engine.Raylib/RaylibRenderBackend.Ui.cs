@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Spellroute.Engine.Services;
 using Spellroute.Engine.UI;
 using RL = Raylib_cs;
 

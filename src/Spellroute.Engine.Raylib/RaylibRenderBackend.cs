@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
+using Spellroute.Engine.Services;
 using RL = Raylib_cs;
 
 namespace Spellroute.Engine.Raylib;

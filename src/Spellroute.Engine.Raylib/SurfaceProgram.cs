@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
 using RL = Raylib_cs;
 
 namespace Spellroute.Engine.Raylib;

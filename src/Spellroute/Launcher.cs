@@ -1,6 +1,7 @@
 using Spellroute.Content;
 using Spellroute.Content.Autoplay;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
@@ -14,8 +15,9 @@ using Spellroute.Game.Settings;
 namespace Spellroute;
 
 /// <summary>
-/// Starts the game as the command line asks: headless for N frames, or in a window. Exit codes: 0 done,
-/// 1 a fault (logged, with the log file named) or no display, 2 a wrong option.
+/// Starts the game as the command line asks: headless for N frames, or in a window. Its exit codes are the
+/// <see cref="ExitCode"/> list: 0 done, 1 a fault (logged, with the log file named) or no display, 2 a wrong
+/// option, and for a headless autoplay run 3 a lost level and 4 a time-out.
 /// </summary>
 public static class Launcher
 {
@@ -23,11 +25,11 @@ public static class Launcher
     {
         var options = CommandLine.Parse(args, output, out var error, out var helpShown);
         if (helpShown)
-            return 0;
+            return ExitCode.Done;
         if (options == null)
         {
             errors.WriteLine($"spellroute: {error} (see --help)");
-            return 2;
+            return ExitCode.WrongOption;
         }
 
         var logPath = Path.Combine(Path.GetDirectoryName(SettingsStore.DefaultPath)!, "spellroute.log");
@@ -54,7 +56,7 @@ public static class Launcher
             Log.Error($"Spellroute stopped on an unexpected fault: {e}");
             errors.WriteLine($"spellroute: stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
             errors.WriteLine(fileLog != null ? $"The details are in {logPath}." : "The details are above.");
-            return 1;
+            return ExitCode.Fault;
         }
         finally
         {
@@ -65,15 +67,6 @@ public static class Launcher
                 fileLog.Dispose();
             }
         }
-    }
-
-    /// <summary>The build the executable plays: the game's build list, then the renderer's showcase.</summary>
-    public static BuildList CreateBuild()
-    {
-        var build = GameContent.CreateBuild();
-        if (!build.Contains(ShowcaseScene.Name))
-            build.AddDemo(ShowcaseScene.Name, ShowcaseScene.Build);
-        return build;
     }
 
     /// <summary>
@@ -122,7 +115,7 @@ public static class Launcher
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     errors.WriteLine($"spellroute: --reset-progress: {settingsPath} could not be deleted ({e.Message}).");
-                    return 1;
+                    return ExitCode.Fault;
                 }
 
                 output.WriteLine($"Progress reset: deleted {settingsPath}.");
@@ -141,14 +134,14 @@ public static class Launcher
             if (tryOut == null)
             {
                 errors.WriteLine($"spellroute: --level-file: {fileError}");
-                return 2;
+                return ExitCode.WrongOption;
             }
 
             build = tryOut;
         }
         else
         {
-            build = CreateBuild();
+            build = GameContent.CreateBuild();
         }
 
         var sceneIndex = 0;
@@ -161,7 +154,7 @@ public static class Launcher
             {
                 var names = string.Join(", ", build.Scenes.Concat(build.Demos).Select(s => s.Name));
                 errors.WriteLine($"spellroute: --scene: there is no scene named '{options.Scene}' (the build has {names}).");
-                return 2;
+                return ExitCode.WrongOption;
             }
         }
 
@@ -172,7 +165,7 @@ public static class Launcher
             if (levelIndex == null)
             {
                 errors.WriteLine($"spellroute: --level: {levelError}");
-                return 2;
+                return ExitCode.WrongOption;
             }
 
             sceneIndex = levelIndex.Value;
@@ -183,9 +176,10 @@ public static class Launcher
             Level = options.Level,
             LevelFile = options.LevelFile,
             Autoplay = options.Autoplay,
-            Interactive = !options.Headless && !options.Autoplay,
             Seed = options.Seed,
         };
+        // a person at the window gets the first level's help by itself; the bot and headless runs do not
+        GameMenus.FirstHelpByItself = !options.Headless && !options.Autoplay;
         var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
         // a chosen level plays on a copy of the progress, but what the player sets in its menus is kept
         var preferences = settings;
@@ -204,18 +198,23 @@ public static class Launcher
             {
                 var result = AutoplayRunner.Run(host, options.Frames);
                 output.WriteLine(result.ResultLine);
-                return result.ExitCode;
+                return result.Outcome switch
+                {
+                    AutoplayOutcome.Win => ExitCode.Done,
+                    AutoplayOutcome.Lose => ExitCode.Lost,
+                    _ => ExitCode.TimedOut,
+                };
             }
 
             host.RunFrames(options.Frames);
             output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
-            return 0;
+            return ExitCode.Done;
         }
 
         if (!DisplayProbe.HasDisplay())
         {
             errors.WriteLine("spellroute: no display was found. Run with --headless, or under a virtual display: xvfb-run -a dotnet Spellroute.dll");
-            return 1;
+            return ExitCode.Fault;
         }
 
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
@@ -242,7 +241,7 @@ public static class Launcher
         if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
         {
             errors.WriteLine($"spellroute: the screenshot {options.Screenshot} was not written (the window closed first, or see the log).");
-            return 1;
+            return ExitCode.Fault;
         }
 
         return code;

@@ -7,7 +7,6 @@ using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Level;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Autoplay;
 

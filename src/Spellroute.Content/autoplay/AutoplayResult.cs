@@ -7,12 +7,4 @@ public readonly record struct AutoplayResult(AutoplayOutcome Outcome, string Lev
 {
     /// <summary>The one line the executable prints: "RESULT win|lose|timeout &lt;level name&gt; &lt;seconds&gt;".</summary>
     public string ResultLine => string.Create(CultureInfo.InvariantCulture, $"RESULT {Outcome.ToString().ToLowerInvariant()} {LevelName} {Seconds:0.00}");
-
-    /// <summary>The process exit code for the outcome: 0 a win, 3 a loss, 4 a time-out.</summary>
-    public int ExitCode => Outcome switch
-    {
-        AutoplayOutcome.Win => 0,
-        AutoplayOutcome.Lose => 3,
-        _ => 4,
-    };
 }

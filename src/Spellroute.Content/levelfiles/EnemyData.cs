@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Prefabs.Enemies;
 
 namespace Spellroute.Content.LevelFiles;
 
@@ -9,23 +10,23 @@ namespace Spellroute.Content.LevelFiles;
 public sealed record EnemyData(EnemyKind Kind, Vector3 Position, float Facing)
 {
     /// <summary>Hit points; the beam takes 2 per second.</summary>
-    public float Health { get; init; } = 1f;
+    public float Health { get; init; } = EnemyDefaults.Health;
 
     /// <summary>Seconds a knocked-down enemy lies before it tries to stand up.</summary>
-    public float RecoverTime { get; init; } = 2f;
+    public float RecoverTime { get; init; } = EnemyDefaults.RecoverTime;
 
     /// <summary>Height above the feet, in metres, at which the camera aims.</summary>
-    public float LookHeight { get; init; } = 1.2f;
+    public float LookHeight { get; init; } = EnemyDefaults.LookHeight;
 
     /// <summary>Uniform size of the body.</summary>
-    public float Scale { get; init; } = 1f;
+    public float Scale { get; init; } = EnemyDefaults.Scale;
 
     /// <summary>Running speed at full health, m/s (striking only).</summary>
-    public float Speed { get; init; } = 3f;
+    public float Speed { get; init; } = EnemyDefaults.Speed;
 
     /// <summary>Seconds between two strikes (striking only).</summary>
-    public float AttackPeriod { get; init; } = 1f;
+    public float AttackPeriod { get; init; } = EnemyDefaults.AttackPeriod;
 
     /// <summary>How far in front of the player the enemy stops to strike, in metres (striking only).</summary>
-    public float AttackDistance { get; init; } = 5f;
+    public float AttackDistance { get; init; } = EnemyDefaults.AttackDistance;
 }

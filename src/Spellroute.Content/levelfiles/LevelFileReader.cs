@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Spellroute.Content.Prefabs.Enemies;
+using Spellroute.Content.Spells;
 using Spellroute.Engine;
 
 namespace Spellroute.Content.LevelFiles;
@@ -12,10 +14,6 @@ internal static class LevelFileReader
 {
     /// <summary>Furthest a coordinate may lie from the origin, in metres.</summary>
     public const float WorldLimit = 500f;
-
-    /// <summary>The spells a level may offer; the beam is the one every level needs.</summary>
-    public static readonly IReadOnlyList<string> KnownSpells =
-        ["beam", "fire", "ice", "poison", "lightning", "stone", "water", "sheep", "telekinesis", "blackhole", "inflation"];
 
     private static readonly (string, EnemyKind)[] EnemyKinds = [("grounded", EnemyKind.Grounded), ("striking", EnemyKind.Striking)];
     private static readonly (string, RouteMove)[] Moves = [("move", RouteMove.Move), ("jump", RouteMove.Jump)];
@@ -53,11 +51,11 @@ internal static class LevelFileReader
             props.Add(ReadProp(element, path));
 
         var spells = new List<string>();
-        foreach (var (element, path) in level.Array("spells", 1, KnownSpells.Count, required: true))
+        foreach (var (element, path) in level.Array("spells", 1, SpellTable.Names.Count, required: true))
         {
             var spell = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
-            if (!KnownSpells.Contains(spell))
-                throw new LevelFileException(path, $"unknown spell {element.GetRawText()} (known: {string.Join(", ", KnownSpells)})");
+            if (SpellTable.Find(spell) == null)
+                throw new LevelFileException(path, $"unknown spell {element.GetRawText()} (known: {string.Join(", ", SpellTable.Names)})");
             if (spells.Contains(spell))
                 throw new LevelFileException(path, $"the spell \"{spell}\" is listed twice");
             spells.Add(spell);
@@ -118,8 +116,8 @@ internal static class LevelFileReader
         var move = stop.Choice("move", Moves, RouteMove.Move);
 
         var triggerReader = stop.Object("trigger", false, "size", "offset");
-        var size = triggerReader?.Vector("size", 0.5f, 50f, new Vector3(3f, 4f, 3f)) ?? new Vector3(3f, 4f, 3f);
-        var offset = triggerReader?.Vector("offset", -50f, 50f, new Vector3(0f, 1f, 0f)) ?? new Vector3(0f, 1f, 0f);
+        var size = triggerReader?.Vector("size", 0.5f, 50f, StopData.DefaultTriggerSize) ?? StopData.DefaultTriggerSize;
+        var offset = triggerReader?.Vector("offset", -50f, 50f, StopData.DefaultTriggerOffset) ?? StopData.DefaultTriggerOffset;
 
         var enemies = new List<(EnemyData Data, bool HasFacing)>();
         foreach (var (e, ePath) in stop.Array("enemies", 0, 12, required: false))
@@ -155,13 +153,13 @@ internal static class LevelFileReader
         var hasFacing = e.Has("facing");
         var data = new EnemyData(kind, e.Vector("position", -WorldLimit, WorldLimit), hasFacing ? e.Number("facing", -360f, 360f) : 0f)
         {
-            Health = e.Number("health", 0.1f, 100f, 1f),
-            RecoverTime = e.Number("recoverTime", 0f, 30f, 2f),
-            LookHeight = e.Number("lookHeight", 0f, 5f, 1.2f),
-            Scale = e.Number("scale", 0.5f, 2f, 1f),
-            Speed = e.Number("speed", 0.5f, 15f, 3f),
-            AttackPeriod = e.Number("attackPeriod", 0.2f, 10f, 1f),
-            AttackDistance = e.Number("attackDistance", 1.5f, 20f, 5f),
+            Health = e.Number("health", 0.1f, 100f, EnemyDefaults.Health),
+            RecoverTime = e.Number("recoverTime", 0f, 30f, EnemyDefaults.RecoverTime),
+            LookHeight = e.Number("lookHeight", 0f, 5f, EnemyDefaults.LookHeight),
+            Scale = e.Number("scale", 0.5f, 2f, EnemyDefaults.Scale),
+            Speed = e.Number("speed", 0.5f, 15f, EnemyDefaults.Speed),
+            AttackPeriod = e.Number("attackPeriod", 0.2f, 10f, EnemyDefaults.AttackPeriod),
+            AttackDistance = e.Number("attackDistance", 1.5f, 20f, EnemyDefaults.AttackDistance),
         };
         return (data, hasFacing);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Props;
+using Spellroute.Content.Spells;
 
 namespace Spellroute.Content.LevelFiles;
 
@@ -11,7 +12,10 @@ namespace Spellroute.Content.LevelFiles;
 public static class LevelFileValidator
 {
     /// <summary>The beam's reach in metres, less a margin for the camera's height over the stand.</summary>
-    public const float BeamReach = 23f;
+    public const float BeamReach = PlayerRig.BeamRange - ReachMargin;
+
+    /// <summary>Metres kept off the beam's range: it is measured on the ground from the stand, the beam from the eyes.</summary>
+    private const float ReachMargin = 2f;
 
     /// <summary>Height of the player's eyes, where the beam is aimed from, above the stand in metres.</summary>
     public const float EyeHeight = PlayerRig.EyeHeight;
@@ -32,7 +36,7 @@ public static class LevelFileValidator
 
     internal static void Check(LevelFile level)
     {
-        if (!level.Spells.Contains("beam"))
+        if (!level.Spells.Contains(SpellTable.Beam))
             throw new LevelFileException("$.spells", "the list must hold \"beam\", the player's only attack");
 
         var route = level.Route;

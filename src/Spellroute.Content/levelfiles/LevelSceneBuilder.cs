@@ -2,7 +2,6 @@ using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Props;
 using Spellroute.Content.Scenes;
 using Spellroute.Content.Screens;
-using Spellroute.Engine.Physics;
 using Spellroute.Engine.Scenes;
 
 namespace Spellroute.Content.LevelFiles;
@@ -20,10 +19,6 @@ public static class LevelSceneBuilder
     public static void Build(LevelFile level, Scene scene)
     {
         _ = scene;
-
-        // Triggers are for contacts only: the beam, and every other query of the game, passes through them.
-        Physics.QueriesHitTriggers = false;
-
         LevelFrame.AddManagers(level.Name);
         StaticWorld.Create(level);
         RouteBuilder.Build(level);

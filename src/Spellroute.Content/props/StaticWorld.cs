@@ -47,7 +47,7 @@ public static class StaticWorld
         var world = LevelWorld.Build(level);
 
         // The ground is one thin box whose top is the plane y = 0; grounded enemies look for it on the ground layer.
-        var ground = new SceneObject("Ground", root.Transform) { Layer = GameConstants.LayerGround };
+        var ground = new SceneObject("Ground", root.Transform) { Layer = Layers.Ground };
         var size = world.GroundMax - world.GroundMin;
         ground.Transform.Position = new Vector3((world.GroundMin.X + world.GroundMax.X) * 0.5f, -0.5f, (world.GroundMin.Z + world.GroundMax.Z) * 0.5f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(size.X, 1f, size.Z);

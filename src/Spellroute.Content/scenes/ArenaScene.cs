@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
 
@@ -72,14 +73,14 @@ public static class ArenaScene
             palette,
             new PlayerStartData(Vector3.Zero, 0f, PlayerSpeed),
             route,
-            new TriggerData(new Vector3(0f, 1f, -64f), new Vector3(3f, 4f, 3f)),
+            new TriggerData(new Vector3(0f, 0f, -64f) + StopData.DefaultTriggerOffset, StopData.DefaultTriggerSize),
             props,
-            ["beam"],
+            [SpellTable.Beam],
             "Hold the pointer on an enemy to cast your beam");
     }
 
     private static StopData Stop(Vector3 stand, float facing, RouteMove move, params EnemyData[] enemies) =>
-        new(stand, facing, move, new TriggerData(stand + new Vector3(0f, 1f, 0f), new Vector3(3f, 4f, 3f)), enemies);
+        new(stand, facing, move, new TriggerData(stand + StopData.DefaultTriggerOffset, StopData.DefaultTriggerSize), enemies);
 
     private static EnemyData Grounded(Vector3 position, float facing) => new(EnemyKind.Grounded, position, facing) { Health = EnemyHealth };
 

@@ -40,7 +40,7 @@ public sealed record DemoLevel(string Name, float Length, Color Ground, Color Sc
         var atmosphere = new SceneObject("Atmosphere").AddComponent<Atmosphere>();
         atmosphere.SkyTopColor = Sky;
 
-        AddBox("Ground", new Vector3(0f, -0.5f, -Length / 2f), new Vector3(8f, 1f, Length + 12f), Ground, GameConstants.LayerGround);
+        AddBox("Ground", new Vector3(0f, -0.5f, -Length / 2f), new Vector3(8f, 1f, Length + 12f), Ground, Layers.Ground);
         for (var z = 4f; z < Length; z += 6f)
         {
             AddBox("Pillar", new Vector3(-4.5f, 1.5f, -z), new Vector3(1f, 3f, 1f), Scenery, 0);

@@ -21,8 +21,8 @@ public static class LevelFrame
         var managers = new SceneObject("Managers");
         managers.AddComponent<Observer>();
         var levelManager = managers.AddComponent<LevelManager>();
-        levelManager.Levels = LevelTable(sceneName);
-        levelManager.ScenesLoadType = loadType;
+        levelManager.playableLevels = LevelTable(sceneName);
+        levelManager.scenesLoadType = loadType;
         managers.AddComponent<UsefulMethods>();
         managers.AddComponent<GameConstants>();
         managers.AddComponent<UpdateManager>();

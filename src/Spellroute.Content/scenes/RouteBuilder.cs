@@ -4,10 +4,10 @@ using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
+using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Level;
 using Spellroute.Game.Player;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Scenes;
 
@@ -18,9 +18,6 @@ namespace Spellroute.Content.Scenes;
 /// </summary>
 public static class RouteBuilder
 {
-    /// <summary>A trigger volume big enough for the player's capsule to enter as it reaches a stand, metres.</summary>
-    public static readonly Vector3 DefaultStopVolume = new(3f, 3f, 3f);
-
     private static readonly Lazy<SceneObject> GroundedTemplate = new(() => GroundedEnemyPrefab.CreateTemplate());
     private static readonly Lazy<SceneObject> StrikingTemplate = new(() => StrikingEnemyPrefab.CreateTemplate());
 
@@ -64,7 +61,7 @@ public static class RouteBuilder
     public static ControlPoint AddStop(string name, Vector3 stand, float facing, MoveTypeToNextPoint move, Vector3 volumeCenter, Vector3 volumeSize,
         Transform? parent = null)
     {
-        var obj = new SceneObject(name, parent) { Layer = SceneObject.IgnoreRaycastLayer };
+        var obj = new SceneObject(name, parent) { Layer = Layers.IgnoreRaycast };
         obj.Transform.Position = volumeCenter;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = volumeSize;
@@ -77,15 +74,15 @@ public static class RouteBuilder
         return point;
     }
 
-    /// <summary>A stop with the default volume around its stand (centred 1.5 m up, so the body's capsule is inside it on arrival).</summary>
+    /// <summary>A stop with the default volume of a level file's stop around its stand (see <see cref="StopData.DefaultTriggerSize"/>).</summary>
     public static ControlPoint AddStop(string name, Vector3 stand, float facing, MoveTypeToNextPoint move = MoveTypeToNextPoint.Move,
         Transform? parent = null) =>
-        AddStop(name, stand, facing, move, stand + new Vector3(0f, 1.5f, 0f), DefaultStopVolume, parent);
+        AddStop(name, stand, facing, move, stand + StopData.DefaultTriggerOffset, StopData.DefaultTriggerSize, parent);
 
     /// <summary>The finish volume (world centre and full size); the player entering it wins one second later.</summary>
     public static Finish AddFinish(Vector3 center, Vector3 size)
     {
-        var obj = new SceneObject("Finish") { Layer = SceneObject.IgnoreRaycastLayer };
+        var obj = new SceneObject("Finish") { Layer = Layers.IgnoreRaycast };
         obj.Transform.Position = center;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;

@@ -11,15 +11,34 @@ namespace Spellroute.Content.Screens;
 /// </summary>
 public sealed class DamageVignette : Component
 {
+    /// <summary>The full-screen image whose alpha this drives; its colour's RGB is kept.</summary>
+    public Image? image;
+
+    /// <summary>Alpha at the damage level of the fatal hit (1.5 for three hearts) and above.</summary>
+    public float maxAlpha = 0.8f;
+
+    /// <summary>Damage level that gives <see cref="maxAlpha"/>.</summary>
+    public float fullLevel = 1.5f;
+
+    /// <summary>Share of <see cref="maxAlpha"/> the glow reaches with reduced flashing.</summary>
+    public float calmShare = 0.55f;
+
     [NonSerialized]
     private readonly Action<float> onDamaged;
 
     [NonSerialized]
     private readonly Action<float> onRecovering;
 
+    [NonSerialized]
     private float target;
+
+    [NonSerialized]
     private float shown;
+
+    [NonSerialized]
     private float flash;
+
+    [NonSerialized]
     private float recoverFrom;
 
     public DamageVignette()
@@ -27,18 +46,6 @@ public sealed class DamageVignette : Component
         onDamaged = OnDamaged;
         onRecovering = OnRecovering;
     }
-
-    /// <summary>The full-screen image whose alpha this drives; its colour's RGB is kept.</summary>
-    public Image? Target { get; set; }
-
-    /// <summary>Alpha at the damage level of the fatal hit (1.5 for three hearts) and above.</summary>
-    public float MaxAlpha { get; set; } = 0.8f;
-
-    /// <summary>Share of <see cref="MaxAlpha"/> the glow reaches with reduced flashing.</summary>
-    public float CalmShare { get; set; } = 0.55f;
-
-    /// <summary>Damage level that gives <see cref="MaxAlpha"/>.</summary>
-    public float FullLevel { get; set; } = 1.5f;
 
     /// <summary>The alpha drawn this frame, 0..1.</summary>
     public float Alpha => Math.Clamp(shown + flash, 0f, 1f);
@@ -66,7 +73,7 @@ public sealed class DamageVignette : Component
     {
         // with reduced flashing a hit still shows, as a gentler glow without the flash
         var calm = PlayerPreferences.Current.ReduceFlashing;
-        target = (calm ? MaxAlpha * CalmShare : MaxAlpha) * Math.Clamp(level / FullLevel, 0f, 1f);
+        target = (calm ? maxAlpha * calmShare : maxAlpha) * Math.Clamp(level / fullLevel, 0f, 1f);
         recoverFrom = target;
         flash = calm ? 0f : 0.35f;
     }
@@ -75,11 +82,11 @@ public sealed class DamageVignette : Component
 
     private void Apply()
     {
-        if (Target == null)
+        if (image == null)
             return;
         var alpha = Alpha;
-        Target.Enabled = alpha > 0.004f;
-        Target.Color = Target.Color.WithAlpha(alpha);
+        image.Enabled = alpha > 0.004f;
+        image.Color = image.Color.WithAlpha(alpha);
     }
 
     /// <summary>A picture clear in the middle and solid at the rim, for a full-screen image tinted red.</summary>

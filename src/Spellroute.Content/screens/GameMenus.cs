@@ -1,5 +1,5 @@
 using Spellroute.Engine;
-using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Services;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
@@ -48,6 +48,9 @@ public sealed class GameMenus : Component
 
     [NonSerialized]
     private float firstHelpAt = -1f;
+
+    /// <summary>Whether the first level may open its help by itself: set by the launcher for a person at the window, off for the bot and tests.</summary>
+    public static bool FirstHelpByItself { get; set; }
 
     public GameMenus()
     {
@@ -188,7 +191,7 @@ public sealed class GameMenus : Component
         StartButtons?.SetActive(false);
         PlayButtons?.SetActive(true);
         var prefs = PlayerPreferences.Current;
-        if (OffersFirstHelp && LaunchOptions.Current.Interactive && !prefs.HelpShown && prefs.ShowHints)
+        if (OffersFirstHelp && FirstHelpByItself && !prefs.HelpShown && prefs.ShowHints)
             firstHelpAt = Time.GameTime + FirstHelpDelay;
     }
 

@@ -12,6 +12,9 @@ namespace Spellroute.Content.Screens;
 /// </summary>
 public sealed class HealthHearts : Component
 {
+    /// <summary>The filled part of each heart, left to right; a filled image whose fill shows what is left of it.</summary>
+    public Image[] hearts = [];
+
     [NonSerialized]
     private readonly Action<float> onDamaged;
 
@@ -21,7 +24,10 @@ public sealed class HealthHearts : Component
     [NonSerialized]
     private readonly Action onStart;
 
+    [NonSerialized]
     private float lost;
+
+    [NonSerialized]
     private float lostAtRecovery;
 
     public HealthHearts()
@@ -30,9 +36,6 @@ public sealed class HealthHearts : Component
         onRecovering = OnRecovering;
         onStart = OnStartGame;
     }
-
-    /// <summary>The filled part of each heart, left to right; a filled image whose fill shows what is left of it.</summary>
-    public Image[] Hearts { get; set; } = [];
 
     protected override void OnStart()
     {
@@ -56,11 +59,11 @@ public sealed class HealthHearts : Component
     {
         // The level is lost hits over (hearts − 1): 0.5, 1, 1.5 for three hearts.
         var before = lost;
-        lost = Math.Clamp(level * (Hearts.Length - 1), 0f, Hearts.Length);
+        lost = Math.Clamp(level * (hearts.Length - 1), 0f, hearts.Length);
         lostAtRecovery = lost;
         Apply();
-        var index = Hearts.Length - (int)MathF.Ceiling(lost - 1e-3f);
-        if (lost > before && index >= 0 && index < Hearts.Length && Hearts[index] is { } heart)
+        var index = hearts.Length - (int)MathF.Ceiling(lost - 1e-3f);
+        if (lost > before && index >= 0 && index < hearts.Length && hearts[index] is { } heart)
         {
             var t = heart.Transform.Parent ?? heart.Transform;
             t.LocalScale = new Vector3(1.45f, 1.45f, 1f);
@@ -76,11 +79,11 @@ public sealed class HealthHearts : Component
 
     private void Apply()
     {
-        var left = Hearts.Length - lost;
-        for (var i = 0; i < Hearts.Length; i++)
+        var left = hearts.Length - lost;
+        for (var i = 0; i < hearts.Length; i++)
         {
-            if (Hearts[i] != null)
-                Hearts[i].FillAmount = Math.Clamp(left - i, 0f, 1f);
+            if (hearts[i] != null)
+                hearts[i].FillAmount = Math.Clamp(left - i, 0f, 1f);
         }
     }
 }

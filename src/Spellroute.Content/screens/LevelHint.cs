@@ -10,6 +10,9 @@ namespace Spellroute.Content.Screens;
 /// </summary>
 public sealed class LevelHint : Component
 {
+    /// <summary>The object holding the hint's panel and text; hidden until the start.</summary>
+    public SceneObject? panel;
+
     [NonSerialized]
     private readonly Action show;
 
@@ -21,9 +24,6 @@ public sealed class LevelHint : Component
         show = () => SetShown(PlayerPreferences.Current.ShowHints);
         hide = () => SetShown(false);
     }
-
-    /// <summary>The object holding the hint's panel and text; hidden until the start.</summary>
-    public SceneObject? Panel { get; set; }
 
     protected override void OnStart()
     {
@@ -39,7 +39,7 @@ public sealed class LevelHint : Component
 
     private void SetShown(bool value)
     {
-        if (SceneObject.IsAlive(Panel))
-            Panel!.SetActive(value);
+        if (SceneObject.IsAlive(panel))
+            panel!.SetActive(value);
     }
 }

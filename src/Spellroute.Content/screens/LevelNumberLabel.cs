@@ -10,21 +10,21 @@ namespace Spellroute.Content.Screens;
 /// </summary>
 public sealed class LevelNumberLabel : Component
 {
-    public Text? Number { get; set; }
+    public Text? number;
 
-    public Text? Title { get; set; }
+    public Text? title;
 
     /// <summary>The level's name as the file gives it.</summary>
-    public string LevelName { get; set; } = "";
+    public string levelName = "";
 
     protected override void OnStart()
     {
         // The level manager was built first, so its stored count is loaded by now.
         var manager = SceneObject.FindObjectOfType<LevelManager>();
         var inBuild = SceneObject.Scene is { BuildIndex: > 0 };
-        if (Number != null)
-            Number.Content = manager != null && inBuild ? $"LEVEL {manager.StreamingSceneIndex + 1}" : "TRY-OUT";
-        if (Title != null)
-            Title.Content = LevelName;
+        if (number != null)
+            number.Content = manager != null && inBuild ? $"LEVEL {manager.StreamingSceneIndex + 1}" : "TRY-OUT";
+        if (title != null)
+            title.Content = levelName;
     }
 }

@@ -27,7 +27,7 @@ public static class LevelScreens
 
         var vignette = Ui.Stretched("Damage Vignette", root.Transform);
         var image = Ui.AddImage(vignette, Vignette.Value, VignetteRed);
-        vignette.AddComponent<DamageVignette>().Target = image;
+        vignette.AddComponent<DamageVignette>().image = image;
 
         Hearts(root.Transform, hearts);
         LevelLabel(root.Transform, level.Name);
@@ -57,7 +57,7 @@ public static class LevelScreens
             fills[i].FillAmount = 1f;
         }
 
-        row.AddComponent<HealthHearts>().Hearts = fills;
+        row.AddComponent<HealthHearts>().hearts = fills;
     }
 
     private static void LevelLabel(Transform parent, string name)
@@ -67,9 +67,9 @@ public static class LevelScreens
         var number = Ui.AddText(Ui.Element("Number", pill.Transform, new Vector2(0.5f, 0f), new Vector2(260f, 44f), new Vector2(0f, 6f), new Vector2(0.5f, 0f)), "LEVEL", 36f, Color.White);
         var title = Ui.AddText(Ui.Element("Title", pill.Transform, new Vector2(0.5f, 1f), new Vector2(260f, 26f), new Vector2(0f, -6f), new Vector2(0.5f, 1f)), name, 20f, new Color(1f, 0.92f, 0.6f), 2f);
         var label = pill.AddComponent<LevelNumberLabel>();
-        label.Number = number;
-        label.Title = title;
-        label.LevelName = name;
+        label.number = number;
+        label.title = title;
+        label.levelName = name;
     }
 
     private static void Hint(Transform parent, string text)
@@ -78,8 +78,8 @@ public static class LevelScreens
         var panel = Ui.Element("Panel", holder.Transform, new Vector2(0.5f), new Vector2(Math.Max(420f, (text.Length * 15f) + 80f), 70f), Vector2.Zero);
         Ui.AddImage(panel, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.55f), sliced: true);
         Ui.AddText(Ui.Stretched("Text", panel.Transform, 8f), text, 30f, Color.White);
-        panel.AddComponent<Pulse>().Amount = 0.04f;
-        holder.AddComponent<LevelHint>().Panel = panel;
+        panel.AddComponent<Pulse>().amount = 0.04f;
+        holder.AddComponent<LevelHint>().panel = panel;
     }
 
     private static void StartPrompt(Transform parent)

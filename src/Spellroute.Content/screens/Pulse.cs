@@ -7,14 +7,14 @@ namespace Spellroute.Content.Screens;
 public sealed class Pulse : Component
 {
     /// <summary>Share of the size added at the top of a breath.</summary>
-    public float Amount { get; set; } = 0.06f;
+    public float amount = 0.06f;
 
     /// <summary>Breaths per second.</summary>
-    public float Rate { get; set; } = 1.1f;
+    public float rate = 1.1f;
 
     protected override void OnUpdate()
     {
-        var s = 1f + (Amount * (0.5f + (0.5f * MathF.Sin(Time.RealTime * Rate * MathF.Tau))));
+        var s = 1f + (amount * (0.5f + (0.5f * MathF.Sin(Time.RealTime * rate * MathF.Tau))));
         Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

@@ -38,19 +38,19 @@ public static class ResultCard
         var card = Ui.Element("Card", root.Transform, new Vector2(0.5f), new Vector2(560f, 430f), new Vector2(0f, 20f));
         Ui.AddImage(card, Ui.Panel, new Color(1f, 0.97f, 0.92f), sliced: true);
 
-        panel.WinBanner = Banner(card.Transform, "Win Banner", "LEVEL COMPLETE!", WinGreen);
-        panel.LoseBanner = Banner(card.Transform, "Lose Banner", "LEVEL FAILED", LoseRed);
-        panel.ScoresLabel = Ui.AddText(Ui.Element("Level Name", card.Transform, new Vector2(0.5f, 0f), new Vector2(500f, 34f), new Vector2(0f, 62f), new Vector2(0.5f, 0f)), levelName, 26f, new Color(0.35f, 0.3f, 0.45f), 0f);
+        panel.winBanner = Banner(card.Transform, "Win Banner", "LEVEL COMPLETE!", WinGreen);
+        panel.loseBanner = Banner(card.Transform, "Lose Banner", "LEVEL FAILED", LoseRed);
+        panel.scoresLabel = Ui.AddText(Ui.Element("Level Name", card.Transform, new Vector2(0.5f, 0f), new Vector2(500f, 34f), new Vector2(0f, 62f), new Vector2(0.5f, 0f)), levelName, 26f, new Color(0.35f, 0.3f, 0.45f), 0f);
 
-        panel.Star1 = Star(card.Transform, "Star 1", new Vector2(-140f, -10f), 110f, -12f);
-        panel.Star2 = Star(card.Transform, "Star 2", new Vector2(0f, -30f), 140f, 0f);
-        panel.Star3 = Star(card.Transform, "Star 3", new Vector2(140f, -10f), 110f, 12f);
+        panel.star1 = Star(card.Transform, "Star 1", new Vector2(-140f, -10f), 110f, -12f);
+        panel.star2 = Star(card.Transform, "Star 2", new Vector2(0f, -30f), 140f, 0f);
+        panel.star3 = Star(card.Transform, "Star 3", new Vector2(140f, -10f), 110f, 12f);
 
         var buttons = Ui.Element("Buttons", card.Transform, new Vector2(0.5f, 1f), new Vector2(520f, 96f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
         var row = buttons.AddComponent<HorizontalLayout>();
         row.Spacing = 24f;
         ButtonWith(buttons.Transform, "Restart Button", "Restart", IconKind.Restart, RestartOrange, panel.Restart);
-        panel.NextBtn = ButtonWith(buttons.Transform, "Next Button", "Next", IconKind.Next, WinGreen, panel.Next);
+        panel.nextBtn = ButtonWith(buttons.Transform, "Next Button", "Next", IconKind.Next, WinGreen, panel.Next);
         return panel;
     }
 

@@ -46,7 +46,7 @@ public sealed partial class Animator
             for (var i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (!c.hooks!.AnimatorIK || !c.enableCalled || c.destroyed)
+                if (!c.hooks!.AnimatorIK || !c.IsOn)
                     continue;
                 try
                 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Engine.Animation;
 

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Engine;
 
@@ -11,11 +12,14 @@ namespace Spellroute.Engine;
 /// copied tree are pointed at their copies, references outside stay. Lists and arrays are copied element by
 /// element, plain [Serializable] classes and structs deeply; callbacks bound to objects of the tree are bound
 /// to the copies. Other collections, readonly helper objects and [NonSerialized] fields keep the fresh
-/// instance's own initial value. The copy plan is built once per type.
+/// instance's own initial value; a dictionary, set or queue that holds something when it is left behind is
+/// reported once per type and field, since a template's content there would be lost without a word. The copy
+/// plan is built once per type.
 /// </summary>
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly ConcurrentDictionary<FieldInfo, bool> ReportedDrops = new();
 
     public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
         Instantiate(original, parent, position, rotation, out _);
@@ -66,7 +70,7 @@ internal static class Cloner
         map[source.Transform] = copy.Transform;
         foreach (var c in source.components)
         {
-            if (c is Transform || c.destroyed)
+            if (c is Transform || c.IsDestroyed)
                 continue;
             var cc = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
                 ?? throw new InvalidOperationException($"Cannot create {c.GetType()}."));
@@ -108,7 +112,36 @@ internal static class Cloner
                 case FieldKind.ListInPlace:
                     FillList((IList?)plan.Field.GetValue(from), (IList?)plan.Field.GetValue(to), map);
                     break;
+                case FieldKind.Dropped:
+                    ReportDrop(from, plan.Field);
+                    break;
             }
+        }
+    }
+
+    private static void ReportDrop(object from, FieldInfo field)
+    {
+        if (!HoldsAnything(field.GetValue(from)) || !ReportedDrops.TryAdd(field, true))
+            return;
+        var owner = from is Component c ? $"'{c.owner?.Name}' ({from.GetType().Name})" : from.GetType().Name;
+        Log.Warning($"Cloning {owner}: the field '{field.Name}' ({field.FieldType.Name}) is not copied, so every copy starts without what it holds; "
+            + "copy it in code, or mark it [NonSerialized] if it is run-time state.");
+    }
+
+    private static bool HoldsAnything(object? value)
+    {
+        if (value is ICollection collection)
+            return collection.Count > 0;
+        if (value is not IEnumerable sequence)
+            return false;
+        var e = sequence.GetEnumerator();
+        try
+        {
+            return e.MoveNext();
+        }
+        finally
+        {
+            (e as IDisposable)?.Dispose();
         }
     }
 
@@ -234,7 +267,7 @@ internal static class Cloner
 
                 if (f.IsInitOnly && !record && IsOwnedCollection(f.FieldType))
                 {
-                    list.Add(new FieldPlan(f, FieldKind.Skip));
+                    list.Add(new FieldPlan(f, f.IsDefined(typeof(NonSerializedAttribute), false) ? FieldKind.Skip : FieldKind.Dropped));
                     continue;
                 }
 
@@ -267,7 +300,7 @@ internal static class Cloner
         if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
             return FieldKind.List;
         if (IsOwnedCollection(ft))
-            return record ? FieldKind.Value : FieldKind.Skip;
+            return record ? FieldKind.Value : FieldKind.Dropped;
         if (IsDeepType(ft))
             return FieldKind.Deep;
         return FieldKind.Value;
@@ -303,5 +336,8 @@ internal static class Cloner
         Array,
         Deep,
         ListInPlace,
+
+        /// <summary>A collection the copy does not take (it keeps its own); reported when the original's holds anything.</summary>
+        Dropped,
     }
 }

@@ -1,4 +1,5 @@
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Engine;
 
@@ -11,11 +12,7 @@ public abstract class Component
     private bool enabled = true;
 
     internal SceneObject? owner;
-    internal bool created;
-    internal bool enableCalled;
-    internal bool started;
-    internal bool startQueued;
-    internal bool destroyed;
+    internal ComponentState state;
     internal HookSet? hooks;
     internal int updateSlot = -1;
     internal int fixedSlot = -1;
@@ -46,10 +43,18 @@ public abstract class Component
     internal void SetEnabledForClone(bool value) => enabled = value;
 
     /// <summary>Enabled, on an active object of a loaded scene, and created.</summary>
-    public bool IsActiveAndEnabled => enableCalled;
+    public bool IsActiveAndEnabled => IsOn;
 
     /// <summary>True once the engine has removed it (end of the frame of its destruction, or its scene's unload).</summary>
-    public bool IsDestroyed => destroyed;
+    public bool IsDestroyed => state == ComponentState.Destroyed;
+
+    /// <summary>Its creation hook has run and it has not been removed.</summary>
+    internal bool IsCreated => state is ComponentState.Disabled or ComponentState.Enabled or ComponentState.Running or ComponentState.Stopped;
+
+    /// <summary>Its enable hook has run, and its disable hook not since.</summary>
+    internal bool IsOn => state is ComponentState.Enabled or ComponentState.Running;
+
+    internal bool HasStarted => state is ComponentState.Running or ComponentState.Stopped;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -68,7 +73,7 @@ public abstract class Component
     public RoutineHandle StartRoutine(IEnumerator<Wait?> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (!enableCalled)
+        if (!IsOn)
         {
             Log.Error($"Routine could not be started because '{owner?.Name}' ({GetType().Name}) is inactive.");
             return default;
@@ -166,6 +171,57 @@ public abstract class Component
     /// <summary>On components of an animator's object, after the animator wrote its pose and before the look-at turn is applied.</summary>
     protected internal virtual void OnAnimatorIK(int layer)
     {
+    }
+
+    /// <summary>Runs the creation hook once, the first time the component sits on an active object of a loaded scene.</summary>
+    internal void Create()
+    {
+        if (state != ComponentState.New)
+            return;
+        state = ComponentState.Disabled;
+        Hooks.Create(this);
+    }
+
+    /// <summary>Switches a created component on: hook lists, the start queue, then its enable hook.</summary>
+    internal void SwitchOn(EngineLoop engine)
+    {
+        if (state is not (ComponentState.Disabled or ComponentState.Stopped))
+            return;
+        state = state == ComponentState.Stopped ? ComponentState.Running : ComponentState.Enabled;
+        engine.Register(this);
+        Hooks.Enable(this);
+    }
+
+    /// <summary>
+    /// The one way a component is switched off, whether its object is deactivated, it is disabled, destroyed,
+    /// returned to a pool or its scene unloaded: out of the hook lists, its routines stopped, then its disable hook.
+    /// </summary>
+    internal void SwitchOff()
+    {
+        if (!IsOn)
+            return;
+        state = state == ComponentState.Running ? ComponentState.Stopped : ComponentState.Disabled;
+        EngineLoop.Current?.Unregister(this);
+        Hooks.Disable(this);
+    }
+
+    /// <summary>Marks a switched-on component started, just before its before-first-frame hook runs.</summary>
+    internal bool TryMarkStarted()
+    {
+        if (state != ComponentState.Enabled)
+            return false;
+        state = ComponentState.Running;
+        return true;
+    }
+
+    /// <summary>Removes the component for good: its destroy hook when it was created. Switch it off first.</summary>
+    internal void Retire()
+    {
+        if (state == ComponentState.Destroyed)
+            return;
+        if (IsCreated)
+            Hooks.Destroy(this);
+        state = ComponentState.Destroyed;
     }
 
     public override string ToString() => $"{owner?.Name ?? "(detached)"} ({GetType().Name})";

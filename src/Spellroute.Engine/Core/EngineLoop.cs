@@ -38,8 +38,9 @@ public sealed class EngineLoop : IDisposable
             throw new InvalidOperationException("An engine is already running in this process; dispose it first.");
         Current = this;
         RethrowHookExceptions = options.RethrowHookExceptions;
-        if (options.Seed.HasValue)
-            Rng.Seed(options.Seed.Value);
+        // every engine seeds the random source, so no draw of an earlier engine's run carries into this one
+        Seed = options.Seed ?? Environment.TickCount;
+        Rng.Seed(Seed);
         Clock = new EngineTime();
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneSystem(this, options.Build ?? new BuildList());
@@ -49,7 +50,7 @@ public sealed class EngineLoop : IDisposable
         Social = options.Social ?? new LocalSocialSdk();
         InputSystem = new InputSystem(options.Input ?? new ScriptedInput());
         Renderer = options.Renderer ?? new NullRenderBackend();
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld(this, options.QueriesHitTriggers);
         ParticleSystem.CollisionWorld ??= new PhysicsParticleCollisions();
         Tweens = new TweenRunner();
         Animation = new AnimationSystem();
@@ -57,6 +58,9 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>The running engine, or null when none is.</summary>
     public static EngineLoop? Current { get; private set; }
+
+    /// <summary>The seed the random source started this engine with; giving it again repeats the run.</summary>
+    public int Seed { get; }
 
     /// <summary>When set, an exception in a hook or routine propagates instead of being logged (tests).</summary>
     public bool RethrowHookExceptions { get; set; }
@@ -211,11 +215,9 @@ public sealed class EngineLoop : IDisposable
             FixedHooks.Add(c, ref c.fixedSlot);
         if (h.LateUpdate)
             LateHooks.Add(c, ref c.lateSlot);
-        if (!c.started && !c.startQueued)
-        {
-            c.startQueued = true;
+        // switched off and on again before its first frame, it may stand here twice; the second entry finds it started
+        if (!c.HasStarted)
             startQueue.Add(c);
-        }
     }
 
     internal void Unregister(Component c)
@@ -251,11 +253,8 @@ public sealed class EngineLoop : IDisposable
         for (var i = 0; i < n; i++)
         {
             var c = startQueue[i];
-            c.startQueued = false;
-            if (c.started || !c.enableCalled)
-                continue; // queued again at its next enable
-            c.started = true;
-            Hooks.Start(c);
+            if (c.TryMarkStarted())
+                Hooks.Start(c); // one switched off meanwhile is queued again at its next enable
         }
 
         startQueue.RemoveRange(0, n);
@@ -269,7 +268,7 @@ public sealed class EngineLoop : IDisposable
             for (var i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c == null || !c.started || !c.enableCalled)
+                if (c == null || c.state != ComponentState.Running)
                     continue;
                 switch (kind)
                 {
@@ -310,7 +309,7 @@ public sealed class EngineLoop : IDisposable
         for (var i = 0; i < componentDestroyQueue.Count; i++)
         {
             var c = componentDestroyQueue[i];
-            if (!c.destroyed && c.owner != null)
+            if (!c.IsDestroyed && c.owner != null)
                 c.owner.RemoveComponentNow(c);
         }
 

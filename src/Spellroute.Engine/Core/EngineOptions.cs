@@ -23,7 +23,15 @@ public sealed class EngineOptions
 
     public IRenderBackend? Renderer { get; init; }
 
+    /// <summary>The seed of the random source; one from the clock when left out. Every engine seeds it.</summary>
     public int? Seed { get; init; }
 
     public bool RethrowHookExceptions { get; init; }
+
+    /// <summary>
+    /// Whether ray casts and overlaps report trigger colliders. Off by default: trigger volumes (stops, an enemy's
+    /// reach, the finish) only ever report contacts, and the beam and blasts pass through them. Every scene starts
+    /// with this value; a scene that sets <see cref="Physics.Physics.QueriesHitTriggers"/> changes it until it unloads.
+    /// </summary>
+    public bool QueriesHitTriggers { get; init; }
 }

@@ -1,3 +1,5 @@
+using Spellroute.Engine.Services;
+
 namespace Spellroute.Engine;
 
 /// <summary>

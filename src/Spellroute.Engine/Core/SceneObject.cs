@@ -178,7 +178,7 @@ public sealed class SceneObject
     {
         foreach (var c in components)
         {
-            if (c is T t && !c.destroyed)
+            if (c is T t && !c.IsDestroyed)
                 return t;
         }
 
@@ -196,7 +196,7 @@ public sealed class SceneObject
     {
         foreach (var c in components)
         {
-            if (c is T t && !c.destroyed)
+            if (c is T t && !c.IsDestroyed)
                 into.Add(t);
         }
     }
@@ -298,29 +298,16 @@ public sealed class SceneObject
 
     internal void RefreshComponent(Component c)
     {
-        if (c.destroyed)
+        if (c.IsDestroyed)
             return;
-        var live = IsLive && activeInHierarchy;
-        if (live && !c.created)
-        {
-            c.created = true;
-            Hooks.Create(c);
-        }
+        if (IsLive && activeInHierarchy)
+            c.Create();
 
         // read the state again: OnCreate may have deactivated the object or disabled the component
-        var want = c.Enabled && c.created && !c.destroyed && IsLive && activeInHierarchy;
-        if (want && !c.enableCalled)
-        {
-            c.enableCalled = true;
-            scene!.Engine.Register(c);
-            Hooks.Enable(c);
-        }
-        else if (!want && c.enableCalled)
-        {
-            c.enableCalled = false;
-            EngineLoop.Current?.Unregister(c);
-            Hooks.Disable(c);
-        }
+        if (c.Enabled && c.IsCreated && IsLive && activeInHierarchy)
+            c.SwitchOn(scene!.Engine);
+        else
+            c.SwitchOff();
     }
 
     /// <summary>Creates and enables (or disables) every component of the subtree as its state now asks, parents first.</summary>
@@ -356,7 +343,7 @@ public sealed class SceneObject
     {
         if (c is Transform)
             throw new InvalidOperationException("A transform is removed with its object.");
-        if (c.destroyed)
+        if (c.IsDestroyed)
             return;
         if (scene == null)
         {
@@ -369,18 +356,10 @@ public sealed class SceneObject
 
     internal void RemoveComponentNow(Component c)
     {
-        if (c.destroyed)
+        if (c.IsDestroyed)
             return;
-        if (c.enableCalled)
-        {
-            c.enableCalled = false;
-            EngineLoop.Current?.Unregister(c);
-            Hooks.Disable(c);
-        }
-
-        if (c.created)
-            Hooks.Destroy(c);
-        c.destroyed = true;
+        c.SwitchOff();
+        c.Retire();
         components.Remove(c);
     }
 
@@ -395,26 +374,13 @@ public sealed class SceneObject
         foreach (var o in objects)
         {
             for (var i = 0; i < o.components.Count; i++)
-            {
-                var c = o.components[i];
-                if (c.enableCalled)
-                {
-                    c.enableCalled = false;
-                    EngineLoop.Current?.Unregister(c);
-                    Hooks.Disable(c);
-                }
-            }
+                o.components[i].SwitchOff();
         }
 
         foreach (var o in objects)
         {
             for (var i = 0; i < o.components.Count; i++)
-            {
-                var c = o.components[i];
-                if (c.created && !c.destroyed)
-                    Hooks.Destroy(c);
-                c.destroyed = true;
-            }
+                o.components[i].Retire();
 
             o.IsDestroyed = true;
             o.destroyPending = false;

@@ -23,7 +23,10 @@ public static class Physics
         set => World.Gravity = value;
     }
 
-    /// <summary>Whether ray casts and overlaps report trigger colliders (true by default; a project setting).</summary>
+    /// <summary>
+    /// Whether ray casts and overlaps report trigger colliders. Each scene starts with the engine's
+    /// <see cref="EngineOptions.QueriesHitTriggers"/> (off); setting it here lasts until the scene unloads.
+    /// </summary>
     public static bool QueriesHitTriggers
     {
         get => World.QueriesHitTriggers;

@@ -355,7 +355,7 @@ internal sealed partial class PhysicsWorld
         var list = obj.components;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i].enableCalled && list[i].hooks!.Contacts)
+            if (list[i].IsOn && list[i].hooks!.Contacts)
                 return true;
         }
 
@@ -380,7 +380,7 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < list.Count; i++)
         {
             var comp = list[i];
-            if (!comp.enableCalled || !comp.hooks!.Contacts)
+            if (!comp.IsOn || !comp.hooks!.Contacts)
                 continue;
             try
             {

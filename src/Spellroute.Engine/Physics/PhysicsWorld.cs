@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Spellroute.Engine.Services;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Spellroute.Engine.Physics;
@@ -38,6 +39,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, Collider> shapesById = new();
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter = TreeFilter;
     private readonly TriggerFilter triggerFilter;
+    private readonly bool queriesHitTriggersSetting;
     private World world;
     private bool structureDirty;
     private int triggerShapes;
@@ -47,9 +49,11 @@ internal sealed partial class PhysicsWorld : IDisposable
     private long stepIndex;
     private bool reportedNaN;
 
-    public PhysicsWorld(EngineLoop engine)
+    public PhysicsWorld(EngineLoop engine, bool queriesHitTriggers)
     {
         this.engine = engine;
+        queriesHitTriggersSetting = queriesHitTriggers;
+        QueriesHitTriggers = queriesHitTriggers;
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
         rayPre = RayPre;
@@ -69,7 +73,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    public bool QueriesHitTriggers { get; set; } = true;
+    public bool QueriesHitTriggers { get; set; }
 
     public bool DeterministicSolve
     {
@@ -110,7 +114,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void OnSceneUnloaded()
     {
         // Every component has been disabled by now; start the next scene from a fresh world so that it
-        // steps exactly like a first load.
+        // steps exactly like a first load, with the engine's query setting whatever the last scene made of it.
+        QueriesHitTriggers = queriesHitTriggersSetting;
         ClearContacts();
         bodies.Clear();
         colliders.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Engine.Rendering;
 
@@ -387,7 +388,7 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.enableCalled || c.hooks is not { ParticleHit: true })
+            if (!c.IsOn || c.hooks is not { ParticleHit: true })
                 continue;
             try
             {

@@ -1,3 +1,5 @@
+using Spellroute.Engine.Services;
+
 namespace Spellroute.Engine.Scenes;
 
 /// <summary>Holds the active scene and carries out loads at the end of the frame.</summary>

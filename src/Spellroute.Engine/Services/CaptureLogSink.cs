@@ -1,4 +1,4 @@
-namespace Spellroute.Engine;
+namespace Spellroute.Engine.Services;
 
 /// <summary>
 /// Keeps every log line in memory, for tests that assert exact texts. Background writers (analytics, files)

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Spellroute.Engine;
+namespace Spellroute.Engine.Services;
 
 /// <summary>The log view's colour markup: "&lt;color=red&gt;text&lt;/color&gt;".</summary>
 public static partial class ColorMarkup

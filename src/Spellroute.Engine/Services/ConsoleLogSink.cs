@@ -1,4 +1,4 @@
-namespace Spellroute.Engine;
+namespace Spellroute.Engine.Services;
 
 /// <summary>Writes log lines to the console, colour markup rendered as terminal colour when the output is a terminal.</summary>
 public sealed class ConsoleLogSink : ILogSink

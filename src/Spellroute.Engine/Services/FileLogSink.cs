@@ -1,4 +1,4 @@
-namespace Spellroute.Engine;
+namespace Spellroute.Engine.Services;
 
 /// <summary>Appends log lines, without markup and with a time stamp, to a file.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable

@@ -1,4 +1,4 @@
-namespace Spellroute.Engine;
+namespace Spellroute.Engine.Services;
 
 /// <summary>A sink of log lines: the console, a file, a test's capture.</summary>
 public interface ILogSink

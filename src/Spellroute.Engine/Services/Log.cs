@@ -1,4 +1,4 @@
-namespace Spellroute.Engine;
+namespace Spellroute.Engine.Services;
 
 /// <summary>
 /// The log: info for progress, warning for configuration repaired on the fly, error for faults. Lines may

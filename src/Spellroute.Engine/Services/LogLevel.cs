@@ -1,4 +1,4 @@
-namespace Spellroute.Engine;
+namespace Spellroute.Engine.Services;
 
 /// <summary>How serious a log line is.</summary>
 public enum LogLevel

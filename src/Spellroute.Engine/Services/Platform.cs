@@ -1,6 +1,6 @@
 using Spellroute.Engine.Services;
 
-namespace Spellroute.Engine;
+namespace Spellroute.Engine.Services;
 
 /// <summary>The running engine's platform services.</summary>
 public static class Platform

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spellroute.Engine;
+namespace Spellroute.Engine.Services;
 
 /// <summary>The one source of random numbers, seedable so that tests and soak runs repeat.</summary>
 public static class Rng

@@ -80,7 +80,7 @@ internal static class UIInput
         }
 
         var topMenu = canvases.Count > 0 && canvases[lowest].Modal ? canvases[lowest] : null;
-        var pointer = Input.Input.PointerPosition;
+        var pointer = EngineInput.PointerPosition;
         hitSelectable = null;
         hitAny = false;
         for (var i = canvases.Count - 1; i >= lowest && !hitAny; i--)
@@ -93,18 +93,18 @@ internal static class UIInput
             hovered = null;
 
         var target = hitSelectable is { IsActiveAndEnabled: true, Interactable: true } ? hitSelectable : null;
-        if (Input.Input.PointerPressed && target != null)
+        if (EngineInput.PointerPressed && target != null)
         {
             captured = target;
             target.PointerDown(pointer);
         }
-        else if (captured != null && Input.Input.PointerHeld)
+        else if (captured != null && EngineInput.PointerHeld)
         {
             captured.PointerDrag(pointer);
         }
 
         var releasedOn = captured;
-        if (Input.Input.PointerReleased && releasedOn != null)
+        if (EngineInput.PointerReleased && releasedOn != null)
         {
             captured = null;
             if (releasedOn.IsActiveAndEnabled && releasedOn.Interactable)
@@ -114,9 +114,9 @@ internal static class UIInput
         if (hovered != null && !ReferenceEquals(hovered, target) && !ReferenceEquals(hovered, captured))
             hovered.SetState(false, false);
         hovered = target;
-        target?.SetState(true, ReferenceEquals(captured, target) && Input.Input.PointerHeld);
+        target?.SetState(true, ReferenceEquals(captured, target) && EngineInput.PointerHeld);
         if (captured != null && !ReferenceEquals(captured, target))
-            captured.SetState(false, Input.Input.PointerHeld);
+            captured.SetState(false, EngineInput.PointerHeld);
         RefreshDisabled(canvases);
         Navigate(topMenu, target);
     }
@@ -131,7 +131,7 @@ internal static class UIInput
         }
 
         Collect(top.SceneObject);
-        var pointerActive = Input.Input.PointerDelta != Vector2.Zero || Input.Input.PointerPressed;
+        var pointerActive = EngineInput.PointerDelta != Vector2.Zero || EngineInput.PointerPressed;
         if (target != null && pointerActive && Items.Contains(target))
             Selected = target;
         if (Selected == null || !Items.Contains(Selected))
@@ -140,7 +140,7 @@ internal static class UIInput
         // the key that opened the menu is not one of its own
         if (top.EnabledFrame == Time.FrameCount)
             return;
-        if (Input.Input.GetKeyDown(Key.Escape))
+        if (EngineInput.GetKeyDown(Key.Escape))
         {
             var handlers = top.OnCancel;
             for (var i = 0; i < handlers.Count; i++)
@@ -160,17 +160,17 @@ internal static class UIInput
 
         if (Selected == null)
             return;
-        if (Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetKeyDown(Key.Space))
+        if (EngineInput.GetKeyDown(Key.Enter) || EngineInput.GetKeyDown(Key.Space))
             Selected.Submit();
-        else if (Input.Input.GetKeyDown(Key.Tab))
-            Step(Input.Input.GetKey(Key.LeftShift) ? -1 : 1);
-        else if (Input.Input.GetKeyDown(Key.Down))
+        else if (EngineInput.GetKeyDown(Key.Tab))
+            Step(EngineInput.GetKey(Key.LeftShift) ? -1 : 1);
+        else if (EngineInput.GetKeyDown(Key.Down))
             Go(new Vector2(0f, 1f), 1);
-        else if (Input.Input.GetKeyDown(Key.Up))
+        else if (EngineInput.GetKeyDown(Key.Up))
             Go(new Vector2(0f, -1f), -1);
-        else if (Input.Input.GetKeyDown(Key.Right) && !Selected.Nudge(1))
+        else if (EngineInput.GetKeyDown(Key.Right) && !Selected.Nudge(1))
             Go(new Vector2(1f, 0f), 1);
-        else if (Input.Input.GetKeyDown(Key.Left) && !Selected.Nudge(-1))
+        else if (EngineInput.GetKeyDown(Key.Left) && !Selected.Nudge(-1))
             Go(new Vector2(-1f, 0f), -1);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 
 namespace Spellroute.Game.Core;
@@ -37,9 +38,10 @@ public sealed class GameConstants : Singleton<GameConstants>
     public const string CSPThresholdParam = "_threshold";
 
     /// <summary>Layer of the ground; ground rays test this layer only.</summary>
-    public const int LayerGround = 8;
+    public const int LayerGround = Layers.Ground;
 
     /// <summary>The wait last made by <see cref="ZeroGravityDelay"/>.</summary>
+    [NonSerialized]
     private Wait? zeroGravityDelay;
 
     /// <summary>A game-time wait of three quarters of <paramref name="inflationTime"/> seconds, kept as the last one made.</summary>

@@ -1,3 +1,4 @@
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 
 namespace Spellroute.Game.Core;
@@ -53,9 +54,12 @@ public sealed class Observer : Singleton<Observer>
     [NonSerialized]
     private readonly Action launch;
 
+    [NonSerialized]
+    private bool isGameLaunched;
+
     public Observer()
     {
-        launch = () => IsGameLaunched = true;
+        launch = () => isGameLaunched = true;
         OnStartGame.Subscribe(static () => Log.Info("OnStartGame"));
         OnLoseLevel.Subscribe(static () => Log.Info("OnLoseLevel"));
         OnWinLevel.Subscribe(static () => Log.Info("OnWinLevel"));
@@ -69,14 +73,14 @@ public sealed class Observer : Singleton<Observer>
     }
 
     /// <summary>Whether a level is in play: set when the level starts, cleared by the first win or lose.</summary>
-    public bool IsGameLaunched { get; private set; }
+    public bool IsGameLaunched => isGameLaunched;
 
     /// <summary>Announces the win if the level is in play; otherwise nothing happens and nothing is queued.</summary>
     public void CallOnWinLevel()
     {
         if (!IsGameLaunched)
             return;
-        IsGameLaunched = false;
+        isGameLaunched = false;
         OnWinLevel.Raise();
     }
 
@@ -85,7 +89,7 @@ public sealed class Observer : Singleton<Observer>
     {
         if (!IsGameLaunched)
             return;
-        IsGameLaunched = false;
+        isGameLaunched = false;
         OnLoseLevel.Raise();
     }
 

@@ -21,7 +21,7 @@ public class Enemy : MonoCached
 
     /// <summary>The scene's player controller, found before the first frame; null in a scene without one.</summary>
     [NonSerialized]
-    protected Player.Player? player;
+    protected PlayerController? player;
 
     /// <summary>Raised once, when the enemy is finally defeated and about to be removed.</summary>
     public event Action? OnDefeated;
@@ -38,7 +38,7 @@ public class Enemy : MonoCached
     /// <summary>Before the first frame: finds the player. Overrides call this first.</summary>
     protected virtual void EnemyStart()
     {
-        player = SceneObject.FindObjectOfType<Player.Player>();
+        player = SceneObject.FindObjectOfType<PlayerController>();
     }
 
     protected void RaiseOnAttack() => OnAttack?.Invoke();

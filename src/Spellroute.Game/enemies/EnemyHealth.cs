@@ -27,20 +27,30 @@ public class EnemyHealth : Component
     /// <summary>Raised once, in the call of <see cref="TakeDamage"/> that brings the health to 0.</summary>
     public event Action? OnDefeated;
 
+    [NonSerialized]
     private float lastUpdateHealth;
+
+    [NonSerialized]
+    private float currentHealth;
+
+    [NonSerialized]
+    private bool isAlive = true;
+
+    [NonSerialized]
+    private bool isCollected = false; // until something collects enemies
 
     public float MaxHealth => maxHealth;
 
     public float RecoverTime => recoverTime;
 
     /// <summary>Always within 0..<see cref="MaxHealth"/>; full from the first frame on.</summary>
-    public float CurrentHealth { get; private set; }
+    public float CurrentHealth => currentHealth;
 
     /// <summary>False from the moment the health reaches 0; never true again.</summary>
-    public bool IsAlive { get; private set; } = true;
+    public bool IsAlive => isAlive;
 
     /// <summary>Targeting skips collected enemies as it skips defeated ones; nothing collects enemies yet.</summary>
-    public bool IsCollected { get; private set; }
+    public bool IsCollected => isCollected;
 
     /// <summary>
     /// Lowers the health by <paramref name="damage"/> hit points per second for the current frame
@@ -50,18 +60,18 @@ public class EnemyHealth : Component
     {
         if (!IsAlive)
             return;
-        CurrentHealth = Math.Clamp(CurrentHealth - (damage * Time.DeltaTime), 0f, MathF.Max(maxHealth, 0f));
+        currentHealth = Math.Clamp(CurrentHealth - (damage * Time.DeltaTime), 0f, MathF.Max(maxHealth, 0f));
         if (CurrentHealth <= 0f)
         {
-            IsAlive = false;
+            isAlive = false;
             OnDefeated?.Invoke();
         }
     }
 
     protected override void OnStart()
     {
-        IsAlive = true;
-        CurrentHealth = maxHealth;
+        isAlive = true;
+        currentHealth = maxHealth;
         lastUpdateHealth = maxHealth;
     }
 

@@ -23,6 +23,7 @@ public class EnemyHealthVisual : Component
     /// <summary>Renderers whose materials are tinted; the first material of the first one is the reference.</summary>
     public Renderer[] renderers = [];
 
+    [NonSerialized]
     private Action? setDefeatedColor;
 
     /// <summary>The defeat handler; a defeated enemy keeps its tint.</summary>

@@ -15,8 +15,13 @@ public class LookAtTarget : Component
     /// <summary>Added (world space, m) to the target's world position.</summary>
     public Vector3 lookOffset;
 
+    [NonSerialized]
     private Transform? lookAtTarget;
+
+    [NonSerialized]
     private bool canLookAt;
+
+    [NonSerialized]
     private float weight;
 
     public void SetIKTarget(Transform? target) => lookAtTarget = target;

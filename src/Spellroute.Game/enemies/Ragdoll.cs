@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Physics;
@@ -19,8 +20,6 @@ namespace Spellroute.Game.Enemies;
 /// </remarks>
 public class Ragdoll : MonoCached
 {
-    private const int GroundMask = 1 << GameConstants.LayerGround;
-
     /// <summary>Scale of the blend curve; the timer runs at 5 per second, so the blend lasts 0.2 s.</summary>
     private const float BlendTime = 1f;
 
@@ -60,14 +59,22 @@ public class Ragdoll : MonoCached
     [NonSerialized]
     private Vector3[] anchor = [];
 
+    [NonSerialized]
     private int currentStandUpAnimationHash;
+
+    [NonSerialized]
     private bool isBlendingToAnimation;
+
+    [NonSerialized]
     private float blendTimer;
+
+    [NonSerialized]
+    private bool isRagdollActive;
 
     public RigidBody? Spine => spine;
 
     /// <summary>True from going limp until the animator has left the stand-up state.</summary>
-    public bool IsRagdollActive { get; private set; }
+    public bool IsRagdollActive => isRagdollActive;
 
     /// <summary>True while the fallen pose is being blended into the stand-up animation (0.2 s of game time).</summary>
     public bool IsBlendingToAnimation => isBlendingToAnimation;
@@ -91,7 +98,7 @@ public class Ragdoll : MonoCached
 
         if (value)
         {
-            IsRagdollActive = true;
+            isRagdollActive = true;
             AnimatedRoot.SetParent(null, true);
             OnRagdoll?.Invoke();
         }
@@ -230,7 +237,7 @@ public class Ragdoll : MonoCached
     private float GetDistanceToFloor()
     {
         var origin = hips!.Position + MathUtil.Up;
-        var point = Physics.Raycast(origin, -MathUtil.Up, out var hit, 2f, GroundMask) ? hit.Point : Vector3.Zero;
+        var point = Physics.Raycast(origin, -MathUtil.Up, out var hit, 2f, Layers.GroundMask) ? hit.Point : Vector3.Zero;
         return point.Y - AnimatedRoot.Position.Y;
     }
 
@@ -309,7 +316,7 @@ public class Ragdoll : MonoCached
             yield return Wait.EndOfFrame;
         }
 
-        IsRagdollActive = false;
+        isRagdollActive = false;
         OnStandUp?.Invoke();
     }
 

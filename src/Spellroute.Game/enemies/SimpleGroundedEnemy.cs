@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Physics;
@@ -17,8 +18,6 @@ namespace Spellroute.Game.Enemies;
 /// </remarks>
 public class SimpleGroundedEnemy : Enemy
 {
-    private const int GroundMask = 1 << GameConstants.LayerGround;
-
     /// <summary>Length (m) of the downward ray that checks the body still lies on its ground; it starts 1 m above the spine.</summary>
     public float checkGroundRayLength = 2f;
 
@@ -28,8 +27,10 @@ public class SimpleGroundedEnemy : Enemy
 
     public Ragdoll? ragdoll;
 
+    [NonSerialized]
     protected Ray groundRay;
 
+    [NonSerialized]
     protected RaycastHit hit;
 
     /// <summary>Length (m) of the ray that finds the ground before the first frame.</summary>
@@ -38,16 +39,20 @@ public class SimpleGroundedEnemy : Enemy
     [NonSerialized]
     protected Transform? ground;
 
+    [NonSerialized]
     protected bool canMove;
 
+    [NonSerialized]
     protected bool canAttack;
 
     /// <summary>Game time (s) before which no new strike starts.</summary>
+    [NonSerialized]
     protected float attackTimer;
 
     [NonSerialized]
     protected ControlPoint? parentPoint;
 
+    [NonSerialized]
     protected bool launchedFromControlPoint;
 
     [NonSerialized]
@@ -155,6 +160,6 @@ public class SimpleGroundedEnemy : Enemy
     {
         var origin = (ragdoll?.Spine?.Transform.Position ?? Transform.Position) + MathUtil.Up;
         groundRay = new Ray(origin, -MathUtil.Up);
-        return Physics.Raycast(groundRay.Origin, groundRay.Direction, out hit, length, GroundMask);
+        return Physics.Raycast(groundRay.Origin, groundRay.Direction, out hit, length, Layers.GroundMask);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
@@ -56,8 +57,13 @@ public class StrikingEnemy : SimpleGroundedEnemy
     /// <summary>Put into material slot 0 at half health and below; optional.</summary>
     public Material? oldAgeMaterial;
 
+    [NonSerialized]
     private float movementSpeed;
+
+    [NonSerialized]
     private Vector3 targetPlace;
+
+    [NonSerialized]
     private float targetSideOffset;
 
     [NonSerialized]

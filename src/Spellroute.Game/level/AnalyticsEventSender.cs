@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
 using Spellroute.Game.Core;

@@ -1,3 +1,4 @@
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
 using Spellroute.Game.Core;
@@ -7,16 +8,27 @@ namespace Spellroute.Game.Level;
 /// <summary>
 /// Decides which scene comes next, keeps the player's progress in the settings store, sends the player on
 /// to the stored level when a playable scene starts, and reloads the scene on a restart. Build index 0 is
-/// the start-up scene; the levels follow from <see cref="FirstSceneLevelIndex"/>. Row i of the level table
+/// the start-up scene; the levels follow from <see cref="firstSceneLevelIndex"/>. Row i of the level table
 /// describes build scene i.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
-    private ScenesLoadType scenesLoadType = ScenesLoadType.RandomAfterLinear;
-    private int firstSceneLevelIndex = 1;
-    private PlayableLevel[] playableLevels = [];
+    /// <summary>Order once the first pass is over.</summary>
+    public ScenesLoadType scenesLoadType = ScenesLoadType.RandomAfterLinear;
+
+    /// <summary>Build index of the first playable level: the linear order wraps to it and random picks start at it.</summary>
+    public int firstSceneLevelIndex = 1;
+
+    /// <summary>The level table, one row per scene of the build in build order; row 0 is the start-up scene.</summary>
+    public PlayableLevel[] playableLevels = [];
+
+    [NonSerialized]
     private int currentSceneIndex;
+
+    [NonSerialized]
     private int streamingSceneIndex;
+
+    [NonSerialized]
     private int maxLevelCount;
 
     [NonSerialized]
@@ -32,27 +44,6 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         loadNextScene = LoadNextScene;
         restartScene = RestartScene;
-    }
-
-    /// <summary>Order once the first pass is over (content setting).</summary>
-    public ScenesLoadType ScenesLoadType
-    {
-        get => scenesLoadType;
-        set => scenesLoadType = value;
-    }
-
-    /// <summary>Build index of the first playable level: the linear order wraps to it and random picks start at it (content setting).</summary>
-    public int FirstSceneLevelIndex
-    {
-        get => firstSceneLevelIndex;
-        set => firstSceneLevelIndex = value;
-    }
-
-    /// <summary>The level table, one row per scene of the build in build order; row 0 is the start-up scene (content setting).</summary>
-    public PlayableLevel[] Levels
-    {
-        get => playableLevels;
-        set => playableLevels = value ?? [];
     }
 
     /// <summary>Build index (and table row) of the current, or next chosen, level.</summary>
@@ -80,7 +71,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public void RestartScene() => SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
 
     /// <summary>
-    /// Reads the stored level into <see cref="CurrentSceneIndex"/>; <see cref="FirstSceneLevelIndex"/> when
+    /// Reads the stored level into <see cref="CurrentSceneIndex"/>; <see cref="firstSceneLevelIndex"/> when
     /// none is stored or when the stored index is not a level of this build (then with a warning; the stored
     /// value stays until the next advance overwrites it).
     /// </summary>

@@ -1,7 +1,6 @@
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
-using EngineInput = Spellroute.Engine.Input.Input;
 
 namespace Spellroute.Game.Level;
 

@@ -1,3 +1,4 @@
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.UI;
@@ -18,30 +19,27 @@ public sealed class WinPanel : Component
     private static readonly int ActiveHash = AnimatorHash.Of("active");
     private static readonly Wait StarWait = Wait.Seconds(StarInterval);
 
-    private SceneObject? winBanner;
-    private SceneObject? loseBanner;
-    private Animator? star1;
-    private Animator? star2;
-    private Animator? star3;
-    private SceneObject? nextBtn;
-    private Text? scoresLabel;
-    private int rating;
+    /// <summary>The banner shown on a win.</summary>
+    public SceneObject? winBanner;
 
-    public SceneObject? WinBanner { get => winBanner; set => winBanner = value; }
+    /// <summary>The banner shown on a loss.</summary>
+    public SceneObject? loseBanner;
 
-    public SceneObject? LoseBanner { get => loseBanner; set => loseBanner = value; }
+    /// <summary>The first star; its object's second child is its lit picture.</summary>
+    public Animator? star1;
 
-    public Animator? Star1 { get => star1; set => star1 = value; }
+    public Animator? star2;
 
-    public Animator? Star2 { get => star2; set => star2 = value; }
-
-    public Animator? Star3 { get => star3; set => star3 = value; }
+    public Animator? star3;
 
     /// <summary>The next-level button's object; hidden after a loss for the rest of the scene.</summary>
-    public SceneObject? NextBtn { get => nextBtn; set => nextBtn = value; }
+    public SceneObject? nextBtn;
 
     /// <summary>Held for the content's score text; the panel never writes it.</summary>
-    public Text? ScoresLabel { get => scoresLabel; set => scoresLabel = value; }
+    public Text? scoresLabel;
+
+    [NonSerialized]
+    private int rating;
 
     /// <summary>The current result's rating: 3 for a win, 1 for a loss.</summary>
     public int Rating => rating;

@@ -19,6 +19,7 @@ public class ControlPoint : Component
     /// <summary>The player's stand: its world position ends the move, its world rotation is the player's orientation here.</summary>
     public Transform? playerPosition;
 
+    [NonSerialized]
     private int defeatedEnemiesCount;
 
     [NonSerialized]
@@ -27,20 +28,23 @@ public class ControlPoint : Component
     [NonSerialized]
     private Action? raisePassed;
 
+    [NonSerialized]
+    private Enemy[] allEnemies = [];
+
     /// <summary>Raised each time the player's collider enters this stop's trigger; the stop's striking enemies start on it.</summary>
     public event Action? OnPlayerEntered;
 
     public Transform? PlayerPosition => playerPosition;
 
     /// <summary>The enemies of this stop, collected before the first frame; destroyed ones stay listed.</summary>
-    public Enemy[] AllEnemies { get; private set; } = [];
+    public Enemy[] AllEnemies => allEnemies;
 
     public int DefeatedEnemiesCount => defeatedEnemiesCount;
 
     /// <summary>Before the first frame: collects the enemies on this object and its active descendants, in hierarchy order.</summary>
     protected override void OnStart()
     {
-        AllEnemies = [.. GetComponentsInChildren<Enemy>()];
+        allEnemies = [.. GetComponentsInChildren<Enemy>()];
         countDefeat = UpdateDefeatedEnemiesCount;
         for (var i = 0; i < AllEnemies.Length; i++)
             AllEnemies[i].OnDefeated += countDefeat;

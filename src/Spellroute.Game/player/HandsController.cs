@@ -18,8 +18,10 @@ public class HandsController : Component
     public Animator[] hands = [];
 
     /// <summary>World position the hands move toward; taken from <see cref="idlePosition"/> every frame.</summary>
+    [NonSerialized]
     private Vector3 handsPosition;
 
+    [NonSerialized]
     private float animationValue;
 
     /// <summary>The current sway value written to "HandsPlace" (0.6..0.8 once settled).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Tweening;
@@ -32,11 +33,14 @@ public class Player : MonoCached
     /// <summary>The route, in travel order.</summary>
     public ControlPoint[] controlPoints = [];
 
+    [NonSerialized]
     private int currentControlPointIndex;
 
     /// <summary>Game time before which no new search for the nearest enemy is made.</summary>
+    [NonSerialized]
     private float findNearestEnemyTimer;
 
+    [NonSerialized]
     private Enemy? nearestEnemy;
 
     /// <summary>Counts the moves, so the delayed steps of a move that a newer one replaced do nothing.</summary>
@@ -55,10 +59,13 @@ public class Player : MonoCached
     [NonSerialized]
     private Action? stop;
 
+    [NonSerialized]
+    private bool isMoving;
+
     public Camera? Camera => camera;
 
     /// <summary>True from the start of a straight move until 0.1 s before its planned end; a jump leaves it alone.</summary>
-    public bool IsMoving { get; private set; }
+    public bool IsMoving => isMoving;
 
     /// <summary>Index of the stop being travelled to or stood at; the route's length once the last one is passed.</summary>
     public int CurrentControlPointIndex => currentControlPointIndex;
@@ -127,7 +134,7 @@ public class Player : MonoCached
 
         // A move still under way is stopped: the new one starts from where the player is now.
         Tween.Kill(Transform);
-        IsMoving = false;
+        isMoving = false;
         if (NeedJump())
         {
             Tween.Jump(Transform, target, JumpPower, 1, moveTime + (moveTime * 0.25f));
@@ -135,11 +142,11 @@ public class Player : MonoCached
         else
         {
             Tween.Move(Transform, target, moveTime);
-            IsMoving = true;
+            isMoving = true;
             DelayedCall(moveTime - 0.1f, () =>
             {
                 if (generation == moveGeneration)
-                    IsMoving = false;
+                    isMoving = false;
             });
         }
 
@@ -235,7 +242,7 @@ public class Player : MonoCached
     /// <summary>On the loss: the player stays where it is; delayed steps already scheduled still run.</summary>
     private void StopOnLose()
     {
-        IsMoving = false;
+        isMoving = false;
         Tween.Kill(Transform);
     }
 

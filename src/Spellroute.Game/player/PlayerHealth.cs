@@ -15,9 +15,11 @@ public class PlayerHealth : Component
     /// <summary>Full health, in hits (content).</summary>
     public float maxHealth;
 
+    [NonSerialized]
     private float currentHealth;
 
     /// <summary>Seconds since the last hit; negative infinity once the recovery for that hit has started.</summary>
+    [NonSerialized]
     private float recoveryTimer;
 
     [NonSerialized]

@@ -5,9 +5,8 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
-using Spellroute.Game.Settings;
 using Spellroute.Engine.UI;
-using EngineInput = Spellroute.Engine.Input.Input;
+using Spellroute.Game.Settings;
 
 namespace Spellroute.Game.Spells;
 
@@ -43,6 +42,9 @@ public class SpellGun : Component
     public float damage = 2f;
 
     [NonSerialized]
+    private bool isFiring;
+
+    [NonSerialized]
     private bool toggledOn;
 
     [NonSerialized]
@@ -52,12 +54,12 @@ public class SpellGun : Component
     private long lastFrame = -2;
 
     /// <summary>Whether the beam was on in the last frame.</summary>
-    public bool IsFiring { get; private set; }
+    public bool IsFiring => isFiring;
 
     /// <summary>Switches the beam on or off for this frame; when on, aims and damages the first collider along the ray.</summary>
     public void Fire(bool isActive)
     {
-        IsFiring = isActive;
+        isFiring = isActive;
         spell?.SetActive(isActive);
         effectHands?.SetActive(isActive);
         hands?.PlayThrowAnimation(isActive);
@@ -101,7 +103,7 @@ public class SpellGun : Component
         if (camera == null)
             return barrel?.Position ?? Transform.Position;
         var ray = camera.ScreenPointToRay(EngineInput.PointerPosition);
-        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, ~(1 << SceneObject.IgnoreRaycastLayer)))
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, Layers.BeamMask))
         {
             // The collider's own object, not its rigid body's: bone colliders of a body carry no health.
             target = hit.Collider.SceneObject;

@@ -8,7 +8,6 @@ using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Level;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Tests.Arena;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spellroute.Engine;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Tests.Arena;
 

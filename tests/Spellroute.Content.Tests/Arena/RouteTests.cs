@@ -4,7 +4,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
-using PlayerController = Spellroute.Game.Player.Player;
+using Spellroute.Testing;
 
 namespace Spellroute.Content.Tests.Arena;
 
@@ -18,11 +18,7 @@ public class RouteTests
         PlayerController? player = null;
         host.BuildScene(_ =>
         {
-            var managers = new SceneObject("Game");
-            managers.AddComponent<Observer>();
-            managers.AddComponent<UsefulMethods>();
-            managers.AddComponent<GameConstants>();
-            managers.AddComponent<UpdateManager>();
+            PlayableScene.AddManagers("Game");
             var a = RouteBuilder.AddStop("A", new Vector3(0f, 0f, -10f), 0f, MoveTypeToNextPoint.Jump);
             var b = RouteBuilder.AddStop("B", new Vector3(0f, 0f, -20f), 90f);
             player = RouteBuilder.AddPlayer(Vector3.Zero, 0f, 5f, [a, b]);

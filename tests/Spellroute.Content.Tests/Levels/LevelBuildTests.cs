@@ -32,4 +32,20 @@ public sealed class LevelBuildTests
         var world = SceneObject.FindObjectsOfType<MeshRenderer>().Where(r => r.SceneObject.Name.StartsWith("Geometry", StringComparison.Ordinal)).ToList();
         Assert.InRange(world.Count, 1, 3);
     }
+
+    /// <summary>A scene loaded after a level sees the same physics query setting as one loaded first.</summary>
+    [Fact]
+    public void SceneAfterALevelQueriesLikeAFirstScene()
+    {
+        using var host = new HeadlessHost(GameContent.CreateBuild());
+        var other = GameContent.BuiltInLevels[0];
+        host.BuildScene(other.Build, other.Name);
+        var first = Physics.QueriesHitTriggers;
+
+        host.LoadScene(1);
+        host.RunFrames(2);
+        host.BuildScene(other.Build, other.Name);
+
+        Assert.Equal(first, Physics.QueriesHitTriggers);
+    }
 }

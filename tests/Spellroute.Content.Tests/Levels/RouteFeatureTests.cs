@@ -6,7 +6,6 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Tests.Levels;
 

@@ -1,24 +1,15 @@
-using System.Numerics;
 using Spellroute.Engine;
-using Spellroute.Engine.Physics;
-using Spellroute.Game.Core;
+using Spellroute.Testing;
 
 namespace Spellroute.Content.Tests.Prefabs;
 
-/// <summary>The managers of a playable scene and a ground slab on layer 8 whose top lies at height 0.</summary>
+/// <summary>The managers of a playable scene, a 40 m ground slab whose top lies at height 0, and a stop for enemies.</summary>
 internal static class EnemyPrefabScene
 {
     public static Transform Build()
     {
-        var managers = new SceneObject("Managers");
-        managers.AddComponent<Observer>();
-        managers.AddComponent<UsefulMethods>();
-        managers.AddComponent<GameConstants>();
-        managers.AddComponent<UpdateManager>();
-
-        var ground = new SceneObject("Ground") { Layer = GameConstants.LayerGround };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        PlayableScene.AddManagers();
+        PlayableScene.AddGround(0f, 40f);
         return new SceneObject("Stop").Transform;
     }
 }

@@ -29,9 +29,9 @@ public sealed class DamageDisplayTests
         var hub = Observer.Instance!;
         var hearts = SceneObject.FindObjectOfType<HealthHearts>()!;
         var vignette = SceneObject.FindObjectOfType<DamageVignette>()!;
-        float[] Fills() => hearts.Hearts.Select(h => h.FillAmount).ToArray();
+        float[] Fills() => hearts.hearts.Select(h => h.FillAmount).ToArray();
         Assert.Equal([1f, 1f, 1f], Fills());
-        Assert.False(vignette.Target!.Enabled);
+        Assert.False(vignette.image!.Enabled);
 
         hub.OnPlayerDamaged.Raise(0.5f);
         host.RunSeconds(0.5f);
@@ -50,6 +50,6 @@ public sealed class DamageDisplayTests
         host.RunSeconds(1f);
         Assert.Equal([1f, 1f, 1f], Fills());
         Assert.Equal(0f, vignette.Alpha);
-        Assert.False(vignette.Target.Enabled);
+        Assert.False(vignette.image.Enabled);
     }
 }

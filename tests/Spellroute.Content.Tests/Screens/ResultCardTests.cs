@@ -28,8 +28,8 @@ public sealed class ResultCardTests
         Assert.Equal([true, true, true], Lit(panel));
         host.RunSeconds(1f);
         Assert.All(Stars(panel), s => Assert.Equal(Vector3.One, s.GetChild(1).LocalScale));
-        Assert.True(panel.WinBanner!.ActiveInHierarchy);
-        Assert.True(panel.NextBtn!.ActiveInHierarchy);
+        Assert.True(panel.winBanner!.ActiveInHierarchy);
+        Assert.True(panel.nextBtn!.ActiveInHierarchy);
     }
 
     /// <summary>A loss shows the lose banner, one star and the restart button alone.</summary>
@@ -42,9 +42,9 @@ public sealed class ResultCardTests
         Observer.Instance.CallOnLoseLevel();
         host.RunSeconds(2f);
         Assert.Equal([true, false, false], Lit(panel));
-        Assert.True(panel.LoseBanner!.ActiveInHierarchy);
-        Assert.False(panel.WinBanner!.ActiveInHierarchy);
-        Assert.False(panel.NextBtn!.ActiveInHierarchy);
+        Assert.True(panel.loseBanner!.ActiveInHierarchy);
+        Assert.False(panel.winBanner!.ActiveInHierarchy);
+        Assert.False(panel.nextBtn!.ActiveInHierarchy);
         var buttons = SceneObject.FindObjectsOfType<Button>();
         Assert.Equal(["Restart Button"], buttons.Select(b => b.SceneObject.Name));
     }
@@ -62,7 +62,7 @@ public sealed class ResultCardTests
         return panel;
     }
 
-    private static Transform[] Stars(WinPanel panel) => [panel.Star1!.Transform, panel.Star2!.Transform, panel.Star3!.Transform];
+    private static Transform[] Stars(WinPanel panel) => [panel.star1!.Transform, panel.star2!.Transform, panel.star3!.Transform];
 
     private static bool[] Lit(WinPanel panel) => Stars(panel).Select(s => s.GetChild(1).SceneObject.ActiveSelf).ToArray();
 }

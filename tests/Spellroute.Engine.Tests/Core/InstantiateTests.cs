@@ -75,4 +75,45 @@ public class InstantiateTests
         Assert.Equal(2, cb.Hits); // callbacks bound to the template's components follow the copy
         Assert.Equal(0, body.Hits);
     }
+
+    private sealed class Inventory : Component
+    {
+        public Dictionary<string, int> Counts = new();
+        public readonly Queue<int> Pending = new();
+        [NonSerialized]
+        public HashSet<int> Seen = new();
+    }
+
+    /// <summary>A dictionary, set or queue the copy leaves behind is reported once per field while it holds something; an empty or [NonSerialized] one is not.</summary>
+    [Theory]
+    [InlineData(true, false, false, "Counts")]
+    [InlineData(false, true, false, "Pending")]
+    [InlineData(false, false, true, null)]
+    [InlineData(false, false, false, null)]
+    public void DroppedCollectionIsReportedOnce(bool counts, bool pending, bool seen, string? reported)
+    {
+        using var host = new HeadlessHost();
+        host.BuildScene(_ => { });
+        var template = SceneObject.CreateTemplate("Bag");
+        var inventory = template.AddComponent<Inventory>();
+        if (counts)
+            inventory.Counts["coin"] = 3;
+        if (pending)
+            inventory.Pending.Enqueue(1);
+        if (seen)
+            inventory.Seen.Add(1);
+
+        SceneObject.Instantiate(template);
+        SceneObject.Instantiate(template);
+
+        var warnings = host.LogCapture.Warnings.Where(w => w.StartsWith("Cloning 'Bag' (Inventory)", StringComparison.Ordinal)).ToList();
+        if (reported == null)
+        {
+            Assert.Empty(warnings);
+            return;
+        }
+
+        var warning = Assert.Single(warnings);
+        Assert.Contains($"the field '{reported}'", warning);
+    }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
 using static Spellroute.Engine.Tests.Physics.PhysicsScenes;
-using PhysicsQueries = Spellroute.Engine.Physics.Physics;
 
 namespace Spellroute.Engine.Tests.Physics;
 

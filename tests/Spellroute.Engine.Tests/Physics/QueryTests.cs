@@ -2,7 +2,6 @@ using System.Numerics;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
 using static Spellroute.Engine.Tests.Physics.PhysicsScenes;
-using PhysicsQueries = Spellroute.Engine.Physics.Physics;
 
 namespace Spellroute.Engine.Tests.Physics;
 
@@ -52,12 +51,35 @@ public sealed class QueryTests
         Assert.Equal(expected == "Enemy", hit.RigidBody != null);
     }
 
+    /// <summary>Every scene starts with the engine's trigger setting, whatever the scene before it set for itself.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EverySceneStartsWithTheEnginesTriggerSetting(bool setting)
+    {
+        using var engine = new EngineLoop(new EngineOptions { QueriesHitTriggers = setting });
+        engine.LoadSceneNow("Changes it", s =>
+        {
+            BuildRange(s);
+            PhysicsQueries.QueriesHitTriggers = !setting;
+        });
+        Assert.Equal(!setting, PhysicsQueries.QueriesHitTriggers);
+
+        engine.LoadSceneNow("After", BuildRange);
+        engine.RunFrame(HeadlessHost.DefaultDelta);
+
+        Assert.Equal(setting, PhysicsQueries.QueriesHitTriggers);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(setting ? "Slab" : "Enemy", hit.Collider.Name);
+    }
+
     /// <summary>A ray down finds the ground layer; a short one misses; one that starts inside a collider does not report it.</summary>
     [Fact]
     public void RaycastDistanceAndInsideOrigin()
     {
         using var host = new HeadlessHost();
         host.BuildScene(BuildRange);
+        PhysicsQueries.QueriesHitTriggers = true;
 
         Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 10f, 0f), -MathUtil.Up, out var down, 50f, LayerMask.GetMask(8)));
         Assert.Equal("Ground", down.Collider.Name);

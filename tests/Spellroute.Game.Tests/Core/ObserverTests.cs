@@ -1,3 +1,4 @@
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Core;

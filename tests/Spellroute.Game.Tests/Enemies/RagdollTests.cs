@@ -4,6 +4,7 @@ using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Enemies;
 
@@ -86,7 +87,7 @@ public class RagdollTests
         TestBody? body = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
+            PlayableScene.AddManagers();
             body = TestBody.Build<SimpleGroundedEnemy>(Vector3.Zero);
         });
         host.RunFrames(2);
@@ -110,8 +111,8 @@ public class RagdollTests
         TestBody? body = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
-            TestBody.AddGround(GroundTop);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(GroundTop);
             body = TestBody.Build<SimpleGroundedEnemy>(new Vector3(0f, GroundTop, 0f));
         });
         host.RunFrames(2);

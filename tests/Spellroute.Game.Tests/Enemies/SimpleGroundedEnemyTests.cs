@@ -3,6 +3,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Enemies;
 
@@ -18,8 +19,8 @@ public class SimpleGroundedEnemyTests
         TestBody? body = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
-            TestBody.AddGround(0f);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(0f);
             body = TestBody.Build<SimpleGroundedEnemy>(new Vector3(2f, height, 0f));
         });
         host.RunFrames(1);
@@ -38,8 +39,8 @@ public class SimpleGroundedEnemyTests
         TestBody? body = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
-            TestBody.AddGround(0f);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(0f);
             body = TestBody.Build<ProbeEnemy>(Vector3.Zero);
         });
         host.RunFrames(1);
@@ -47,7 +48,7 @@ public class SimpleGroundedEnemyTests
         if (otherGround)
         {
             x = 30f;
-            var other = TestBody.AddGround(0f, "OtherGround");
+            var other = PlayableScene.AddGround(0f, name: "OtherGround");
             other.Transform.Position = new Vector3(x, -0.5f, 0f);
         }
 
@@ -68,8 +69,8 @@ public class SimpleGroundedEnemyTests
         TestBody? body = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
-            TestBody.AddGround(0f);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(0f);
             body = TestBody.Build<SimpleGroundedEnemy>(Vector3.Zero);
         });
         host.RunFrames(1);
@@ -100,8 +101,8 @@ public class SimpleGroundedEnemyTests
         TestBody? body = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
-            TestBody.AddGround(0f);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(0f);
             body = TestBody.Build<ProbeEnemy>(Vector3.Zero);
         });
         host.RunFrames(1);
@@ -136,8 +137,8 @@ public class SimpleGroundedEnemyTests
         TestBody? body = null;
         host.BuildScene(_ =>
         {
-            TestBody.AddManagers();
-            TestBody.AddGround(0f);
+            PlayableScene.AddManagers();
+            PlayableScene.AddGround(0f);
             body = TestBody.Build<ProbeEnemy>(Vector3.Zero);
         });
         host.RunFrames(1);

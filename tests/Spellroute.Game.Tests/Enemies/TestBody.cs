@@ -10,7 +10,7 @@ namespace Spellroute.Game.Tests.Enemies;
 /// <summary>
 /// A minimal humanoid enemy for tests: an enemy root with the standing capsule and the health, an animated
 /// root with an animator ("Idle", and the two stand-ups of 0.5 s that key the hips upright and leave for
-/// "Idle"), a ragdoll over five bone bodies (hips, spine, head, both upper legs) and the managers.
+/// "Idle"), and a ragdoll over five bone bodies (hips, spine, head, both upper legs).
 /// </summary>
 internal sealed class TestBody
 {
@@ -34,24 +34,6 @@ internal sealed class TestBody
     public Animator Animator => Ragdoll.animator!;
 
     public Transform Bone(HumanBone bone) => Animator.GetBoneTransform(bone)!;
-
-    public static void AddManagers()
-    {
-        var managers = new SceneObject("Managers");
-        managers.AddComponent<Observer>();
-        managers.AddComponent<UsefulMethods>();
-        managers.AddComponent<GameConstants>();
-        managers.AddComponent<UpdateManager>();
-    }
-
-    /// <summary>A static slab on the ground layer whose top lies at <paramref name="top"/>.</summary>
-    public static SceneObject AddGround(float top, string name = "Ground")
-    {
-        var ground = new SceneObject(name) { Layer = GameConstants.LayerGround };
-        ground.Transform.Position = new Vector3(0f, top - 0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
-        return ground;
-    }
 
     /// <summary>Builds the body in the scene being built; <typeparamref name="T"/> is the enemy controller on the root.</summary>
     public static TestBody Build<T>(Vector3 position, Action<T>? configure = null)

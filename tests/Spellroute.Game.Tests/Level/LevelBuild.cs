@@ -22,9 +22,9 @@ internal static class LevelBuild
             {
                 new SceneObject("observer").AddComponent<Observer>();
                 var manager = new SceneObject("levels").AddComponent<LevelManager>();
-                manager.ScenesLoadType = mode;
-                manager.FirstSceneLevelIndex = firstLevel;
-                manager.Levels = rows;
+                manager.scenesLoadType = mode;
+                manager.firstSceneLevelIndex = firstLevel;
+                manager.playableLevels = rows;
                 new SceneObject("analytics").AddComponent<AnalyticsEventSender>();
             });
         }

@@ -216,8 +216,8 @@ public class LevelManagerTests
         {
             new SceneObject("observer").AddComponent<Observer>();
             manager = new SceneObject("levels").AddComponent<LevelManager>();
-            manager.FirstSceneLevelIndex = firstLevel;
-            manager.Levels = [new("Boot"), new("A"), new("B"), new("C")];
+            manager.firstSceneLevelIndex = firstLevel;
+            manager.playableLevels = [new("Boot"), new("A"), new("B"), new("C")];
         });
 
         Assert.Equal(expected, manager!.GetSceneIndexFromUILevel(uiLevel));

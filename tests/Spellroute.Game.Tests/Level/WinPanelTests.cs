@@ -1,3 +1,4 @@
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
@@ -51,12 +52,12 @@ public class WinPanelTests
                 Win = new SceneObject("win", root.Transform),
                 Lose = new SceneObject("lose", root.Transform),
             };
-            w.Star1 = stars[0];
-            w.Star2 = stars[1];
-            w.Star3 = stars[2];
-            w.NextBtn = panel.Next;
-            w.WinBanner = panel.Win;
-            w.LoseBanner = panel.Lose;
+            w.star1 = stars[0];
+            w.star2 = stars[1];
+            w.star3 = stars[2];
+            w.nextBtn = panel.Next;
+            w.winBanner = panel.Win;
+            w.loseBanner = panel.Lose;
         });
         host.RunFrames(1);
         Observer.Instance!.OnStartGame.Raise();

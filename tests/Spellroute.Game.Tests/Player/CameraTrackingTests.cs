@@ -4,7 +4,7 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
-using PlayerController = Spellroute.Game.Player.Player;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Player;
 
@@ -19,7 +19,7 @@ public class CameraTrackingTests
         var healths = new EnemyHealth[2];
         host.BuildScene(_ =>
         {
-            PlayerScene.AddManagers();
+            PlayableScene.AddManagers();
             var stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             stop.playerPosition = new SceneObject("Stand", stop.Transform).Transform;
             Vector3[] places = [new(-6f, 0f, -8f), new(6f, 0f, -12f)];
@@ -34,15 +34,9 @@ public class CameraTrackingTests
                 enemy.lookAtAdditiveHeight = 1.5f;
             }
 
-            var body = new SceneObject("Player");
-            var cam = new SceneObject("Camera", body.Transform) { Tag = Camera.MainCameraTag };
-            cam.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-            player = body.AddComponent<PlayerController>();
-            player.camera = cam.AddComponent<Camera>();
-            player.movementSpeed = 5f;
-            player.controlPoints = [stop];
+            player = PlayableScene.AddPlayer([stop], eyeHeight: 1.5f, speed: 5f);
         });
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
 
         host.RunSeconds(4f);
         Assert.Same(healths[0].SceneObject, player!.NearestEnemy!.SceneObject);

@@ -3,6 +3,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Player;
 
@@ -14,7 +15,7 @@ public class ControlPointTests
         var healths = new EnemyHealth[enemies];
         host.BuildScene(_ =>
         {
-            PlayerScene.AddManagers();
+            PlayableScene.AddManagers();
             stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             for (var i = 0; i < enemies; i++)
             {

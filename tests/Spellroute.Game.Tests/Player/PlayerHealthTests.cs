@@ -1,6 +1,7 @@
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Player;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Player;
 
@@ -11,7 +12,7 @@ public class PlayerHealthTests
         PlayerHealth? health = null;
         host.BuildScene(_ =>
         {
-            PlayerScene.AddManagers();
+            PlayableScene.AddManagers();
             health = new SceneObject("Player").AddComponent<PlayerHealth>();
             health.maxHealth = 3f;
         });
@@ -24,7 +25,7 @@ public class PlayerHealthTests
     {
         using var host = new HeadlessHost();
         var health = Build(host);
-        var hub = PlayerScene.Launch(host);
+        var hub = PlayableScene.Launch(host);
         var levels = new List<float>();
         var loses = 0;
         hub.OnPlayerDamaged.Subscribe(levels.Add);
@@ -49,7 +50,7 @@ public class PlayerHealthTests
     {
         using var host = new HeadlessHost();
         var health = Build(host);
-        var hub = PlayerScene.Launch(host);
+        var hub = PlayableScene.Launch(host);
         var progress = new List<float>();
         hub.OnPlayerRecovering.Subscribe(progress.Add);
         host.RunSeconds(3.5f); // the recovery that runs once after the scene load is over
@@ -77,7 +78,7 @@ public class PlayerHealthTests
     {
         using var host = new HeadlessHost();
         var health = Build(host);
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.RunSeconds(3.5f);
         health.TakeDamage();
         host.RunSeconds(2.3f);

@@ -6,6 +6,7 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Settings;
 using Spellroute.Game.Spells;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Player;
 
@@ -21,7 +22,7 @@ public class SpellGunTests
         Rig? rig = null;
         host.BuildScene(_ =>
         {
-            PlayerScene.AddManagers();
+            PlayableScene.AddManagers();
             var cam = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
             cam.Transform.Position = new Vector3(0f, 1f, 0f);
             cam.AddComponent<Camera>();
@@ -54,7 +55,7 @@ public class SpellGunTests
     {
         using var host = new HeadlessHost();
         var rig = Build(host, 10f);
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.Input.MovePointer(ScreenCentre);
         host.Input.PressPointer();
 
@@ -75,7 +76,7 @@ public class SpellGunTests
         using var host = new HeadlessHost();
         var rig = Build(host, 10f);
         PlayerPreferences.Of(host.Engine.Preferences).BeamToggle = true;
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.RunFrames(2);
 
         host.Input.Click(ScreenCentre);
@@ -106,7 +107,7 @@ public class SpellGunTests
     {
         using var host = new HeadlessHost();
         var rig = Build(host, distance);
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.Input.MovePointer(ScreenCentre);
         host.Input.PressPointer();
 
@@ -131,7 +132,7 @@ public class SpellGunTests
         Assert.False(rig.Gun.spell!.ActiveSelf);
         Assert.Equal(10f, rig.Health.CurrentHealth);
 
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.RunFrames(1);
         Assert.True(rig.Gun.spell.ActiveSelf);
 
@@ -153,7 +154,7 @@ public class SpellGunTests
         var shield = new SceneObject("Crate");
         shield.Transform.Position = new Vector3(0f, 1f, -5f);
         shield.AddComponent<BoxCollider>().Size = Vector3.One;
-        PlayerScene.Launch(host);
+        PlayableScene.Launch(host);
         host.Input.MovePointer(ScreenCentre);
         host.Input.PressPointer();
 

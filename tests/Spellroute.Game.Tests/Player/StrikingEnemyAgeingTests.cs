@@ -4,6 +4,7 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Player;
 
@@ -26,7 +27,7 @@ public class StrikingEnemyAgeingTests
         var oldMaterial = new Material(ShaderKind.Lit, Color.Gray, "Old");
         host.BuildScene(_ =>
         {
-            PlayerScene.AddManagers();
+            PlayableScene.AddManagers();
             var obj = new SceneObject("Striker");
             var health = obj.AddComponent<EnemyHealth>();
             health.maxHealth = 10f;

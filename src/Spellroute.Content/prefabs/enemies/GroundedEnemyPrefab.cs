@@ -31,7 +31,8 @@ public static class GroundedEnemyPrefab
     /// <param name="lookHeight">Height (m) above the feet at which the player's camera aims.</param>
     /// <param name="scale">Size relative to the template's (1 keeps it).</param>
     public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
-        float maxHealth = 1f, float recoverTime = 2f, float lookHeight = 1.2f, float scale = 1f) =>
+        float maxHealth = EnemyDefaults.Health, float recoverTime = EnemyDefaults.RecoverTime, float lookHeight = EnemyDefaults.LookHeight,
+        float scale = EnemyDefaults.Scale) =>
         Place<SimpleGroundedEnemy>(template, stop, position, facingDegrees, maxHealth, recoverTime, lookHeight, scale);
 
     /// <summary>The placing every grounded kind shares; <typeparamref name="T"/> is the controller on the template's root.</summary>

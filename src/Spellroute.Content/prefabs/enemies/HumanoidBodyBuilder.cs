@@ -22,7 +22,7 @@ namespace Spellroute.Content.Prefabs.Enemies;
 public static class HumanoidBodyBuilder
 {
     /// <summary>Layer of props that must not catch the beam or ground rays (the engine's ignore-raycast layer).</summary>
-    private const int PropLayer = SceneObject.IgnoreRaycastLayer;
+    private const int PropLayer = Layers.IgnoreRaycast;
 
     private static readonly BoneSpec[] Specs =
     [

@@ -12,7 +12,7 @@ namespace Spellroute.Content.Prefabs.Enemies;
 /// death dissolve with its particle effects, the cane dropping loose and left behind.
 /// </summary>
 /// <remarks>
-/// The trigger sphere must not catch the beam: levels keep <see cref="Physics.QueriesHitTriggers"/> off.
+/// The trigger sphere must not catch the beam: queries skip triggers (<see cref="EngineOptions.QueriesHitTriggers"/> is off).
 /// </remarks>
 public static class StrikingEnemyPrefab
 {
@@ -59,8 +59,9 @@ public static class StrikingEnemyPrefab
     /// at which it strikes.
     /// </summary>
     public static StrikingEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
-        float maxHealth = 1f, float recoverTime = 2f, float lookHeight = 1.2f, float scale = 1f,
-        float speed = 3f, float attackPeriod = 1f, float attackDistance = 5f)
+        float maxHealth = EnemyDefaults.Health, float recoverTime = EnemyDefaults.RecoverTime, float lookHeight = EnemyDefaults.LookHeight,
+        float scale = EnemyDefaults.Scale, float speed = EnemyDefaults.Speed, float attackPeriod = EnemyDefaults.AttackPeriod,
+        float attackDistance = EnemyDefaults.AttackDistance)
     {
         var enemy = GroundedEnemyPrefab.Place<StrikingEnemy>(template, stop, position, facingDegrees, maxHealth, recoverTime, lookHeight, scale);
         enemy.maxMovementSpeed = speed;

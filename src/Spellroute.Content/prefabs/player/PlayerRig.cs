@@ -6,7 +6,6 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
 using Spellroute.Game.Spells;
-using PlayerController = Spellroute.Game.Player.Player;
 
 namespace Spellroute.Content.Prefabs.Player;
 
@@ -18,8 +17,8 @@ namespace Spellroute.Content.Prefabs.Player;
 /// </summary>
 public static class PlayerRig
 {
-    /// <summary>The camera's first-person layer: the hands are drawn over the world on it.</summary>
-    public const int HandsLayer = 9;
+    /// <summary>How far the beam reaches from the eyes, metres.</summary>
+    public const float BeamRange = 25f;
 
     /// <summary>Hits the player can take.</summary>
     public const float MaxHealth = 3f;
@@ -54,7 +53,7 @@ public static class PlayerRig
     {
         var root = SceneObject.CreateTemplate("Player");
         root.Tag = GameConstants.TagPlayer;
-        root.Layer = SceneObject.IgnoreRaycastLayer;
+        root.Layer = Layers.IgnoreRaycast;
         var body = root.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -70,7 +69,7 @@ public static class PlayerRig
         cameraObj.Transform.LocalRotation = MathUtil.Euler(CameraRestAngles);
         var camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = 62f;
-        camera.FirstPersonLayer = HandsLayer;
+        camera.FirstPersonLayer = Layers.Hands;
         camera.FirstPersonFieldOfView = 55f;
 
         var player = root.AddComponent<PlayerController>();
@@ -79,7 +78,7 @@ public static class PlayerRig
 
         // The rest point rides with the camera; the hands trail it in world space.
         var rest = new SceneObject("HandsRest", cameraObj.Transform);
-        var handsObj = new SceneObject("Hands", cameraObj.Transform) { Layer = HandsLayer };
+        var handsObj = new SceneObject("Hands", cameraObj.Transform) { Layer = Layers.Hands };
         var hands = handsObj.AddComponent<HandsController>();
         hands.idlePosition = rest.Transform;
         var casting = BuildHand(handsObj.Transform, "RightHand", new Vector3(0.2f, -0.2f, -0.46f), mirror: false, HandsAnimation.CastingHand, out var barrel, out var glow, withGlow: true);
@@ -88,7 +87,7 @@ public static class PlayerRig
 
         var beamStart = new SceneObject("BeamStart", root.Transform);
         var beamEnd = new SceneObject("BeamEnd", root.Transform);
-        var beamObj = new SceneObject("Beam", root.Transform) { Layer = SceneObject.IgnoreRaycastLayer };
+        var beamObj = new SceneObject("Beam", root.Transform) { Layer = Layers.IgnoreRaycast };
         var beam = beamObj.AddComponent<BeamRenderer>();
         beam.Start = beamStart.Transform;
         beam.End = beamEnd.Transform;
@@ -105,6 +104,7 @@ public static class PlayerRig
         beamObj.SetActive(false);
 
         var gun = handsObj.AddComponent<SpellGun>();
+        gun.maxDistance = BeamRange;
         gun.barrel = barrel;
         gun.hands = hands;
         gun.fromSpellPoint = beamStart;
@@ -118,7 +118,7 @@ public static class PlayerRig
     private static Animator BuildHand(Transform parent, string name, Vector3 place, bool mirror, AnimatorController controller, out Transform barrel, out SceneObject? glow, bool withGlow)
     {
         var side = mirror ? -1f : 1f;
-        var hand = new SceneObject(name, parent) { Layer = HandsLayer };
+        var hand = new SceneObject(name, parent) { Layer = Layers.Hands };
         hand.Transform.LocalPosition = place;
         hand.Transform.LocalRotation = MathUtil.Euler(35f, -12f * side, 0f);
         var animator = hand.AddComponent<Animator>();
@@ -149,7 +149,7 @@ public static class PlayerRig
         glow = null;
         if (!withGlow)
             return animator;
-        var glowObj = new SceneObject("Glow", wrist) { Layer = HandsLayer };
+        var glowObj = new SceneObject("Glow", wrist) { Layer = Layers.Hands };
         // The soft flare at the beam's start glows around the fingertips; a small bright spark marks where it leaves.
         Piece(glowObj.Transform, "Spark", Mesh.Sphere(0.01f), barrel.LocalPosition, Quaternion.Identity, new Material(ShaderKind.Additive, new Color(0.85f, 0.95f, 1f, 0.9f), "Spark"));
         glowObj.SetActive(false);
@@ -159,14 +159,14 @@ public static class PlayerRig
 
     private static Transform Child(Transform parent, string name, Vector3 localPosition)
     {
-        var obj = new SceneObject(name, parent) { Layer = HandsLayer };
+        var obj = new SceneObject(name, parent) { Layer = Layers.Hands };
         obj.Transform.LocalPosition = localPosition;
         return obj.Transform;
     }
 
     private static void Piece(Transform parent, string name, Mesh mesh, Vector3 localPosition, Quaternion localRotation, Material material)
     {
-        var obj = new SceneObject(name, parent) { Layer = HandsLayer };
+        var obj = new SceneObject(name, parent) { Layer = Layers.Hands };
         obj.Transform.SetLocalPositionAndRotation(localPosition, localRotation);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;

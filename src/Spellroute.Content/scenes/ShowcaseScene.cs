@@ -4,8 +4,9 @@ using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
+using Spellroute.Game.Core;
 
-namespace Spellroute;
+namespace Spellroute.Content.Scenes;
 
 /// <summary>
 /// A scene that shows what the renderer draws: fogged lit meshes, two dissolving bodies (0.3 and 0.7), a body
@@ -15,7 +16,7 @@ namespace Spellroute;
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
-    public const int FirstPersonLayer = 9;
+    public const int FirstPersonLayer = Layers.Hands;
 
     public static void Build(Scene scene)
     {
@@ -42,7 +43,7 @@ public static class ShowcaseScene
         look.FogStart = 12f;
         look.FogEnd = 60f;
 
-        var ground = new SceneObject("Ground") { Layer = 8 };
+        var ground = new SceneObject("Ground") { Layer = Layers.Ground };
         ground.AddComponent<MeshRenderer>().Configure(Mesh.Plane(120f, 120f), new Material(ShaderKind.Lit, new Color(0.42f, 0.62f, 0.36f), "Grass"));
 
         // a field of 300 lit meshes in a few shared materials, receding into the fog
@@ -66,7 +67,7 @@ public static class ShowcaseScene
             r.Configure(shapes[i % shapes.Length], palette[(i / 3) % palette.Length]);
             r.CastsBlobShadow = true;
             if (i % 7 == 0)
-                o.AddComponent<Spinner>().DegreesPerSecond = 30f + (i % 5 * 15f);
+                o.AddComponent<Spinner>().degreesPerSecond = 30f + (i % 5 * 15f);
         }
 
         Dissolving("Dissolve 0.3", new Vector3(-2.6f, 1.2f, 2f), capsule, 0.3f);
@@ -81,9 +82,9 @@ public static class ShowcaseScene
 
         var comet = new SceneObject("Comet");
         var spin = comet.AddComponent<Spinner>();
-        spin.OrbitRadius = 2.2f;
-        spin.Centre = new Vector3(0f, 2.6f, 0f);
-        spin.OrbitSpeed = 0.3f;
+        spin.orbitRadius = 2.2f;
+        spin.centre = new Vector3(0f, 2.6f, 0f);
+        spin.orbitSpeed = 0.3f;
         comet.AddComponent<MeshRenderer>().Configure(Mesh.Sphere(0.12f, 6, 8), new Material(ShaderKind.Unlit, new Color(1f, 0.9f, 0.6f)));
         var trail = comet.AddComponent<TrailRenderer>();
         trail.Time = 0.8f;
@@ -123,7 +124,7 @@ public static class ShowcaseScene
     {
         var root = new SceneObject("Body");
         root.Transform.Position = at;
-        root.AddComponent<Spinner>().DegreesPerSecond = 25f;
+        root.AddComponent<Spinner>().degreesPerSecond = 25f;
         var hips = new SceneObject("Hips", root.Transform);
         hips.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var head = new SceneObject("Head", hips.Transform);

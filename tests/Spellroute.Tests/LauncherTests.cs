@@ -2,7 +2,7 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 
-namespace Spellroute.Engine.Tests.Executable;
+namespace Spellroute.Tests;
 
 public sealed class LauncherTests : IDisposable
 {

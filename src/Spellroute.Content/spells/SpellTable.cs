@@ -1,0 +1,48 @@
+using Spellroute.Engine;
+using Spellroute.Engine.Audio;
+
+namespace Spellroute.Content.Spells;
+
+/// <summary>
+/// Every spell of the game, one row each, in the order the spell bar shows them. Level files name spells from
+/// here; adding a spell is one row and one template builder.
+/// </summary>
+public static class SpellTable
+{
+    /// <summary>The spell every level offers: the player's attack from the first level on.</summary>
+    public const string Beam = "beam";
+
+    public static IReadOnlyList<SpellRow> Rows { get; } =
+    [
+        new(Beam, SpellCast.Beam, 0f, new Color(0.35f, 0.72f, 1f), "Hold on an enemy: the beam drains its health.")
+        {
+            CastSound = () => SoundEffects.BeamHum,
+            HitSound = () => SoundEffects.Hit,
+        },
+        new("fire", SpellCast.Held, 1.5f, new Color(1f, 0.45f, 0.1f), "A fireball that sets everything on its way burning."),
+        new("ice", SpellCast.Plain, 1.5f, new Color(0.6f, 0.9f, 1f), "A shard of ice that freezes what it passes."),
+        new("poison", SpellCast.Plain, 1.5f, new Color(0.45f, 0.85f, 0.2f), "A cloud of poison that eats at what it passes."),
+        new("lightning", SpellCast.Held, 3f, new Color(1f, 0.95f, 0.4f), "A bolt from the sky onto the target."),
+        new("stone", SpellCast.Held, 2.5f, new Color(0.6f, 0.5f, 0.4f), "A boulder that bursts and knocks down all around it."),
+        new("water", SpellCast.Plain, 2.5f, new Color(0.2f, 0.5f, 1f), "A wave that bursts and sweeps all around it away."),
+        new("sheep", SpellCast.Held, 4f, new Color(0.95f, 0.95f, 0.9f), "The first enemy it touches becomes a sheep."),
+        new("telekinesis", SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a crate and hurls it."),
+        new("blackhole", SpellCast.Plain, 6f, new Color(0.3f, 0.1f, 0.45f), "A dark sphere that swallows what comes near."),
+        new("inflation", SpellCast.Plain, 4f, new Color(1f, 0.55f, 0.75f), "Blows an enemy up until it floats away."),
+    ];
+
+    /// <summary>The names, in table order.</summary>
+    public static IReadOnlyList<string> Names { get; } = Rows.Select(r => r.Name).ToArray();
+
+    /// <summary>The row of <paramref name="name"/>, or null for a name the game does not know.</summary>
+    public static SpellRow? Find(string name)
+    {
+        foreach (var row in Rows)
+        {
+            if (row.Name == name)
+                return row;
+        }
+
+        return null;
+    }
+}
