@@ -6,11 +6,19 @@ namespace Spellroute.Content.Music;
 
 /// <summary>
 /// The level's music: its mood's loop, faded in as the level loads and out when the result is shown, at
-/// <see cref="Loudness"/> under the music and master volumes. Silent without a sound device (headless, tests):
+/// <see cref="loudness"/> under the music and master volumes. Silent without a sound device (headless, tests):
 /// then no loop is even made, but the fade is kept all the same.
 /// </summary>
 public sealed class LevelMusic : Component
 {
+    public MusicMood mood;
+
+    /// <summary>Loudness of the loop at full fade, 0..1: quiet, under the effects.</summary>
+    public float loudness = 0.45f;
+
+    /// <summary>Seconds of a full fade in or out.</summary>
+    public float fadeSeconds = 2f;
+
     [NonSerialized]
     private readonly Action fadeOut;
 
@@ -25,14 +33,6 @@ public sealed class LevelMusic : Component
 
     public LevelMusic() => fadeOut = () => target = 0f;
 
-    public MusicMood Mood { get; set; }
-
-    /// <summary>Loudness of the loop at full fade, 0..1: quiet, under the effects.</summary>
-    public float Loudness { get; set; } = 0.45f;
-
-    /// <summary>Seconds of a full fade in or out.</summary>
-    public float FadeSeconds { get; set; } = 2f;
-
     /// <summary>Where the fade stands, 0 (silent) to 1.</summary>
     public float Level => level;
 
@@ -41,7 +41,7 @@ public sealed class LevelMusic : Component
         level = 0f;
         target = 1f;
         if (Audio.Backend.IsAvailable)
-            voice = Audio.PlayMusic(MusicComposer.Loop(Mood), 0f);
+            voice = Audio.PlayMusic(MusicComposer.Loop(mood), 0f);
     }
 
     protected override void OnStart()
@@ -55,9 +55,9 @@ public sealed class LevelMusic : Component
 
     protected override void OnUpdate()
     {
-        var step = Time.RealDeltaTime / MathF.Max(0.01f, FadeSeconds);
+        var step = Time.RealDeltaTime / MathF.Max(0.01f, fadeSeconds);
         level = level < target ? MathF.Min(target, level + step) : MathF.Max(target, level - step);
-        Audio.SetMusicLevel(voice, level * Loudness);
+        Audio.SetMusicLevel(voice, level * loudness);
     }
 
     protected override void OnDisable()

@@ -22,6 +22,30 @@ public sealed class GameMenus : Component
     /// <summary>Seconds of play on the first level before its help opens by itself (the first stop is further).</summary>
     public const float FirstHelpDelay = 0.8f;
 
+    /// <summary>The menus' canvases, each hidden until opened.</summary>
+    public Canvas? pause;
+
+    public Canvas? levelMap;
+
+    public Canvas? settings;
+
+    public Canvas? help;
+
+    /// <summary>The buttons beside the start prompt (levels, settings, help); hidden once the level starts.</summary>
+    public SceneObject? startButtons;
+
+    /// <summary>The buttons shown during play (help, pause); hidden on the result.</summary>
+    public SceneObject? playButtons;
+
+    /// <summary>Brought up to date each time the map opens.</summary>
+    public LevelMapPanel? mapPanel;
+
+    /// <summary>Brought up to date each time the settings open.</summary>
+    public SettingsPanel? settingsPanel;
+
+    /// <summary>Whether this level opens the help by itself the first time it is played (the first level).</summary>
+    public bool offersFirstHelp;
+
     [NonSerialized]
     private readonly Action onStart;
 
@@ -57,29 +81,6 @@ public sealed class GameMenus : Component
         onStart = OnStartGame;
         onResult = OnResult;
     }
-
-    public Canvas? Pause { get; set; }
-
-    public Canvas? LevelMap { get; set; }
-
-    public Canvas? Settings { get; set; }
-
-    public Canvas? Help { get; set; }
-
-    /// <summary>The buttons beside the start prompt (levels, settings, help); hidden once the level starts.</summary>
-    public SceneObject? StartButtons { get; set; }
-
-    /// <summary>The buttons shown during play (help, pause); hidden on the result.</summary>
-    public SceneObject? PlayButtons { get; set; }
-
-    /// <summary>Brought up to date each time the map opens.</summary>
-    public LevelMapPanel? MapPanel { get; set; }
-
-    /// <summary>Brought up to date each time the settings open.</summary>
-    public SettingsPanel? SettingsPanel { get; set; }
-
-    /// <summary>Whether this level opens the help by itself the first time it is played (the first level).</summary>
-    public bool OffersFirstHelp { get; set; }
 
     /// <summary>The menu open now, or <see cref="MenuKind.None"/>.</summary>
     public MenuKind Open => open;
@@ -149,8 +150,8 @@ public sealed class GameMenus : Component
     {
         PlayerPreferences.Current.Apply();
         fullscreenSeen = Screen.FullScreen;
-        PlayButtons?.SetActive(false);
-        StartButtons?.SetActive(true);
+        playButtons?.SetActive(false);
+        startButtons?.SetActive(true);
         var hub = Observer.Instance;
         if (hub == null)
             return;
@@ -188,10 +189,10 @@ public sealed class GameMenus : Component
     private void OnStartGame()
     {
         started = true;
-        StartButtons?.SetActive(false);
-        PlayButtons?.SetActive(true);
+        startButtons?.SetActive(false);
+        playButtons?.SetActive(true);
         var prefs = PlayerPreferences.Current;
-        if (OffersFirstHelp && FirstHelpByItself && !prefs.HelpShown && prefs.ShowHints)
+        if (offersFirstHelp && FirstHelpByItself && !prefs.HelpShown && prefs.ShowHints)
             firstHelpAt = Time.GameTime + FirstHelpDelay;
     }
 
@@ -199,23 +200,23 @@ public sealed class GameMenus : Component
     {
         resultShown = true;
         firstHelpAt = -1f;
-        PlayButtons?.SetActive(false);
+        playButtons?.SetActive(false);
         Close();
     }
 
     private void SetOpen(MenuKind kind)
     {
         open = kind;
-        Pause?.SceneObject.SetActive(kind == MenuKind.Pause);
-        LevelMap?.SceneObject.SetActive(kind == MenuKind.LevelMap);
-        Settings?.SceneObject.SetActive(kind == MenuKind.Settings);
-        Help?.SceneObject.SetActive(kind == MenuKind.Help);
+        pause?.SceneObject.SetActive(kind == MenuKind.Pause);
+        levelMap?.SceneObject.SetActive(kind == MenuKind.LevelMap);
+        settings?.SceneObject.SetActive(kind == MenuKind.Settings);
+        help?.SceneObject.SetActive(kind == MenuKind.Help);
         if (kind == MenuKind.LevelMap)
-            MapPanel?.Refresh();
+            mapPanel?.Refresh();
         if (kind == MenuKind.Settings)
-            SettingsPanel?.Refresh();
+            settingsPanel?.Refresh();
         Time.Paused = kind != MenuKind.None;
     }
 
-    private Canvas?[] Menus() => [Pause, LevelMap, Settings, Help];
+    private Canvas?[] Menus() => [pause, levelMap, settings, help];
 }

@@ -32,7 +32,7 @@ public static class HelpScreen
         Row(card, "Fullscreen", "F11", "Fullscreen on and off", ref y);
         Row(card, "Menus", "Tab  Arrows", "Move; Enter chooses; Esc goes back", ref y);
         var line = canvas.SceneObject.AddComponent<BeamHelpLine>();
-        line.Target = beam;
+        line.target = beam;
         MenuParts.PillButton(card, "Close Button", "Got it", ResultCard.WinGreen, new Vector2(240f, 62f), new Vector2(0f, 600f - 92f), menus.Back);
         return canvas;
     }

@@ -15,13 +15,13 @@ namespace Spellroute.Content.Screens;
 public sealed class LevelMapPanel : Component
 {
     /// <summary>One card per level of the build, in level order.</summary>
-    public List<LevelMapCard> Cards { get; set; } = new();
+    public List<LevelMapCard> cards = new();
 
     /// <summary>Closes the map before a level is loaded.</summary>
-    public GameMenus? Menus { get; set; }
+    public GameMenus? menus;
 
     /// <summary>Whether the card's level may be played now (beaten, or the stored level).</summary>
-    public bool IsOpen(int buildIndex) => Cards.Find(c => c.BuildIndex == buildIndex) is { Button.Interactable: true };
+    public bool IsOpen(int buildIndex) => cards.Find(c => c.BuildIndex == buildIndex) is { Button.Interactable: true };
 
     public void Refresh()
     {
@@ -33,7 +33,7 @@ public sealed class LevelMapPanel : Component
         var beaten = BeatenLevels.Read(progress, names);
         var active = SceneManager.ActiveScene.BuildIndex;
         LevelMapCard? first = null;
-        foreach (var card in Cards)
+        foreach (var card in cards)
         {
             var isBeaten = beaten.Contains(card.Name);
             var isStored = card.BuildIndex == stored;
@@ -58,7 +58,7 @@ public sealed class LevelMapPanel : Component
         if (!IsOpen(buildIndex))
             return;
         var stored = StoredLevel(LevelReplay.Progress);
-        Menus?.Close();
+        menus?.Close();
         if (buildIndex == stored)
         {
             LevelReplay.Stop();

@@ -26,22 +26,22 @@ public static class MenuScreens
     {
         var root = new SceneObject("Menus");
         var menus = root.AddComponent<GameMenus>();
-        root.AddComponent<LevelMusic>().Mood = MusicComposer.MoodOf(palette);
+        root.AddComponent<LevelMusic>().mood = MusicComposer.MoodOf(palette);
         var buildIndex = SceneManager.ActiveScene.BuildIndex;
-        menus.OffersFirstHelp = buildIndex == Preloader.FirstPlayableBuildIndex;
+        menus.offersFirstHelp = buildIndex == Preloader.FirstPlayableBuildIndex;
 
         var buttons = new SceneObject("Menu Buttons", root.Transform);
         buttons.AddComponent<RectTransform>().Stretch();
         buttons.AddComponent<Canvas>().SortOrder = 15;
-        menus.StartButtons = StartRow(buttons.Transform, menus);
-        menus.PlayButtons = PlayCorner(buttons.Transform, menus);
+        menus.startButtons = StartRow(buttons.Transform, menus);
+        menus.playButtons = PlayCorner(buttons.Transform, menus);
 
-        menus.Pause = PauseMenu(root.Transform, menus);
-        menus.LevelMap = LevelMap(root.Transform, menus, out var map);
-        menus.MapPanel = map;
-        menus.Settings = SettingsMenu(root.Transform, menus, out var settings);
-        menus.SettingsPanel = settings;
-        menus.Help = HelpScreen.Create(root.Transform, menus, levelName, buildIndex, spells);
+        menus.pause = PauseMenu(root.Transform, menus);
+        menus.levelMap = LevelMap(root.Transform, menus, out var map);
+        menus.mapPanel = map;
+        menus.settings = SettingsMenu(root.Transform, menus, out var settings);
+        menus.settingsPanel = settings;
+        menus.help = HelpScreen.Create(root.Transform, menus, levelName, buildIndex, spells);
         return menus;
     }
 
@@ -92,7 +92,7 @@ public static class MenuScreens
     {
         var card = MenuParts.Menu(parent, "Level Map", new Vector2(1100f, 640f), "LEVELS", out var canvas);
         panel = canvas.SceneObject.AddComponent<LevelMapPanel>();
-        panel.Menus = menus;
+        panel.menus = menus;
         var count = Math.Max(0, SceneManager.SceneCountInBuild - 1);
         var columns = count <= 3 ? Math.Max(1, count) : count <= 6 ? 3 : 4;
         var rows = Math.Max(1, (count + columns - 1) / columns);
@@ -105,7 +105,7 @@ public static class MenuScreens
             var buildIndex = i + 1;
             var name = SceneManager.GetSceneNameByBuildIndex(buildIndex);
             var position = new Vector2(left + ((i % columns) * (w + Gap)) + (w * 0.5f), 112f + ((i / columns) * (h + Gap)));
-            panel.Cards.Add(LevelCardView.Create(card, buildIndex, name, position, new Vector2(w, h), panel));
+            panel.cards.Add(LevelCardView.Create(card, buildIndex, name, position, new Vector2(w, h), panel));
         }
 
         LevelCardView.Legend(card, new Vector2(0f, 112f + 396f));
@@ -119,16 +119,16 @@ public static class MenuScreens
         panel = canvas.SceneObject.AddComponent<SettingsPanel>();
         var p = panel;
         var y = 112f;
-        p.Master = VolumeRow(card, "Master Volume", "Master volume", ref y, p.OnMaster, out var masterValue);
-        p.MasterValue = masterValue;
-        p.Effects = VolumeRow(card, "Effects Volume", "Effects volume", ref y, p.OnEffects, out var effectsValue);
-        p.EffectsValue = effectsValue;
-        p.Music = VolumeRow(card, "Music Volume", "Music volume", ref y, p.OnMusic, out var musicValue);
-        p.MusicValue = musicValue;
-        p.Fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen (F11)", ref y, p.FlipFullscreen);
-        p.ReduceFlashing = ToggleRow(card, "Reduce Flashing", "Reduce flashing", ref y, p.FlipReduceFlashing);
-        p.Beam = ToggleRow(card, "Beam Mode", "Beam", ref y, p.FlipBeam);
-        p.Hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
+        p.master = VolumeRow(card, "Master Volume", "Master volume", ref y, p.OnMaster, out var masterValue);
+        p.masterValue = masterValue;
+        p.effects = VolumeRow(card, "Effects Volume", "Effects volume", ref y, p.OnEffects, out var effectsValue);
+        p.effectsValue = effectsValue;
+        p.music = VolumeRow(card, "Music Volume", "Music volume", ref y, p.OnMusic, out var musicValue);
+        p.musicValue = musicValue;
+        p.fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen (F11)", ref y, p.FlipFullscreen);
+        p.reduceFlashing = ToggleRow(card, "Reduce Flashing", "Reduce flashing", ref y, p.FlipReduceFlashing);
+        p.beam = ToggleRow(card, "Beam Mode", "Beam", ref y, p.FlipBeam);
+        p.hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
         MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 92f), menus.Back);
         return canvas;
     }

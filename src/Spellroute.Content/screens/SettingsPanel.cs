@@ -10,54 +10,56 @@ namespace Spellroute.Content.Screens;
 /// </summary>
 public sealed class SettingsPanel : Component
 {
-    public Slider? Master { get; set; }
+    public Slider? master;
 
-    public Slider? Effects { get; set; }
+    public Slider? effects;
 
-    public Slider? Music { get; set; }
+    public Slider? music;
 
-    public Text? MasterValue { get; set; }
+    /// <summary>The percentages beside the sliders.</summary>
+    public Text? masterValue;
 
-    public Text? EffectsValue { get; set; }
+    public Text? effectsValue;
 
-    public Text? MusicValue { get; set; }
+    public Text? musicValue;
 
-    public Button? Fullscreen { get; set; }
+    /// <summary>The toggles, each showing its state on its label and colour.</summary>
+    public Button? fullscreen;
 
-    public Button? ReduceFlashing { get; set; }
+    public Button? reduceFlashing;
 
-    public Button? Beam { get; set; }
+    public Button? beam;
 
-    public Button? Hints { get; set; }
+    public Button? hints;
 
     public void Refresh()
     {
         var prefs = PlayerPreferences.Current;
-        SetSlider(Master, MasterValue, prefs.MasterVolume);
-        SetSlider(Effects, EffectsValue, prefs.EffectsVolume);
-        SetSlider(Music, MusicValue, prefs.MusicVolume);
-        ShowFlag(Fullscreen, Screen.FullScreen, "On", "Off");
-        ShowFlag(ReduceFlashing, prefs.ReduceFlashing, "On", "Off");
-        ShowFlag(Beam, prefs.BeamToggle, "Click on, click off", "Hold the button");
-        ShowFlag(Hints, prefs.ShowHints, "On", "Off");
+        SetSlider(master, masterValue, prefs.MasterVolume);
+        SetSlider(effects, effectsValue, prefs.EffectsVolume);
+        SetSlider(music, musicValue, prefs.MusicVolume);
+        ShowFlag(fullscreen, Screen.FullScreen, "On", "Off");
+        ShowFlag(reduceFlashing, prefs.ReduceFlashing, "On", "Off");
+        ShowFlag(beam, prefs.BeamToggle, "Click on, click off", "Hold the button");
+        ShowFlag(hints, prefs.ShowHints, "On", "Off");
     }
 
     public void OnMaster(float v)
     {
         PlayerPreferences.Current.MasterVolume = v;
-        ShowPercent(MasterValue, v);
+        ShowPercent(masterValue, v);
     }
 
     public void OnEffects(float v)
     {
         PlayerPreferences.Current.EffectsVolume = v;
-        ShowPercent(EffectsValue, v);
+        ShowPercent(effectsValue, v);
     }
 
     public void OnMusic(float v)
     {
         PlayerPreferences.Current.MusicVolume = v;
-        ShowPercent(MusicValue, v);
+        ShowPercent(musicValue, v);
     }
 
     public void FlipFullscreen()

@@ -110,7 +110,7 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(["Yard"], BeatenLevels.Read(new SettingsStore(SettingsPath), ["Yard", "Gulch"]));
         Menus().Show(MenuKind.LevelMap);
         again.RunFrames(1);
-        var cards = Menus().MapPanel!.Cards;
+        var cards = Menus().mapPanel!.cards;
         Assert.True(cards[0].Beaten!.ActiveSelf);
         Assert.True(cards[0].Button!.Interactable);
         Assert.True(cards[1].Locked!.ActiveSelf);
@@ -124,14 +124,14 @@ public sealed class MenuTests : IDisposable
         using (var host = Launch(new SettingsStore(SettingsPath)))
         {
             Menus().Show(MenuKind.Settings);
-            var panel = Menus().SettingsPanel!;
+            var panel = Menus().settingsPanel!;
             host.RunFrames(1);
-            host.Input.Click(new Vector2(panel.Music!.RectTransform!.ScreenRect.X + 1f, panel.Music.RectTransform.ScreenRect.Center.Y));
+            host.Input.Click(new Vector2(panel.music!.RectTransform!.ScreenRect.X + 1f, panel.music.RectTransform.ScreenRect.Center.Y));
             host.RunFrames(2);
             Assert.Equal(0f, EngineAudio.MusicVolume, 2);
-            panel.Effects!.Value = 0.3f;
+            panel.effects!.Value = 0.3f;
             Assert.Equal(0.3f, EngineAudio.EffectsVolume, 3);
-            foreach (var toggle in new[] { panel.Fullscreen!, panel.ReduceFlashing!, panel.Beam!, panel.Hints! })
+            foreach (var toggle in new[] { panel.fullscreen!, panel.reduceFlashing!, panel.beam!, panel.hints! })
                 Click(host, toggle);
             Assert.True(Screen.FullScreen);
         }
