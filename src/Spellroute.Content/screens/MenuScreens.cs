@@ -144,7 +144,7 @@ public static class MenuScreens
         slider.Max = 1f;
         slider.FillColor = MenuParts.Blue;
         slider.TrackColor = new Color(0.82f, 0.8f, 0.88f);
-        slider.HandleColor = Color.White;
+        slider.HandleColor = new Color(0.3f, 0.26f, 0.42f);
         slider.OnValueChanged.Add(changed);
         value = MenuParts.Label(card, name + " Value", "100%", 26f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(100f, RowHeight), new Vector2(300f, y), new Vector2(0.5f, 0f), TextAlignment.Right);
         y += RowHeight;

@@ -169,9 +169,9 @@ internal static class UIInput
         else if (EngineInput.GetKeyDown(Key.Up))
             Go(new Vector2(0f, -1f), -1);
         else if (EngineInput.GetKeyDown(Key.Right) && !Selected.Nudge(1))
-            Go(new Vector2(1f, 0f), 1);
+            Go(new Vector2(1f, 0f), 0);
         else if (EngineInput.GetKeyDown(Key.Left) && !Selected.Nudge(-1))
-            Go(new Vector2(-1f, 0f), -1);
+            Go(new Vector2(-1f, 0f), 0);
     }
 
     private static void Collect(SceneObject obj)
@@ -192,7 +192,7 @@ internal static class UIInput
         Selected = Items[(((i + by) % Items.Count) + Items.Count) % Items.Count];
     }
 
-    /// <summary>To the nearest element whose centre lies that way, sideways distance counting double; else on in tree order.</summary>
+    /// <summary>To the nearest element whose centre lies that way, sideways distance counting double; else <paramref name="fallback"/> on in tree order.</summary>
     private static void Go(Vector2 direction, int fallback)
     {
         var from = Selected!.RectTransform!.ScreenRect.Center;
@@ -217,7 +217,7 @@ internal static class UIInput
 
         if (best != null)
             Selected = best;
-        else
+        else if (fallback != 0)
             Step(fallback);
     }
 
