@@ -127,7 +127,7 @@ public static class MenuScreens
         p.musicValue = musicValue;
         p.fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen (F11)", ref y, p.FlipFullscreen);
         p.reduceFlashing = ToggleRow(card, "Reduce Flashing", "Reduce flashing", ref y, p.FlipReduceFlashing);
-        p.beam = ToggleRow(card, "Beam Mode", "Beam", ref y, p.FlipBeam);
+        p.beam = ToggleRow(card, "Beam Mode", "Beam button", ref y, p.FlipBeam);
         p.hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
         MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 92f), menus.Back);
         return canvas;

@@ -40,7 +40,7 @@ public sealed class SettingsPanel : Component
         SetSlider(music, musicValue, prefs.MusicVolume);
         ShowFlag(fullscreen, Screen.FullScreen, "On", "Off");
         ShowFlag(reduceFlashing, prefs.ReduceFlashing, "On", "Off");
-        ShowFlag(beam, prefs.BeamToggle, "Click on, click off", "Hold the button");
+        ShowFlag(beam, prefs.BeamToggle, "Click on, click off", "Hold to cast");
         ShowFlag(hints, prefs.ShowHints, "On", "Off");
     }
 
