@@ -26,6 +26,7 @@ public sealed class DesktopWindow : IDisposable
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         RL.Raylib.SetWindowMinSize(480, 270);
+        WindowIcon.Apply(this.options.IconFiles);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Esc belongs to the game's menus
         if (this.options.Fullscreen)
         {

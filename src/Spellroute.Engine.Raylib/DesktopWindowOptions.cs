@@ -15,4 +15,7 @@ public sealed record DesktopWindowOptions
 
     /// <summary>Open without showing the window (benchmarks).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>PNG files of the window's icon at several sizes; missing ones are skipped with a warning.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = WindowIcon.ShippedFiles(AppContext.BaseDirectory);
 }

@@ -7,12 +7,13 @@ public static class CommandLine
 {
     /// <summary>
     /// Parses <paramref name="args"/>. Returns the options, or null with <paramref name="error"/> set (a wrong
-    /// option or value) or with <paramref name="helpShown"/> set (the help was written to <paramref name="output"/>).
+    /// option or value) or with <paramref name="answered"/> set (the help or the version was written to
+    /// <paramref name="output"/>, and there is nothing to run).
     /// </summary>
-    public static GameOptions? Parse(string[] args, TextWriter output, out string? error, out bool helpShown)
+    public static GameOptions? Parse(string[] args, TextWriter output, out string? error, out bool answered)
     {
         error = null;
-        helpShown = false;
+        answered = false;
         var level = new Option<string?>("--level") { Description = "Start at this level: its number in the level order or its scene name.", HelpName = "N|name" };
         var levelFile = new Option<string?>("--level-file") { Description = "Play this level file instead of the shipped levels.", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it aims at enemies and throws spells." };
@@ -40,7 +41,15 @@ public static class CommandLine
         if (result.Action is System.CommandLine.Help.HelpAction)
         {
             result.Invoke(new InvocationConfiguration { Output = output });
-            helpShown = true;
+            answered = true;
+            return null;
+        }
+
+        // the library's own answer names the entry assembly, which is the test host under tests
+        if (root.Options.OfType<VersionOption>().Any(v => result.GetResult(v) != null))
+        {
+            output.WriteLine(GameVersion.Line);
+            answered = true;
             return null;
         }
 

@@ -23,8 +23,8 @@ public static class Launcher
 {
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        var options = CommandLine.Parse(args, output, out var error, out var helpShown);
-        if (helpShown)
+        var options = CommandLine.Parse(args, output, out var error, out var answered);
+        if (answered)
             return ExitCode.Done;
         if (options == null)
         {
@@ -47,6 +47,9 @@ public static class Launcher
             {
                 errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({e.Message}); logging to the console only.");
             }
+
+            // the first line says which build wrote the log, so a report sent with it names its version
+            Log.Info($"{GameVersion.Line} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
 
             return Start(options, output, errors);
         }

@@ -106,6 +106,20 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("without asking", help.Out);
     }
 
+    /// <summary>--version prints the build's version alone and exits 0; every run's log opens with that same line.</summary>
+    [Fact]
+    public void VersionIsPrintedAndOpensTheLog()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Spellroute \d+\.\d+\.\d+\r?\n$", output);
+        Assert.False(File.Exists(Path.Combine(dataDir, "spellroute.log")));
+
+        Assert.Equal(0, Run("--headless", "--frames", "1").Code);
+        var firstLine = File.ReadLines(Path.Combine(dataDir, "spellroute.log")).First();
+        Assert.Contains($"Info    {output.Trim()} (", firstLine);
+    }
+
     /// <summary>A level chosen on the command line plays on a copy of the progress whose level number matches its place in the order.</summary>
     [Theory]
     [InlineData(1, 0)]

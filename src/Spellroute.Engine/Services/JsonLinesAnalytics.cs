@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Threading.Channels;
 
 namespace Spellroute.Engine.Services;
@@ -33,11 +33,12 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
             return;
         }
 
-        var line = JsonSerializer.Serialize(new Dictionary<string, string>
+        // a node, not the serializer: it needs no reflection, so a trimmed release build writes the same line
+        var line = new JsonObject
         {
             ["time"] = DateTime.UtcNow.ToString("O"),
             ["event"] = eventId,
-        });
+        }.ToJsonString();
         queue.Writer.TryWrite(line);
     }
 
@@ -62,11 +63,12 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             await using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
             await using var w = new StreamWriter(stream);
-            await foreach (var line in queue.Reader.ReadAllAsync())
+            // a single-reader channel cannot count its items, so drain what is there, then flush once
+            while (await queue.Reader.WaitToReadAsync())
             {
-                await w.WriteLineAsync(line);
-                if (queue.Reader.Count == 0)
-                    await w.FlushAsync();
+                while (queue.Reader.TryRead(out var line))
+                    await w.WriteLineAsync(line);
+                await w.FlushAsync();
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
