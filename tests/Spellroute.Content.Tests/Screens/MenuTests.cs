@@ -234,6 +234,7 @@ public sealed class MenuTests : IDisposable
         using var host = Launch(new SettingsStore(null));
         Click(host, ButtonNamed("Settings Button"));
         Assert.Equal(["Settings Menu"], OpenMenus());
+        Assert.False(Observer.Instance!.IsGameLaunched, "a press on the start screen's buttons does not start the level");
         Menus().Show(MenuKind.Help);
         host.RunFrames(1);
         Assert.Equal(["Help"], OpenMenus());
