@@ -227,7 +227,7 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(MenuKind.None, Menus().Open);
     }
 
-    /// <summary>One menu at a time: a second replaces the first, and none opens over the result screen.</summary>
+    /// <summary>One menu at a time: a second replaces the first, and none opens over the result screen, whose buttons the keys work.</summary>
     [Fact]
     public void NoTwoMenusOpenAtOnce()
     {
@@ -246,9 +246,14 @@ public sealed class MenuTests : IDisposable
         Tap(host, Key.F1);
         Menus().Show(MenuKind.Pause);
         host.RunFrames(1);
-        Assert.Empty(OpenMenus());
+        Assert.Equal(["Result Screen"], OpenMenus());
         Assert.False(Time.Paused);
-        Assert.True(ButtonNamed("Next Button").IsActiveAndEnabled);
+
+        // the result screen takes the keys too: Enter on its first choice, Next
+        Assert.Equal("Next Button", Canvas.SelectedElement!.Name);
+        Tap(host, Key.Enter);
+        host.RunFrames(2);
+        Assert.Equal("Gulch", SceneManager.ActiveScene.Name);
     }
 
     /// <summary>A pause stops the level: the player does not move while a menu is open, and goes on from the same place after it.</summary>
