@@ -3,13 +3,15 @@ using Spellroute.Content.Props;
 using Spellroute.Content.Scenes;
 using Spellroute.Content.Screens;
 using Spellroute.Engine.Scenes;
+using Spellroute.Game.Enemies;
 
 namespace Spellroute.Content.LevelFiles;
 
 /// <summary>
 /// Fills a scene from a checked level file: the game's managers, the static world, the route (stops with their
-/// enemies, the finish, the player), the level's screens and the result card. Stop and finish volumes sit on the
-/// ignore-raycast layer and the level's ray casts skip triggers, so they never catch the beam.
+/// enemies, the finish, the player), the health bars over the enemies, the level's screens and the result card.
+/// Stop and finish volumes sit on the ignore-raycast layer and the level's ray casts skip triggers, so they never
+/// catch the beam.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -21,7 +23,8 @@ public static class LevelSceneBuilder
         _ = scene;
         LevelFrame.AddManagers(level.Name);
         StaticWorld.Create(level);
-        RouteBuilder.Build(level);
+        var player = RouteBuilder.Build(level);
+        EnemyBars.Create(player.controlPoints.SelectMany(stop => stop.GetComponentsInChildren<Enemy>()));
         LevelScreens.Create(level, Hearts);
         ResultCard.Create(level.Name);
         MenuScreens.Create(level.Name, level.Spells, level.Palette);
