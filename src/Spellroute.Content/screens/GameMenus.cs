@@ -1,6 +1,6 @@
 using Spellroute.Engine;
-using Spellroute.Engine.Services;
 using Spellroute.Engine.Scenes;
+using Spellroute.Engine.Services;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Level;

@@ -256,6 +256,32 @@ public sealed class MenuTests : IDisposable
         Assert.Equal("Gulch", SceneManager.ActiveScene.Name);
     }
 
+    /// <summary>The first level opens its help by itself once, after the start and before the first stop; never again after a restart of the game.</summary>
+    [Fact]
+    public void FirstLevelShowsItsHelpOnce()
+    {
+        GameMenus.FirstHelpByItself = true;
+        try
+        {
+            for (var run = 0; run < 2; run++)
+            {
+                using var host = Launch(new SettingsStore(SettingsPath));
+                Assert.Equal("Yard", SceneManager.ActiveScene.Name);
+                host.Input.Click(new Vector2(640f, 300f));
+                host.RunSeconds(GameMenus.FirstHelpDelay + 0.1f);
+                Assert.Equal(run == 0 ? MenuKind.Help : MenuKind.None, Menus().Open);
+                var player = SceneObject.FindObjectOfType<PlayerController>()!;
+                Assert.Equal(0, player.CurrentControlPointIndex);
+            }
+
+            Assert.True(PlayerPreferences.Of(new SettingsStore(SettingsPath)).HelpShown);
+        }
+        finally
+        {
+            GameMenus.FirstHelpByItself = false;
+        }
+    }
+
     /// <summary>A pause stops the level: the player does not move while a menu is open, and goes on from the same place after it.</summary>
     [Fact]
     public void PauseStopsTheLevel()
