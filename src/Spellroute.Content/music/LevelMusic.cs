@@ -16,8 +16,11 @@ public sealed class LevelMusic : Component
     /// <summary>Loudness of the loop at full fade, 0..1: quiet, under the effects.</summary>
     public float loudness = 0.45f;
 
-    /// <summary>Seconds of a full fade in or out.</summary>
-    public float fadeSeconds = 2f;
+    /// <summary>Seconds of the fade in as the level loads.</summary>
+    public float fadeInSeconds = 2f;
+
+    /// <summary>Seconds of the fade out on the result screen; the loop stops once it is silent.</summary>
+    public float fadeOutSeconds = 1.5f;
 
     [NonSerialized]
     private readonly Action fadeOut;
@@ -55,9 +58,16 @@ public sealed class LevelMusic : Component
 
     protected override void OnUpdate()
     {
-        var step = Time.RealDeltaTime / MathF.Max(0.01f, fadeSeconds);
-        level = level < target ? MathF.Min(target, level + step) : MathF.Max(target, level - step);
+        var dt = Time.RealDeltaTime;
+        level = level < target
+            ? MathF.Min(target, level + (dt / MathF.Max(0.01f, fadeInSeconds)))
+            : MathF.Max(target, level - (dt / MathF.Max(0.01f, fadeOutSeconds)));
         Audio.SetMusicLevel(voice, level * loudness);
+        if (level <= 0f && target <= 0f && voice != 0)
+        {
+            Audio.Stop(voice);
+            voice = 0;
+        }
     }
 
     protected override void OnDisable()

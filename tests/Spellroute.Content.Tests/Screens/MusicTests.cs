@@ -53,7 +53,7 @@ public sealed class MusicTests
         Assert.Equal(1f, music.Level);
         Observer.Instance!.OnStartGame.Raise();
         Observer.Instance.CallOnWinLevel();
-        host.RunSeconds(2.1f);
+        host.RunSeconds(1.6f);
         Assert.Equal(0f, music.Level);
         Assert.Equal("Yard", SceneManager.ActiveScene.Name);
     }
