@@ -9,7 +9,7 @@ namespace Spellroute.Content.Props;
 
 /// <summary>
 /// Puts a level's static world into the scene being built: the sun, the sky and fog, the ground collider on the
-/// ground layer, one collider per solid prop, and the merged geometry as a few large meshes of one material.
+/// ground layer, one collider per solid prop (with its flames or arcs where it burns or conducts), and the merged geometry as a few large meshes of one material.
 /// </summary>
 public static class StaticWorld
 {
@@ -59,6 +59,7 @@ public static class StaticWorld
             var obj = new SceneObject($"Solid {i}", solids.Transform);
             obj.Transform.SetPositionAndRotation(s.Center, MathUtil.Euler(0f, s.Facing, 0f));
             obj.AddComponent<BoxCollider>().Size = s.Size;
+            PropEffects.Add(obj, s);
         }
 
         var meshes = ToMeshes(level.Name, world.Mesh);
