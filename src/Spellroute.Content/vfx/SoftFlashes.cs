@@ -2,7 +2,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Settings;
 
-namespace Spellroute.Content.Prefabs.Enemies;
+namespace Spellroute.Content.Vfx;
 
 /// <summary>
 /// Dims a glowing particle effect and thins its bursts each time it is shown while the player has asked for
