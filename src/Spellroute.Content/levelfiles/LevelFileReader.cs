@@ -15,7 +15,7 @@ internal static class LevelFileReader
     /// <summary>Furthest a coordinate may lie from the origin, in metres.</summary>
     public const float WorldLimit = 500f;
 
-    private static readonly (string, EnemyKind)[] EnemyKinds = [("grounded", EnemyKind.Grounded), ("striking", EnemyKind.Striking)];
+    private static readonly (string, EnemyKind)[] EnemyKinds = [("grounded", EnemyKind.Grounded), ("striking", EnemyKind.Striking), ("heavy", EnemyKind.Heavy), ("statue", EnemyKind.Statue)];
     private static readonly (string, RouteMove)[] Moves = [("move", RouteMove.Move), ("jump", RouteMove.Jump)];
     private static readonly (string, PropKind)[] PropKinds =
     [
@@ -146,14 +146,14 @@ internal static class LevelFileReader
             foreach (var field in StrikingOnly)
             {
                 if (e.Has(field))
-                    throw new LevelFileException(e.Child(field), $"\"{field}\" applies to striking enemies only; this one is grounded");
+                    throw new LevelFileException(e.Child(field), $"\"{field}\" applies to striking enemies only; this one is {kind.ToString().ToLowerInvariant()}");
             }
         }
 
         var hasFacing = e.Has("facing");
         var data = new EnemyData(kind, e.Vector("position", -WorldLimit, WorldLimit), hasFacing ? e.Number("facing", -360f, 360f) : 0f)
         {
-            Health = e.Number("health", 0.1f, 100f, EnemyDefaults.Health),
+            Health = e.Number("health", 0.1f, 100f, kind == EnemyKind.Heavy ? HeavyEnemyPrefab.DefaultHealth : EnemyDefaults.Health),
             RecoverTime = e.Number("recoverTime", 0f, 30f, EnemyDefaults.RecoverTime),
             LookHeight = e.Number("lookHeight", 0f, 5f, EnemyDefaults.LookHeight),
             Scale = e.Number("scale", 0.5f, 2f, EnemyDefaults.Scale),

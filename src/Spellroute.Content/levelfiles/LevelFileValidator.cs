@@ -115,7 +115,7 @@ public static class LevelFileValidator
             for (var j = 0; j < stop.Enemies.Count; j++)
             {
                 var enemy = stop.Enemies[j];
-                if (enemy.Kind != EnemyKind.Grounded)
+                if (enemy.Kind == EnemyKind.Striking)
                     continue;
                 var chest = enemy.Position + new Vector3(0f, enemy.Scale, 0f);
                 for (var k = 0; k < level.Props.Count; k++)

@@ -1,3 +1,4 @@
+using Spellroute.Content.Feedback;
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Props;
@@ -25,6 +26,7 @@ public static class LevelSceneBuilder
         var managers = LevelFrame.AddManagers(level.Name);
         SpellPools.AddPooler(managers, SpellPools.For(level.Spells));
         StaticWorld.Create(level);
+        FeedbackScreens.Create();
         var player = RouteBuilder.Build(level);
         EnemyBars.Create(player.controlPoints.SelectMany(stop => stop.GetComponentsInChildren<Enemy>()));
         LevelScreens.Create(level, Hearts);

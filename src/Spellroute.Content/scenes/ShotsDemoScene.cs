@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Props;
@@ -53,6 +54,7 @@ public static class ShotsDemoScene
         managers.AddComponent<UpdateManager>();
         SpellPools.AddPooler(managers, SpellPools.For(Rounds.Select(r => r.Spell)));
         StaticWorld.Create(World);
+        FeedbackScreens.Create();
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = Eye;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.UI;
@@ -56,7 +57,9 @@ public static class EnemyBars
         display.bar = bar;
         display.body = body;
 
-        var head = enemy.SceneObject.GetComponentInChildren<Animator>()?.GetBoneTransform(HumanBone.Head);
+        // The follower the enemy's reaction keeps to its head, when it has one; else the head bone itself.
+        var head = enemy.GetComponent<OverheadAnchor>()?.follower?.Transform
+            ?? enemy.SceneObject.GetComponentInChildren<Animator>()?.GetBoneTransform(HumanBone.Head);
         var placement = holder.AddComponent<OverheadPlacement>();
         placement.target = head ?? enemy.Transform;
         placement.height = head != null ? HeadClearance : NoHeadHeight;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
@@ -123,5 +124,6 @@ public static class LevelScreens
         Ui.AddImage(pill, Ui.Pill, new Color(1f, 0.55f, 0.2f, 0.95f), sliced: true);
         Ui.AddText(Ui.Stretched("Text", pill.Transform), "Click to start", 40f, Color.White);
         pill.AddComponent<Pulse>();
+        StartSpark.Create(start.Transform, new Vector2(0f, 130f), new Vector2(240f, 72f));
     }
 }

@@ -436,7 +436,7 @@ public sealed class ParticleSystem : Component
 
         point = a + ((b - a) * u) + ((c - a) * w);
         var n = Vector3.Cross(b - a, c - a);
-        normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : new Vector3(0, 1, 0);
     }
 
     private Vector3 OnSphere()

@@ -75,6 +75,9 @@ public class StrikingEnemy : SimpleGroundedEnemy
     /// <summary>Where the enemy runs to, world space.</summary>
     public Vector3 TargetPlace => targetPlace;
 
+    /// <summary>True from the start of its run while it may still run at the player or strike; false once stopped.</summary>
+    public bool IsChasing => canMove || canAttack;
+
     /// <summary>Sideways offset of the target place from the player's line of view, drawn once in −1.5..1.5.</summary>
     public float TargetSideOffset => targetSideOffset;
 

@@ -56,6 +56,9 @@ public class SpellGun : Component
     /// <summary>Whether the beam was on in the last frame.</summary>
     public bool IsFiring => isFiring;
 
+    /// <summary>The object whose collider the beam ended on in the last frame; null when it was off or reached into the air.</summary>
+    public SceneObject? HitObject { get; private set; }
+
     /// <summary>Switches the beam on or off for this frame; when on, aims and damages the first collider along the ray.</summary>
     public void Fire(bool isActive)
     {
@@ -63,9 +66,11 @@ public class SpellGun : Component
         spell?.SetActive(isActive);
         effectHands?.SetActive(isActive);
         hands?.PlayThrowAnimation(isActive);
+        HitObject = null;
         if (!isActive)
             return;
         var point = HitPoint(out var target);
+        HitObject = target;
         if (targetSpellPoint != null)
             targetSpellPoint.Transform.Position = point;
         Damage(target);

@@ -70,7 +70,7 @@ public sealed class LevelFileTests
 
     /// <summary>A broken file is refused with one message naming the file, the JSON path and the problem.</summary>
     [Theory]
-    [InlineData("$.route[1].enemies[0].kind", "\"flying\"", "levels/test.json: $.route[1].enemies[0].kind: unknown kind \"flying\" (expected one of \"grounded\", \"striking\")")]
+    [InlineData("$.route[1].enemies[0].kind", "\"flying\"", "levels/test.json: $.route[1].enemies[0].kind: unknown kind \"flying\" (expected one of \"grounded\", \"striking\", \"heavy\", \"statue\")")]
     [InlineData("$.route[0].stand", null, "levels/test.json: $.route[0].stand: the stop has no stand: give \"stand\": { \"position\": [x, y, z] } where the player stops")]
     [InlineData("$.finish.position", "[0, 0, -20]", "levels/test.json: $.finish.position: the finish at [0, 0, -20] is not at the end of the route: it must hold the last stand [0, 0, -30]")]
     [InlineData("$.route[1].enemies[0].health", "500", "levels/test.json: $.route[1].enemies[0].health: 500 is out of range (allowed 0.1 to 100)")]

@@ -89,14 +89,14 @@ public sealed class ProgressDisplayTests
                 moved = MathF.Max(moved, Vector3.Distance(start[d], head));
                 var expected = camera.WorldToScreenPoint(head + new Vector3(0f, placement.height, 0f));
                 var at = d.GetComponent<RectTransform>()!.AnchoredPosition * d.GetComponentInParent<Canvas>()!.ScaleFactor;
-                if (expected.Z > 0f && Vector2.Distance(at, new Vector2(expected.X, expected.Y)) > 0.5f)
+                if (expected.Z > camera.Near && Vector2.Distance(at, new Vector2(expected.X, expected.Y)) > 0.5f)
                     faults.Add($"{d.Name} at {at}, its head at {expected}");
             }
         });
 
         Assert.Empty(faults);
-        Assert.Equal(6, displays.Count);
-        Assert.Equal(6, shown.Count);
+        Assert.Equal(7, displays.Count);
+        Assert.Equal(7, shown.Count);
         Assert.Equal(0, left);
         Assert.True(moved > 0.3f, $"the heads of the hurt enemies moved {moved} m at most");
     }

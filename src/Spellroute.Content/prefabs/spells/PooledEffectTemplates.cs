@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;
@@ -61,6 +62,9 @@ public static class PooledEffectTemplates
         renderer.CastsBlobShadow = true;
         renderer.BlobShadowRadius = 0.45f;
         root.AddComponent<SheepWander>();
+        var popup = root.AddComponent<PopupOnSpawn>();
+        popup.word = "Sheep!";
+        popup.height = 1.1f;
         return root;
     }
 }
