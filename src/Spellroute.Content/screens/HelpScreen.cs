@@ -15,6 +15,8 @@ public static class HelpScreen
 {
     private const float RowHeight = 56f;
 
+    private static readonly Color KeyColor = new(0.3f, 0.26f, 0.42f);
+
     /// <summary>Builds the hidden help menu for a level and returns its canvas.</summary>
     public static Canvas Create(Transform parent, GameMenus menus, string levelName, int buildIndex, IReadOnlyList<string> spells)
     {
@@ -28,7 +30,7 @@ public static class HelpScreen
         var y = 156f;
         var beam = Row(card, "Beam", "Mouse button", "", step, ref y);
         foreach (var spell in others)
-            Row(card, spell.Name, char.ToUpperInvariant(spell.Name[0]) + spell.Name[1..], spell.Description, step, ref y);
+            Row(card, spell.Name, char.ToUpperInvariant(spell.Name[0]) + spell.Name[1..], spell.Description, step, ref y, Color.Lerp(spell.Tint, KeyColor, 0.45f));
         Row(card, "Pause", "Esc", "Pause, restart, levels, settings, quit", step, ref y);
         Row(card, "Help", "F1  or  ?", "This help, at any time", step, ref y);
         Row(card, "Fullscreen", "F11", "Fullscreen on and off", step, ref y);
@@ -39,10 +41,12 @@ public static class HelpScreen
         return canvas;
     }
 
-    private static Text Row(Transform card, string name, string key, string text, float step, ref float y)
+    private static Text Row(Transform card, string name, string key, string text, float step, ref float y, Color? capColor = null)
     {
-        var cap = Ui.Element(name + " Key", card, new Vector2(0.5f, 0f), new Vector2(220f, 44f), new Vector2(-280f, y + 6f), new Vector2(0.5f, 0f));
-        Ui.AddImage(cap, Ui.Pill, new Color(0.3f, 0.26f, 0.42f), sliced: true);
+        // the cap keeps a gap to the next row however tight the rows get
+        var capHeight = MathF.Min(44f, step - 8f);
+        var cap = Ui.Element(name + " Key", card, new Vector2(0.5f, 0f), new Vector2(220f, capHeight), new Vector2(-280f, y + ((RowHeight - capHeight) * 0.5f)), new Vector2(0.5f, 0f));
+        Ui.AddImage(cap, Ui.Pill, capColor ?? KeyColor, sliced: true);
         Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 24f, Color.White, 0f);
         var label = MenuParts.Label(card, name + " Text", text, 24f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(560f, RowHeight), new Vector2(130f, y), new Vector2(0.5f, 0f));
         y += step;
