@@ -69,6 +69,9 @@ public sealed class DesktopWindow : IDisposable
                 fullscreen = engine.Fullscreen;
             }
 
+            // the game's menus stop it; what was sounding holds until they close
+            audio.SetPaused(Time.Paused);
+
             engine.ScreenWidth = Math.Max(1, RL.Raylib.GetScreenWidth());
             engine.ScreenHeight = Math.Max(1, RL.Raylib.GetScreenHeight());
             ApplyFrameRate();

@@ -1,3 +1,5 @@
+using Spellroute.Engine.Services;
+
 namespace Spellroute.Engine.Audio;
 
 /// <summary>
@@ -9,6 +11,7 @@ public static class Audio
 {
     public const string MasterVolumeKey = "masterVolume";
 
+    private static readonly HashSet<AudioClip> Heard = new();
     private static float masterVolume = 1f;
     private static float effectsVolume = 1f;
     private static float musicVolume = 1f;
@@ -72,8 +75,16 @@ public static class Audio
             Backend.Stop(voice);
     }
 
-    private static int Start(AudioClip? clip, float volume, float pitch, bool loop) =>
-        clip == null ? 0 : Backend.Play(clip, Math.Clamp(volume * effectsVolume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop);
+    private static int Start(AudioClip? clip, float volume, float pitch, bool loop)
+    {
+        if (clip == null)
+            return 0;
+
+        // the first play of each clip goes to the log, so a run without a sound device still shows what would sound
+        if (Heard.Add(clip))
+            Log.Info($"Sound \"{clip.Name}\" plays for the first time this run{(Backend.IsAvailable ? "" : " (no sound device: silent)")}.");
+        return Backend.Play(clip, Math.Clamp(volume * effectsVolume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop);
+    }
 
     // a damaged value (NaN) plays at full volume rather than silencing the game for good
     private static float ToVolume(float v) => float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);

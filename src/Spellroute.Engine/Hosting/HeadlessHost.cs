@@ -12,9 +12,18 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultDelta = 1f / 60f;
 
-    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, SettingsStore? preferences = null)
+    private readonly bool capturing;
+
+    /// <param name="captureLog">
+    /// Whether <see cref="LogCapture"/> keeps the log; a long run (a soak of hundreds of levels) leaves it out, since the
+    /// capture keeps every line.
+    /// </param>
+    /// <param name="preferences">Where the player's preferences are kept when that is not <paramref name="settings"/>.</param>
+    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true, SettingsStore? preferences = null)
     {
-        Log.AddSink(LogCapture);
+        capturing = captureLog;
+        if (capturing)
+            Log.AddSink(LogCapture);
         try
         {
             Engine = new EngineLoop(new EngineOptions
@@ -32,7 +41,8 @@ public sealed class HeadlessHost : IDisposable
         catch
         {
             // no Dispose follows a failed construction (another engine still running, say): the sink would stay
-            Log.RemoveSink(LogCapture);
+            if (capturing)
+                Log.RemoveSink(LogCapture);
             throw;
         }
     }
@@ -80,6 +90,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        Log.RemoveSink(LogCapture);
+        if (capturing)
+            Log.RemoveSink(LogCapture);
     }
 }

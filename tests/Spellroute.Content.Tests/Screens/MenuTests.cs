@@ -99,7 +99,7 @@ public sealed class MenuTests : IDisposable
         Assert.Empty(host.LogCapture.Warnings);
     }
 
-    /// <summary>A won level is marked beaten, and its card still shows it after the game is started again; a level not reached is locked.</summary>
+    /// <summary>A won level is marked beaten, and its card still shows it after the game is started again; the level after it is the next to play.</summary>
     [Fact]
     public void BeatenLevelIsMarkedAfterAWinAndARestart()
     {
@@ -113,8 +113,8 @@ public sealed class MenuTests : IDisposable
         var cards = Menus().mapPanel!.cards;
         Assert.True(cards[0].Beaten!.ActiveSelf);
         Assert.True(cards[0].Button!.Interactable);
-        Assert.True(cards[1].Locked!.ActiveSelf);
-        Assert.False(cards[1].Button!.Interactable);
+        Assert.True(cards[1].Current!.ActiveSelf);
+        Assert.False(cards[1].Locked!.ActiveSelf);
     }
 
     /// <summary>Every settings control applies at once and is kept in the settings file.</summary>
