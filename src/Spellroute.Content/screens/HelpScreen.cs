@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Spellroute.Content.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
-using Spellroute.Content.Spells;
 
 namespace Spellroute.Content.Screens;
 

@@ -5,7 +5,6 @@ using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Level;
-using Spellroute.Game.Settings;
 
 namespace Spellroute.Content.Screens;
 
