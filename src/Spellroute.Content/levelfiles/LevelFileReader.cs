@@ -21,6 +21,7 @@ internal static class LevelFileReader
     [
         ("tree", PropKind.Tree), ("pine", PropKind.Pine), ("bush", PropKind.Bush),
         ("rock", PropKind.Rock), ("crate", PropKind.Crate), ("fence", PropKind.Fence),
+        ("barrel", PropKind.Barrel), ("pumpkin", PropKind.Pumpkin), ("box", PropKind.Box), ("stone", PropKind.Stone),
     ];
 
     private static readonly string[] StrikingOnly = ["speed", "attackPeriod", "attackDistance"];

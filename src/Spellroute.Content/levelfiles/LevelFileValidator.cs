@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.Prefabs.Player;
+using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Props;
 using Spellroute.Content.Spells;
 
@@ -7,7 +8,7 @@ namespace Spellroute.Content.LevelFiles;
 
 /// <summary>
 /// The rules of a playable level that span several fields: the player must notice every stop, reach every enemy
-/// with the beam, and end the route inside the finish.
+/// with the beam, leave loose props where they lie, and end the route inside the finish.
 /// </summary>
 public static class LevelFileValidator
 {
@@ -16,6 +17,9 @@ public static class LevelFileValidator
 
     /// <summary>Metres kept off the beam's range: it is measured on the ground from the stand, the beam from the eyes.</summary>
     private const float ReachMargin = 2f;
+
+    /// <summary>Metres a loose prop must keep from the player's path (the straight lines between the start and the stands).</summary>
+    public const float LoosePropClearance = 2f;
 
     /// <summary>Height of the player's eyes, where the beam is aimed from, above the stand in metres.</summary>
     public const float EyeHeight = PlayerRig.EyeHeight;
@@ -88,6 +92,7 @@ public static class LevelFileValidator
         }
 
         LinesOfSight(level);
+        LoosePropsOffThePath(level);
 
         var last = route.Count - 1;
         if (!level.Finish.Contains(route[last].Stand))
@@ -126,6 +131,24 @@ public static class LevelFileValidator
                         throw new LevelFileException($"$.props[{k}]", $"this {kind} hides enemy {j} of stop {i} from the stop's stand, so the beam could not reach it");
                     }
                 }
+            }
+        }
+    }
+
+    /// <summary>The player's capsule would shove a loose prop lying on its way along the path, into its face.</summary>
+    private static void LoosePropsOffThePath(LevelFile level)
+    {
+        var path = LevelWorld.RoutePoints(level);
+        for (var k = 0; k < level.Props.Count; k++)
+        {
+            var prop = level.Props[k];
+            if (!LoosePropPrefab.IsLoose(prop.Kind))
+                continue;
+            var distance = LevelWorld.DistanceToRoute(prop.Position, path);
+            if (distance < LoosePropClearance)
+            {
+                var kind = prop.Kind.ToString().ToLowerInvariant();
+                throw new LevelFileException($"$.props[{k}]", $"this {kind} lies {Format(distance)} m from the player's path, which would shove it along; keep loose props at least {Format(LoosePropClearance)} m off it");
             }
         }
     }

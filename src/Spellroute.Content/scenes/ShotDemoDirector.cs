@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
+using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Pooling;
 using Spellroute.Game.Spells;
@@ -95,6 +96,13 @@ public sealed class ShotDemoDirector : Component
             // a defeated enemy's limp body has left its enemy for the scene's root
             if (ragdoll.Transform.Parent == null)
                 Destroy(ragdoll.SceneObject);
+        }
+
+        // so has a loose prop that was thrown
+        foreach (var prop in SceneObject.FindObjectsOfType<SimpleTelekinesingObject>())
+        {
+            if (prop.Transform.Parent == null)
+                Destroy(prop.SceneObject);
         }
 
         if (group != null && SceneObject.IsAlive(group.SceneObject))

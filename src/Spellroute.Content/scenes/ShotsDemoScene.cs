@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Content.Feedback;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Props;
 using Spellroute.Content.Screens;
@@ -17,7 +18,7 @@ namespace Spellroute.Content.Scenes;
 
 /// <summary>
 /// The shots demo (<c>--scene Shots</c>): from a fixed view, each thrown spell is cast in turn at a group of three
-/// enemies (two grounded, a striking one in the middle) beside a crate, a tree and a fence, on a timer, so every
+/// enemies (two grounded, a striking one in the middle) among loose props, beside a crate, a tree and a fence, on a timer, so every
 /// shot and every effect can be watched. A round is one row of <see cref="Rounds"/>: a new shot is a new row.
 /// </summary>
 public static class ShotsDemoScene
@@ -25,6 +26,9 @@ public static class ShotsDemoScene
     public const string Name = "Shots";
 
     private static readonly Vector3 Eye = new(0f, 1.7f, 0f);
+
+    /// <summary>Where the group's pumpkin stands, to the right of the right-hand enemy.</summary>
+    private static readonly Vector3 PumpkinAt = new(2.8f, 0f, -8.4f);
 
     /// <summary>The rounds in order; each names its spell (as the spell table does), its targets and how a plain shot is launched.</summary>
     public static readonly List<ShotDemoRound> Rounds =
@@ -39,6 +43,16 @@ public static class ShotsDemoScene
             ShotTemplates.SheepShotName, ["Right"]),
         new("Lightning", "Strikes from the sky: all within 2.5 m take 3 health over 1.5 s; fences conduct",
             ShotTemplates.LightningShotName, ["Middle"]),
+        new("Stone", "A boulder drops from the sky, its shadow growing: all within 3.5 m are hurled and fall",
+            ExplosiveShotPrefabs.StoneShotName, ["Middle"]),
+        new("Water ball", "Bursts on what it hits and sweeps all within 2.5 m away",
+            ExplosiveShotPrefabs.WaterShotName, ["Left"], (shot, point) => shot.GetComponent<WaterShot>()!.Launch(point)),
+        new("Telekinesis", "Grabs every enemy and prop it passes and hurls them onwards and up",
+            CollectorShotPrefabs.TelekinesisShotName, ["Middle"], LaunchTelekinesis),
+        new("Black hole", "Swallows what it passes: each shrinks to nothing in a second and is gone",
+            CollectorShotPrefabs.BlackHoleShotName, ["Middle"], LaunchBlackHole),
+        new("Inflation", "Blows enemies and props up until they float away under confetti",
+            CollectorShotPrefabs.InflationShotName, ["Left", "Middle", "Right", "Pumpkin"], (shot, point) => shot.GetComponent<InflationShot>()!.Launch(point)),
     ];
 
     /// <summary>The demo's ground, props and light, described as a level file is.</summary>
@@ -72,6 +86,7 @@ public static class ShotsDemoScene
         Aim(director, "Right", new Vector3(1.6f, 0f, -7.8f));
         Aim(director, "Crate", new Vector3(-3.6f, 0.45f - FireShot.AimHeight, -6f));
         Aim(director, "Tree", new Vector3(3.8f, 1.1f - FireShot.AimHeight, -10.5f));
+        Aim(director, "Pumpkin", PumpkinAt + new Vector3(0f, 0.35f - FireShot.AimHeight, 0f));
         AddCaptions(director);
     }
 
@@ -82,14 +97,34 @@ public static class ShotsDemoScene
         director.aims[name] = aim.Transform;
     }
 
-    /// <summary>Two grounded enemies and a striking one, each turned to the camera, below a new holder.</summary>
+    /// <summary>Two grounded enemies and a striking one, each turned to the camera, and loose props among them, below a new holder.</summary>
     private static Transform PlaceGroup()
     {
         var stop = new SceneObject("Group").AddComponent<ControlPoint>();
         RouteBuilder.AddEnemy(stop, new EnemyData(EnemyKind.Grounded, new Vector3(-1.6f, 0f, -7.8f), 170f) { Health = 2.5f });
         RouteBuilder.AddEnemy(stop, new EnemyData(EnemyKind.Striking, new Vector3(0f, 0f, -9f), 180f) { Health = 4f });
         RouteBuilder.AddEnemy(stop, new EnemyData(EnemyKind.Grounded, new Vector3(1.6f, 0f, -7.8f), 190f) { Health = 2.5f });
+        LoosePropPrefab.Spawn(PropKind.Barrel, new Vector3(-0.9f, 0f, -10f), 0f, 1f, stop.Transform);
+        LoosePropPrefab.Spawn(PropKind.Box, new Vector3(0.9f, 0f, -10.1f), 30f, 1f, stop.Transform);
+        LoosePropPrefab.Spawn(PropKind.Pumpkin, PumpkinAt, 0f, 1f, stop.Transform);
+        LoosePropPrefab.Spawn(PropKind.Stone, new Vector3(-2.6f, 0f, -8.8f), 0f, 1f, stop.Transform);
         return stop.Transform;
+    }
+
+    /// <summary>The orb throws along its own forward axis: pointed past its target and up, it hurls what it grabs away and aloft.</summary>
+    private static void LaunchTelekinesis(SceneObject shot, Vector3 point)
+    {
+        var ahead = point + new Vector3(0f, -0.4f, -4f);
+        shot.Transform.Rotation = MathUtil.LookRotation(ahead + new Vector3(0f, 4f, 0f) - shot.Transform.Position);
+        shot.GetComponent<TelekinesisShot>()!.Launch(ahead);
+    }
+
+    /// <summary>The hole comes in from the left at chest height and drifts across the whole group.</summary>
+    private static void LaunchBlackHole(SceneObject shot, Vector3 point)
+    {
+        var height = new Vector3(0f, 1.3f - FireShot.AimHeight, 0.4f);
+        shot.Transform.Position = point + height + new Vector3(-7f, 0f, 0f);
+        shot.GetComponent<BlackHoleShot>()!.Launch(point + height + new Vector3(7f, 0f, 0f));
     }
 
     private static void AddCaptions(ShotDemoDirector director)

@@ -37,17 +37,35 @@ public static class SpellTable
             BuildTemplate = ShotTemplates.CreateLightningShot,
             HitSound = () => SpellSounds.Thunder,
         },
-        new("stone", SpellCast.Held, 2.5f, new Color(0.6f, 0.5f, 0.4f), "A boulder that bursts and knocks down all around it."),
-        new("water", SpellCast.Plain, 2.5f, new Color(0.2f, 0.5f, 1f), "A wave that bursts and sweeps all around it away."),
+        new(ExplosiveShotPrefabs.StoneShotName, SpellCast.Held, 2.5f, new Color(0.6f, 0.5f, 0.4f), "A boulder that bursts and knocks down all around it.")
+        {
+            BuildTemplate = ExplosiveShotPrefabs.StoneShot,
+            SpawnTemplates = [ExplosiveShotPrefabs.StoneExplosion],
+        },
+        new(ExplosiveShotPrefabs.WaterShotName, SpellCast.Plain, 2.5f, new Color(0.2f, 0.5f, 1f), "A wave that bursts and sweeps all around it away.")
+        {
+            BuildTemplate = ExplosiveShotPrefabs.WaterShot,
+            SpawnTemplates = [ExplosiveShotPrefabs.WaterExplosion],
+        },
         new(ShotTemplates.SheepShotName, SpellCast.Held, 4f, new Color(0.95f, 0.95f, 0.9f), "The first enemy it touches becomes a sheep.")
         {
             BuildTemplate = ShotTemplates.CreateSheepShot,
             SpawnTemplates = [PooledEffectTemplates.CreateFlash, PooledEffectTemplates.CreateSheep],
             HitSound = () => SpellSounds.Poof,
         },
-        new("telekinesis", SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a crate and hurls it."),
-        new("blackhole", SpellCast.Plain, 6f, new Color(0.3f, 0.1f, 0.45f), "A dark sphere that swallows what comes near."),
-        new("inflation", SpellCast.Plain, 4f, new Color(1f, 0.55f, 0.75f), "Blows an enemy up until it floats away."),
+        new(CollectorShotPrefabs.TelekinesisShotName, SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a crate and hurls it.")
+        {
+            BuildTemplate = CollectorShotPrefabs.TelekinesisShot,
+        },
+        new(CollectorShotPrefabs.BlackHoleShotName, SpellCast.Plain, 6f, new Color(0.3f, 0.1f, 0.45f), "A dark sphere that swallows what comes near.")
+        {
+            BuildTemplate = CollectorShotPrefabs.BlackHoleShot,
+        },
+        new(CollectorShotPrefabs.InflationShotName, SpellCast.Plain, 4f, new Color(1f, 0.55f, 0.75f), "Blows an enemy up until it floats away.")
+        {
+            BuildTemplate = CollectorShotPrefabs.InflationShot,
+            SpawnTemplates = [CollectorShotPrefabs.Confetti],
+        },
     ];
 
     /// <summary>The names, in table order.</summary>

@@ -66,6 +66,9 @@ public class StrikingEnemy : SimpleGroundedEnemy
     [NonSerialized]
     private float targetSideOffset;
 
+    /// <summary>The age scale last applied; NaN until the first frame sets the scale outright.</summary>
+    private float appliedAgeScale = float.NaN;
+
     [NonSerialized]
     private Action? strike;
 
@@ -200,7 +203,15 @@ public class StrikingEnemy : SimpleGroundedEnemy
         }
 
         movementSpeed = h * maxMovementSpeed;
-        Transform.LocalScale = Vector3.One * (minScale + (h * (maxScale - minScale)));
+
+        // The age scale moves the body by its own change only, so a swelling that another effect adds to the
+        // same scale (inflation) is kept rather than overwritten every frame.
+        var ageScale = minScale + (h * (maxScale - minScale));
+        if (float.IsNaN(appliedAgeScale))
+            Transform.LocalScale = Vector3.One * ageScale;
+        else if (ageScale != appliedAgeScale)
+            Transform.LocalScale += new Vector3(ageScale - appliedAgeScale);
+        appliedAgeScale = ageScale;
     }
 
     private void SetDeatchMaterialAnimation()

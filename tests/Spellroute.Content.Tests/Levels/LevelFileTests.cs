@@ -89,9 +89,10 @@ public sealed class LevelFileTests
     [InlineData("$.spells", "[\"beam\", \"frost\"]", "levels/test.json: $.spells[1]: unknown spell \"frost\" (known: beam, fire, ice, poison, lightning, stone, water, sheep, telekinesis, blackhole, inflation)")]
     [InlineData("$.route", "[]", "levels/test.json: $.route: the list is empty; it needs at least one entry")]
     [InlineData("$.name", "\"My_Level\"", "levels/test.json: $.name: the name may hold only letters, digits, spaces and '-', not '_'")]
-    [InlineData("$.props[0].kind", "\"castle\"", "levels/test.json: $.props[0].kind: unknown kind \"castle\" (expected one of \"tree\", \"pine\", \"bush\", \"rock\", \"crate\", \"fence\")")]
+    [InlineData("$.props[0].kind", "\"castle\"", "levels/test.json: $.props[0].kind: unknown kind \"castle\" (expected one of \"tree\", \"pine\", \"bush\", \"rock\", \"crate\", \"fence\", \"barrel\", \"pumpkin\", \"box\", \"stone\")")]
     [InlineData("$.player.speed", "\"fast\"", "levels/test.json: $.player.speed: expected a number, found \"fast\"")]
     [InlineData("$.props[0].position", "[0, 0, -24]", "levels/test.json: $.props[0]: this tree hides enemy 0 of stop 1 from the stop's stand, so the beam could not reach it")]
+    [InlineData("$.props", "[{ \"kind\": \"barrel\", \"position\": [0.5, 0, -15] }]", "levels/test.json: $.props[0]: this barrel lies 0.5 m from the player's path, which would shove it along; keep loose props at least 2 m off it")]
     public void BrokenFileIsRefusedWithItsMessage(string path, string? value, string message)
     {
         var json = Edit(Valid, path, value);

@@ -111,5 +111,6 @@ public sealed class HumanoidBody
         enemy.ragdoll = Ragdoll;
         enemy.lookAtTarget = LookAt;
         enemy.lookAtAdditiveHeight = lookAtAdditiveHeight * Body.Transform.LocalScale.Y;
+        EnemySpellBody.SetController(this, enemy);
     }
 }

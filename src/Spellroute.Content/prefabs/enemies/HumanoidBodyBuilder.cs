@@ -129,6 +129,7 @@ public static class HumanoidBodyBuilder
             BuildBeard(body, o);
         if (o.Cane)
             BuildCane(body);
+        EnemySpellBody.AddTo(body);
         return body;
     }
 
