@@ -28,10 +28,6 @@ public abstract class LineProgressBar : ProgressBar
     /// <summary>The rate divisor of both smoothing routines; must be above 0 when smoothing is used.</summary>
     public float smoothDuration;
 
-    // one wait for every smoothing pass, so a running routine allocates nothing per step
-    [NonSerialized]
-    private readonly Wait waitForFixedFrame = Wait.NextPhysicsStep;
-
     /// <summary>Counts the value-smoothing routines started, so an older one hands over to a newer target.</summary>
     [NonSerialized]
     private int valueSmoothing;
@@ -119,7 +115,7 @@ public abstract class LineProgressBar : ProgressBar
             CurrentValue = MoveTowards(CurrentValue, target, Step(start));
             CheckProgress();
             UpdateVisual();
-            yield return waitForFixedFrame;
+            yield return Wait.NextPhysicsStep;
         }
     }
 
@@ -130,7 +126,7 @@ public abstract class LineProgressBar : ProgressBar
         while (progressBarImage != null && !progressBarImage.FillAmount.Equals(CurrentVisualProgress()))
         {
             progressBarImage.FillAmount = MoveTowards(progressBarImage.FillAmount, CurrentVisualProgress(), Step(start));
-            yield return waitForFixedFrame;
+            yield return Wait.NextPhysicsStep;
         }
     }
 
