@@ -97,10 +97,18 @@ public abstract class LineProgressBar : ProgressBar
     }
 
     /// <summary>
-    /// Ends any value-smoothing routine at its next pass: an initialisation sets the value, and a walk toward a
-    /// target sent before it would otherwise carry on from there.
+    /// What every line bar's initialisation does: ends any value-smoothing routine at its next pass (a walk toward
+    /// a target sent before would otherwise carry on from the new value), takes the range and value, builds the
+    /// display, logs the settings after <paramref name="entryHead"/>, and draws the value.
     /// </summary>
-    protected void EndValueSmoothing() => valueSmoothing++;
+    protected void InitializeLine(string entryHead, float minValue, float maxValue, float currentValue)
+    {
+        valueSmoothing++;
+        SetRange(minValue, maxValue, currentValue);
+        InitializeVisual();
+        Log.Info($"{entryHead} with Values (click for full details){ValueLines()}");
+        UpdateVisual();
+    }
 
     /// <summary>
     /// Walks the value to <paramref name="target"/>, checking and drawing at every pass. Two of these pulling to

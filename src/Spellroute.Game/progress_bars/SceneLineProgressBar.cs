@@ -1,4 +1,3 @@
-using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Game.Core;
 
@@ -33,11 +32,7 @@ public abstract class SceneLineProgressBar<T> : LineProgressBar, SceneProgressBa
     public void Initialize(InitialData<T> initData)
     {
         FinishProgress = default;
-        EndValueSmoothing();
-        SetRange(initData.MinValue, initData.MaxValue, initData.CurrentValue);
-        InitializeVisual();
-        Log.Info($"Initialized {Describe()} with Values (click for full details){ValueLines()}");
-        UpdateVisual();
+        InitializeLine($"Initialized {Describe()}", initData.MinValue, initData.MaxValue, initData.CurrentValue);
     }
 
     /// <summary>Moves to the record's value, at once or smoothed by <see cref="LineProgressBar.smoothType"/>.</summary>
