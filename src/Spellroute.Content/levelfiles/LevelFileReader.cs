@@ -3,6 +3,7 @@ using System.Text.Json;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Spells;
 using Spellroute.Engine;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Content.LevelFiles;
 
@@ -56,7 +57,7 @@ internal static class LevelFileReader
         {
             var spell = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
             if (SpellTable.Find(spell) == null)
-                throw new LevelFileException(path, $"unknown spell {element.GetRawText()} (known: {string.Join(", ", SpellTable.Names)})");
+                throw new LevelFileException(path, $"unknown spell {JsonObjectReader.Describe(element)} (known: {string.Join(", ", SpellTable.Names)})");
             if (spells.Contains(spell))
                 throw new LevelFileException(path, $"the spell \"{spell}\" is listed twice");
             spells.Add(spell);
@@ -84,7 +85,7 @@ internal static class LevelFileReader
         {
             // The name becomes the scene's name and part of analytics identifiers joined by '_'.
             if (!char.IsAsciiLetterOrDigit(c) && c != ' ' && c != '-')
-                throw new LevelFileException(path, $"the name may hold only letters, digits, spaces and '-', not '{c}'");
+                throw new LevelFileException(path, $"the name may hold only letters, digits, spaces and '-', not '{OneLineText.Of(c.ToString())}'");
         }
     }
 

@@ -59,7 +59,7 @@ public static class LevelFileValidator
             if (Vector3.Distance(previous, route[i].Stand) < 1f)
             {
                 var from = i == 0 ? "the player's start" : $"the stand of stop {i - 1}";
-                throw new LevelFileException($"$.route[{i}].stand.position", $"the stand is {Format(Vector3.Distance(previous, route[i].Stand))} m from {from}; stands need at least 1 m between them");
+                throw new LevelFileException($"$.route[{i}].stand.position", $"the stand is {JsonObjectReader.FormatBeyond(Vector3.Distance(previous, route[i].Stand), 1f)} m from {from}; stands need at least 1 m between them");
             }
 
             previous = route[i].Stand;
@@ -84,9 +84,9 @@ public static class LevelFileValidator
                 var e = stop.Enemies[j];
                 var flat = new Vector2(e.Position.X - stop.Stand.X, e.Position.Z - stop.Stand.Z).Length();
                 if (flat > BeamReach)
-                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {Format(flat)} m from its stop's stand, beyond the beam's reach of {Format(BeamReach)} m");
+                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {JsonObjectReader.FormatBeyond(flat, BeamReach)} m from its stop's stand, beyond the beam's reach of {Format(BeamReach)} m");
                 if (flat < 1.5f)
-                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {Format(flat)} m from its stop's stand, inside the player; keep it at least 1.5 m away");
+                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {JsonObjectReader.FormatBeyond(flat, 1.5f)} m from its stop's stand, inside the player; keep it at least 1.5 m away");
             }
 
         }

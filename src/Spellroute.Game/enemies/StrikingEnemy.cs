@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine.Services;
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
@@ -172,6 +173,7 @@ public class StrikingEnemy : SimpleGroundedEnemy
             return;
         }
 
+        Audio.Play(SoundEffects.Strike, 0.9f);
         health.TakeDamage();
     }
 
@@ -185,9 +187,23 @@ public class StrikingEnemy : SimpleGroundedEnemy
 
     private void AgingBlend()
     {
-        if (enemyHealth == null || skinnedMeshRenderer == null)
+        if (enemyHealth == null)
             return;
         var h = enemyHealth.CurrentHealth / enemyHealth.MaxHealth;
+
+        // speed and size follow the health with or without a mesh that shows the age
+        movementSpeed = h * maxMovementSpeed;
+
+        // The age scale moves the body by its own change only, so a swelling that another effect adds to the
+        // same scale (inflation) is kept rather than overwritten every frame.
+        var ageScale = minScale + (h * (maxScale - minScale));
+        if (float.IsNaN(appliedAgeScale))
+            Transform.LocalScale = Vector3.One * ageScale;
+        else if (ageScale != appliedAgeScale)
+            Transform.LocalScale += new Vector3(ageScale - appliedAgeScale);
+        appliedAgeScale = ageScale;
+        if (skinnedMeshRenderer == null)
+            return;
         var a = maxOldEffect * (1f - h);
         skinnedMeshRenderer.SetBlendShapeWeight(0, a);
         var materials = skinnedMeshRenderer.Materials;
@@ -201,17 +217,6 @@ public class StrikingEnemy : SimpleGroundedEnemy
             materials[0] = oldAgeMaterial;
             skinnedMeshRenderer.Materials = materials;
         }
-
-        movementSpeed = h * maxMovementSpeed;
-
-        // The age scale moves the body by its own change only, so a swelling that another effect adds to the
-        // same scale (inflation) is kept rather than overwritten every frame.
-        var ageScale = minScale + (h * (maxScale - minScale));
-        if (float.IsNaN(appliedAgeScale))
-            Transform.LocalScale = Vector3.One * ageScale;
-        else if (ageScale != appliedAgeScale)
-            Transform.LocalScale += new Vector3(ageScale - appliedAgeScale);
-        appliedAgeScale = ageScale;
     }
 
     private void SetDeatchMaterialAnimation()
