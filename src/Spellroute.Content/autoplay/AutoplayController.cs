@@ -109,11 +109,12 @@ public sealed class AutoplayController
         thrower.LookOver();
         buttons.Clear();
         var roots = scene.Roots;
+        // the result screen's buttons only: the menus' buttons are not the bot's to press
         for (var i = 0; i < roots.Count; i++)
-            roots[i].GetComponentsInChildren(buttons, includeInactive: true);
-
-        // The spell bar's slots are buttons too; the bot selects spells with their keys.
-        buttons.RemoveAll(b => b.SceneObject.GetComponentInParent<SpellBar>() != null);
+        {
+            if (roots[i].GetComponent<WinPanel>() != null)
+                roots[i].GetComponentsInChildren(buttons, includeInactive: true);
+        }
     }
 
     /// <summary>The nearest living enemy of the player's current stop that shows on the screen in front of the camera.</summary>

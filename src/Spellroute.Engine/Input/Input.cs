@@ -33,6 +33,9 @@ public static class Input
     /// <summary>True in the frame the second button went up.</summary>
     public static bool SecondaryReleased => System.SecondaryReleased;
 
+    /// <summary>False while the player has switched to another window; always true headless.</summary>
+    public static bool HasFocus => System.HasFocus;
+
     public static int TouchCount => System.Touches.Count;
 
     public static Touch GetTouch(int index) => System.Touches[index];

@@ -39,6 +39,8 @@ internal sealed class InputSystem
 
     public bool SecondaryReleased { get; private set; }
 
+    public bool HasFocus => !frame.Unfocused;
+
     public IReadOnlyList<Touch> Touches => touches;
 
     /// <summary>Whether this frame's touches are fingers on a touch screen rather than the mouse standing in as touch 0.</summary>

@@ -25,6 +25,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public bool PointerDown => down;
 
+    /// <summary>Whether the window has the focus; clear it to script the player switching away.</summary>
+    public bool Focused { get; set; } = true;
+
     public void MovePointer(Vector2 position) => pointer = position;
 
     public void PressPointer()
@@ -118,6 +121,7 @@ public sealed class ScriptedInput : IInputBackend
         frame.SecondaryReleases = secondaryReleases;
         frame.ScrollDelta = scroll;
         frame.Touches.AddRange(fingers);
+        frame.Unfocused = !Focused;
         presses = 0;
         releases = 0;
         secondaryPresses = 0;
