@@ -149,7 +149,8 @@ public static class SpellScreens
 
     private static Sprite Icon(SpellRow row) => row.Icon?.Invoke() ?? SpellIcons.For(row.Name);
 
-    private static string Title(string name) => name switch
+    /// <summary>A spell's name as the player reads it ("Black Hole" for "blackhole").</summary>
+    public static string Title(string name) => name switch
     {
         "blackhole" => "Black Hole",
         _ => char.ToUpperInvariant(name[0]) + name[1..],
