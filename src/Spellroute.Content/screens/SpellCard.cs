@@ -6,7 +6,7 @@ namespace Spellroute.Content.Screens;
 
 /// <summary>
 /// The new-spell cards of a level: from the level's start they show one after another, each until a click or for
-/// <see cref="showTime"/> seconds, and then never again in this level.
+/// <see cref="showTime"/> seconds of play (a menu over the game holds the time), and then never again in this level.
 /// </summary>
 public sealed class SpellCard : Component
 {
@@ -54,7 +54,7 @@ public sealed class SpellCard : Component
     {
         if (showing < 0)
             return;
-        var up = Time.RealTime - shownAt;
+        var up = Time.GameTime - shownAt;
         var clicked = Input.PointerPressed && up >= clickGrace;
         if (clicked || up >= showTime || Observer.Instance is { IsGameLaunched: false })
             Show(showing + 1);
@@ -68,7 +68,7 @@ public sealed class SpellCard : Component
         if (showing < 0)
             return;
         cards[showing].SetActive(true);
-        shownAt = Time.RealTime;
+        shownAt = Time.GameTime;
         shown++;
     }
 }

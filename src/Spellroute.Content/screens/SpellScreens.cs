@@ -94,8 +94,8 @@ public static class SpellScreens
 
     private static SceneObject Card(Transform parent, SpellRow row, int slot)
     {
-        // Up in the corner over the sky, clear of the fight in the middle of the view.
-        var card = Ui.Element($"Card {row.Name}", parent, new Vector2(1f, 0f), new Vector2(CardWidth, 200f), new Vector2(-24f, 24f), new Vector2(1f, 0f));
+        // Up on the left under the hearts, over the sky: clear of the fight in the middle and of the menu buttons on the right.
+        var card = Ui.Element($"Card {row.Name}", parent, new Vector2(0f, 0f), new Vector2(CardWidth, 200f), new Vector2(24f, 112f), new Vector2(0f, 0f));
         Ui.AddImage(card, Ui.Panel, new Color(0.12f, 0.1f, 0.22f, 0.92f), sliced: true, catchesPointer: true);
         var band = Ui.Element("Band", card.Transform, new Vector2(0.5f, 0f), new Vector2(CardWidth, 38f), Vector2.Zero, new Vector2(0.5f, 0f));
         Ui.AddImage(band, Ui.Panel, row.Tint, sliced: true);
