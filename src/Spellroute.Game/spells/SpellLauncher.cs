@@ -15,10 +15,11 @@ namespace Spellroute.Game.Spells;
 /// Throws the selected spell of the level at whatever lies under the pointer. The second button pressed takes
 /// the spell from its pool (a held spell goes into the casting hand, with the hands' throw pose); released, it
 /// flies: a held spell is cast at its target, a plain shot is spawned at the barrel with its size given back,
-/// turned to the aimed point and launched there. On a touch screen a quick flick up from the hands throws at the point where
-/// the flick ends; a plain shot grows to its size over its first metres from the hand. Keys 1 to 0, the wheel and the spell bar select. Each spell cools down after its throw; a throw
-/// of a cooling spell is refused, and said so through <see cref="OnRefused"/>. Nothing is thrown before the level
-/// starts or after its result. Works in the engine's frame.
+/// turned to the aimed point and launched there (it grows to that size over its first metres from the hand). On a
+/// touch screen a quick flick up from the hands throws at the point where the flick ends. Keys 1 to 0, the wheel
+/// and the spell bar select. Each spell cools down after its throw; a throw of a cooling spell is refused, and said
+/// so through <see cref="OnRefused"/>. Nothing is thrown before the level starts or after its result. Works in the
+/// engine's frame.
 /// </summary>
 public class SpellLauncher : Component
 {
