@@ -311,6 +311,36 @@ public class SpellLauncherTests
         Assert.False(rig.Hand.GetBool("Throw"));
     }
 
+    /// <summary>Frames of play with a spell in flight growing, the wheel turned and keys pressed allocate nothing.</summary>
+    [Fact]
+    public void PlayFramesAllocateNothing()
+    {
+        using var host = new HeadlessHost();
+        var rig = Build(host);
+        PlayableScene.Launch(host);
+        rig.Launcher.Select(1);
+        host.Input.MovePointer(ScreenCentre);
+        host.Input.PressSecondary();
+        host.RunFrames(1);
+        host.Input.ReleaseSecondary();
+        host.RunFrames(30);
+        var shot = Active<RecordingShot>()!;
+
+        var allocated = 0L;
+        for (var i = 0; i < 120; i++)
+        {
+            shot.Transform.Position += shot.ForwardAtLaunch * 0.01f;
+            host.Input.Scroll(i % 2 == 0 ? 1f : -1f);
+            host.Input.TapKey(Key.Digit2);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(1);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(shot.Transform.LocalScale.X < PlainScale.X, "the shot is still growing");
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>On a touch screen a quick flick up from the hands throws at where it ends; a slow one, or one begun above the hands, throws nothing.</summary>
     [Theory]
     [InlineData(650f, 4, true)]
