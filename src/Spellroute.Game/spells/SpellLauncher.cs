@@ -54,7 +54,7 @@ public class SpellLauncher : Component
     /// Metres from the barrel at which a plain shot has grown from <see cref="LaunchStartScale"/> of its size to all of
     /// it: it waits at the fingertips before it flies, where a big shot at full size would fill the view.
     /// </summary>
-    public float growDistance = 2.5f;
+    public float growDistance = 6f;
 
     /// <summary>The part of its size a plain shot has at the barrel.</summary>
     public const float LaunchStartScale = 0.15f;
