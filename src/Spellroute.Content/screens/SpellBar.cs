@@ -2,12 +2,13 @@ using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.UI;
+using Spellroute.Game.Core;
 using Spellroute.Game.Spells;
 
 namespace Spellroute.Content.Screens;
 
 /// <summary>
-/// The spell bar's behaviour: it rings the launcher's selected slot, draws each slot's cooldown as a curtain that
+/// The spell bar's behaviour: it shows from the level's start, rings the launcher's selected slot, draws each slot's cooldown as a curtain that
 /// sweeps up off the slot, sounds a throw, and answers a refused throw with a short shake of the slot and a dull buzz. A click
 /// on a slot selects it (its button calls <see cref="SpellLauncher.Select"/>).
 /// </summary>
@@ -20,6 +21,9 @@ public sealed class SpellBar : Component
     public const float ShakeAmount = 7f;
 
     public SpellLauncher? launcher;
+
+    /// <summary>The bar's picture: hidden until the level starts, where the start screen's buttons stand.</summary>
+    public SceneObject? panel;
 
     /// <summary>Each slot's frame, in the launcher's order; what shakes.</summary>
     public RectTransform[] slots = [];
@@ -43,6 +47,9 @@ public sealed class SpellBar : Component
     private readonly Action<int> thrown;
 
     [NonSerialized]
+    private readonly Action show;
+
+    [NonSerialized]
     private Vector2[] rest = [];
 
     [NonSerialized]
@@ -55,6 +62,7 @@ public sealed class SpellBar : Component
     {
         refused = Refuse;
         thrown = Throw;
+        show = () => panel?.SetActive(true);
     }
 
     /// <summary>Whether slot <paramref name="index"/> is shaking now.</summary>
@@ -66,6 +74,12 @@ public sealed class SpellBar : Component
         shakeUntil = new float[slots.Length];
         for (var i = 0; i < slots.Length; i++)
             rest[i] = slots[i].AnchoredPosition;
+        if (Observer.Instance is { } hub)
+        {
+            panel?.SetActive(hub.IsGameLaunched);
+            hub.OnStartGame.Subscribe(show);
+        }
+
         if (launcher != null && !subscribed)
         {
             launcher.OnRefused += refused;

@@ -30,10 +30,12 @@ public static class SpellScreens
         if (rows.Count == 0)
             return null;
         var width = (rows.Count * (SlotSize + SlotGap)) + SlotGap;
-        var bar = Ui.Element("Spell Bar", canvas, new Vector2(0.5f, 1f), new Vector2(width, SlotSize + (SlotGap * 2f)), new Vector2(0f, -14f), new Vector2(0.5f, 1f));
+        var holder = Ui.Element("Spell Bar", canvas, new Vector2(0.5f, 1f), new Vector2(width, SlotSize + (SlotGap * 2f)), new Vector2(0f, -14f), new Vector2(0.5f, 1f));
+        var bar = Ui.Stretched("Panel", holder.Transform);
         Ui.AddImage(bar, Ui.Panel, new Color(0.1f, 0.08f, 0.18f, 0.45f), sliced: true);
-        var view = bar.AddComponent<SpellBar>();
+        var view = holder.AddComponent<SpellBar>();
         view.launcher = launcher;
+        view.panel = bar;
         view.refusedSound = Refused.Value;
         view.slots = new RectTransform[rows.Count];
         view.highlights = new SceneObject[rows.Count];

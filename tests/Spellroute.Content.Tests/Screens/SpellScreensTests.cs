@@ -55,15 +55,17 @@ public sealed class SpellScreensTests
         Assert.All(cards.cards, c => Assert.False(c.ActiveSelf));
     }
 
-    /// <summary>A click on a slot selects it; a throw of a cooling spell shakes its slot instead of throwing.</summary>
+    /// <summary>The bar shows from the start; a click on a slot selects it; a throw of a cooling spell shakes its slot instead of throwing.</summary>
     [Fact]
     public void ClickSelectsAndACoolingSlotShakes()
     {
         using var host = Level("04-pine-forest.json", []);
         var launcher = SceneObject.FindObjectOfType<SpellLauncher>()!;
         var bar = SceneObject.FindObjectOfType<SpellBar>()!;
+        Assert.False(bar.panel!.ActiveSelf, "the start screen's buttons stand where the bar goes");
         Observer.Instance!.OnStartGame.Raise();
         host.RunFrames(2);
+        Assert.True(bar.panel.ActiveSelf);
         Assert.Equal(["fire", "ice", "poison", "lightning"], launcher.slots.Select(s => s.spellName));
 
         host.Input.Click(bar.slots[2].ScreenRect.Center);
