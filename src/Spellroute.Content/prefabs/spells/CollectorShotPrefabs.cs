@@ -73,6 +73,8 @@ public static class CollectorShotPrefabs
     public static SceneObject InflationShot()
     {
         var (root, body) = ShotLooks.FlyingRoot(InflationShotName, 0.45f);
+        // Before the shot, which goes back to its pool within the same contact.
+        ImpactSound.Add(root, SpellSounds.Stretch);
         var shot = root.AddComponent<InflationShot>();
         shot.rigidbody = body;
         shot.speed = 10f;
@@ -84,7 +86,6 @@ public static class CollectorShotPrefabs
             new Vector3(-0.16f, 0.2f, 0.22f));
         ShotLooks.Particles("Sparkles", root.Transform, new Color(1f, 0.7f, 0.9f), new ParticleRange(0.3f, 0.6f), new ParticleRange(0.2f, 0.6f),
             new ParticleRange(0.05f, 0.1f), 35f, 0.4f, -0.2f, 48);
-        ImpactSound.Add(root, SpellSounds.Stretch);
         return root;
     }
 
