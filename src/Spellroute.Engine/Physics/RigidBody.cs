@@ -36,6 +36,8 @@ public sealed class RigidBody : Component
     /// <summary>Centre of mass in the body's local frame (rotation only, metres).</summary>
     [NonSerialized] internal Vector3 centerOfMass;
     [NonSerialized] internal List<Collider>? colliders;
+    /// <summary>A simulated body waits for this one in the world's reserve.</summary>
+    [NonSerialized] internal bool reservedBody;
 
     /// <summary>Mass in kilograms; the inertia follows the shapes of the solid colliders.</summary>
     public float Mass
@@ -196,6 +198,17 @@ public sealed class RigidBody : Component
             jitter.SetActivationState(true);
     }
 
+    /// <summary>
+    /// A body cloned switched off (a prop its enemy shows later) gets its collider list now and leaves a simulated
+    /// body in reserve, so that switching it on allocates nothing.
+    /// </summary>
+    internal override void OnCopied()
+    {
+        colliders ??= new List<Collider>(2);
+        if (!IsOnInCopy())
+            EngineLoop.Current?.Physics.ReserveBody(this);
+    }
+
     protected internal override void OnEnable() => EngineLoop.Require().Physics.Add(this);
 
     protected internal override void OnDisable() => EngineLoop.Current?.Physics.Remove(this);
@@ -225,6 +238,20 @@ public sealed class RigidBody : Component
             launched = false;
             jitter.EnableCcd = continuousCollision;
         }
+    }
+
+    /// <summary>Whether the copy will be switched on as it enters the scene, judged from the copied tree alone.</summary>
+    private bool IsOnInCopy()
+    {
+        if (!Enabled)
+            return false;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+                return false;
+        }
+
+        return true;
     }
 
     private void CheckLaunch()
