@@ -17,14 +17,21 @@ public static class GameContent
     ];
 
     /// <summary>
-    /// The start-up scene and the shipped level files in file-name order, then the renderer's showcase outside the
-    /// level order. A file that cannot be played is left out with its message in the log; with no playable file at
-    /// all, the built-in levels are played instead.
+    /// The start-up scene and the shipped level files in file-name order, then the demo scenes outside the level
+    /// order: the renderer's showcase, the progress bars' example scenes, the shots, the pools and the materials. A
+    /// file that cannot be played is left out with its message in the log; with no playable file at all, the
+    /// built-in levels are played instead.
     /// </summary>
     public static BuildList CreateBuild()
     {
         var build = CreateShippedBuild();
         build.AddDemo(ShowcaseScene.Name, ShowcaseScene.Build);
+        build.AddDemo(ObjectBarsScene.Name, ObjectBarsScene.Build);
+        build.AddDemo(ScreenBarsScene.Name, ScreenBarsScene.Build);
+        build.AddDemo(StageBarsScene.Name, StageBarsScene.Build);
+        build.AddDemo(ShotsDemoScene.Name, ShotsDemoScene.Build);
+        build.AddDemo(PoolsDemoScene.Name, PoolsDemoScene.Build);
+        build.AddDemo(MaterialsDemoScene.Name, MaterialsDemoScene.Build);
         return build;
     }
 

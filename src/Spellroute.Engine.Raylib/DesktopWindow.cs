@@ -50,6 +50,9 @@ public sealed class DesktopWindow : IDisposable
 
     public bool IsPaused => paused;
 
+    /// <summary>Asked before Esc or a lost focus pauses the game: false keeps the pause menu shut (a result screen holds the input).</summary>
+    public Func<bool>? PauseAllowed { get; set; }
+
     /// <summary>
     /// Runs frames until the window is closed or Quit is chosen; with <paramref name="screenshotPath"/>, writes the
     /// frame drawn once <paramref name="screenshotAt"/> seconds have passed and stops after it. <paramref name="beforeFrame"/>
@@ -68,12 +71,13 @@ public sealed class DesktopWindow : IDisposable
             Input.Sample();
             if (Input.HostKeyPressed(Engine.Input.Key.F11))
                 RL.Raylib.ToggleBorderlessWindowed();
-            if (options.PauseMenu && Input.HostKeyPressed(Engine.Input.Key.Escape))
+            if (options.PauseMenu && Input.HostKeyPressed(Engine.Input.Key.Escape) && (paused || CanPause()))
                 paused = !paused;
             var focused = RL.Raylib.IsWindowFocused();
-            if (options.PauseMenu && wasFocused && !focused)
+            if (options.PauseMenu && wasFocused && !focused && CanPause())
                 paused = true;
             wasFocused = focused;
+            audio.SetPaused(paused);
 
             engine.ScreenWidth = Math.Max(1, RL.Raylib.GetScreenWidth());
             engine.ScreenHeight = Math.Max(1, RL.Raylib.GetScreenHeight());
@@ -121,6 +125,8 @@ public sealed class DesktopWindow : IDisposable
         Renderer.Dispose(); // GPU objects go before the window does
         RL.Raylib.CloseWindow();
     }
+
+    private bool CanPause() => PauseAllowed?.Invoke() ?? true;
 
     private void ApplyFrameRate()
     {

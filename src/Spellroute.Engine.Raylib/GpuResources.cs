@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Spellroute.Engine.Rendering;
+using Spellroute.Engine.Services;
 using Spellroute.Engine.UI;
 using RL = Raylib_cs;
 
@@ -89,12 +90,23 @@ internal sealed class GpuResources : IDisposable
         return tex;
     }
 
-    /// <summary>Frees the copies of engine objects nobody holds any more; cheap, and only every 600 frames.</summary>
-    public void Sweep()
+    /// <summary>
+    /// Frees the copies of engine objects nobody holds any more; cheap, and only every 600 frames. After a scene
+    /// change (<paramref name="sceneChanged"/>) it first collects, so the scene left behind is freed at once.
+    /// </summary>
+    public void Sweep(bool sceneChanged)
     {
+        if (sceneChanged)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            framesToSweep = 0;
+        }
+
         if (--framesToSweep > 0)
             return;
         framesToSweep = 600;
+        var freed = 0;
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
@@ -105,7 +117,12 @@ internal sealed class GpuResources : IDisposable
             if (e.Texture != null)
                 RL.Raylib.UnloadTexture(e.Texture.Texture);
             entries.RemoveAt(i);
+            freed++;
         }
+
+        // once per level: the count left should stay flat from level to level, or something holds old scenes
+        if (sceneChanged)
+            Log.Info($"GPU copies after the scene change: {entries.Count} kept, {freed} freed, {Uploads} made so far.");
     }
 
     public void Dispose()

@@ -14,6 +14,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<Voice> voices = new();
     private readonly List<LoadedClip> loaded = new();
     private int nextId = 1;
+    private bool paused;
 
     public RaylibAudioBackend()
     {
@@ -83,8 +84,26 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return false;
     }
 
+    /// <summary>Holds every voice where it is (the pause menu), or lets them go on; loops are not restarted while held.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (!IsAvailable || paused == this.paused)
+            return;
+        this.paused = paused;
+        foreach (var v in voices)
+        {
+            var sound = v.Clip.Aliases[v.Slot];
+            if (paused)
+                RL.Raylib.PauseSound(sound);
+            else
+                RL.Raylib.ResumeSound(sound);
+        }
+    }
+
     public void Update()
     {
+        if (paused)
+            return;
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];

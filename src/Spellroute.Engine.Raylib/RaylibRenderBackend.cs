@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
+using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using RL = Raylib_cs;
 
@@ -16,6 +17,7 @@ namespace Spellroute.Engine.Raylib;
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly GpuResources gpu = new();
+    private Scene? drawnScene;
     private SurfaceProgram surface = null!;
     private SurfaceProgram dissolve = null!;
     private bool initialised;
@@ -64,7 +66,18 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             Capture(screenshotPath);
         RL.Raylib.EndDrawing();
         FramesDrawn++;
-        gpu.Sweep();
+        gpu.Sweep(SceneChanged(engine));
+    }
+
+    // A new scene leaves the last one's meshes to the collector; the frame loop allocates almost nothing, so without
+    // a collection here their GPU copies (native memory) would wait many levels for one.
+    private bool SceneChanged(EngineLoop engine)
+    {
+        var scene = engine.ActiveScene;
+        if (ReferenceEquals(scene, drawnScene))
+            return false;
+        drawnScene = scene;
+        return true;
     }
 
     public void Dispose()

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using Spellroute.Engine.Services;
 
 namespace Spellroute;
 
@@ -17,24 +19,26 @@ public static class CommandLine
         var level = new Option<string?>("--level") { Description = "Start at this level: its number in the level order or its scene name.", HelpName = "N|name" };
         var levelFile = new Option<string?>("--level-file") { Description = "Play this level file instead of the shipped levels.", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it aims at enemies and throws spells." };
-        var seed = new Option<int?>("--seed") { Description = "Seed the random source, so a run can be repeated.", HelpName = "N" };
+        var seed = new Option<string?>("--seed") { Description = "Seed the random source, so a run can be repeated.", HelpName = "N" };
         var scene = new Option<string?>("--scene") { Description = "Start in a scene of the build by name (for instance Showcase).", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound)." };
-        var frames = new Option<int?>("--frames") { Description = "With --headless: frames to run, 1/60 s each (default 600).", HelpName = "N" };
+        var frames = new Option<string?>("--frames") { Description = "With --headless: frames to run, 1/60 s each (default 600).", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE, then quit.", HelpName = "FILE" };
-        var at = new Option<float?>("--at") { Description = "With --screenshot: seconds after start to take it (default 2).", HelpName = "SECONDS" };
+        var at = new Option<string?>("--at") { Description = "With --screenshot: seconds after start to take it (default 2).", HelpName = "SECONDS" };
         var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress and settings file first, without asking." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
+        var levels = new Option<string?>("--levels") { Description = "With --headless --autoplay: play on through the level order for N levels, pressing the result buttons (a soak run).", HelpName = "N" };
+        var minutes = new Option<string?>("--minutes") { Description = "With --levels: stop the soak run after this many minutes of wall-clock time.", HelpName = "M" };
 
         var root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
         {
-            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen,
+            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes,
         };
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error = result.Errors[0].Message;
+            error = OneLineText.Of(result.Errors[0].Message);
             return null;
         }
 
@@ -53,23 +57,65 @@ public static class CommandLine
             return null;
         }
 
+        // numbers are read here rather than by the parser, whose message would name an internal type
+        if (!TryWhole(result.GetValue(seed), "--seed", out var seedValue, out error)
+            || !TryWhole(result.GetValue(frames), "--frames", out var framesValue, out error)
+            || !TryWhole(result.GetValue(levels), "--levels", out var levelsValue, out error)
+            || !TrySeconds(result.GetValue(at), "--at", "seconds", out var atValue, out error)
+            || !TrySeconds(result.GetValue(minutes), "--minutes", "minutes", out var minutesValue, out error))
+            return null;
+
         var options = new GameOptions
         {
             Level = result.GetValue(level),
             LevelFile = result.GetValue(levelFile),
             Autoplay = result.GetValue(autoplay),
-            Seed = result.GetValue(seed),
+            Seed = seedValue,
             Scene = result.GetValue(scene),
             Headless = result.GetValue(headless),
-            Frames = result.GetValue(frames) ?? 600,
+            Frames = framesValue ?? 600,
             Screenshot = result.GetValue(screenshot),
-            At = result.GetValue(at) ?? 2f,
+            At = atValue ?? 2f,
             ResetProgress = result.GetValue(reset),
             Fullscreen = result.GetValue(fullscreen),
+            Levels = levelsValue,
+            Minutes = minutesValue,
         };
 
-        error = Check(options, result.GetResult(frames) != null, result.GetResult(at) != null);
+        error = Check(options, framesValue != null, atValue != null);
         return error == null ? options : null;
+    }
+
+    private static bool TryWhole(string? text, string option, out int? value, out string? error)
+    {
+        value = null;
+        error = null;
+        if (text == null)
+            return true;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        {
+            value = v;
+            return true;
+        }
+
+        error = $"{option}: expected a whole number, not '{OneLineText.Of(text, 40)}'";
+        return false;
+    }
+
+    private static bool TrySeconds(string? text, string option, string unit, out float? value, out string? error)
+    {
+        value = null;
+        error = null;
+        if (text == null)
+            return true;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+        {
+            value = v;
+            return true;
+        }
+
+        error = $"{option}: expected a number of {unit}, not '{OneLineText.Of(text, 40)}'";
+        return false;
     }
 
     private static string? Check(GameOptions o, bool framesGiven, bool atGiven)
@@ -81,7 +127,7 @@ public static class CommandLine
         if (atGiven && o.Screenshot == null)
             return "--at only works with --screenshot.";
         if (!float.IsFinite(o.At) || o.At < 0f)
-            return $"--at must be zero or more seconds, not {o.At}.";
+            return $"--at must be zero or more seconds, not {o.At.ToString(CultureInfo.InvariantCulture)}.";
         if (o.Screenshot != null && o.Headless)
             return "--screenshot needs a window; leave out --headless.";
         if (o.Screenshot is { Length: 0 })
@@ -90,8 +136,18 @@ public static class CommandLine
             return "--level needs a level number or name.";
         if (o.Level != null && o.Scene != null)
             return "Use either --level or --scene, not both.";
+        if (o.Levels != null && !(o.Headless && o.Autoplay))
+            return "--levels only works with --headless --autoplay.";
+        if (o.Levels is <= 0)
+            return $"--levels must be a positive number of levels, not {o.Levels}.";
+        if (o.Minutes != null && o.Levels == null)
+            return "--minutes only works with --levels.";
+        if (o.Minutes is { } m && (!float.IsFinite(m) || m <= 0f))
+            return $"--minutes must be a positive number of minutes, not {m.ToString(CultureInfo.InvariantCulture)}.";
+        if (o.LevelFile != null && Directory.Exists(o.LevelFile))
+            return $"--level-file: '{OneLineText.Of(o.LevelFile)}' is a folder; give a level file in it.";
         if (o.LevelFile != null && !File.Exists(o.LevelFile))
-            return $"--level-file: the file '{o.LevelFile}' does not exist.";
+            return $"--level-file: the file '{OneLineText.Of(o.LevelFile)}' does not exist.";
         return null;
     }
 }

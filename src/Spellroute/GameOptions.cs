@@ -27,4 +27,10 @@ public sealed record GameOptions
     public bool ResetProgress { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>A soak run: levels to play on through, pressing the result buttons (with <see cref="Headless"/> and <see cref="Autoplay"/>).</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>With <see cref="Levels"/>: wall-clock minutes after which the soak run stops.</summary>
+    public float? Minutes { get; init; }
 }

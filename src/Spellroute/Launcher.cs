@@ -108,8 +108,63 @@ public static class Launcher
         return copy;
     }
 
+    /// <summary>
+    /// Whether a screenshot can be written at <paramref name="path"/>, tried before the window opens: a missing folder
+    /// is made only inside one that exists, and the file is opened for writing once (and removed if it was new).
+    /// </summary>
+    public static bool CheckScreenshotPath(string path, out string error)
+    {
+        error = "";
+        var shown = OneLineText.Of(path);
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                error = $"'{shown}' is a folder; give a file name such as shot.png";
+                return false;
+            }
+
+            var folder = Path.GetDirectoryName(full);
+            if (folder != null && !Directory.Exists(folder))
+            {
+                var parent = Path.GetDirectoryName(folder);
+                if (parent == null || !Directory.Exists(parent))
+                {
+                    error = $"the folder '{OneLineText.Of(folder)}' does not exist, nor does the one it would go in";
+                    return false;
+                }
+
+                Directory.CreateDirectory(folder);
+            }
+
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+
+            if (!existed)
+                File.Delete(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"'{shown}' cannot be written ({OneLineText.Of(e.Message)})";
+            return false;
+        }
+    }
+
+    // asked only when Esc is pressed or the focus is lost, so the scene search costs nothing in play
+    private static bool PauseAllowed() => !Content.Screens.ResultCard.IsShown();
+
     private static int Start(GameOptions options, TextWriter output, TextWriter errors)
     {
+        if (options.Screenshot != null && !CheckScreenshotPath(options.Screenshot, out var shotError))
+        {
+            errors.WriteLine($"spellroute: --screenshot: {shotError}");
+            return 2;
+        }
+
         var settingsPath = SettingsStore.DefaultPath;
         if (options.ResetProgress)
         {
@@ -191,12 +246,20 @@ public static class Launcher
 
         if (options.Headless)
         {
-            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false);
+            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false);
             Audio.LoadVolume(settings);
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
             else
                 host.LoadScene(sceneIndex);
+            if (options.Levels is { } levels)
+            {
+                var limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : (TimeSpan?)null;
+                var soak = AutoplayRunner.Soak(host, levels, limit, (_, r) => output.WriteLine(r.ResultLine));
+                output.WriteLine(soak.SummaryLine);
+                return soak.ExitCode;
+            }
+
             if (options.Autoplay)
             {
                 var result = AutoplayRunner.Run(host, options.Frames);
@@ -220,7 +283,7 @@ public static class Launcher
             return ExitCode.Fault;
         }
 
-        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = options.Fullscreen });
+        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = options.Fullscreen }) { PauseAllowed = PauseAllowed };
         var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions

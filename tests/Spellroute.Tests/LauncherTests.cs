@@ -45,6 +45,24 @@ public sealed class LauncherTests : IDisposable
         Assert.Single(err.TrimEnd().Split('\n'));
     }
 
+    /// <summary>A value that does not parse, or a path that cannot serve, is named in words: the option, the expected kind, the value.</summary>
+    [Theory]
+    [InlineData("--headless --frames abc", "spellroute: --frames: expected a whole number, not 'abc' (see --help)")]
+    [InlineData("--seed 1.5", "spellroute: --seed: expected a whole number, not '1.5' (see --help)")]
+    [InlineData("--screenshot a.png --at soon", "spellroute: --at: expected a number of seconds, not 'soon' (see --help)")]
+    [InlineData("--level-file /tmp", "spellroute: --level-file: '/tmp' is a folder; give a level file in it. (see --help)")]
+    [InlineData("--screenshot /no/such/folder/a.png", "spellroute: --screenshot: the folder '/no/such/folder' does not exist, nor does the one it would go in")]
+    [InlineData("--screenshot /tmp", "spellroute: --screenshot: '/tmp' is a folder; give a file name such as shot.png")]
+    [InlineData("--screenshot /proc/version/a.png", "spellroute: --screenshot: '/proc/version/a.png' cannot be written")]
+    public void ValuesAreNamedInWords(string line, string message)
+    {
+        var (code, _, err) = Run(line.Split(' '));
+        Assert.Equal(2, code);
+        Assert.StartsWith(message, err);
+        Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.False(Directory.Exists("/no/such"));
+    }
+
     /// <summary>The headless executable runs a scene for N frames and exits 0; the game reads its options from the launch record.</summary>
     [Fact]
     public void HeadlessRunExitsZero()
@@ -63,6 +81,18 @@ public sealed class LauncherTests : IDisposable
         var (code, output, _) = Run("--headless", "--autoplay", "--frames", "12", "--scene", "Showcase");
         Assert.Equal(4, code);
         Assert.Contains("RESULT timeout Showcase 0.20", output);
+    }
+
+    /// <summary>A soak run plays on through the level order: one RESULT line per level, then the memory line, exit 0.</summary>
+    [Fact]
+    public void SoakRunPrintsAResultPerLevelAndTheMemory()
+    {
+        var (code, output, err) = Run("--headless", "--autoplay", "--levels", "3", "--seed", "1");
+        Assert.True(code == 0, err);
+        var lines = output.TrimEnd().Split('\n');
+        Assert.Equal(4, lines.Length);
+        Assert.All(lines[..3], l => Assert.Matches(@"^RESULT (win|lose) \S.* \d+\.\d\d$", l));
+        Assert.Matches(@"^SOAK levels 3 wins \d losses \d timeouts 0 heap \d+ objects \d+$", lines[3]);
     }
 
     /// <summary>A broken level file tried out is refused with the loader's message and exit code 2.</summary>

@@ -52,6 +52,90 @@ public static class AutoplayRunner
         return new AutoplayResult(outcome, level, endTime - startTime);
     }
 
+    /// <summary>
+    /// Plays on through the level order from the scene loaded in <paramref name="host"/>: each level autoplayed to its
+    /// result (at most <paramref name="maxFramesPerLevel"/> frames; a level that times out is loaded again), then the
+    /// result screen's button pressed as a player would, for <paramref name="levels"/> levels or until
+    /// <paramref name="wallClockLimit"/> has passed. <paramref name="onLevel"/> hears each level's result with its
+    /// number, from 1. Memory is measured after a full collection at the end.
+    /// </summary>
+    public static SoakResult Soak(HeadlessHost host, int levels, TimeSpan? wallClockLimit, Action<int, AutoplayResult>? onLevel = null,
+        int maxFramesPerLevel = 180 * 60, float delta = HeadlessHost.DefaultDelta)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var bot = new AutoplayController(host.Input);
+        var watch = new ResultWatch();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int wins = 0, losses = 0, timeouts = 0, played = 0;
+        while (played < levels && !(clock.Elapsed >= wallClockLimit))
+        {
+            watch.Reset();
+            var startTime = Time.GameTime;
+            for (var frame = 0; frame < maxFramesPerLevel && watch.Outcome == null; frame++)
+            {
+                watch.Follow();
+                bot.Tick();
+                host.Engine.RunFrame(delta);
+            }
+
+            var outcome = watch.Outcome ?? AutoplayOutcome.Timeout;
+            var result = new AutoplayResult(outcome, watch.Level ?? host.Scene?.Name ?? "", (watch.Outcome != null ? watch.At : Time.GameTime) - startTime);
+            played++;
+            onLevel?.Invoke(played, result);
+            switch (outcome)
+            {
+                case AutoplayOutcome.Win:
+                    wins++;
+                    break;
+                case AutoplayOutcome.Lose:
+                    losses++;
+                    break;
+                default:
+                    timeouts++;
+                    break;
+            }
+
+            // on to the next scene: the bot presses the result button; a level without a result is loaded again
+            var scene = host.Scene;
+            if (outcome == AutoplayOutcome.Timeout && scene != null)
+                SceneManager.LoadScene(scene.BuildIndex);
+            for (var frame = 0; frame < maxFramesPerLevel && ReferenceEquals(host.Scene, scene); frame++)
+            {
+                bot.Tick();
+                host.Engine.RunFrame(delta);
+            }
+        }
+
+        return new SoakResult(played, wins, losses, timeouts, HeapAfterCollection(), CountSceneObjects(host.Scene));
+    }
+
+    /// <summary>The managed heap in bytes once everything unreachable is collected.</summary>
+    public static long HeapAfterCollection()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    private static int CountSceneObjects(Scene? scene)
+    {
+        if (scene == null)
+            return 0;
+        var count = 0;
+        foreach (var root in scene.Roots)
+            count += CountUnder(root.Transform);
+        return count;
+    }
+
+    private static int CountUnder(Transform t)
+    {
+        var count = 1;
+        for (var i = 0; i < t.ChildCount; i++)
+            count += CountUnder(t.GetChild(i));
+        return count;
+    }
+
     /// <summary>Listens for the first win or loss on the hub of whichever scene is loaded.</summary>
     private sealed class ResultWatch
     {
@@ -71,6 +155,13 @@ public static class AutoplayRunner
         public float At { get; private set; }
 
         public string? Level { get; private set; }
+
+        /// <summary>Forgets the last result, so the next win or loss counts.</summary>
+        public void Reset()
+        {
+            Outcome = null;
+            Level = null;
+        }
 
         /// <summary>Subscribes to the loaded scene's hub when it is a new one (the level may load another scene first).</summary>
         public void Follow()

@@ -22,13 +22,13 @@ internal sealed class JsonObjectReader
         foreach (var property in element.EnumerateObject())
         {
             if (System.Array.IndexOf(known, property.Name) < 0)
-                throw new LevelFileException(Child(property.Name), $"unknown field \"{property.Name}\" (known here: {string.Join(", ", known)})");
+                throw new LevelFileException(Child(property.Name), $"unknown field \"{JsonPaths.Shorten(property.Name)}\" (known here: {string.Join(", ", known)})");
         }
     }
 
     public string Path { get; }
 
-    public string Child(string name) => $"{Path}.{name}";
+    public string Child(string name) => JsonPaths.Child(Path, name);
 
     public bool Has(string name) => element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null;
 
@@ -119,12 +119,32 @@ internal sealed class JsonObjectReader
 
     public static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// <paramref name="value"/> for a message saying it is beyond <paramref name="limit"/>: short, unless the short
+    /// form would read as the limit itself (500.00001 is not "500"); then with every digit it has.
+    /// </summary>
+    public static string FormatBeyond(double value, float limit) =>
+        Beyond(value.ToString("0.###", CultureInfo.InvariantCulture), value.ToString("R", CultureInfo.InvariantCulture), limit);
+
+    /// <inheritdoc cref="FormatBeyond(double, float)"/>
+    public static string FormatBeyond(float value, float limit) =>
+        Beyond(value.ToString("0.###", CultureInfo.InvariantCulture), value.ToString("R", CultureInfo.InvariantCulture), limit);
+
+    private static string Beyond(string shown, string exact, float limit) => shown == Format(limit) || shown is "0" or "-0" ? exact : shown;
+
     private static float ReadNumber(JsonElement value, string path, float min, float max)
     {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d) || !double.IsFinite(d))
+        if (value.ValueKind != JsonValueKind.Number)
             throw new LevelFileException(path, $"expected a number, found {Describe(value)}");
-        if (d < min || d > max)
-            throw new LevelFileException(path, $"{Format((float)d)} is out of range (allowed {Format(min)} to {Format(max)})");
+        var range = $"(allowed {Format(min)} to {Format(max)})";
+
+        // a number too large for a double is still a finite number written in the file: it is out of range
+        if (!value.TryGetDouble(out var d) || !double.IsFinite(d))
+            throw new LevelFileException(path, $"{Describe(value)} is out of range {range}");
+        if (d < min)
+            throw new LevelFileException(path, $"{FormatBeyond(d, min)} is out of range {range}");
+        if (d > max)
+            throw new LevelFileException(path, $"{FormatBeyond(d, max)} is out of range {range}");
         return (float)d;
     }
 
@@ -137,10 +157,11 @@ internal sealed class JsonObjectReader
         return false;
     }
 
-    private static string Describe(JsonElement value) => value.ValueKind switch
+    /// <summary>A value as a message shows it: strings and numbers escaped and cut, lists and objects by kind.</summary>
+    public static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"\"{Shorten(value.GetString()!)}\"",
-        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.String => $"\"{JsonPaths.Shorten(value.GetString()!)}\"",
+        JsonValueKind.Number => JsonPaths.Shorten(value.GetRawText()),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",
@@ -148,6 +169,4 @@ internal sealed class JsonObjectReader
         JsonValueKind.Object => "an object",
         _ => "nothing",
     };
-
-    private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 37), "...");
 }

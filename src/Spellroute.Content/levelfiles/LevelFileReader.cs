@@ -3,6 +3,7 @@ using System.Text.Json;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Spells;
 using Spellroute.Engine;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Content.LevelFiles;
 
@@ -15,12 +16,13 @@ internal static class LevelFileReader
     /// <summary>Furthest a coordinate may lie from the origin, in metres.</summary>
     public const float WorldLimit = 500f;
 
-    private static readonly (string, EnemyKind)[] EnemyKinds = [("grounded", EnemyKind.Grounded), ("striking", EnemyKind.Striking)];
+    private static readonly (string, EnemyKind)[] EnemyKinds = [("grounded", EnemyKind.Grounded), ("striking", EnemyKind.Striking), ("heavy", EnemyKind.Heavy), ("statue", EnemyKind.Statue)];
     private static readonly (string, RouteMove)[] Moves = [("move", RouteMove.Move), ("jump", RouteMove.Jump)];
     private static readonly (string, PropKind)[] PropKinds =
     [
         ("tree", PropKind.Tree), ("pine", PropKind.Pine), ("bush", PropKind.Bush),
         ("rock", PropKind.Rock), ("crate", PropKind.Crate), ("fence", PropKind.Fence),
+        ("barrel", PropKind.Barrel), ("pumpkin", PropKind.Pumpkin), ("box", PropKind.Box), ("stone", PropKind.Stone),
     ];
 
     private static readonly string[] StrikingOnly = ["speed", "attackPeriod", "attackDistance"];
@@ -55,7 +57,7 @@ internal static class LevelFileReader
         {
             var spell = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
             if (SpellTable.Find(spell) == null)
-                throw new LevelFileException(path, $"unknown spell {element.GetRawText()} (known: {string.Join(", ", SpellTable.Names)})");
+                throw new LevelFileException(path, $"unknown spell {JsonObjectReader.Describe(element)} (known: {string.Join(", ", SpellTable.Names)})");
             if (spells.Contains(spell))
                 throw new LevelFileException(path, $"the spell \"{spell}\" is listed twice");
             spells.Add(spell);
@@ -83,7 +85,7 @@ internal static class LevelFileReader
         {
             // The name becomes the scene's name and part of analytics identifiers joined by '_'.
             if (!char.IsAsciiLetterOrDigit(c) && c != ' ' && c != '-')
-                throw new LevelFileException(path, $"the name may hold only letters, digits, spaces and '-', not '{c}'");
+                throw new LevelFileException(path, $"the name may hold only letters, digits, spaces and '-', not '{OneLineText.Of(c.ToString())}'");
         }
     }
 
@@ -146,14 +148,14 @@ internal static class LevelFileReader
             foreach (var field in StrikingOnly)
             {
                 if (e.Has(field))
-                    throw new LevelFileException(e.Child(field), $"\"{field}\" applies to striking enemies only; this one is grounded");
+                    throw new LevelFileException(e.Child(field), $"\"{field}\" applies to striking enemies only; this one is {kind.ToString().ToLowerInvariant()}");
             }
         }
 
         var hasFacing = e.Has("facing");
         var data = new EnemyData(kind, e.Vector("position", -WorldLimit, WorldLimit), hasFacing ? e.Number("facing", -360f, 360f) : 0f)
         {
-            Health = e.Number("health", 0.1f, 100f, EnemyDefaults.Health),
+            Health = e.Number("health", 0.1f, 100f, kind == EnemyKind.Heavy ? HeavyEnemyPrefab.DefaultHealth : EnemyDefaults.Health),
             RecoverTime = e.Number("recoverTime", 0f, 30f, EnemyDefaults.RecoverTime),
             LookHeight = e.Number("lookHeight", 0f, 5f, EnemyDefaults.LookHeight),
             Scale = e.Number("scale", 0.5f, 2f, EnemyDefaults.Scale),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.Prefabs.Player;
+using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Props;
 using Spellroute.Content.Spells;
 
@@ -7,7 +8,7 @@ namespace Spellroute.Content.LevelFiles;
 
 /// <summary>
 /// The rules of a playable level that span several fields: the player must notice every stop, reach every enemy
-/// with the beam, and end the route inside the finish.
+/// with the beam, leave loose props where they lie, and end the route inside the finish.
 /// </summary>
 public static class LevelFileValidator
 {
@@ -16,6 +17,9 @@ public static class LevelFileValidator
 
     /// <summary>Metres kept off the beam's range: it is measured on the ground from the stand, the beam from the eyes.</summary>
     private const float ReachMargin = 2f;
+
+    /// <summary>Metres a loose prop must keep from the player's path (the straight lines between the start and the stands).</summary>
+    public const float LoosePropClearance = 2f;
 
     /// <summary>Height of the player's eyes, where the beam is aimed from, above the stand in metres.</summary>
     public const float EyeHeight = PlayerRig.EyeHeight;
@@ -55,7 +59,7 @@ public static class LevelFileValidator
             if (Vector3.Distance(previous, route[i].Stand) < 1f)
             {
                 var from = i == 0 ? "the player's start" : $"the stand of stop {i - 1}";
-                throw new LevelFileException($"$.route[{i}].stand.position", $"the stand is {Format(Vector3.Distance(previous, route[i].Stand))} m from {from}; stands need at least 1 m between them");
+                throw new LevelFileException($"$.route[{i}].stand.position", $"the stand is {JsonObjectReader.FormatBeyond(Vector3.Distance(previous, route[i].Stand), 1f)} m from {from}; stands need at least 1 m between them");
             }
 
             previous = route[i].Stand;
@@ -80,14 +84,15 @@ public static class LevelFileValidator
                 var e = stop.Enemies[j];
                 var flat = new Vector2(e.Position.X - stop.Stand.X, e.Position.Z - stop.Stand.Z).Length();
                 if (flat > BeamReach)
-                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {Format(flat)} m from its stop's stand, beyond the beam's reach of {Format(BeamReach)} m");
+                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {JsonObjectReader.FormatBeyond(flat, BeamReach)} m from its stop's stand, beyond the beam's reach of {Format(BeamReach)} m");
                 if (flat < 1.5f)
-                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {Format(flat)} m from its stop's stand, inside the player; keep it at least 1.5 m away");
+                    throw new LevelFileException($"{path}.enemies[{j}].position", $"the enemy stands {JsonObjectReader.FormatBeyond(flat, 1.5f)} m from its stop's stand, inside the player; keep it at least 1.5 m away");
             }
 
         }
 
         LinesOfSight(level);
+        LoosePropsOffThePath(level);
 
         var last = route.Count - 1;
         if (!level.Finish.Contains(route[last].Stand))
@@ -115,7 +120,7 @@ public static class LevelFileValidator
             for (var j = 0; j < stop.Enemies.Count; j++)
             {
                 var enemy = stop.Enemies[j];
-                if (enemy.Kind != EnemyKind.Grounded)
+                if (enemy.Kind == EnemyKind.Striking)
                     continue;
                 var chest = enemy.Position + new Vector3(0f, enemy.Scale, 0f);
                 for (var k = 0; k < level.Props.Count; k++)
@@ -126,6 +131,24 @@ public static class LevelFileValidator
                         throw new LevelFileException($"$.props[{k}]", $"this {kind} hides enemy {j} of stop {i} from the stop's stand, so the beam could not reach it");
                     }
                 }
+            }
+        }
+    }
+
+    /// <summary>The player's capsule would shove a loose prop lying on its way along the path, into its face.</summary>
+    private static void LoosePropsOffThePath(LevelFile level)
+    {
+        var path = LevelWorld.RoutePoints(level);
+        for (var k = 0; k < level.Props.Count; k++)
+        {
+            var prop = level.Props[k];
+            if (!LoosePropPrefab.IsLoose(prop.Kind))
+                continue;
+            var distance = LevelWorld.DistanceToRoute(prop.Position, path);
+            if (distance < LoosePropClearance)
+            {
+                var kind = prop.Kind.ToString().ToLowerInvariant();
+                throw new LevelFileException($"$.props[{k}]", $"this {kind} lies {Format(distance)} m from the player's path, which would shove it along; keep loose props at least {Format(LoosePropClearance)} m off it");
             }
         }
     }

@@ -20,4 +20,16 @@ public enum PropKind
 
     /// <summary>A run of wooden fence along its facing; its length is set per prop.</summary>
     Fence,
+
+    /// <summary>A loose wooden barrel that spells can grab, hurl and inflate.</summary>
+    Barrel,
+
+    /// <summary>A loose pumpkin that spells can grab, hurl and inflate.</summary>
+    Pumpkin,
+
+    /// <summary>A small loose crate that spells can grab, hurl and inflate.</summary>
+    Box,
+
+    /// <summary>A small loose rock that spells can grab, hurl and inflate.</summary>
+    Stone,
 }

@@ -17,14 +17,19 @@ public sealed class LevelWorld
     private const float PathWidth = 2.8f;
     private const float PathHeight = 0.03f;
 
-    private LevelWorld(LowPolyMeshBuilder mesh, List<PropBox> solids, Vector3 boundsMin, Vector3 boundsMax)
+    private LevelWorld(LowPolyMeshBuilder ground, LowPolyMeshBuilder mesh, List<PropBox> solids, Vector3 boundsMin, Vector3 boundsMax)
     {
+        GroundMesh = ground;
         Mesh = mesh;
         Solids = solids;
         GroundMin = boundsMin;
         GroundMax = boundsMax;
     }
 
+    /// <summary>The faceted ground in light greys: its colour is the ground material's, which the level's palette sets.</summary>
+    public LowPolyMeshBuilder GroundMesh { get; }
+
+    /// <summary>Everything else (path, tufts, hills, gate, props), coloured in its vertices.</summary>
     public LowPolyMeshBuilder Mesh { get; }
 
     public IReadOnlyList<PropBox> Solids { get; }
@@ -50,7 +55,8 @@ public sealed class LevelWorld
         var groundMin = new Vector3(min.X - GroundMargin, 0f, min.Z - GroundMargin);
         var groundMax = new Vector3(max.X + GroundMargin, 0f, max.Z + GroundMargin);
         var random = new Random(StableSeed(level.Name));
-        Ground(mesh, level.Palette, groundMin, groundMax, points, random);
+        var ground = new LowPolyMeshBuilder();
+        Ground(ground, groundMin, groundMax, points, random);
         Path(mesh, level.Palette, points);
         Tufts(mesh, level.Palette, points, random);
         Hills(mesh, level.Palette, points, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, random);
@@ -58,7 +64,7 @@ public sealed class LevelWorld
         foreach (var prop in level.Props)
             PropShapes.Add(prop, level.Palette, mesh, solids);
         mesh.Placement = Matrix4x4.Identity;
-        return new LevelWorld(mesh, solids, groundMin, groundMax);
+        return new LevelWorld(ground, mesh, solids, groundMin, groundMax);
     }
 
     /// <summary>The player's start and every stand, in travel order, on the ground plane.</summary>
@@ -97,7 +103,10 @@ public sealed class LevelWorld
         return (int)h;
     }
 
-    private static void Ground(LowPolyMeshBuilder mesh, PaletteData palette, Vector3 min, Vector3 max, List<Vector3> route, Random random)
+    /// <summary>Grey of the ground's faces before the ground material tints them; a face's shade is jittered around it.</summary>
+    public const float GroundGrey = 0.93f;
+
+    private static void Ground(LowPolyMeshBuilder mesh, Vector3 min, Vector3 max, List<Vector3> route, Random random)
     {
         const float Cell = 6f;
         var nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / Cell));
@@ -127,8 +136,9 @@ public sealed class LevelWorld
                 var d = V(x, z + 1);
 
                 // Faces counter-clockwise seen from above (+Y), each with a slightly different shade: the faceted look.
-                mesh.AddTriangle(a, d, c, PropShapes.Shade(palette.Ground, Jitter(random)));
-                mesh.AddTriangle(a, c, b, PropShapes.Shade(palette.Ground, Jitter(random)));
+                var grey = new Color(GroundGrey, GroundGrey, GroundGrey);
+                mesh.AddTriangle(a, d, c, PropShapes.Shade(grey, Jitter(random)));
+                mesh.AddTriangle(a, c, b, PropShapes.Shade(grey, Jitter(random)));
             }
         }
     }

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Engine;
 
 namespace Spellroute.Content.Props;
 
-/// <summary>A solid box of a prop for its collider: centre in world space, full size, and the heading about +Y in degrees.</summary>
-public readonly record struct PropBox(Vector3 Center, Vector3 Size, float Facing)
+/// <summary>
+/// A solid box of a prop for its collider: centre in world space, full size, the heading about +Y in degrees, and
+/// the kind of prop it belongs to (none for the finish gate), which decides whether it burns or conducts.
+/// </summary>
+public readonly record struct PropBox(Vector3 Center, Vector3 Size, float Facing, PropKind? Kind = null)
 {
     /// <summary>Whether the straight segment between two world points passes through the box.</summary>
     public bool Blocks(Vector3 from, Vector3 to)

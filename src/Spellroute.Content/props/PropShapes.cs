@@ -52,11 +52,11 @@ public static class PropShapes
         var s = prop.Scale;
         return prop.Kind switch
         {
-            PropKind.Tree => new PropBox(prop.Position + new Vector3(0f, 1f * s, 0f), new Vector3(0.4f, 2f, 0.4f) * s, prop.Facing),
-            PropKind.Pine => new PropBox(prop.Position + new Vector3(0f, 1.6f * s, 0f), new Vector3(1.2f, 3.2f, 1.2f) * s, prop.Facing),
-            PropKind.Rock => new PropBox(prop.Position + new Vector3(0f, 0.4f * s, 0f), new Vector3(1.4f, 0.8f, 1.2f) * s, prop.Facing),
-            PropKind.Crate => new PropBox(prop.Position + new Vector3(0f, 0.45f * s, 0f), new Vector3(0.9f, 0.9f, 0.9f) * s, prop.Facing),
-            PropKind.Fence => new PropBox(prop.Position + new Vector3(0f, 0.45f * s, 0f), new Vector3(0.12f, 0.9f * s, prop.Length), prop.Facing),
+            PropKind.Tree => new PropBox(prop.Position + new Vector3(0f, 1f * s, 0f), new Vector3(0.4f, 2f, 0.4f) * s, prop.Facing, prop.Kind),
+            PropKind.Pine => new PropBox(prop.Position + new Vector3(0f, 1.6f * s, 0f), new Vector3(1.2f, 3.2f, 1.2f) * s, prop.Facing, prop.Kind),
+            PropKind.Rock => new PropBox(prop.Position + new Vector3(0f, 0.4f * s, 0f), new Vector3(1.4f, 0.8f, 1.2f) * s, prop.Facing, prop.Kind),
+            PropKind.Crate => new PropBox(prop.Position + new Vector3(0f, 0.45f * s, 0f), new Vector3(0.9f, 0.9f, 0.9f) * s, prop.Facing, prop.Kind),
+            PropKind.Fence => new PropBox(prop.Position + new Vector3(0f, 0.45f * s, 0f), new Vector3(0.12f, 0.9f * s, prop.Length), prop.Facing, prop.Kind),
             _ => null,
         };
     }

@@ -9,7 +9,7 @@ namespace Spellroute.Content.Props;
 
 /// <summary>
 /// Puts a level's static world into the scene being built: the sun, the sky and fog, the ground collider on the
-/// ground layer, one collider per solid prop, and the merged geometry as a few large meshes of one material.
+/// ground layer, one collider per solid prop (with its flames or arcs where it burns or conducts), and the merged geometry as a few large meshes of one material.
 /// </summary>
 public static class StaticWorld
 {
@@ -30,16 +30,11 @@ public static class StaticWorld
         var light = sun.AddComponent<Light>();
         light.Color = palette.Sun;
         light.Intensity = 0.8f;
-        // Ground in full sun comes out near its palette colour: sun × 0.79 (its height) plus the sky's share.
-        light.AmbientColor = Color.Lerp(new Color(0.34f, 0.36f, 0.42f), palette.Sky * 0.5f, 0.4f).WithAlpha(1f);
 
+        // The colours of sky, fog, ambient light and ground come from the level's palette asset (see LevelLook).
         var atmosphere = sun.AddComponent<Atmosphere>();
         atmosphere.DrawSky = true;
-        atmosphere.SkyTopColor = PropShapes.Shade(palette.Sky, -0.12f);
-        atmosphere.SkyHorizonColor = palette.Fog;
-        atmosphere.SkyBottomColor = palette.Fog;
         atmosphere.FogEnabled = true;
-        atmosphere.FogColor = palette.Fog;
         atmosphere.FogStart = palette.FogDistance * 0.3f;
         atmosphere.FogEnd = palette.FogDistance;
         atmosphere.GroundHeight = 0f;
@@ -59,18 +54,32 @@ public static class StaticWorld
             var obj = new SceneObject($"Solid {i}", solids.Transform);
             obj.Transform.SetPositionAndRotation(s.Center, MathUtil.Euler(0f, s.Facing, 0f));
             obj.AddComponent<BoxCollider>().Size = s.Size;
+            PropEffects.Add(obj, s);
         }
 
-        var meshes = ToMeshes(level.Name, world.Mesh);
+        var look = sun.AddComponent<LevelLook>();
+        look.palette = LevelLook.PaletteOf(level.Name, palette);
+        look.sun = light;
+        look.atmosphere = atmosphere;
+        look.ground = Renderers(root.Transform, "Ground Geometry", ToMeshes($"{level.Name} ground", world.GroundMesh));
+        look.walls = Renderers(root.Transform, "Geometry", ToMeshes(level.Name, world.Mesh));
+        look.Apply();
+        return root;
+    }
+
+    private static Renderer[] Renderers(Transform parent, string name, List<Mesh> meshes)
+    {
+        var renderers = new Renderer[meshes.Count];
         for (var i = 0; i < meshes.Count; i++)
         {
-            var obj = new SceneObject($"Geometry {i}", root.Transform);
+            var obj = new SceneObject($"{name} {i}", parent);
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = meshes[i];
             renderer.SharedMaterials = [WorldMaterial];
+            renderers[i] = renderer;
         }
 
-        return root;
+        return renderers;
     }
 
     /// <summary>Cuts the builder's triangles into meshes of at most <see cref="MaxVerticesPerMesh"/> vertices.</summary>

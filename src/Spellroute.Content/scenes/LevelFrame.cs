@@ -4,6 +4,7 @@ using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Level;
+using Spellroute.Game.Player;
 
 namespace Spellroute.Content.Scenes;
 
@@ -12,7 +13,7 @@ public static class LevelFrame
 {
     /// <summary>
     /// The scene-wide managers on one object: event hub, level progression (with <see cref="LevelTable"/> for
-    /// <paramref name="sceneName"/>), delayed calls, constants, update loop, analytics.
+    /// <paramref name="sceneName"/>), delayed calls, constants, update loop, analytics, the touch reader.
     /// </summary>
     public static SceneObject AddManagers(string sceneName, ScenesLoadType loadType = ScenesLoadType.RandomAfterLinear)
     {
@@ -25,6 +26,9 @@ public static class LevelFrame
         managers.AddComponent<GameConstants>();
         managers.AddComponent<UpdateManager>();
         managers.AddComponent<AnalyticsEventSender>();
+
+        // The touch reader publishes the first finger's phase and direction for controls that flick.
+        managers.AddComponent<InputManager>();
         return managers;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Player;
@@ -20,6 +21,8 @@ public static class RouteBuilder
 {
     private static readonly Lazy<SceneObject> GroundedTemplate = new(() => GroundedEnemyPrefab.CreateTemplate());
     private static readonly Lazy<SceneObject> StrikingTemplate = new(() => StrikingEnemyPrefab.CreateTemplate());
+    private static readonly Lazy<SceneObject> HeavyTemplate = new(HeavyEnemyPrefab.CreateTemplate);
+    private static readonly Lazy<SceneObject> StatueTemplate = new(StatueEnemyPrefab.CreateTemplate);
 
     /// <summary>
     /// Places a level file's route: every stop ("Stop 1" on, below one "Route" object) with its volume and enemies
@@ -45,12 +48,25 @@ public static class RouteBuilder
         return AddPlayer(start.Position, start.Facing, start.Speed, stops);
     }
 
-    /// <summary>An enemy of a level file below <paramref name="stop"/>, with its kind's settings.</summary>
-    public static SimpleGroundedEnemy AddEnemy(ControlPoint stop, EnemyData data) => data.Kind == EnemyKind.Striking
-        ? StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
-            data.LookHeight, data.Scale, data.Speed, data.AttackPeriod, data.AttackDistance)
-        : GroundedEnemyPrefab.Spawn(GroundedTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health, data.RecoverTime,
-            data.LookHeight, data.Scale);
+    /// <summary>
+    /// An enemy of a level file below <paramref name="stop"/>, with its kind's settings; dressed with its reaction
+    /// and hit flash when the scene has a feedback screen.
+    /// </summary>
+    public static SimpleGroundedEnemy AddEnemy(ControlPoint stop, EnemyData data)
+    {
+        SimpleGroundedEnemy enemy = data.Kind switch
+        {
+            EnemyKind.Striking => StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health,
+                data.RecoverTime, data.LookHeight, data.Scale, data.Speed, data.AttackPeriod, data.AttackDistance),
+            EnemyKind.Statue => StatueEnemyPrefab.Spawn(StatueTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health,
+                data.RecoverTime, data.LookHeight, data.Scale),
+            _ => GroundedEnemyPrefab.Spawn(data.Kind == EnemyKind.Heavy ? HeavyTemplate.Value : GroundedTemplate.Value, stop.Transform,
+                data.Position, data.Facing, data.Health, data.RecoverTime, data.LookHeight, data.Scale),
+        };
+        if (SceneObject.FindObjectOfType<FeedbackScreen>() is { overhead: { } overhead } screen)
+            EnemyOverhead.Attach(enemy, overhead, screen.popups);
+        return enemy;
+    }
 
     /// <summary>
     /// A stop whose stand is at <paramref name="stand"/> facing <paramref name="facing"/> degrees about +Y (0 looks

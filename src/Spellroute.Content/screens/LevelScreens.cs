@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
@@ -8,7 +9,8 @@ namespace Spellroute.Content.Screens;
 
 /// <summary>
 /// The screens over a level, on one canvas laid out for 1280 × 720: the damage vignette, the hearts, the level
-/// number, the hint, and the start prompt (the object carrying <see cref="StartButton"/>, gone after the first press).
+/// number, the route's stops, the hint, and the start prompt (the object carrying <see cref="StartButton"/>, gone
+/// after the first press).
 /// </summary>
 public static class LevelScreens
 {
@@ -31,6 +33,7 @@ public static class LevelScreens
 
         Hearts(root.Transform, hearts);
         LevelLabel(root.Transform, level.Name);
+        RouteStops(root.Transform, level.Route.Count);
         if (level.Hint.Length > 0)
             Hint(root.Transform, level.Hint);
         StartPrompt(root.Transform);
@@ -72,6 +75,37 @@ public static class LevelScreens
         label.levelName = name;
     }
 
+    /// <summary>
+    /// A row of one point per stop under the level number, on a dark pill with a line through the points; a flag
+    /// after the last one, since the last stop is always the finish.
+    /// </summary>
+    private static void RouteStops(Transform parent, int stops)
+    {
+        const float MaxWidth = 520f;
+        var point = Math.Clamp((MaxWidth / Math.Max(1, stops)) - 10f, 10f, 30f);
+        var spacing = MathF.Round(point * 0.45f);
+        var width = (stops * point) + ((stops - 1) * spacing) + 28f;
+        var row = Ui.Element("Route Stops", parent, new Vector2(0.5f, 0f), new Vector2(width, point + 14f), new Vector2(0f, 106f), new Vector2(0.5f, 0f));
+        Ui.AddImage(row, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.4f), sliced: true);
+        var line = Ui.Element("Line", row.Transform, new Vector2(0.5f), new Vector2(width - 28f - point, 4f), Vector2.Zero);
+        Ui.AddImage(line, BarPictures.Bar, new Color(1f, 1f, 1f, 0.35f));
+        var points = Ui.Stretched("Points", row.Transform);
+        var layout = points.AddComponent<HorizontalLayout>();
+        layout.Spacing = spacing;
+
+        var flag = Ui.Element("Finish Flag", row.Transform, new Vector2(1f, 0.5f), new Vector2(point + 8f, point + 8f), new Vector2(4f, -2f), new Vector2(0f, 0.5f));
+        Ui.AddImage(flag, BarPictures.Flag, Color.White);
+
+        var bar = row.AddComponent<RouteStageBar>();
+        bar.nextStageSprite = BarPictures.Ahead;
+        bar.currentStageSprite = BarPictures.Current;
+        bar.completeStageSprite = BarPictures.Complete;
+        bar.stagePointImagePrefab = BarPictures.StagePointTemplate(point);
+        bar.stagePointsParentPanel = points;
+        bar.Animate = true;
+        row.AddComponent<RouteProgress>();
+    }
+
     private static void Hint(Transform parent, string text)
     {
         var holder = Ui.Element("Hint", parent, new Vector2(0.5f, 1f), new Vector2(10f, 10f), new Vector2(0f, -150f));
@@ -90,5 +124,6 @@ public static class LevelScreens
         Ui.AddImage(pill, Ui.Pill, new Color(1f, 0.55f, 0.2f, 0.95f), sliced: true);
         Ui.AddText(Ui.Stretched("Text", pill.Transform), "Click to start", 40f, Color.White);
         pill.AddComponent<Pulse>();
+        StartSpark.Create(start.Transform, new Vector2(0f, 130f), new Vector2(240f, 72f));
     }
 }

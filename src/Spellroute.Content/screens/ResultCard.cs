@@ -24,6 +24,12 @@ public static class ResultCard
     public const int SortOrder = 20;
 
     /// <summary>
+    /// Whether a result card is on screen in the active scene. The card keeps the input then: Esc and a lost focus
+    /// do not open the pause menu over it, since pause is for play. (The card's root is hidden during play.)
+    /// </summary>
+    public static bool IsShown() => EngineLoop.Current?.ActiveScene != null && SceneObject.FindObjectOfType<WinPanel>() != null;
+
+    /// <summary>
     /// Builds the screen as a root canvas carrying the panel, active so that the panel can hide it before the
     /// first frame.
     /// </summary>

@@ -18,6 +18,9 @@ public sealed record SpellRow(string Name, SpellCast Cast, float Cooldown, Color
     /// <summary>Builds the shot's dormant template, named <see cref="Name"/>; null while the spell has no shot yet.</summary>
     public Func<SceneObject>? BuildTemplate { get; init; }
 
+    /// <summary>Builders of the templates of the pools its shot spawns from (the charm's flash and sheep), each named as its pool tag.</summary>
+    public Func<SceneObject>[] SpawnTemplates { get; init; } = [];
+
     /// <summary>Draws its button's picture; null draws a plain disc in <see cref="Tint"/>.</summary>
     public Func<Sprite>? Icon { get; init; }
 

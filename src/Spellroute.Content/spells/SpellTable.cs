@@ -1,3 +1,4 @@
+using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 
@@ -19,16 +20,52 @@ public static class SpellTable
             CastSound = () => SoundEffects.BeamHum,
             HitSound = () => SoundEffects.Hit,
         },
-        new("fire", SpellCast.Held, 1.5f, new Color(1f, 0.45f, 0.1f), "A fireball that sets everything on its way burning."),
-        new("ice", SpellCast.Plain, 1.5f, new Color(0.6f, 0.9f, 1f), "A shard of ice that freezes what it passes."),
-        new("poison", SpellCast.Plain, 1.5f, new Color(0.45f, 0.85f, 0.2f), "A cloud of poison that eats at what it passes."),
-        new("lightning", SpellCast.Held, 3f, new Color(1f, 0.95f, 0.4f), "A bolt from the sky onto the target."),
-        new("stone", SpellCast.Held, 2.5f, new Color(0.6f, 0.5f, 0.4f), "A boulder that bursts and knocks down all around it."),
-        new("water", SpellCast.Plain, 2.5f, new Color(0.2f, 0.5f, 1f), "A wave that bursts and sweeps all around it away."),
-        new("sheep", SpellCast.Held, 4f, new Color(0.95f, 0.95f, 0.9f), "The first enemy it touches becomes a sheep."),
-        new("telekinesis", SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a crate and hurls it."),
-        new("blackhole", SpellCast.Plain, 6f, new Color(0.3f, 0.1f, 0.45f), "A dark sphere that swallows what comes near."),
-        new("inflation", SpellCast.Plain, 4f, new Color(1f, 0.55f, 0.75f), "Blows an enemy up until it floats away."),
+        new(ShotTemplates.FireShotName, SpellCast.Held, 1.5f, new Color(1f, 0.45f, 0.1f), "A fireball that sets everything on its way burning.")
+        {
+            BuildTemplate = ShotTemplates.CreateFireShot,
+        },
+        new(ShotTemplates.IceShotName, SpellCast.Plain, 1.5f, new Color(0.6f, 0.9f, 1f), "A shard of ice that freezes what it passes.")
+        {
+            BuildTemplate = ShotTemplates.CreateIceShot,
+        },
+        new(ShotTemplates.PoisonShotName, SpellCast.Plain, 1.5f, new Color(0.45f, 0.85f, 0.2f), "A cloud of poison that eats at what it passes.")
+        {
+            BuildTemplate = ShotTemplates.CreatePoisonShot,
+        },
+        new(ShotTemplates.LightningShotName, SpellCast.Held, 3f, new Color(1f, 0.95f, 0.4f), "A bolt from the sky onto the target.")
+        {
+            BuildTemplate = ShotTemplates.CreateLightningShot,
+            HitSound = () => SpellSounds.Thunder,
+        },
+        new(ExplosiveShotPrefabs.StoneShotName, SpellCast.Held, 2.5f, new Color(0.6f, 0.5f, 0.4f), "A boulder that bursts and knocks down all around it.")
+        {
+            BuildTemplate = ExplosiveShotPrefabs.StoneShot,
+            SpawnTemplates = [ExplosiveShotPrefabs.StoneExplosion],
+        },
+        new(ExplosiveShotPrefabs.WaterShotName, SpellCast.Plain, 2.5f, new Color(0.2f, 0.5f, 1f), "A wave that bursts and sweeps all around it away.")
+        {
+            BuildTemplate = ExplosiveShotPrefabs.WaterShot,
+            SpawnTemplates = [ExplosiveShotPrefabs.WaterExplosion],
+        },
+        new(ShotTemplates.SheepShotName, SpellCast.Held, 4f, new Color(0.95f, 0.95f, 0.9f), "The first enemy it touches becomes a sheep.")
+        {
+            BuildTemplate = ShotTemplates.CreateSheepShot,
+            SpawnTemplates = [PooledEffectTemplates.CreateFlash, PooledEffectTemplates.CreateSheep],
+            HitSound = () => SpellSounds.Poof,
+        },
+        new(CollectorShotPrefabs.TelekinesisShotName, SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a crate and hurls it.")
+        {
+            BuildTemplate = CollectorShotPrefabs.TelekinesisShot,
+        },
+        new(CollectorShotPrefabs.BlackHoleShotName, SpellCast.Plain, 6f, new Color(0.3f, 0.1f, 0.45f), "A dark sphere that swallows what comes near.")
+        {
+            BuildTemplate = CollectorShotPrefabs.BlackHoleShot,
+        },
+        new(CollectorShotPrefabs.InflationShotName, SpellCast.Plain, 4f, new Color(1f, 0.55f, 0.75f), "Blows an enemy up until it floats away.")
+        {
+            BuildTemplate = CollectorShotPrefabs.InflationShot,
+            SpawnTemplates = [CollectorShotPrefabs.Confetti],
+        },
     ];
 
     /// <summary>The names, in table order.</summary>

@@ -1,3 +1,5 @@
+using Spellroute.Engine.Services;
+
 namespace Spellroute.Engine.Audio;
 
 /// <summary>
@@ -8,6 +10,7 @@ public static class Audio
 {
     public const string MasterVolumeKey = "masterVolume";
 
+    private static readonly HashSet<AudioClip> Heard = new();
     private static float masterVolume = 1f;
 
     /// <summary>The sound device in use; the executable sets it, everything else leaves it.</summary>
@@ -44,8 +47,16 @@ public static class Audio
             Backend.Stop(voice);
     }
 
-    private static int Start(AudioClip? clip, float volume, float pitch, bool loop) =>
-        clip == null ? 0 : Backend.Play(clip, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop);
+    private static int Start(AudioClip? clip, float volume, float pitch, bool loop)
+    {
+        if (clip == null)
+            return 0;
+
+        // the first play of each clip goes to the log, so a run without a sound device still shows what would sound
+        if (Heard.Add(clip))
+            Log.Info($"Sound \"{clip.Name}\" plays for the first time this run{(Backend.IsAvailable ? "" : " (no sound device: silent)")}.");
+        return Backend.Play(clip, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop);
+    }
 
     // a damaged value (NaN) plays at full volume rather than silencing the game for good
     private static float ToVolume(float v) => float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);

@@ -5,8 +5,10 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     public bool IsAvailable => false;
 
-    /// <summary>Clips asked for since the start, in order.</summary>
-    public List<string> Played { get; } = new();
+    private const int Remembered = 1024;
+
+    /// <summary>Clips asked for since the start, in order (the first 1024; room for them is made up front, so playing allocates nothing).</summary>
+    public List<string> Played { get; } = new(Remembered);
 
     public float MasterVolume { get; private set; } = 1f;
 
@@ -14,7 +16,7 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (Played.Count < 1024)
+        if (Played.Count < Remembered)
             Played.Add(clip.Name);
         return 0;
     }

@@ -159,6 +159,13 @@ public static class MathUtil
         return len <= maxDistance || len < 1e-9f ? target : current + (d / len * maxDistance);
     }
 
+    /// <summary>The unit vector along <paramref name="v"/>, or zero when <paramref name="v"/> is (nearly) zero or not finite.</summary>
+    public static Vector3 NormalizeOrZero(Vector3 v)
+    {
+        var lengthSquared = v.LengthSquared();
+        return lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? v / MathF.Sqrt(lengthSquared) : Vector3.Zero;
+    }
+
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 

@@ -12,9 +12,17 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultDelta = 1f / 60f;
 
-    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true)
+    private readonly bool capturing;
+
+    /// <param name="captureLog">
+    /// Whether <see cref="LogCapture"/> keeps the log; a long run (a soak of hundreds of levels) leaves it out, since the
+    /// capture keeps every line.
+    /// </param>
+    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true)
     {
-        Log.AddSink(LogCapture);
+        capturing = captureLog;
+        if (capturing)
+            Log.AddSink(LogCapture);
         try
         {
             Engine = new EngineLoop(new EngineOptions
@@ -31,7 +39,8 @@ public sealed class HeadlessHost : IDisposable
         catch
         {
             // no Dispose follows a failed construction (another engine still running, say): the sink would stay
-            Log.RemoveSink(LogCapture);
+            if (capturing)
+                Log.RemoveSink(LogCapture);
             throw;
         }
     }
@@ -79,6 +88,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        Log.RemoveSink(LogCapture);
+        if (capturing)
+            Log.RemoveSink(LogCapture);
     }
 }

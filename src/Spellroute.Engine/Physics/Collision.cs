@@ -45,6 +45,14 @@ public sealed class Collision
         ContactCount = 0;
     }
 
+    /// <summary>Lets go of the other side once the callbacks have run.</summary>
+    internal void Forget()
+    {
+        Collider = null!;
+        RigidBody = null;
+        ContactCount = 0;
+    }
+
     internal void AddContact(in ContactPoint point)
     {
         if (ContactCount < contacts.Length)

@@ -301,6 +301,9 @@ internal sealed partial class PhysicsWorld
         SendSide(kind, p.A, p.B, collision);
         FillCollision(kind, p, p.B, p.A);
         SendSide(kind, p.B, p.A, collision);
+
+        // the record is reused; holding on to its last collider would keep that collider's whole scene alive after it unloads
+        collision.Forget();
     }
 
     private void FillCollision(ContactKind kind, ContactPair p, Collider self, Collider other)

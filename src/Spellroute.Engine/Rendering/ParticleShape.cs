@@ -14,4 +14,7 @@ public enum ParticleShape
 
     /// <summary>On a disc of the shape radius, flying up (+Y) within the shape angle.</summary>
     Cone,
+
+    /// <summary>On the surface of <see cref="ParticleSystem.ShapeMesh"/> (in the system's local space), flying out along the face's normal.</summary>
+    Mesh,
 }

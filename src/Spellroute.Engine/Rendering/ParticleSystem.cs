@@ -92,6 +92,9 @@ public sealed class ParticleSystem : Component
 
     public int MaxParticles { get; set; } = 1000;
 
+    /// <summary>The surface that <see cref="ParticleShape.Mesh"/> emits from, in the system's local space; without one the system emits as <see cref="ParticleShape.Cone"/> does.</summary>
+    public Mesh? ShapeMesh { get; set; }
+
     public bool CollisionEnabled { get; set; }
 
     /// <summary>Layers particles collide with (bit per layer).</summary>
@@ -278,6 +281,9 @@ public sealed class ParticleSystem : Component
                 dir = OnSphere();
                 local = dir * ShapeRadius * MathF.Cbrt(Next());
                 break;
+            case ParticleShape.Mesh when ShapeMesh is { TriangleCount: > 0 } mesh:
+                OnMesh(mesh, out local, out dir);
+                break;
             case ParticleShape.Hemisphere:
                 dir = OnSphere();
                 dir.Y = MathF.Abs(dir.Y);
@@ -413,6 +419,27 @@ public sealed class ParticleSystem : Component
         x ^= x << 5;
         random = x;
         return (x >> 8) * (1f / 16_777_216f);
+    }
+
+    /// <summary>A uniformly drawn point of a uniformly drawn triangle, and that triangle's normal.</summary>
+    private void OnMesh(Mesh mesh, out Vector3 point, out Vector3 normal)
+    {
+        var t = Math.Min((int)(Next() * mesh.TriangleCount), mesh.TriangleCount - 1) * 3;
+        var v = mesh.Vertices;
+        var a = v[mesh.Indices[t]];
+        var b = v[mesh.Indices[t + 1]];
+        var c = v[mesh.Indices[t + 2]];
+        var u = Next();
+        var w = Next();
+        if (u + w > 1f)
+        {
+            u = 1f - u;
+            w = 1f - w;
+        }
+
+        point = a + ((b - a) * u) + ((c - a) * w);
+        var n = Vector3.Cross(b - a, c - a);
+        normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : new Vector3(0, 1, 0);
     }
 
     private Vector3 OnSphere()

@@ -5,12 +5,16 @@ namespace Spellroute.Engine.Services;
 
 /// <summary>
 /// Writes design events as JSON lines to a local file, on a background writer so the frame never waits
-/// for the disk. Stands in for a hosted analytics service.
+/// for the disk. Stands in for a hosted analytics service. A writer that fails says so once, as a warning,
+/// and the events after it are dropped.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
 {
+    private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(2);
+
     private readonly Channel<string> queue = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
     private Task? writer;
+    private volatile bool failed;
 
     public JsonLinesAnalytics(string path) => Path = path;
 
@@ -33,6 +37,10 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
             return;
         }
 
+        // the failure was reported once; queueing more would only grow the queue
+        if (failed)
+            return;
+
         // a node, not the serializer: it needs no reflection, so a trimmed release build writes the same line
         var line = new JsonObject
         {
@@ -46,14 +54,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     public void Dispose()
     {
         queue.Writer.TryComplete();
-        try
-        {
-            writer?.Wait(TimeSpan.FromSeconds(2));
-        }
-        catch (AggregateException)
-        {
-            // reported by the loop itself
-        }
+        if (writer != null && !writer.Wait(ShutdownWait))
+            Log.Warning($"Analytics events still queued for {Path} were not written within {ShutdownWait.TotalSeconds:0} s at shutdown.");
     }
 
     private async Task WriteLoop()
@@ -63,6 +65,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             await using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
             await using var w = new StreamWriter(stream);
+
             // a single-reader channel cannot count its items, so drain what is there, then flush once
             while (await queue.Reader.WaitToReadAsync())
             {
@@ -71,9 +74,11 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
                 await w.FlushAsync();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Warning($"Analytics events could not be written to {Path}: {e.Message}");
+            // the writer is the only reader: whatever stops it must be said, or every later event vanishes unseen
+            failed = true;
+            Log.Warning($"Analytics events could not be written to {Path}: {e.GetType().Name}: {e.Message}. Later events of this run are dropped.");
         }
     }
 }

@@ -7,14 +7,28 @@ namespace Spellroute.Engine.Services;
 /// <summary>
 /// The persistent store of values under string keys (integers, floats, strings). Kept as one JSON file;
 /// every change is written at once through a temporary file and a rename, so an interrupted write leaves
-/// the previous file whole. A file that cannot be read as settings is moved aside and play starts from defaults.
+/// the previous file whole. A file that cannot be read as settings is moved aside and play starts from defaults;
+/// a file that cannot be read at all (no permission, a folder in its place) is never written over: the values
+/// are then kept in memory for the run.
 /// </summary>
 public sealed class SettingsStore
 {
+    private static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
+    };
+
+    private const int MaxAsideNames = 1000;
+
     private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> strings = new(StringComparer.Ordinal);
     private bool writeFailedReported;
+
+    // set when the file was there but could not be read: writing would destroy what it holds
+    private bool leaveFileAlone;
 
     /// <summary>Opens the store at <paramref name="path"/>; null keeps everything in memory.</summary>
     public SettingsStore(string? path)
@@ -100,6 +114,14 @@ public sealed class SettingsStore
     {
         if (Path == null)
             return;
+        if (leaveFileAlone)
+        {
+            if (!writeFailedReported)
+                Log.Warning($"Settings are not saved to {Path}, which could not be read; progress is kept in memory for this run.");
+            writeFailedReported = true;
+            return;
+        }
+
         var tmp = Path + ".tmp";
         try
         {
@@ -127,18 +149,26 @@ public sealed class SettingsStore
     {
         values = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         problem = "";
-        JsonNode? root;
+        JsonObject? obj;
         try
         {
-            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            obj = JsonNode.Parse(json, documentOptions: ParseOptions) as JsonObject;
+            if (obj != null)
+                CheckTexts(obj);
         }
         catch (JsonException e)
         {
-            problem = $"not valid JSON ({e.Message})";
+            // a duplicated key is refused here too: which of the two values was meant cannot be told
+            problem = $"not valid JSON ({OneLineText.Of(e.Message)})";
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            problem = "a key or text holds an escape of half a UTF-16 pair, which is no character";
             return false;
         }
 
-        if (root is not JsonObject obj)
+        if (obj == null)
         {
             problem = "the top level is not an object";
             return false;
@@ -149,18 +179,46 @@ public sealed class SettingsStore
         return true;
     }
 
+    // Names and strings decode only when read; read them all now, so a bad escape damages the file, not the game.
+    private static void CheckTexts(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (_, v) in o)
+                    CheckTexts(v);
+                break;
+            case JsonArray a:
+                foreach (var v in a)
+                    CheckTexts(v);
+                break;
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                v.GetValue<string>();
+                break;
+        }
+    }
+
     private void Load(string path)
     {
         string text;
         try
         {
+            if (Directory.Exists(path))
+            {
+                leaveFileAlone = true;
+                Log.Warning($"Settings file {path} is a folder; starting from defaults, and progress is kept in memory for this run.");
+                return;
+            }
+
             if (!File.Exists(path))
                 return;
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Settings file {path} could not be read ({e.Message}); starting from defaults. The file was left as it is.");
+            leaveFileAlone = true;
+            Log.Warning($"Settings file {path} could not be read ({OneLineText.Of(e.Message)}); starting from defaults. "
+                + "The file is left as it is, and progress is kept in memory for this run.");
             return;
         }
 
@@ -174,7 +232,7 @@ public sealed class SettingsStore
         {
             if (node is not JsonObject entries)
             {
-                Log.Warning($"Settings file {path}: \"{section}\" is not an object of values; it was ignored.");
+                Log.Warning($"Settings file {path}: \"{OneLineText.Of(section, 60)}\" is not an object of values; it was ignored.");
                 continue;
             }
 
@@ -192,7 +250,8 @@ public sealed class SettingsStore
                 case "ints" when value is JsonValue v && v.TryGetValue<int>(out var i):
                     ints[key] = i;
                     return;
-                case "floats" when value is JsonValue v && v.TryGetValue<float>(out var f):
+                // a number past the 32-bit range reads as infinity, which no later save could write
+                case "floats" when value is JsonValue v && v.TryGetValue<float>(out var f) && float.IsFinite(f):
                     floats[key] = f;
                     return;
                 case "strings" when value is JsonValue v && v.TryGetValue<string>(out var s):
@@ -205,20 +264,35 @@ public sealed class SettingsStore
             // falls through to the warning below
         }
 
-        Log.Warning($"Settings file {path}: \"{section}.{key}\" = {value?.ToJsonString() ?? "null"} is not a valid value; it was ignored.");
+        Log.Warning($"Settings file {path}: \"{OneLineText.Of(section, 60)}.{OneLineText.Of(key, 60)}\" = {OneLineText.Of(value?.ToJsonString() ?? "null", 60)} is not a valid value; it was ignored.");
     }
 
     private void SetAside(string path, string problem)
     {
-        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        try
+        // two damaged files within one second (or one clock tick) each keep their own copy: a number makes the name unique
+        var stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; ; n++)
         {
-            File.Move(path, aside, overwrite: false);
-            Log.Warning($"Settings file {path} is damaged ({problem}); it was moved to {aside} and play starts from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings file {path} is damaged ({problem}) and could not be moved aside ({e.Message}); play starts from defaults.");
+            var aside = n == 1 ? stem : $"{stem}-{n}";
+            try
+            {
+                if (File.Exists(aside) && n < MaxAsideNames)
+                    continue;
+                File.Move(path, aside, overwrite: false);
+                Log.Warning($"Settings file {path} is damaged ({problem}); it was moved to {aside} and play starts from defaults.");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) && n < MaxAsideNames)
+            {
+                // taken between the look and the move; try the next name
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                leaveFileAlone = true;
+                Log.Warning($"Settings file {path} is damaged ({problem}) and could not be moved aside ({OneLineText.Of(e.Message)}); "
+                    + "play starts from defaults, the file is left as it is, and progress is kept in memory for this run.");
+                return;
+            }
         }
     }
 

@@ -55,6 +55,17 @@ public sealed class Sprite
         }, radius + 2);
     }
 
+    /// <summary>
+    /// A bar of <paramref name="width"/> × <paramref name="height"/> pixels with round ends. Drawn at its own
+    /// width-to-height ratio it keeps its ends round, and a filled image cuts it without squeezing them.
+    /// </summary>
+    public static Sprite RoundedBar(int width, int height)
+    {
+        var half = new Vector2(width * 0.5f, height * 0.5f);
+        return Raster("RoundedBar", width, height, (x, y) =>
+            new Color(1f, 1f, 1f, Coverage(SdRoundBox(new Vector2(x, y) - half, half - new Vector2(0.5f), (height * 0.5f) - 0.5f))));
+    }
+
     public static Sprite Circle(int size = 64)
     {
         var r = size * 0.5f;

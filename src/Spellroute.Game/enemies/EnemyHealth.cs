@@ -1,4 +1,5 @@
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 
 namespace Spellroute.Game.Enemies;
 
@@ -27,8 +28,14 @@ public class EnemyHealth : Component
     /// <summary>Raised once, in the call of <see cref="TakeDamage"/> that brings the health to 0.</summary>
     public event Action? OnDefeated;
 
+    /// <summary>Seconds of game time between two hit sounds while the health keeps falling.</summary>
+    public const float HitSoundInterval = 0.25f;
+
     [NonSerialized]
     private float lastUpdateHealth;
+
+    [NonSerialized]
+    private float nextHitSound;
 
     [NonSerialized]
     private float currentHealth;
@@ -60,17 +67,28 @@ public class EnemyHealth : Component
     {
         if (!IsAlive)
             return;
+        var before = currentHealth;
         currentHealth = Math.Clamp(CurrentHealth - (damage * Time.DeltaTime), 0f, MathF.Max(maxHealth, 0f));
         if (CurrentHealth <= 0f)
         {
             isAlive = false;
+            Audio.Play(SoundEffects.Defeat, 0.8f);
             OnDefeated?.Invoke();
+            return;
+        }
+
+        // the beam hits every frame: one sound per interval, not one per frame
+        if (currentHealth < before && Time.GameTime >= nextHitSound)
+        {
+            nextHitSound = Time.GameTime + HitSoundInterval;
+            Audio.Play(SoundEffects.Hit, 0.5f);
         }
     }
 
     protected override void OnStart()
     {
         isAlive = true;
+        nextHitSound = 0f;
         currentHealth = maxHealth;
         lastUpdateHealth = maxHealth;
     }

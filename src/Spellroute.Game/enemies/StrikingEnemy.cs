@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine.Services;
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
@@ -66,6 +67,9 @@ public class StrikingEnemy : SimpleGroundedEnemy
     [NonSerialized]
     private float targetSideOffset;
 
+    /// <summary>The age scale last applied; NaN until the first frame sets the scale outright.</summary>
+    private float appliedAgeScale = float.NaN;
+
     [NonSerialized]
     private Action? strike;
 
@@ -74,6 +78,9 @@ public class StrikingEnemy : SimpleGroundedEnemy
 
     /// <summary>Where the enemy runs to, world space.</summary>
     public Vector3 TargetPlace => targetPlace;
+
+    /// <summary>True from the start of its run while it may still run at the player or strike; false once stopped.</summary>
+    public bool IsChasing => canMove || canAttack;
 
     /// <summary>Sideways offset of the target place from the player's line of view, drawn once in −1.5..1.5.</summary>
     public float TargetSideOffset => targetSideOffset;
@@ -168,6 +175,7 @@ public class StrikingEnemy : SimpleGroundedEnemy
             return;
         }
 
+        Audio.Play(SoundEffects.Strike, 0.9f);
         health.TakeDamage();
     }
 
@@ -181,9 +189,23 @@ public class StrikingEnemy : SimpleGroundedEnemy
 
     private void AgingBlend()
     {
-        if (enemyHealth == null || skinnedMeshRenderer == null)
+        if (enemyHealth == null)
             return;
         var h = enemyHealth.CurrentHealth / enemyHealth.MaxHealth;
+
+        // speed and size follow the health with or without a mesh that shows the age
+        movementSpeed = h * maxMovementSpeed;
+
+        // The age scale moves the body by its own change only, so a swelling that another effect adds to the
+        // same scale (inflation) is kept rather than overwritten every frame.
+        var ageScale = minScale + (h * (maxScale - minScale));
+        if (float.IsNaN(appliedAgeScale))
+            Transform.LocalScale = Vector3.One * ageScale;
+        else if (ageScale != appliedAgeScale)
+            Transform.LocalScale += new Vector3(ageScale - appliedAgeScale);
+        appliedAgeScale = ageScale;
+        if (skinnedMeshRenderer == null)
+            return;
         var a = maxOldEffect * (1f - h);
         skinnedMeshRenderer.SetBlendShapeWeight(0, a);
         var materials = skinnedMeshRenderer.Materials;
@@ -197,9 +219,6 @@ public class StrikingEnemy : SimpleGroundedEnemy
             materials[0] = oldAgeMaterial;
             skinnedMeshRenderer.Materials = materials;
         }
-
-        movementSpeed = h * maxMovementSpeed;
-        Transform.LocalScale = Vector3.One * (minScale + (h * (maxScale - minScale)));
     }
 
     /// <summary>

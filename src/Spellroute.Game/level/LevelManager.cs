@@ -9,7 +9,8 @@ namespace Spellroute.Game.Level;
 /// Decides which scene comes next, keeps the player's progress in the settings store, sends the player on
 /// to the stored level when a playable scene starts, and reloads the scene on a restart. Build index 0 is
 /// the start-up scene; the levels follow from <see cref="firstSceneLevelIndex"/>. Row i of the level table
-/// describes build scene i.
+/// describes build scene i. A win stores the advance at once, so that closing the window on the result screen
+/// keeps it; "Next" then loads the stored level and "Restart" replays the won level without undoing the advance.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
@@ -38,12 +39,24 @@ public sealed class LevelManager : Singleton<LevelManager>
     private readonly Action restartScene;
 
     [NonSerialized]
+    private readonly Action storeWin;
+
+    [NonSerialized]
     private Observer? subscribedTo;
+
+    // The level and count stored at this scene's win; the fields keep describing the won level until "Next".
+    [NonSerialized]
+    private (int Scene, int Streaming)? advancedTo;
+
+    // A won level being replayed: the scene to reload and the progress it had before its win. It lives across
+    // the reload, so it is static; the engine it belongs to is kept so that a later engine never reads it.
+    private static (EngineLoop Engine, int BuildIndex, int Scene, int Streaming)? replay;
 
     public LevelManager()
     {
         loadNextScene = LoadNextScene;
         restartScene = RestartScene;
+        storeWin = StoreWin;
     }
 
     /// <summary>Build index (and table row) of the current, or next chosen, level.</summary>
@@ -60,15 +73,37 @@ public sealed class LevelManager : Singleton<LevelManager>
     // Rows that are both in the table and in the build; a table that does not match the build is reported at start-up.
     private int LevelLimit => Math.Min(maxLevelCount, playableLevels.Length);
 
-    /// <summary>Advances, stores the progress and loads the level chosen. Raised through the observer by the next button.</summary>
+    /// <summary>
+    /// Loads the next level: the one stored at this scene's win, or else advances and stores first. Raised through
+    /// the observer by the next button.
+    /// </summary>
     public void LoadNextScene()
     {
-        UpdateCurrentScene();
+        if (advancedTo is var (scene, streaming))
+        {
+            currentSceneIndex = scene;
+            streamingSceneIndex = streaming;
+            advancedTo = null;
+        }
+        else
+        {
+            UpdateCurrentScene();
+        }
+
         SceneManager.LoadScene(LevelName(currentSceneIndex));
     }
 
-    /// <summary>Loads the active scene again; nothing is stored or counted. Raised through the observer by the restart button.</summary>
-    public void RestartScene() => SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+    /// <summary>
+    /// Loads the active scene again; nothing is stored or counted. After a win the stored advance stays and the won
+    /// level is replayed with the count it had. Raised through the observer by the restart button.
+    /// </summary>
+    public void RestartScene()
+    {
+        var active = SceneManager.ActiveScene.BuildIndex;
+        if (advancedTo != null && EngineLoop.Current is { } engine)
+            replay = (engine, active, currentSceneIndex, streamingSceneIndex);
+        SceneManager.LoadScene(active);
+    }
 
     /// <summary>
     /// Reads the stored level into <see cref="CurrentSceneIndex"/>; <see cref="firstSceneLevelIndex"/> when
@@ -187,6 +222,7 @@ public sealed class LevelManager : Singleton<LevelManager>
             return;
         subscribedTo.OnLoadNextScene.Subscribe(loadNextScene);
         subscribedTo.OnRestartScene.Subscribe(restartScene);
+        subscribedTo.OnWinLevel.Subscribe(storeWin);
     }
 
     /// <summary>When disabled: stops listening, if the observer is still there (at a scene change it may be gone).</summary>
@@ -196,20 +232,45 @@ public sealed class LevelManager : Singleton<LevelManager>
         {
             subscribedTo!.OnLoadNextScene.Unsubscribe(loadNextScene);
             subscribedTo.OnRestartScene.Unsubscribe(restartScene);
+            subscribedTo.OnWinLevel.Unsubscribe(storeWin);
         }
 
         subscribedTo = null;
     }
 
-    /// <summary>Before the first frame: loads the stored progress and, if this scene is not the stored level, loads that one.</summary>
+    /// <summary>
+    /// Before the first frame: loads the stored progress and, if this scene is not the stored level, loads that one;
+    /// a won level being replayed keeps the progress it had before its win instead.
+    /// </summary>
     protected override void OnStart()
     {
         ReportTableMismatch();
+        var replaying = replay;
+        replay = null;
+        if (replaying is var (engine, buildIndex, scene, streaming) && engine == EngineLoop.Current && buildIndex == SceneManager.ActiveScene.BuildIndex)
+        {
+            currentSceneIndex = scene;
+            streamingSceneIndex = streaming;
+            return;
+        }
+
         GetCurrentSceneIndex();
         GetStreamingSceneIndex();
         var stored = LevelName(currentSceneIndex);
         if (!string.Equals(SceneManager.ActiveScene.Name, stored, StringComparison.Ordinal))
             SceneManager.LoadScene(stored);
+    }
+
+    // Stores what the next button's step would store, and keeps the fields on the won level: the completion event and
+    // the level number still name it, and a second win of a replay stores the same advance again.
+    private void StoreWin()
+    {
+        if (advancedTo != null)
+            return;
+        var (scene, streaming) = (currentSceneIndex, streamingSceneIndex);
+        UpdateCurrentScene();
+        advancedTo = (currentSceneIndex, streamingSceneIndex);
+        (currentSceneIndex, streamingSceneIndex) = (scene, streaming);
     }
 
     private void UpdateSceneIndexAsLinear()

@@ -1,5 +1,6 @@
 using Spellroute.Engine.Services;
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
@@ -49,6 +50,7 @@ public sealed class WinPanel : Component
     {
         this.rating = rating;
         SceneObject.SetActive(true);
+        Audio.Play(rating > 2 ? SoundEffects.Win : SoundEffects.Lose, 0.8f);
         if (rating > 2)
         {
             winBanner?.SetActive(true);
@@ -65,6 +67,7 @@ public sealed class WinPanel : Component
     /// <summary>The next-level button: asks for the next level and hides the panel while the scene is replaced.</summary>
     public void Next()
     {
+        Audio.Play(SoundEffects.Click);
         Observer.Instance?.OnLoadNextScene.Raise();
         SceneObject.SetActive(false);
     }
@@ -72,6 +75,7 @@ public sealed class WinPanel : Component
     /// <summary>The restart button: asks for the level again and hides the panel while the scene is replaced.</summary>
     public void Restart()
     {
+        Audio.Play(SoundEffects.Click);
         Observer.Instance?.OnRestartScene.Raise();
         SceneObject.SetActive(false);
     }
@@ -89,10 +93,13 @@ public sealed class WinPanel : Component
         observer.OnLoseLevel.Subscribe(() => OnGameOver(1));
     }
 
-    private static void LightStar(Animator? star)
+    private static void LightStar(Animator? star, int number)
     {
         if (star == null)
             return;
+
+        // each star chimes a step higher than the one before
+        Audio.Play(SoundEffects.Star, 0.7f, 1f + (0.12f * (number - 1)));
         var t = star.Transform;
         if (t.ChildCount > 1)
             t.GetChild(1).SceneObject.SetActive(true);
@@ -103,12 +110,12 @@ public sealed class WinPanel : Component
 
     private IEnumerator<Wait?> LightStars()
     {
-        LightStar(star1);
+        LightStar(star1, 1);
         yield return StarWait;
         if (rating >= 2)
-            LightStar(star2);
+            LightStar(star2, 2);
         yield return StarWait;
         if (rating >= 3)
-            LightStar(star3);
+            LightStar(star3, 3);
     }
 }

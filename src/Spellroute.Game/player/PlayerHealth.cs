@@ -1,4 +1,5 @@
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Game.Core;
 
 namespace Spellroute.Game.Player;
@@ -39,6 +40,7 @@ public class PlayerHealth : Component
     {
         recoveryTimer = 0f;
         currentHealth -= 1f;
+        Audio.Play(SoundEffects.Hurt, 0.8f);
         StopLastSmoothRecover();
         var observer = Observer.Instance;
         if (observer == null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
@@ -39,22 +40,35 @@ public class SpellGun : Component
     /// <summary>Health taken from a hit enemy per second of firing.</summary>
     public float damage = 2f;
 
+    /// <summary>Loudness of the beam's hum, 0..1 before the master volume.</summary>
+    public float humVolume = 0.45f;
+
     [NonSerialized]
     private bool isFiring;
+
+    [NonSerialized]
+    private int humVoice;
 
     /// <summary>Whether the beam was on in the last frame.</summary>
     public bool IsFiring => isFiring;
 
+    /// <summary>The object whose collider the beam ended on in the last frame; null when it was off or reached into the air.</summary>
+    public SceneObject? HitObject { get; private set; }
+
     /// <summary>Switches the beam on or off for this frame; when on, aims and damages the first collider along the ray.</summary>
     public void Fire(bool isActive)
     {
+        if (isActive != isFiring)
+            Hum(isActive);
         isFiring = isActive;
         spell?.SetActive(isActive);
         effectHands?.SetActive(isActive);
         hands?.PlayThrowAnimation(isActive);
+        HitObject = null;
         if (!isActive)
             return;
         var point = HitPoint(out var target);
+        HitObject = target;
         if (targetSpellPoint != null)
             targetSpellPoint.Transform.Position = point;
         Damage(target);
@@ -68,6 +82,20 @@ public class SpellGun : Component
         // Before the start and after the result the beam stays off even with the pointer down.
         var launched = EngineInput.PointerHeld && Observer.Instance is { IsGameLaunched: true };
         Fire(launched);
+    }
+
+    /// <summary>When disabled (and at a scene change): the hum stops with the beam.</summary>
+    protected override void OnDisable()
+    {
+        Hum(false);
+        isFiring = false;
+    }
+
+    // the hum loops while the beam is on and stops the frame it goes off
+    private void Hum(bool on)
+    {
+        Audio.Stop(humVoice);
+        humVoice = on ? Audio.PlayLoop(SoundEffects.BeamHum, humVolume) : 0;
     }
 
     private Vector3 HitPoint(out SceneObject? target)

@@ -124,7 +124,7 @@ public class ArenaTests
         Assert.Contains(host.Analytics.Events, e => e.EndsWith("_Arena 2_SceneRestarted", StringComparison.Ordinal));
     }
 
-    private static HeadlessHost Launch()
+    internal static HeadlessHost Launch()
     {
         var build = new BuildList()
             .Add("Preloader", _ => new SceneObject("Preloader").AddComponent<Preloader>())

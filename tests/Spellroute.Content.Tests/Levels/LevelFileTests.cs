@@ -70,7 +70,7 @@ public sealed class LevelFileTests
 
     /// <summary>A broken file is refused with one message naming the file, the JSON path and the problem.</summary>
     [Theory]
-    [InlineData("$.route[1].enemies[0].kind", "\"flying\"", "levels/test.json: $.route[1].enemies[0].kind: unknown kind \"flying\" (expected one of \"grounded\", \"striking\")")]
+    [InlineData("$.route[1].enemies[0].kind", "\"flying\"", "levels/test.json: $.route[1].enemies[0].kind: unknown kind \"flying\" (expected one of \"grounded\", \"striking\", \"heavy\", \"statue\")")]
     [InlineData("$.route[0].stand", null, "levels/test.json: $.route[0].stand: the stop has no stand: give \"stand\": { \"position\": [x, y, z] } where the player stops")]
     [InlineData("$.finish.position", "[0, 0, -20]", "levels/test.json: $.finish.position: the finish at [0, 0, -20] is not at the end of the route: it must hold the last stand [0, 0, -30]")]
     [InlineData("$.route[1].enemies[0].health", "500", "levels/test.json: $.route[1].enemies[0].health: 500 is out of range (allowed 0.1 to 100)")]
@@ -89,9 +89,10 @@ public sealed class LevelFileTests
     [InlineData("$.spells", "[\"beam\", \"frost\"]", "levels/test.json: $.spells[1]: unknown spell \"frost\" (known: beam, fire, ice, poison, lightning, stone, water, sheep, telekinesis, blackhole, inflation)")]
     [InlineData("$.route", "[]", "levels/test.json: $.route: the list is empty; it needs at least one entry")]
     [InlineData("$.name", "\"My_Level\"", "levels/test.json: $.name: the name may hold only letters, digits, spaces and '-', not '_'")]
-    [InlineData("$.props[0].kind", "\"castle\"", "levels/test.json: $.props[0].kind: unknown kind \"castle\" (expected one of \"tree\", \"pine\", \"bush\", \"rock\", \"crate\", \"fence\")")]
+    [InlineData("$.props[0].kind", "\"castle\"", "levels/test.json: $.props[0].kind: unknown kind \"castle\" (expected one of \"tree\", \"pine\", \"bush\", \"rock\", \"crate\", \"fence\", \"barrel\", \"pumpkin\", \"box\", \"stone\")")]
     [InlineData("$.player.speed", "\"fast\"", "levels/test.json: $.player.speed: expected a number, found \"fast\"")]
     [InlineData("$.props[0].position", "[0, 0, -24]", "levels/test.json: $.props[0]: this tree hides enemy 0 of stop 1 from the stop's stand, so the beam could not reach it")]
+    [InlineData("$.props", "[{ \"kind\": \"barrel\", \"position\": [0.5, 0, -15] }]", "levels/test.json: $.props[0]: this barrel lies 0.5 m from the player's path, which would shove it along; keep loose props at least 2 m off it")]
     public void BrokenFileIsRefusedWithItsMessage(string path, string? value, string message)
     {
         var json = Edit(Valid, path, value);
@@ -110,6 +111,79 @@ public sealed class LevelFileTests
         Assert.StartsWith("levels/test.json: line 8, column ", result.Error);
         Assert.Contains("bad JSON", result.Error);
         Assert.DoesNotContain("LineNumber", result.Error);
+    }
+
+    /// <summary>
+    /// Text the parser takes but a level must not hold is refused on one line naming the place: a field given twice,
+    /// a lone surrogate escape in a name or a text, and control characters of names and texts shown as escapes.
+    /// </summary>
+    [Theory]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"name\": \"Other\",", "$.name: the field \"name\" is given twice; give each field once")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Te\\ud800st\",", "$.name: the text holds an escape of half a UTF-16 pair (such as \\ud800 alone), which is no character")]
+    [InlineData("\"name\": \"Test\",", "\"\\udc00\": 1, \"name\": \"Test\",", "$: a field name holds an escape of half a UTF-16 pair (such as \\ud800 alone), which is no character")]
+    [InlineData("\"name\": \"Test\",", "\"na\\nme\": 1, \"name\": \"Test\",", "$['na\\nme']: unknown field \"na\\nme\" (known here: name, palette, player, route, finish, props, spells, hint)")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Te\\tst\",", "$.name: the name may hold only letters, digits, spaces and '-', not '\\t'")]
+    [InlineData("\"sky\": \"#80c0ff\"", "\"sky\": \"#80\\r\\nc0\"", "$.palette.sky: expected a colour \"#rrggbb\", found \"#80\\r\\nc0\"")]
+    public void TextTheParserTakesIsRefusedOnOneLine(string find, string replace, string expected)
+    {
+        var json = Valid.Replace(find, replace, StringComparison.Ordinal);
+        var result = LevelFileLoader.Parse(json, Source);
+        Assert.Equal($"{Source}: {expected}", result.Error);
+    }
+
+    /// <summary>A range message shows enough digits to tell why the value is out, and a number beyond a double is out of range, not "not a number".</summary>
+    [Theory]
+    [InlineData("500.00001", "500.00001 is out of range (allowed -500 to 500)")]
+    [InlineData("-500.0000001", "-500.0000001 is out of range (allowed -500 to 500)")]
+    [InlineData("1e400", "1e400 is out of range (allowed -500 to 500)")]
+    public void RangeMessageShowsWhyTheValueIsOut(string x, string expected)
+    {
+        var result = LevelFileLoader.Parse(Valid.Replace("\"position\": [6, 0, -5]", $"\"position\": [{x}, 0, -5]", StringComparison.Ordinal), Source);
+        Assert.Equal($"{Source}: $.props[0].position[0]: {expected}", result.Error);
+    }
+
+    /// <summary>Parser messages and long names are escaped and cut: the message stays one readable line.</summary>
+    [Theory]
+    [InlineData("{\"a\": \u0001}")]
+    [InlineData("{\"a\"\n\n: tru\u0000e}")]
+    [InlineData("{\"LONGNAME\": 1}")]
+    public void MessagesStayOneShortLine(string json)
+    {
+        var error = LevelFileLoader.Parse(json.Replace("LONGNAME", new string('x', 5000), StringComparison.Ordinal), Source).Error!;
+        Assert.StartsWith($"{Source}: ", error);
+        Assert.DoesNotContain(error, char.IsControl);
+        Assert.InRange(error.Length, 20, 400);
+    }
+
+    /// <summary>Only a regular file within the limit is read: a link is judged by its target, and a folder, a device or a pipe is refused without waiting.</summary>
+    [Fact]
+    public void OnlyARegularFileWithinTheLimitIsRead()
+    {
+        var folder = Directory.CreateTempSubdirectory("spellroute-levels-").FullName;
+        try
+        {
+            var big = Path.Combine(folder, "big.json");
+            File.WriteAllText(big, Valid + new string(' ', LevelFileLoader.MaxFileBytes));
+            var link = Path.Combine(folder, "link.json");
+            File.CreateSymbolicLink(link, big);
+            Assert.Equal($"{link}: the file holds more than {LevelFileLoader.MaxFileBytes} bytes, the most a level file may hold", LevelFileLoader.Load(link).Error);
+            Assert.Equal($"{folder}: is a folder, not a level file", LevelFileLoader.Load(folder).Error);
+            Assert.Equal($"{Source}: the text holds {LevelFileLoader.MaxFileBytes + 1} characters; a level file may hold at most {LevelFileLoader.MaxFileBytes}",
+                LevelFileLoader.Parse(new string(' ', LevelFileLoader.MaxFileBytes + 1), Source).Error);
+            if (OperatingSystem.IsWindows())
+                return;
+            var fifo = Path.Combine(folder, "fifo.json");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo))
+                mkfifo.WaitForExit();
+            foreach (var special in new[] { fifo, "/dev/zero" })
+                Assert.Equal($"{special}: is not a regular file (a device, a pipe or a socket); a level file must be a plain file", LevelFileLoader.Load(special).Error);
+            File.CreateSymbolicLink(link + "2", "/dev/zero");
+            Assert.EndsWith("is not a regular file (a device, a pipe or a socket); a level file must be a plain file", LevelFileLoader.Load(link + "2").Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     /// <summary>A shipped folder with a bad file and a name used twice leaves both out, keeps the rest and lists one message each.</summary>

@@ -1,10 +1,4 @@
 using System.Numerics;
-using Spellroute.Content.Autoplay;
-using Spellroute.Content.LevelFiles;
-using Spellroute.Engine;
-using Spellroute.Engine.Hosting;
-using Spellroute.Engine.Services;
-using Spellroute.Game.Core;
 using Spellroute.Game.Player;
 
 namespace Spellroute.Content.Tests.Levels;
@@ -17,7 +11,7 @@ public sealed class RouteFeatureTests
     {
         var headingTo = new List<int>();
         var subscribed = false;
-        Play("04-pine-forest.json", (player, stops) =>
+        ShippedLevelPlay.Play("04-pine-forest.json", (player, stops) =>
         {
             if (!subscribed)
                 stops[2].OnPlayerEntered += () => headingTo.Add(player.CurrentControlPointIndex);
@@ -33,32 +27,11 @@ public sealed class RouteFeatureTests
     public void ClearedStopSendsThePlayerOnBeforeArrival()
     {
         var closest = float.MaxValue;
-        Play("02-orchard.json", (player, stops) =>
+        ShippedLevelPlay.Play("02-orchard.json", (player, stops) =>
         {
             var stand = stops[2].PlayerPosition!.Position;
             closest = MathF.Min(closest, Vector3.Distance(player.Transform.Position, stand));
         });
         Assert.True(closest > 2f, $"the player came within {closest:0.00} m of the cleared stop's stand");
-    }
-
-    // Plays a shipped level to its win with the autoplay controller, calling a probe before every frame.
-    private static void Play(string file, Action<PlayerController, ControlPoint[]> probe)
-    {
-        var build = LevelCatalog.CreateTryOutBuild(Path.Combine(LevelCatalog.ShippedFolder, file), out _)!;
-        using var host = new HeadlessHost(build, new SettingsStore(null));
-        host.LoadScene(1);
-        var won = false;
-        Observer.Instance!.OnWinLevel.Subscribe(() => won = true);
-        var bot = new AutoplayController(host.Input) { PressResultButtons = false };
-        var player = SceneObject.FindObjectOfType<PlayerController>()!;
-        var stops = player.controlPoints;
-        for (var frame = 0; frame < 90 * 60 && !won; frame++)
-        {
-            probe(player, stops);
-            bot.Tick();
-            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
-        }
-
-        Assert.True(won);
     }
 }

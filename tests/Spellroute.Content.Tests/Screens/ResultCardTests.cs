@@ -49,6 +49,25 @@ public sealed class ResultCardTests
         Assert.Equal(["Restart Button"], buttons.Select(b => b.SceneObject.Name));
     }
 
+    /// <summary>The pause menu is for play: it is allowed until the result card shows, after a win as after a loss.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePauseMenuStaysShutOverTheResultCard(bool win)
+    {
+        using var host = new HeadlessHost();
+        Build(host);
+        Observer.Instance!.OnStartGame.Raise();
+        host.RunFrames(1);
+        Assert.False(ResultCard.IsShown());
+        if (win)
+            Observer.Instance.CallOnWinLevel();
+        else
+            Observer.Instance.CallOnLoseLevel();
+        host.RunFrames(1);
+        Assert.True(ResultCard.IsShown());
+    }
+
     private static WinPanel Build(HeadlessHost host)
     {
         WinPanel? panel = null;

@@ -72,6 +72,9 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"ints\": {\"currentLevel\": 3")]
     [InlineData("[1, 2]")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{\"ints\": {\"currentLevel\": 3, \"currentLevel\": 4}}")]
+    [InlineData("{\"strings\": {\"name\": \"a\\ud800\"}}")]
+    [InlineData("{\"ints\": {\"\\udc00\": 1}}")]
     public void DamagedFileIsSetAside(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -98,5 +101,78 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(store.HasKey("currentLevel"));
         Assert.Equal(4, store.GetInt("streamingSceneIndex"));
         Assert.Contains("\"ints.currentLevel\"", Assert.Single(log.Warnings));
+    }
+
+    /// <summary>A float past the 32-bit range would load as infinity, which no save can write: it is refused at load and saving goes on.</summary>
+    [Fact]
+    public void FloatPastItsRangeIsIgnoredAtLoad()
+    {
+        File.WriteAllText(FilePath, "{\"floats\": {\"masterVolume\": 1e39}, \"ints\": {\"currentLevel\": 2}}");
+
+        var store = new SettingsStore(FilePath);
+        store.SetInt("currentLevel", 3);
+
+        Assert.False(store.HasKey("masterVolume"));
+        Assert.Contains("\"floats.masterVolume\"", Assert.Single(log.Warnings));
+        Assert.Equal(3, new SettingsStore(FilePath).GetInt("currentLevel"));
+    }
+
+    /// <summary>Two damaged files met within one second are both kept, each under its own name.</summary>
+    [Fact]
+    public void DamagedFilesMetTwiceInASecondAreBothKept()
+    {
+        File.WriteAllText(FilePath, "first {");
+        _ = new SettingsStore(FilePath);
+        File.WriteAllText(FilePath, "second {");
+        _ = new SettingsStore(FilePath);
+
+        var kept = Directory.GetFiles(dir, "settings.json.damaged-*").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(["first {", "second {"], kept);
+    }
+
+    /// <summary>
+    /// A file that cannot be read, or a folder in its place, is said at start and never written over: the values
+    /// live in memory for the run, and the first save says so once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileThatCannotBeReadIsNotWrittenOver(bool folder)
+    {
+        if (folder)
+            Directory.CreateDirectory(FilePath);
+        else
+            MakeUnreadable(FilePath);
+        var before = Describe(FilePath);
+
+        var store = new SettingsStore(FilePath);
+        Assert.Single(log.Warnings);
+        store.SetInt("currentLevel", 4);
+        store.SetInt("currentLevel", 5);
+
+        Assert.Equal(5, store.GetInt("currentLevel"));
+        Assert.Equal(before, Describe(FilePath));
+        Assert.Single(log.Warnings, w => w.StartsWith($"Settings are not saved to {FilePath}", StringComparison.Ordinal));
+        Assert.Equal(2, log.Warnings.Count());
+    }
+
+    // Unreadable even to an administrator: a link to a file whose first bytes give a read error.
+    private static void MakeUnreadable(string path)
+    {
+        if (!OperatingSystem.IsWindows() && Environment.UserName != "root")
+        {
+            File.WriteAllText(path, "{}");
+            File.SetUnixFileMode(path, UnixFileMode.None);
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/proc/self/mem");
+        }
+    }
+
+    private static string Describe(string path)
+    {
+        var info = new FileInfo(path);
+        return Directory.Exists(path) ? "folder" : $"{info.LinkTarget} {info.Length} {info.UnixFileMode}";
     }
 }

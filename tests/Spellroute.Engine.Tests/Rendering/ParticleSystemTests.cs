@@ -43,6 +43,32 @@ public class ParticleSystemTests
         Assert.False(ps.IsPlaying);
     }
 
+    /// <summary>A mesh-shaped system places its particles on the mesh's surface (in its own space), flying out of the faces.</summary>
+    [Fact]
+    public void MeshShapeEmitsFromTheSurface()
+    {
+        using var host = new HeadlessHost();
+        var ps = Build(host, p =>
+        {
+            p.Shape = ParticleShape.Mesh;
+            p.ShapeMesh = Mesh.Box(new Vector3(2f, 4f, 6f));
+            p.EmissionRate = 0f;
+            p.StartSpeed = 1f;
+            p.SimulationSpace = SimulationSpace.World;
+            p.Transform.Position = new Vector3(10f, 0f, 0f);
+        });
+
+        ps.Emit(200);
+
+        foreach (var particle in ps.Particles)
+        {
+            var local = particle.Position - new Vector3(10f, 0f, 0f);
+            var onFace = MathF.Abs(MathF.Abs(local.X) - 1f) < 1e-3f || MathF.Abs(MathF.Abs(local.Y) - 2f) < 1e-3f || MathF.Abs(MathF.Abs(local.Z) - 3f) < 1e-3f;
+            Assert.True(onFace, $"{local} is not on the box's surface");
+            Assert.True(Vector3.Dot(particle.Velocity, local) > 0f, "particles fly outwards");
+        }
+    }
+
     /// <summary>The emission rate gives that many particles per second, and looping cycles fire their bursts again.</summary>
     [Fact]
     public void RateAndLoopingBursts()

@@ -95,6 +95,7 @@ internal sealed class TestBody
     {
         var c = new AnimatorController("TestBody");
         c.AddFloat("MotionValue");
+        c.AddFloat("FatValue");
         var idle = c.AddState("Idle", Upright("Idle", 1f, loop: true));
         var fromBack = c.AddState("StandUpFromBack", Upright("StandUpFromBack", StandUpLength, loop: false));
         var fromFace = c.AddState("StandUpFromFace", Upright("StandUpFromFace", StandUpLength, loop: false));

@@ -108,6 +108,51 @@ public class LevelManagerTests
         Assert.Equal(before, keys.Select(k => LevelBuild.Stored(host, k)));
     }
 
+    /// <summary>A win stores the advance at once: closing on the result screen keeps it, and "Next" does not advance a second time.</summary>
+    [Fact]
+    public void AWinIsStoredAtTheWin()
+    {
+        var settings = new SettingsStore(null);
+        using (var first = LevelBuild.Launch(LevelBuild.Create(ScenesLoadType.Linear, Abc), settings))
+        {
+            Observer.Instance!.OnStartGame.Raise();
+            Observer.Instance.CallOnWinLevel();
+
+            Assert.Equal(2, LevelBuild.Stored(first, GameConstants.PrefsCurrentScene));
+            Assert.Equal(1, LevelBuild.Stored(first, GameConstants.PrefsStreamingSceneIndex));
+            Assert.Equal(0, LevelManager.Instance!.StreamingSceneIndex);
+            LevelBuild.Next(first);
+            Assert.Equal(("B", 1), (SceneManager.ActiveScene.Name, LevelManager.Instance!.StreamingSceneIndex));
+            Assert.Equal(2, LevelBuild.Stored(first, GameConstants.PrefsCurrentScene));
+            Observer.Instance!.OnStartGame.Raise();
+            Observer.Instance.CallOnWinLevel();
+        }
+
+        using var host = LevelBuild.Launch(LevelBuild.Create(ScenesLoadType.Linear, Abc), settings);
+        Assert.Equal(("C", 2), (SceneManager.ActiveScene.Name, LevelManager.Instance!.StreamingSceneIndex));
+    }
+
+    /// <summary>"Restart" after a win replays the won level with its own count and keeps the advance; winning it again stores the same advance.</summary>
+    [Fact]
+    public void RestartAfterAWinReplaysTheWonLevel()
+    {
+        using var host = LevelBuild.Launch(LevelBuild.Create(ScenesLoadType.Linear, Abc));
+        LevelBuild.Next(host);
+        Observer.Instance!.OnStartGame.Raise();
+        Observer.Instance.CallOnWinLevel();
+
+        Observer.Instance.OnRestartScene.Raise();
+        LevelBuild.Settle(host);
+        Assert.Equal(("B", 1), (SceneManager.ActiveScene.Name, LevelManager.Instance!.StreamingSceneIndex));
+        Assert.Equal(3, LevelBuild.Stored(host, GameConstants.PrefsCurrentScene));
+
+        Observer.Instance!.OnStartGame.Raise();
+        Observer.Instance.CallOnWinLevel();
+        LevelBuild.Next(host);
+        Assert.Equal(("C", 2), (SceneManager.ActiveScene.Name, LevelManager.Instance!.StreamingSceneIndex));
+        Assert.Equal([3, 2], new[] { GameConstants.PrefsCurrentScene, GameConstants.PrefsStreamingSceneIndex }.Select(k => LevelBuild.Stored(host, k)));
+    }
+
     /// <summary>At the next launch the first level's manager sends the player on to the stored level before play starts.</summary>
     [Fact]
     public void LaunchRedirectsToTheStoredLevel()

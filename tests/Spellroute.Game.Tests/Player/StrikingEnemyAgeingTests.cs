@@ -59,4 +59,30 @@ public class StrikingEnemyAgeingTests
         Assert.Equal(speed, enemy.MovementSpeed, 3);
         Assert.Equal(scale, enemy.Transform.LocalScale.X, 3);
     }
+
+    /// <summary>Without a mesh to age, speed and size still follow the health, so the enemy runs.</summary>
+    [Theory]
+    [InlineData(1.0f, 3f, 1f)]
+    [InlineData(0.5f, 1.5f, 0.95f)]
+    public void SpeedAndScaleNeedNoAgeingMesh(float fraction, float speed, float scale)
+    {
+        using var host = new HeadlessHost();
+        StrikingEnemy? enemy = null;
+        host.BuildScene(_ =>
+        {
+            PlayableScene.AddManagers();
+            var obj = new SceneObject("Striker");
+            var health = obj.AddComponent<EnemyHealth>();
+            health.maxHealth = 10f;
+            enemy = obj.AddComponent<StrikingEnemy>();
+            enemy.enemyHealth = health;
+        });
+        host.RunFrames(1, Frame);
+
+        enemy!.EnemyHealth!.TakeDamage((1f - fraction) * 10f / Frame);
+        host.RunFrames(1, Frame);
+
+        Assert.Equal(speed, enemy.MovementSpeed, 3);
+        Assert.Equal(scale, enemy.Transform.LocalScale.X, 3);
+    }
 }

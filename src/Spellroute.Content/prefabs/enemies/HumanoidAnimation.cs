@@ -18,14 +18,56 @@ public static class HumanoidAnimation
     /// <summary>Height (m) of the hips above the animated root when standing.</summary>
     public const float HipsHeight = 0.95f;
 
+    /// <summary>How much wider (x, z) the torso and hips of a fully fat body are.</summary>
+    public const float FatGirth = 1.55f;
+
     private static AnimatorController? shared;
+    private static AnimatorController? heavy;
 
     /// <summary>The controller every enemy body plays; a data asset, so animators share it.</summary>
-    public static AnimatorController Controller => shared ??= Build();
+    public static AnimatorController Controller => shared ??= Build("HumanoidEnemy");
 
-    private static AnimatorController Build()
+    /// <summary>
+    /// The same states with a layer "Fat" over them: a blend on "FatValue" from the body's own build (0) to a
+    /// fat one (1), whose torso and hips grow wide while head and limbs keep their size.
+    /// </summary>
+    public static AnimatorController HeavyController => heavy ??= WithFatLayer(Build("HeavyEnemy"));
+
+    private static AnimatorController WithFatLayer(AnimatorController c)
     {
-        var c = new AnimatorController("HumanoidEnemy");
+        var layer = c.AddLayer("Fat");
+        var thin = new AnimationClip("Thin", 1f, loop: true);
+        var fat = new AnimationClip("Fat", 1f, loop: true);
+
+        // The hips widen, the spine on them rounds the belly a little more; head and limbs take the width back,
+        // so they keep their size and only sit farther apart.
+        var hips = new Vector3(FatGirth, 1f, FatGirth * 0.95f);
+        var belly = new Vector3(1.12f, 1f, 1.25f);
+        var onSpine = new Vector3(1f / (hips.X * belly.X), 1f, 1f / (hips.Z * belly.Z));
+        var onHips = new Vector3(1f / hips.X, 1f, 1f / hips.Z);
+        (string Bone, Vector3 Fat)[] bones =
+        [
+            (HumanoidBones.Hips, hips),
+            (HumanoidBones.Spine, belly),
+            (HumanoidBones.Head, onSpine),
+            (HumanoidBones.LeftUpperArm, onSpine),
+            (HumanoidBones.RightUpperArm, onSpine),
+            (HumanoidBones.LeftUpperLeg, onHips),
+            (HumanoidBones.RightUpperLeg, onHips),
+        ];
+        foreach (var (bone, scale) in bones)
+        {
+            thin.AddScaleCurve(bone, (0f, Vector3.One));
+            fat.AddScaleCurve(bone, (0f, scale));
+        }
+
+        layer.AddBlendTree1D("Fatness", "FatValue", (0f, thin), (1f, fat));
+        return c;
+    }
+
+    private static AnimatorController Build(string name)
+    {
+        var c = new AnimatorController(name);
         c.AddFloat("MotionValue");
         c.AddFloat("FatValue");
         c.AddTrigger("Attack");

@@ -54,6 +54,9 @@ public sealed class HumanoidBody
     /// <summary>Sparks shown while the health changes (the health's hit effect); inactive in the template.</summary>
     public SceneObject HitEffect { get; internal set; } = null!;
 
+    /// <summary>The holder of the status effects' looks (flames, frost, bubbles, arcs), each inactive in the template.</summary>
+    public SceneObject Effects { get; internal set; } = null!;
+
     /// <summary>The beard, when asked for; inactive in the template.</summary>
     public SceneObject? Beard { get; internal set; }
 
@@ -88,6 +91,9 @@ public sealed class HumanoidBody
         var body = enemyRoot.Transform.Find("Body");
         if (body != null)
             body.LocalScale *= factor;
+        var effects = enemyRoot.Transform.Find("Effects");
+        if (effects != null)
+            effects.LocalScale *= factor;
         var capsule = enemyRoot.GetComponent<CapsuleCollider>();
         if (capsule != null)
         {
@@ -105,5 +111,6 @@ public sealed class HumanoidBody
         enemy.ragdoll = Ragdoll;
         enemy.lookAtTarget = LookAt;
         enemy.lookAtAdditiveHeight = lookAtAdditiveHeight * Body.Transform.LocalScale.Y;
+        EnemySpellBody.SetController(this, enemy);
     }
 }

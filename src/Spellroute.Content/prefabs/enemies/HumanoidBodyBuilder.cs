@@ -3,7 +3,10 @@ using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
+using Spellroute.Content.Prefabs.Spells;
+using Spellroute.Content.Vfx;
 using Spellroute.Game.Core;
+using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
 
 namespace Spellroute.Content.Prefabs.Enemies;
@@ -121,10 +124,12 @@ public static class HumanoidBodyBuilder
 
         BuildRenderer(body, o);
         BuildEffects(body, o, scale);
+        BuildStatusEffects(body, scale);
         if (o.Beard)
             BuildBeard(body, o);
         if (o.Cane)
             BuildCane(body);
+        EnemySpellBody.AddTo(body);
         return body;
     }
 
@@ -183,6 +188,50 @@ public static class HumanoidBodyBuilder
         var spine = body.Bones[HumanBone.Spine];
         body.DeathEffects.Add(DeathEffect("DeathGlow", spine, o.DeathGlow, 0.3f, 0.12f, 0.3f, 60));
         body.DeathEffects.Add(DeathEffect("DeathSparkles", spine, Color.Lerp(o.DeathGlow, Color.White, 0.6f), 0.45f, 0.04f, 0.09f, 40));
+    }
+
+    /// <summary>
+    /// Burning, freezing, poisoning and shock on the root (the standing capsule's object, where shots look), each
+    /// with its look under "Effects", and the reactions that make them hurt and hold the body.
+    /// </summary>
+    private static void BuildStatusEffects(HumanoidBody body, float scale)
+    {
+        var holder = new SceneObject("Effects", body.Root.Transform);
+        var half = new Vector3(0.32f, 0.9f, 0.25f) * scale;
+        var root = body.Root;
+
+        var firing = root.AddComponent<EnemyFiring>();
+        firing.fireEffect = EffectObjects.Flames(holder.Transform, half);
+        var freezing = root.AddComponent<EnemyFreezing>();
+        freezing.fireEffect = EffectObjects.Frost(holder.Transform, half);
+        Tint(freezing.fireEffect, ShaderValueKind.Ice, body);
+        var poisoning = root.AddComponent<EnemyPoisioning>();
+        poisoning.fireEffect = EffectObjects.Bubbles(holder.Transform, half);
+        Tint(poisoning.fireEffect, ShaderValueKind.Poisoned, body);
+        var lightning = root.AddComponent<EnemyLightning>();
+        lightning.lightningEffect = EffectObjects.Arcs(holder.Transform, half, 6);
+        var center = new SceneObject("Center", holder.Transform);
+        center.Transform.LocalPosition = new Vector3(0f, 1.1f * scale, 0f);
+        lightning.center = center;
+
+        var reactions = root.AddComponent<EffectReactions>();
+        reactions.health = body.Health;
+        reactions.firing = firing;
+        reactions.freezing = freezing;
+        reactions.poisoning = poisoning;
+        reactions.lightning = lightning;
+        reactions.animator = body.Animator;
+        body.Effects = holder;
+    }
+
+    /// <summary>Tints the body while <paramref name="effect"/> is on, fading in and dropping back when it goes off.</summary>
+    private static void Tint(SceneObject effect, ShaderValueKind kind, HumanoidBody body)
+    {
+        var tint = effect.AddComponent<ShaderValueAnimator>();
+        tint.kind = kind;
+        tint.renderers = [body.Renderer];
+        tint.speed = 5f;
+        tint.resetOnDisable = true;
     }
 
     private static SceneObject DeathEffect(string name, Transform parent, Color color, float radius, float minSize, float maxSize, int burst)

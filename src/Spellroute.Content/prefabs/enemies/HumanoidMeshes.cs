@@ -22,7 +22,7 @@ internal static class HumanoidMeshes
         Part(Mesh.Box(new Vector3(0.33f, 0.05f, 0.22f)), new Vector3(0f, 0.08f, 0f), Belt),
     ], "EnemyHips");
 
-    /// <summary>The torso with its neck; blend shape 0 bends the chest forward and down (a stoop, at weight 100).</summary>
+    /// <summary>The torso with its neck; blend shape 0 bends the chest forward and down (a stoop, at weight 100), blend shape 1 swells it.</summary>
     public static Mesh Torso(HumanoidBodyOptions o)
     {
         var belly = Math.Clamp(o.Belly, 0.6f, 1.6f);
@@ -42,6 +42,17 @@ internal static class HumanoidMeshes
         }
 
         mesh.AddBlendShape("Old", deltas);
+
+        // Blend shape 1 puffs the belly and chest out sideways and forwards (a swelling body, at weight 100).
+        var fat = new Vector3[mesh.VertexCount];
+        for (var i = 0; i < fat.Length; i++)
+        {
+            var v = mesh.Vertices[i];
+            var bulge = MathF.Max(0f, 1f - (MathF.Abs(v.Y - 0.26f) / 0.32f));
+            fat[i] = new Vector3(v.X * 0.9f, 0f, v.Z * 1.2f) * bulge;
+        }
+
+        mesh.AddBlendShape("Fat", fat);
         return mesh;
     }
 

@@ -27,6 +27,9 @@ public static class StrikingEnemyPrefab
     /// <summary>Metres the trigger reaches beyond the attack distance: the side offset (1.5) and the player's capsule.</summary>
     private const float TriggerMargin = 2f;
 
+    /// <summary>Name of the child that carries the trigger sphere noticing the player at the enemy's place.</summary>
+    public const string ReachName = "Reach";
+
     /// <summary>Builds a dormant template (build once per look, clone it for every enemy).</summary>
     public static SceneObject CreateTemplate(HumanoidBodyOptions? options = null)
     {
@@ -44,7 +47,10 @@ public static class StrikingEnemyPrefab
         enemy.oldAgeMaterial = body.OldAgeMaterial;
         enemy.dontDestroyObjects = body.Cane != null ? [body.Cane] : [];
 
-        var reach = body.Root.AddComponent<SphereCollider>();
+        // On a child of its own on the ignore-raycast layer: the reach senses the player only, and neither the
+        // beam nor a falling stone takes it for the enemy.
+        var reachObject = new SceneObject(ReachName, body.Root.Transform) { Layer = SceneObject.IgnoreRaycastLayer };
+        var reach = reachObject.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Center = new Vector3(0f, 0.9f, 0f);
         reach.Radius = enemy.minAttackDistance + TriggerMargin;
@@ -67,7 +73,7 @@ public static class StrikingEnemyPrefab
         enemy.maxMovementSpeed = speed;
         enemy.attackPeriod = attackPeriod;
         enemy.minAttackDistance = attackDistance;
-        if (enemy.GetComponent<SphereCollider>() is { } reach)
+        if (enemy.Transform.Find(ReachName)?.SceneObject.GetComponent<SphereCollider>() is { } reach)
             reach.Radius = attackDistance + TriggerMargin;
         return enemy;
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
+using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
 using Spellroute.Game.Spells;
@@ -32,6 +34,14 @@ public static class PlayerRig
     private static readonly Color Skin = new(0.84f, 0.6f, 0.46f);
     private static readonly Color Sleeve = new(0.32f, 0.28f, 0.62f);
     private static readonly Lazy<SceneObject> Template = new(Build);
+
+    /// <summary>A round puff, solid in the middle and soft at the rim: dust reads as dust, not as a glow.</summary>
+    private static readonly Lazy<Sprite> DustPuff = new(() => Sprite.Raster("DustPuff", 32, 32, (x, y) =>
+    {
+        var d = new Vector2(x - 16f, y - 16f).Length() / 16f;
+        var a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
+        return new Color(1f, 1f, 1f, a * a * (3f - (2f * a)));
+    }));
 
     /// <summary>
     /// Puts a player into the scene being built or played, standing at <paramref name="position"/> facing along
@@ -111,7 +121,62 @@ public static class PlayerRig
         gun.targetSpellPoint = beamEnd;
         gun.spell = beamObj;
         gun.effectHands = glow;
+
+        var impact = beamEnd.AddComponent<BeamImpact>();
+        impact.gun = gun;
+        impact.sparks = ImpactSparks(beamEnd.Transform);
+        impact.splash = MissSplash(beamEnd.Transform);
+        impact.beam = beam;
         return root;
+    }
+
+    /// <summary>Hot sparks that fly off an enemy under the beam and fall.</summary>
+    private static ParticleSystem ImpactSparks(Transform end)
+    {
+        var ps = new SceneObject("ImpactSparks", end) { Layer = Layers.IgnoreRaycast }.AddComponent<ParticleSystem>();
+        ps.PlayOnEnable = false;
+        ps.Loop = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = 70f;
+        ps.StartLifetime = new ParticleRange(0.18f, 0.4f);
+        ps.StartSpeed = new ParticleRange(2.5f, 5.5f);
+        ps.StartSize = new ParticleRange(0.05f, 0.11f);
+        ps.StartColor = new Color(1f, 0.92f, 0.55f);
+        ps.StartColorAlt = new Color(1f, 0.55f, 0.25f);
+        ps.SizeOverLife = new LifeCurve(1f, 0.15f);
+        ps.GravityModifier = 1.2f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.06f;
+        ps.SimulationSpace = SimulationSpace.World;
+        ps.MaxParticles = 96;
+        ps.Material = new Material(ShaderKind.Additive, new Color(1f, 0.85f, 0.55f), "ImpactSparks");
+        return ps;
+    }
+
+    /// <summary>A slow, dull puff of grey dust where the beam lands on anything but an enemy: a miss reads as a miss.</summary>
+    private static ParticleSystem MissSplash(Transform end)
+    {
+        var ps = new SceneObject("MissSplash", end) { Layer = Layers.IgnoreRaycast }.AddComponent<ParticleSystem>();
+        ps.PlayOnEnable = false;
+        ps.Loop = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = 34f;
+        ps.StartLifetime = new ParticleRange(0.5f, 0.9f);
+        ps.StartSpeed = new ParticleRange(0.4f, 1.3f);
+        ps.StartSize = new ParticleRange(0.3f, 0.6f);
+        ps.StartColor = new Color(0.68f, 0.64f, 0.58f, 0.9f);
+        ps.StartColorAlt = new Color(0.52f, 0.5f, 0.47f, 0.8f);
+        ps.SizeOverLife = new LifeCurve(0.5f, 1.5f);
+        ps.ColorOverLife = LifeGradient.FadeOut;
+        ps.GravityModifier = -0.05f;
+        ps.Drag = 1.5f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.08f;
+        ps.SimulationSpace = SimulationSpace.World;
+        ps.MaxParticles = 48;
+        ps.Material = new Material(ShaderKind.Transparent, Color.White, "MissSplash");
+        ps.Texture = DustPuff.Value;
+        return ps;
     }
 
     /// <summary>A hand: an animator on the hand's object, a wrist it moves, a palm, four fingers and a thumb on pivots, and for the casting hand its glow.</summary>

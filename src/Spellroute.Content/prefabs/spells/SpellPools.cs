@@ -1,0 +1,58 @@
+using Spellroute.Content.Spells;
+using Spellroute.Engine;
+using Spellroute.Game.Pooling;
+
+namespace Spellroute.Content.Prefabs.Spells;
+
+/// <summary>
+/// The pools a scene needs for the spells it offers: each spell's shot (from the spell table's template builder)
+/// and the pools its shot spawns from. Templates are built once and shared by every scene, as pools are.
+/// </summary>
+public static class SpellPools
+{
+    private static readonly Dictionary<Func<SceneObject>, SceneObject> Templates = new();
+
+    /// <summary>A pool for the shot of each of <paramref name="spells"/> that has one, and for what it spawns; unknown names and the beam add none.</summary>
+    public static List<Pool> For(IEnumerable<string> spells)
+    {
+        var pools = new List<Pool>();
+        foreach (var spell in spells)
+        {
+            var row = SpellTable.Find(spell);
+            if (row?.BuildTemplate == null)
+                continue;
+            Add(pools, row.BuildTemplate);
+            foreach (var builder in row.SpawnTemplates)
+                Add(pools, builder);
+        }
+
+        return pools;
+    }
+
+    /// <summary>
+    /// Adds an <see cref="ObjectPooler"/> with <paramref name="pools"/> to <paramref name="managers"/>. Call it while the
+    /// scene is built: the pooler builds its maps at its creation, which comes when the builder returns.
+    /// </summary>
+    public static ObjectPooler AddPooler(SceneObject managers, List<Pool> pools)
+    {
+        var pooler = managers.AddComponent<ObjectPooler>();
+        pooler.pools = pools;
+        return pooler;
+    }
+
+    private static void Add(List<Pool> pools, Func<SceneObject> builder)
+    {
+        SceneObject template;
+        lock (Templates)
+        {
+            if (!Templates.TryGetValue(builder, out template!))
+            {
+                template = builder();
+                Templates.Add(builder, template);
+            }
+        }
+
+        if (!pools.Exists(p => p.template == template))
+            pools.Add(new Pool { template = template, Name = template.Name });
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Physics;
+using Spellroute.Engine.Tweening;
+using Spellroute.Game.Core;
+using Spellroute.Game.Effects;
+using Spellroute.Game.Pooling;
+
+namespace Spellroute.Game.Spells;
+
+/// <summary>
+/// A black hole that swallows every uncollected prop and enemy it passes: each is pulled into its centre, carried
+/// along, shrunk to nothing within a second and then released there at rest. The hole flies on and goes back to
+/// its pool, shrunk to zero scale, <see cref="disableTime"/> seconds after its launch.
+/// </summary>
+/// <remarks>Nothing here gives a reused hole its scale back; its launcher does.</remarks>
+public class BlackHoleShot : Component, IPhysicalPoolObject
+{
+    /// <summary>Seconds a swallowed object takes to shrink to nothing, and from its grab to its release.</summary>
+    public const float SwallowTime = 1f;
+
+    /// <summary>Flight speed, units per second.</summary>
+    public float speed;
+
+    /// <summary>Seconds from a launch to the return to the pool.</summary>
+    public float disableTime;
+
+    public RigidBody? rigidbody;
+
+    private int flight;
+
+    /// <summary>The body the shot flies by.</summary>
+    public RigidBody? Body => rigidbody;
+
+    /// <summary>Turns the hole towards <paramref name="target"/> (world space) and sends it along its forward axis; a target at its own position leaves it still.</summary>
+    public void Launch(Vector3 target)
+    {
+        var direction = MathUtil.NormalizeOrZero(target - Transform.Position);
+        if (direction != Vector3.Zero)
+            Transform.Rotation = MathUtil.LookRotation(direction);
+        if (rigidbody != null)
+            rigidbody.Velocity = direction == Vector3.Zero ? Vector3.Zero : Transform.Forward * speed;
+        var launched = ++flight;
+        UsefulMethods.Instance?.DelayedCall(disableTime, () => DelayedReturnToPool(launched));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var target = other.SceneObject.GetComponent<ITelekinesingObject>();
+        if (target == null || target.IsCollected)
+            return;
+        target.Collect(Transform, Vector3.Zero);
+        Tween.LocalScale(target.Center.Transform, Vector3.Zero, SwallowTime);
+        UsefulMethods.Instance?.DelayedCall(SwallowTime, () => DelayedLaunchLastCollectedObject(target));
+    }
+
+    private static void DelayedLaunchLastCollectedObject(ITelekinesingObject telekinesingObject)
+    {
+        if (SceneObject.IsAlive(telekinesingObject as Component))
+            telekinesingObject.Launch(Vector3.Zero);
+    }
+
+    private void DelayedReturnToPool(int launched)
+    {
+        if (launched != flight || !SceneObject.IsAlive(this))
+            return;
+        Transform.LocalScale = Vector3.Zero;
+        if (rigidbody != null)
+            rigidbody.Velocity = Vector3.Zero;
+        ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
+    }
+}

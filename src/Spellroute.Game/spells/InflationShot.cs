@@ -1,0 +1,81 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Physics;
+using Spellroute.Game.Core;
+using Spellroute.Game.Effects;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Pooling;
+
+namespace Spellroute.Game.Spells;
+
+/// <summary>
+/// A bubble that inflates the first inflatable thing it touches and is spent on it. A striking enemy it touches
+/// stops for <see cref="effectTime"/> seconds and then runs on if it can. Back to its pool five seconds after a
+/// launch that touched nothing.
+/// </summary>
+public class InflationShot : Component, IPhysicalPoolObject
+{
+    /// <summary>Seconds from a launch to the return of a bubble that hit nothing.</summary>
+    public const float FlightTime = 5f;
+
+    /// <summary>Scale added to each axis of the target per physics step.</summary>
+    public float inflationStep = 0.01f;
+
+    /// <summary>Seconds the growth goes on after a hit; also the pause of a striking enemy.</summary>
+    public float effectTime;
+
+    /// <summary>Flight speed, units per second.</summary>
+    public float speed;
+
+    public RigidBody? rigidbody;
+
+    /// <summary>Counts launches, so the timed return of an earlier flight leaves a later one alone.</summary>
+    private int flight;
+
+    /// <summary>The body the shot flies by.</summary>
+    public RigidBody? Body => rigidbody;
+
+    /// <summary>Sends the bubble towards <paramref name="target"/> (world space); its orientation is left as it is.</summary>
+    public void Launch(Vector3 target)
+    {
+        var direction = MathUtil.NormalizeOrZero(target - Transform.Position);
+        if (rigidbody != null)
+            rigidbody.Velocity = direction * speed;
+        var launched = ++flight;
+        UsefulMethods.Instance?.DelayedCall(FlightTime, () => DelayedReturnToPool(launched));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Spent: a second contact of the same physics step finds the bubble already back in its pool.
+        if (!IsActiveAndEnabled)
+            return;
+        var inflating = other.SceneObject.GetComponent<IInflatingObject>();
+        if (inflating == null)
+            return;
+        inflating.Inflate(inflationStep, effectTime);
+        var striking = other.SceneObject.GetComponent<StrikingEnemy>();
+        if (striking != null)
+        {
+            striking.Stop();
+            UsefulMethods.Instance?.DelayedCall(effectTime, () => RunOn(striking));
+        }
+
+        ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
+    }
+
+    private static void RunOn(StrikingEnemy enemy)
+    {
+        if (SceneObject.IsAlive(enemy))
+            enemy.TryStartRunNAttack();
+    }
+
+    private void DelayedReturnToPool(int launched)
+    {
+        if (launched != flight || !SceneObject.IsAlive(this))
+            return;
+        if (rigidbody != null)
+            rigidbody.Velocity = Vector3.Zero;
+        ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
+    }
+}

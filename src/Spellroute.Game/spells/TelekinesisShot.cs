@@ -1,0 +1,80 @@
+using System.Numerics;
+using Spellroute.Engine;
+using Spellroute.Engine.Physics;
+using Spellroute.Game.Core;
+using Spellroute.Game.Effects;
+using Spellroute.Game.Pooling;
+
+namespace Spellroute.Game.Spells;
+
+/// <summary>
+/// An orb that grabs every prop and enemy it passes and hurls them along its own forward axis: props at once,
+/// enemies a tenth of a second later. It flies on, and goes back to its pool five seconds after its launch.
+/// </summary>
+/// <remarks>The launcher's orientation of the orb decides where the grabbed are thrown: <see cref="Launch"/> does not turn it.</remarks>
+public class TelekinesisShot : Component, IPhysicalPoolObject
+{
+    /// <summary>Seconds from a grab of an enemy to its hurl.</summary>
+    public const float EnemyHurlDelay = 0.1f;
+
+    /// <summary>Speed given to a grabbed enemy along the orb's forward axis.</summary>
+    public float enemyPushVelocity;
+
+    /// <summary>Speed given to a grabbed prop along the orb's forward axis.</summary>
+    public float boxPushVelocity;
+
+    /// <summary>Flight speed, units per second.</summary>
+    public float speed;
+
+    public RigidBody? rigidbody;
+
+    /// <summary>Counts launches, so the timed return of an earlier flight leaves a later one alone.</summary>
+    private int flight;
+
+    /// <summary>The body the shot flies by.</summary>
+    public RigidBody? Body => rigidbody;
+
+    /// <summary>Sends the orb towards <paramref name="target"/> (world space); its orientation is left as it is.</summary>
+    public void Launch(Vector3 target)
+    {
+        var direction = MathUtil.NormalizeOrZero(target - Transform.Position);
+        if (rigidbody != null)
+            rigidbody.Velocity = direction * speed;
+        var launched = ++flight;
+        UsefulMethods.Instance?.DelayedCall(InflationShot.FlightTime, () => DelayedReturnToPool(launched));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.SceneObject;
+        var prop = obj.GetComponent<SimpleTelekinesingObject>();
+        if (prop != null)
+        {
+            prop.Collect(null, prop.Center.Transform.Position);
+            prop.Launch(Transform.Forward * boxPushVelocity);
+        }
+
+        var enemy = obj.GetComponent<EnemyTelekinesing>();
+        if (enemy != null)
+        {
+            enemy.Collect(null, enemy.Center.Transform.Position);
+            UsefulMethods.Instance?.DelayedCall(EnemyHurlDelay, () => TryLaunchEnemy(enemy));
+        }
+    }
+
+    private void TryLaunchEnemy(EnemyTelekinesing enemyTelekinesing)
+    {
+        if (!SceneObject.IsAlive(enemyTelekinesing) || !SceneObject.IsAlive(this))
+            return;
+        enemyTelekinesing.Launch(Transform.Forward * enemyPushVelocity);
+    }
+
+    private void DelayedReturnToPool(int launched)
+    {
+        if (launched != flight || !SceneObject.IsAlive(this))
+            return;
+        if (rigidbody != null)
+            rigidbody.Velocity = Vector3.Zero;
+        ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
+    }
+}
