@@ -2,6 +2,8 @@ using Spellroute.Bench;
 
 // dotnet run -c Release --project bench/Spellroute.Bench -- [filter]
 // The filter keeps the figures whose names contain it.
+if (args is [FightBench.FirstDefeatChild])
+    return FightBench.RunFirstDefeatChild();
 var filter = args.Length > 0 ? args[0] : "";
 bool Wanted(string name) => name.Contains(filter, StringComparison.OrdinalIgnoreCase);
 
