@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Numerics;
+using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Prefabs.Enemies;
+using Spellroute.Content.Prefabs.Props;
+using Spellroute.Content.Prefabs.Spells;
+using Spellroute.Engine;
+using Spellroute.Engine.Hosting;
+using Spellroute.Game.Core;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Pooling;
+using Spellroute.Game.Spells;
+using Spellroute.Testing;
+
+namespace Spellroute.Bench;
+
+/// <summary>
+/// A spell storm at a stop, headless at 1/60 s: a fire, ice or poison shot thrown at every one of 12 enemies,
+/// two stones bursting among them and 20 loose props, and a black hole through the crowd, all within half a
+/// second. "spells.storm_frame_p99_ms" is the 99th percentile frame of the four seconds from the first throw,
+/// "spells.storm_alloc_bytes_per_frame" what those frames allocate once the pools are warm. The crowd is set up
+/// again before each storm, outside the measured window; the median over the measured storms is reported.
+/// </summary>
+public sealed class StormBench : IBenchSuite
+{
+    private const int Enemies = 12;
+    private const int Props = 20;
+    private const int StormFrames = 240;
+    private const int Warmups = 2;
+    private const int Repeats = 5;
+    private static readonly Vector3 Thrower = new(0f, 1.5f, 0f);
+    private static readonly string[] EffectShots = [ShotTemplates.FireShotName, ShotTemplates.IceShotName, ShotTemplates.PoisonShotName];
+
+    private readonly List<SceneObject> crowd = new();
+    private readonly List<Transform> targets = new();
+    private SceneObject? grounded;
+    private Transform? aim;
+
+    public string Prefix => "spells.storm";
+
+    public void Run(Func<string, bool> wanted)
+    {
+        if (!wanted("spells.storm_frame_p99_ms") && !wanted("spells.storm_alloc_bytes_per_frame"))
+            return;
+
+        using var host = new HeadlessHost(rethrow: false, captureLog: false);
+        host.BuildScene(_ =>
+        {
+            var managers = PlayableScene.AddManagers();
+            SpellPools.AddPooler(managers, SpellPools.For([.. EffectShots, ExplosiveShotPrefabs.StoneShotName, CollectorShotPrefabs.BlackHoleShotName]));
+            PlayableScene.AddGround(0f, 200f);
+            grounded = GroundedEnemyPrefab.CreateTemplate();
+            aim = new SceneObject("Aim").Transform;
+        });
+
+        var p99 = new List<double>();
+        var bytes = new List<double>();
+        for (var round = 0; round < Warmups + Repeats; round++)
+        {
+            SetUpCrowd(host);
+            var (worst, allocated) = Storm(host);
+            if (round < Warmups)
+                continue;
+            p99.Add(worst);
+            bytes.Add(allocated);
+        }
+
+        p99.Sort();
+        bytes.Sort();
+        if (wanted("spells.storm_frame_p99_ms"))
+            BenchHarness.Report("spells.storm_frame_p99_ms", p99[p99.Count / 2], "ms");
+        if (wanted("spells.storm_alloc_bytes_per_frame"))
+            BenchHarness.Report("spells.storm_alloc_bytes_per_frame", bytes[bytes.Count / 2], "B");
+    }
+
+    private void SetUpCrowd(HeadlessHost host)
+    {
+        foreach (var obj in crowd)
+        {
+            if (SceneObject.IsAlive(obj))
+                SceneObject.Destroy(obj);
+        }
+
+        crowd.Clear();
+        targets.Clear();
+        foreach (var body in SceneObject.FindObjectsOfType<Ragdoll>())
+            SceneObject.Destroy(body.SceneObject);
+        host.RunFrames(1);
+
+        var stop = new SceneObject("Stop");
+        crowd.Add(stop);
+        for (var i = 0; i < Enemies; i++)
+        {
+            var at = new Vector3(((i % 4) - 1.5f) * 1.3f, 0f, -10f + (((i / 4) - 1f) * 1.3f));
+            var enemy = GroundedEnemyPrefab.Spawn(grounded!, stop.Transform, at, 180f, maxHealth: 30f);
+            targets.Add(enemy.Transform);
+        }
+
+        PropKind[] kinds = [PropKind.Barrel, PropKind.Box, PropKind.Pumpkin, PropKind.Stone];
+        for (var i = 0; i < Props; i++)
+        {
+            var angle = i * MathF.Tau / Props;
+            var at = new Vector3(MathF.Cos(angle) * 3.3f, 0f, -10f + (MathF.Sin(angle) * 3.3f));
+            crowd.Add(LoosePropPrefab.Spawn(kinds[i % kinds.Length], at, i * 23f));
+        }
+
+        host.RunFrames(60);
+    }
+
+    /// <summary>Throws the storm over its first half second; the 99th percentile frame and the bytes per frame of the window.</summary>
+    private (double P99, double Bytes) Storm(HeadlessHost host)
+    {
+        var frames = new List<double>(StormFrames);
+        var sw = new Stopwatch();
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < StormFrames; f++)
+        {
+            sw.Restart();
+            if (f < Enemies)
+                Throw(EffectShots[f % EffectShots.Length], targets[f].Position + new Vector3(0f, 1f, 0f));
+            if (f is 6 or 24)
+                Burst(new Vector3(f == 6 ? -1.2f : 1.2f, 0f, -10f));
+            if (f == 18)
+                Throw(CollectorShotPrefabs.BlackHoleShotName, new Vector3(0f, 1f, -14f));
+            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
+            frames.Add(sw.Elapsed.TotalMilliseconds);
+        }
+
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (double)StormFrames;
+        frames.Sort();
+        return (frames[(int)(frames.Count * 0.99)], bytes);
+    }
+
+    private static void Throw(string shot, Vector3 target)
+    {
+        var obj = ObjectPooler.Instance!.SpawnObject(shot, Thrower, Quaternion.Identity);
+        if (obj?.GetComponent<EffectShot>() is { } effect)
+            effect.Launch(target);
+        else if (obj?.GetComponent<BlackHoleShot>() is { } hole)
+            hole.Launch(target);
+    }
+
+    private void Burst(Vector3 at)
+    {
+        aim!.Position = at;
+        var stone = ObjectPooler.Instance!.SpawnObject(ExplosiveShotPrefabs.StoneShotName)!.GetComponent<StoneShot>()!;
+        stone.OnSpellSpawned(aim);
+        stone.OnSpellCasted(aim);
+    }
+}
