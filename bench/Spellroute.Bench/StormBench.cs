@@ -136,6 +136,8 @@ public sealed class StormBench : IBenchSuite
         var obj = ObjectPooler.Instance!.SpawnObject(shot, Thrower, Quaternion.Identity);
         if (obj?.GetComponent<EffectShot>() is { } effect)
             effect.Launch(target);
+        else if (obj?.GetComponent<FireShot>() is { } fire)
+            fire.Launch(target);
         else if (obj?.GetComponent<BlackHoleShot>() is { } hole)
             hole.Launch(target);
     }
