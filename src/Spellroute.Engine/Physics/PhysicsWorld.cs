@@ -52,6 +52,12 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> scratchColliders = new();
     /// <summary>Simulated bodies of rigid bodies switched off, kept shapeless and static for the next one switched on (a pooled shot, a prop shown again).</summary>
     private readonly Stack<JBody> spareBodies = new();
+    /// <summary>Simulated bodies whose sleeping threshold is not Jitter's own.</summary>
+    private readonly HashSet<JBody> customSleep = new();
+
+    /// <summary>Jitter's own sleeping speeds, linear (m/s) and angular (rad/s): the root of its 0.1.</summary>
+    private static readonly float JitterSleepSpeed = MathF.Sqrt(0.1f);
+
     /// <summary>How many of <see cref="spareBodies"/> are promised to bodies cloned switched off.</summary>
     private int reservedBodies;
     private readonly Dictionary<ulong, Collider> shapesById = new();
@@ -144,6 +150,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         dirtyJoints.Clear();
         shapesById.Clear();
         spareBodies.Clear();
+        customSleep.Clear();
         reservedBodies = 0;
         structureDirty = false;
         triggerShapes = 0;
@@ -296,6 +303,26 @@ internal sealed partial class PhysicsWorld : IDisposable
         jb.SetActivationState(true);
     }
 
+    /// <summary>
+    /// Gives the simulated body the rigid body's sleeping spin. Bodies at the default keep Jitter's own threshold
+    /// untouched; a body handed on from one with another threshold gets the default back.
+    /// </summary>
+    internal void ApplySleepThreshold(RigidBody b)
+    {
+        var jb = b.jitter;
+        if (jb == null)
+            return;
+        if (b.SleepAngularSpeed != RigidBody.DefaultSleepAngularSpeed)
+        {
+            jb.DeactivationThreshold = (b.SleepAngularSpeed, JitterSleepSpeed);
+            customSleep.Add(jb);
+        }
+        else if (customSleep.Remove(jb))
+        {
+            jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
+        }
+    }
+
     internal void ApplyDamping(RigidBody b)
     {
         if (b.jitter != null)
@@ -427,6 +454,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         jb.Tag = b;
         b.jitter = jb;
         ApplyDamping(b);
+        ApplySleepThreshold(b);
         if (!b.IsKinematic)
         {
             jb.Velocity = JitterConvert.ToJitter(b.StoredVelocity);
@@ -467,6 +495,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private void Retire(JBody jb)
     {
+        if (customSleep.Remove(jb))
+            jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
         jb.MotionType = MotionType.Static; // which also stops it
         jb.Tag = null;
         spareBodies.Push(jb);

@@ -23,6 +23,7 @@ public sealed class RigidBody : Component
     private float angularDrag = 0.05f;
     private Vector3 velocity;
     private Vector3 angularVelocity;
+    private float sleepAngularSpeed = DefaultSleepAngularSpeed;
 
     [NonSerialized] internal JBody? jitter;
     [NonSerialized] internal bool registered;
@@ -109,6 +110,23 @@ public sealed class RigidBody : Component
         {
             angularDrag = MathF.Max(0f, value);
             EngineLoop.Current?.Physics.ApplyDamping(this);
+        }
+    }
+
+    /// <summary>Below this spin (rad/s), with every other body it touches or is jointed to as still for a second, the body may sleep.</summary>
+    public const float DefaultSleepAngularSpeed = 0.3162f;
+
+    /// <summary>
+    /// The spin (rad/s) below which the body counts as still for sleeping. Thin limbs keep trembling a little on
+    /// the ground long after they came to rest, so a body of them may take a higher one to fall asleep.
+    /// </summary>
+    public float SleepAngularSpeed
+    {
+        get => sleepAngularSpeed;
+        set
+        {
+            sleepAngularSpeed = float.IsFinite(value) ? MathF.Max(0f, value) : DefaultSleepAngularSpeed;
+            EngineLoop.Current?.Physics.ApplySleepThreshold(this);
         }
     }
 
