@@ -6,6 +6,8 @@ using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Raylib;
+using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Pooling;
@@ -20,6 +22,8 @@ namespace Spellroute.Bench;
 /// second. "spells.storm_frame_p99_ms" is the 99th percentile frame of the four seconds from the first throw,
 /// "spells.storm_alloc_bytes_per_frame" what those frames allocate once the pools are warm. The crowd is set up
 /// again before each storm, outside the measured window; the median over the measured storms is reported.
+/// "render.storm_frame_ms" is the median whole frame (update, draw, present) of the same storms drawn in a hidden
+/// 1280×720 window, seen from where the player would stand; it needs a display (xvfb-run on a server).
 /// </summary>
 public sealed class StormBench : IBenchSuite
 {
@@ -40,37 +44,84 @@ public sealed class StormBench : IBenchSuite
 
     public void Run(Func<string, bool> wanted)
     {
-        if (!wanted("spells.storm_frame_p99_ms") && !wanted("spells.storm_alloc_bytes_per_frame"))
-            return;
+        if (wanted("spells.storm_frame_p99_ms") || wanted("spells.storm_alloc_bytes_per_frame"))
+        {
+            using var host = new HeadlessHost(rethrow: false, captureLog: false);
+            var (p99, bytes, _) = Storms(host);
+            if (wanted("spells.storm_frame_p99_ms"))
+                BenchHarness.Report("spells.storm_frame_p99_ms", p99, "ms");
+            if (wanted("spells.storm_alloc_bytes_per_frame"))
+                BenchHarness.Report("spells.storm_alloc_bytes_per_frame", bytes, "B");
+        }
 
-        using var host = new HeadlessHost(rethrow: false, captureLog: false);
+        if (!wanted("render.storm_frame_ms"))
+            return;
+        if (!DisplayProbe.HasDisplay())
+        {
+            Console.WriteLine("BENCH render.storm skipped: no display (run the bench under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+
+        using var window = new DesktopWindow(new DesktopWindowOptions { Hidden = true, PauseMenu = false, Width = 1280, Height = 720 });
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        using var drawn = new HeadlessHost(rethrow: false, captureLog: false);
+        drawn.Engine.Renderer = window.Renderer;
+        drawn.Engine.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        drawn.Engine.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        var (windowP99, _, median) = Storms(drawn);
+        BenchHarness.Report("render.storm_frame_ms", median, "ms");
+        Console.WriteLine(FormattableString.Invariant($"render: storm frames median {median:0.00} ms, p99 {windowP99:0.00} ms, {window.Renderer.DrawCalls} mesh draws in the last frame"));
+    }
+
+    /// <summary>The storms of one host: the medians over the measured storms of their p99 frame, bytes per frame and median frame.</summary>
+    private (double P99, double Bytes, double Median) Storms(HeadlessHost host)
+    {
+        crowd.Clear();
+        targets.Clear();
         host.BuildScene(_ =>
         {
             var managers = PlayableScene.AddManagers();
             SpellPools.AddPooler(managers, SpellPools.For([.. EffectShots, ExplosiveShotPrefabs.StoneShotName, CollectorShotPrefabs.BlackHoleShotName]));
             PlayableScene.AddGround(0f, 200f);
+            AddView();
             grounded = GroundedEnemyPrefab.CreateTemplate();
             aim = new SceneObject("Aim").Transform;
         });
 
         var p99 = new List<double>();
         var bytes = new List<double>();
+        var medians = new List<double>();
         for (var round = 0; round < Warmups + Repeats; round++)
         {
             SetUpCrowd(host);
-            var (worst, allocated) = Storm(host);
+            var (worst, allocated, median) = Storm(host);
             if (round < Warmups)
                 continue;
             p99.Add(worst);
             bytes.Add(allocated);
+            medians.Add(median);
         }
 
-        p99.Sort();
-        bytes.Sort();
-        if (wanted("spells.storm_frame_p99_ms"))
-            BenchHarness.Report("spells.storm_frame_p99_ms", p99[p99.Count / 2], "ms");
-        if (wanted("spells.storm_alloc_bytes_per_frame"))
-            BenchHarness.Report("spells.storm_alloc_bytes_per_frame", bytes[bytes.Count / 2], "B");
+        return (Median(p99), Median(bytes), Median(medians));
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>A camera where the player would stand, the sun, and a grass floor, for the window (headless draws nothing).</summary>
+    private static void AddView()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0f, 1.7f, 0f);
+        eye.Transform.LookAt(new Vector3(0f, 0.8f, -10f));
+        eye.AddComponent<Camera>().FieldOfView = 60f;
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.45f, -1f, -0.35f));
+        sun.AddComponent<Light>().Intensity = 1.05f;
+        new SceneObject("Floor").AddComponent<MeshRenderer>().Configure(Mesh.Plane(120f, 120f), new Material(ShaderKind.Lit, new Color(0.42f, 0.62f, 0.36f), "Grass"));
     }
 
     private void SetUpCrowd(HeadlessHost host)
@@ -107,8 +158,8 @@ public sealed class StormBench : IBenchSuite
         host.RunFrames(60);
     }
 
-    /// <summary>Throws the storm over its first half second; the 99th percentile frame and the bytes per frame of the window.</summary>
-    private (double P99, double Bytes) Storm(HeadlessHost host)
+    /// <summary>Throws the storm over its first half second; the 99th percentile frame, the bytes per frame and the median frame of the window.</summary>
+    private (double P99, double Bytes, double Median) Storm(HeadlessHost host)
     {
         var frames = new List<double>(StormFrames);
         var sw = new Stopwatch();
@@ -128,7 +179,7 @@ public sealed class StormBench : IBenchSuite
 
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (double)StormFrames;
         frames.Sort();
-        return (frames[(int)(frames.Count * 0.99)], bytes);
+        return (frames[(int)(frames.Count * 0.99)], bytes, frames[frames.Count / 2]);
     }
 
     private static void Throw(string shot, Vector3 target)
