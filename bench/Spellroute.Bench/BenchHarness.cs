@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Spellroute.Engine.Hosting;
 
 namespace Spellroute.Bench;
 
@@ -35,6 +36,12 @@ public static class BenchHarness
         action();
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    /// <summary>Median seconds a frame of <paramref name="host"/> takes, timed over runs of <paramref name="frames"/> frames.</summary>
+    public static double FrameSeconds(HeadlessHost host, int frames) => Median(() => Seconds(() => host.RunFrames(frames))) / frames;
+
+    /// <summary>Bytes a frame of <paramref name="host"/> allocates on this thread, averaged over <paramref name="frames"/> frames.</summary>
+    public static double FrameAllocatedBytes(HeadlessHost host, int frames = 300) => AllocatedBytes(() => host.RunFrames(frames)) / (double)frames;
 
     public static void Report(string name, double value, string unit) =>
         Console.WriteLine(FormattableString.Invariant($"BENCH {name} {value:0.####} {unit}"));

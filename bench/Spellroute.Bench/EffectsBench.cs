@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
@@ -35,14 +34,11 @@ public sealed class EffectsBench : IBenchSuite
             PlayableScene.AddGround(0f, 60f);
             var stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             for (var i = 0; i < Enemies; i++)
-            {
-                var place = new Vector3((i % 5 * 2f) - 4f, 0f, -(i / 5 * 2f) - 4f);
-                enemies.Add(RouteBuilder.AddEnemy(stop, new EnemyData(i % 2 == 0 ? EnemyKind.Grounded : EnemyKind.Striking, place, 180f) { Health = 1e6f }));
-            }
+                enemies.Add(RouteBuilder.AddEnemy(stop, new EnemyData(i % 2 == 0 ? EnemyKind.Grounded : EnemyKind.Striking, EnemyBench.Spot(i), 180f) { Health = 1e6f }));
         });
         host.RunFrames(120);
         if (wanted("effects.frame_us_20_idle"))
-            BenchHarness.Report("effects.frame_us_20_idle", FrameSeconds(host) * 1e6, "us");
+            BenchHarness.Report("effects.frame_us_20_idle", BenchHarness.FrameSeconds(host, FramesPerSample) * 1e6, "us");
 
         foreach (var enemy in enemies)
         {
@@ -55,11 +51,8 @@ public sealed class EffectsBench : IBenchSuite
 
         host.RunFrames(120);
         if (wanted("effects.frame_us_20_burning"))
-            BenchHarness.Report("effects.frame_us_20_burning", FrameSeconds(host) * 1e6, "us");
+            BenchHarness.Report("effects.frame_us_20_burning", BenchHarness.FrameSeconds(host, FramesPerSample) * 1e6, "us");
         if (wanted("effects.frame_alloc_bytes_20_burning"))
-            BenchHarness.Report("effects.frame_alloc_bytes_20_burning", BenchHarness.AllocatedBytes(() => host.RunFrames(300)) / 300.0, "B");
+            BenchHarness.Report("effects.frame_alloc_bytes_20_burning", BenchHarness.FrameAllocatedBytes(host), "B");
     }
-
-    private static double FrameSeconds(HeadlessHost host) =>
-        BenchHarness.Median(() => BenchHarness.Seconds(() => host.RunFrames(FramesPerSample))) / FramesPerSample;
 }

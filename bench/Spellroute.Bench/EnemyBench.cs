@@ -38,7 +38,7 @@ public sealed class EnemyBench : IBenchSuite
             var stop = new SceneObject("Stop").Transform;
             var template = GroundedEnemyPrefab.CreateTemplate();
             for (var i = 0; i < Enemies; i++)
-                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, new Vector3((i % 5 * 2f) - 4f, 0f, -(i / 5 * 2f) - 4f), 180f, maxHealth: 3f));
+                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, Spot(i), 180f, maxHealth: 3f));
         });
         host.RunFrames(120);
         Measure(host, wanted, "standing");
@@ -52,16 +52,15 @@ public sealed class EnemyBench : IBenchSuite
     private static void Measure(HeadlessHost host, Func<string, bool> wanted, string phase)
     {
         if (wanted($"enemies.{phase}_frame_ms"))
-        {
-            var seconds = BenchHarness.Median(() => BenchHarness.Seconds(() => host.RunFrames(FramesPerSample)));
-            BenchHarness.Report($"enemies.{phase}_frame_ms", seconds * 1000.0 / FramesPerSample, "ms");
-        }
+            BenchHarness.Report($"enemies.{phase}_frame_ms", BenchHarness.FrameSeconds(host, FramesPerSample) * 1000.0, "ms");
 
         if (wanted($"enemies.{phase}_frame_alloc_bytes"))
         {
             host.RunFrames(FramesPerSample);
-            var bytes = BenchHarness.AllocatedBytes(() => host.RunFrames(300)) / 300.0;
-            BenchHarness.Report($"enemies.{phase}_frame_alloc_bytes", bytes, "B");
+            BenchHarness.Report($"enemies.{phase}_frame_alloc_bytes", BenchHarness.FrameAllocatedBytes(host), "B");
         }
     }
+
+    /// <summary>The place of enemy <paramref name="index"/> of a stop: rows of five, 2 m apart, from 4 m in front of the stop.</summary>
+    internal static Vector3 Spot(int index) => new((index % 5 * 2f) - 4f, 0f, -(index / 5 * 2f) - 4f);
 }

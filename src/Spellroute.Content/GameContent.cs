@@ -41,7 +41,11 @@ public static class GameContent
         var build = new BuildList();
         build.Add(StartupScene.Name, StartupScene.Build);
         foreach (var level in BuiltInLevels)
+        {
             build.Add(level.Name, level.Build);
+            LevelCatalog.Palettes[level.Name] = level.Palette;
+        }
+
         return build;
     }
 
@@ -61,6 +65,7 @@ public static class GameContent
         foreach (var entry in shipped.Entries)
             build.Add(entry.Name, entry.Build);
         build.Add(ArenaScene.Name, ArenaScene.Build);
+        LevelCatalog.Palettes[ArenaScene.Name] = ArenaScene.Level.Palette;
         return build;
     }
 }

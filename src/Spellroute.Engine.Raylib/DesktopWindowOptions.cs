@@ -16,9 +16,6 @@ public sealed record DesktopWindowOptions
     /// <summary>Open without showing the window (benchmarks).</summary>
     public bool Hidden { get; init; }
 
-    /// <summary>Offer the pause menu on Esc and pause when the window loses focus.</summary>
-    public bool PauseMenu { get; init; } = true;
-
     /// <summary>PNG files of the window's icon at several sizes; missing ones are skipped with a warning.</summary>
     public IReadOnlyList<string> IconFiles { get; init; } = WindowIcon.ShippedFiles(AppContext.BaseDirectory);
 }

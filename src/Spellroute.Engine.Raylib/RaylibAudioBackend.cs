@@ -73,6 +73,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    public void SetVolume(int voice, float volume)
+    {
+        foreach (var v in voices)
+        {
+            if (v.Id == voice)
+                RL.Raylib.SetSoundVolume(v.Clip.Aliases[v.Slot], Math.Clamp(volume, 0f, 1f));
+        }
+    }
+
     public bool IsPlaying(int voice)
     {
         foreach (var v in voices)

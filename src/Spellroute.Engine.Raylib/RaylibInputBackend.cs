@@ -31,7 +31,7 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
         }
     }
 
-    /// <summary>Keys the host consumes itself (Esc for the pause menu, F11 for fullscreen) before the game sees them.</summary>
+    /// <summary>Keys the host consumes itself (F11 for fullscreen) before the game sees them.</summary>
     public bool[] Swallowed { get; } = new bool[InputFrame.KeyCount];
 
     /// <summary>The left button is down now (this frame's sample).</summary>
@@ -47,8 +47,7 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
     public bool HostKeyPressed(Key key) => hostTaps[(int)key];
 
     /// <summary>
-    /// Reads this frame's buttons and key queue. The window calls it first thing every frame, paused or not, so the
-    /// pause menu sees the same clicks the game would; clicks made while paused never reach the game.
+    /// Reads this frame's buttons and key queue. The window calls it first thing every frame, before its own keys.
     /// </summary>
     public void Sample()
     {
@@ -91,6 +90,7 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
         frame.PointerPresses = pointerPresses;
         frame.PointerReleases = pointerReleases;
         frame.ScrollDelta = RL.Raylib.GetMouseWheelMove();
+        frame.Unfocused = !RL.Raylib.IsWindowFocused();
 
         for (var i = 1; i < toEngine.Length; i++)
         {

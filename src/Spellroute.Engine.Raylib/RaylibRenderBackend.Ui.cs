@@ -93,7 +93,25 @@ public sealed partial class RaylibRenderBackend
             DrawTree(canvas.SceneObject);
         }
 
+        DrawSelection();
         RL.Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A ring around the element the menu keys act on, so the keyboard always shows where it is.</summary>
+    private static void DrawSelection()
+    {
+        if (Canvas.SelectedElement is not { IsActiveAndEnabled: true, RectTransform: { } rt } selected)
+            return;
+        var r = rt.ScreenRect;
+        // a slider's round handle stands out of its ends: the ring goes round it
+        var pad = MathF.Max(3f, 5f * rt.ScreenScale);
+        var padX = pad + (selected is Slider ? r.Height * 0.5f : 0f);
+        var ring = new RL.Rectangle(r.X - padX, r.Y - pad, r.Width + (2f * padX), r.Height + (2f * pad));
+        var roundness = MathF.Min(1f, 36f * rt.ScreenScale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        var thick = MathF.Max(2f, 4f * rt.ScreenScale);
+        var outer = new RL.Rectangle(ring.X - thick, ring.Y - thick, ring.Width + (2f * thick), ring.Height + (2f * thick));
+        RL.Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick, new RL.Color(40, 30, 70, 230));
+        RL.Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thick, new RL.Color(255, 196, 40, 255));
     }
 
     private void DrawTree(SceneObject obj)

@@ -1,6 +1,7 @@
 using Spellroute.Content;
 using Spellroute.Content.Autoplay;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
@@ -8,7 +9,8 @@ using Spellroute.Engine.Input;
 using Spellroute.Engine.Raylib;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
-using Spellroute.Game.Core;
+using Spellroute.Game.Level;
+using Spellroute.Game.Settings;
 
 namespace Spellroute;
 
@@ -100,13 +102,7 @@ public static class Launcher
     /// rewrites the player's own, standing at <paramref name="buildIndex"/> with the level number on screen
     /// (a count of levels played) matching its place in the level order.
     /// </summary>
-    public static SettingsStore ChosenLevelProgress(SettingsStore settings, int buildIndex)
-    {
-        var copy = settings.InMemoryCopy();
-        copy.SetInt(GameConstants.PrefsCurrentScene, buildIndex);
-        copy.SetInt(GameConstants.PrefsStreamingSceneIndex, Math.Max(0, buildIndex - 1));
-        return copy;
-    }
+    public static SettingsStore ChosenLevelProgress(SettingsStore settings, int buildIndex) => LevelReplay.CopyAt(settings, buildIndex);
 
     /// <summary>
     /// Whether a screenshot can be written at <paramref name="path"/>, tried before the window opens: a missing folder
@@ -153,9 +149,6 @@ public static class Launcher
             return false;
         }
     }
-
-    // asked only when Esc is pressed or the focus is lost, so the scene search costs nothing in play
-    private static bool PauseAllowed() => !Content.Screens.ResultCard.IsShown();
 
     private static int Start(GameOptions options, TextWriter output, TextWriter errors)
     {
@@ -240,14 +233,18 @@ public static class Launcher
             Autoplay = options.Autoplay,
             Seed = options.Seed,
         };
+        // a person at the window gets the first level's help by itself; the bot and headless runs do not
+        GameMenus.FirstHelpByItself = !options.Headless && !options.Autoplay;
         var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
+        // a chosen level plays on a copy of the progress, but what the player sets in its menus is kept
+        var preferences = settings;
         if (levelIndex != null)
             settings = ChosenLevelProgress(settings, levelIndex.Value);
 
         if (options.Headless)
         {
-            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false);
-            Audio.LoadVolume(settings);
+            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences);
+            PlayerPreferences.Of(preferences).Apply();
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
             else
@@ -283,19 +280,21 @@ public static class Launcher
             return ExitCode.Fault;
         }
 
-        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = options.Fullscreen }) { PauseAllowed = PauseAllowed };
+        var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
+        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = fullscreen });
         var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
         {
             Build = build,
             Settings = settings,
+            Preferences = preferences,
             Analytics = new JsonLinesAnalytics(analyticsPath),
             Renderer = window.Renderer,
             Input = botInput != null ? botInput : window.Input,
             Seed = options.Seed,
         });
-        Audio.LoadVolume(settings);
+        PlayerPreferences.Of(preferences).Apply();
         if (demo != null)
             engine.LoadSceneNow(demo.Name, demo.Build);
         else

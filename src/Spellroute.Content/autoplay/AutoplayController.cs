@@ -97,8 +97,12 @@ public sealed class AutoplayController
         player = SceneObject.FindObjectOfType<PlayerController>();
         buttons.Clear();
         var roots = scene.Roots;
+        // the result screen's buttons only: the menus' buttons are not the bot's to press
         for (var i = 0; i < roots.Count; i++)
-            roots[i].GetComponentsInChildren(buttons, includeInactive: true);
+        {
+            if (roots[i].GetComponent<WinPanel>() != null)
+                roots[i].GetComponentsInChildren(buttons, includeInactive: true);
+        }
     }
 
     /// <summary>The nearest living enemy of the player's current stop that shows on the screen in front of the camera.</summary>

@@ -57,9 +57,6 @@ public sealed class EnemyReaction : Component
     private Emodji? shown;
 
     [NonSerialized]
-    private bool hidden = true;
-
-    [NonSerialized]
     private float lastHealth = float.NaN;
 
     [NonSerialized]
@@ -74,7 +71,7 @@ public sealed class EnemyReaction : Component
     public EnemyReaction() => onDefeated = OnDefeated;
 
     /// <summary>The face shown now, or null when none is.</summary>
-    public Emodji? Shown => hidden ? null : shown;
+    public Emodji? Shown => shown;
 
     protected override void OnStart()
     {
@@ -123,7 +120,7 @@ public sealed class EnemyReaction : Component
 
     private void Show(Emodji? face)
     {
-        if (handler == null || (face == shown && face.HasValue != hidden))
+        if (handler == null || face == shown)
             return;
         if (face is { } f)
         {
@@ -138,7 +135,6 @@ public sealed class EnemyReaction : Component
         }
 
         shown = face;
-        hidden = !face.HasValue;
     }
 
     private void Animate(float size)

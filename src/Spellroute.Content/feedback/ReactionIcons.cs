@@ -24,7 +24,7 @@ internal static class ReactionIcons
     /// <summary>Distance (in icon widths, negative inside) to the dark features of each face.</summary>
     private static float AngryFeatures(Vector2 p)
     {
-        var brows = MathF.Min(Segment(p, new(0.27f, 0.33f), new(0.45f, 0.42f)), Segment(p, new(0.73f, 0.33f), new(0.55f, 0.42f))) - 0.035f;
+        var brows = MathF.Min(Sprite.SdSegment(p, new(0.27f, 0.33f), new(0.45f, 0.42f)), Sprite.SdSegment(p, new(0.73f, 0.33f), new(0.55f, 0.42f))) - 0.035f;
         var eyes = MathF.Min((p - new Vector2(0.37f, 0.5f)).Length(), (p - new Vector2(0.63f, 0.5f)).Length()) - 0.05f;
         var frown = MathF.Max(MathF.Abs((p - new Vector2(0.5f, 0.86f)).Length() - 0.2f) - 0.03f, p.Y - 0.72f);
         return MathF.Min(MathF.Min(brows, eyes), frown);
@@ -33,8 +33,8 @@ internal static class ReactionIcons
     private static float DamagedFeatures(Vector2 p)
     {
         // Squeezed eyes (> <) and a small open mouth.
-        var left = MathF.Min(Segment(p, new(0.28f, 0.38f), new(0.42f, 0.46f)), Segment(p, new(0.42f, 0.46f), new(0.28f, 0.54f)));
-        var right = MathF.Min(Segment(p, new(0.72f, 0.38f), new(0.58f, 0.46f)), Segment(p, new(0.58f, 0.46f), new(0.72f, 0.54f)));
+        var left = MathF.Min(Sprite.SdSegment(p, new(0.28f, 0.38f), new(0.42f, 0.46f)), Sprite.SdSegment(p, new(0.42f, 0.46f), new(0.28f, 0.54f)));
+        var right = MathF.Min(Sprite.SdSegment(p, new(0.72f, 0.38f), new(0.58f, 0.46f)), Sprite.SdSegment(p, new(0.58f, 0.46f), new(0.72f, 0.54f)));
         var mouth = Ellipse(p - new Vector2(0.5f, 0.71f), new Vector2(0.1f, 0.08f));
         return MathF.Min(MathF.Min(left, right) - 0.035f, mouth);
     }
@@ -42,9 +42,9 @@ internal static class ReactionIcons
     private static float DefeatedFeatures(Vector2 p)
     {
         static float Cross(Vector2 p, Vector2 c) =>
-            MathF.Min(Segment(p, c - new Vector2(0.07f, 0.07f), c + new Vector2(0.07f, 0.07f)), Segment(p, c + new Vector2(-0.07f, 0.07f), c + new Vector2(0.07f, -0.07f)));
+            MathF.Min(Sprite.SdSegment(p, c - new Vector2(0.07f, 0.07f), c + new Vector2(0.07f, 0.07f)), Sprite.SdSegment(p, c + new Vector2(-0.07f, 0.07f), c + new Vector2(0.07f, -0.07f)));
         var eyes = MathF.Min(Cross(p, new(0.36f, 0.45f)), Cross(p, new(0.64f, 0.45f))) - 0.032f;
-        var mouth = Segment(p, new(0.38f, 0.7f), new(0.62f, 0.7f)) - 0.03f;
+        var mouth = Sprite.SdSegment(p, new(0.38f, 0.7f), new(0.62f, 0.7f)) - 0.03f;
         return MathF.Min(eyes, mouth);
     }
 
@@ -53,10 +53,10 @@ internal static class ReactionIcons
         var p = new Vector2(x / Size, y / Size);
         var d = (p - new Vector2(0.5f)).Length();
         var px = 1f / Size;
-        var badge = Coverage((d - 0.49f) / px);
-        var rim = Coverage((d - 0.43f) / px);
-        var disc = Coverage((d - 0.39f) / px);
-        var ink = Coverage(features(p) / px) * disc;
+        var badge = Sprite.Coverage((d - 0.49f) / px);
+        var rim = Sprite.Coverage((d - 0.43f) / px);
+        var disc = Sprite.Coverage((d - 0.39f) / px);
+        var ink = Sprite.Coverage(features(p) / px) * disc;
 
         // White badge, a dark rim, the coloured face with a light top, the features in ink.
         var shade = Color.Lerp(face, Color.White, Math.Clamp((0.42f - p.Y) * 0.9f, 0f, 0.3f));
@@ -65,16 +65,6 @@ internal static class ReactionIcons
         c = Color.Lerp(c, Ink, ink);
         return c.WithAlpha(badge);
     });
-
-    private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - (ba * h)).Length();
-    }
 
     private static float Ellipse(Vector2 p, Vector2 r) => ((p / r).Length() - 1f) * MathF.Min(r.X, r.Y);
 }

@@ -77,6 +77,13 @@ public static class LevelCatalog
         return new BuildList().Add(StartupScene.Name, StartupScene.Build).Add(level.Name, level.Build);
     }
 
-    /// <summary>The build entry that fills a scene with this level (named after it).</summary>
-    public static SceneDefinition ToScene(LevelFile level) => new(level.Name, scene => LevelSceneBuilder.Build(level, scene));
+    /// <summary>The build entry that fills a scene with this level (named after it); its colours go into <see cref="Palettes"/>.</summary>
+    public static SceneDefinition ToScene(LevelFile level)
+    {
+        Palettes[level.Name] = level.Palette;
+        return new(level.Name, scene => LevelSceneBuilder.Build(level, scene));
+    }
+
+    /// <summary>The colours of every level that went into a build, by scene name: the level map paints its cards with them.</summary>
+    public static System.Collections.Concurrent.ConcurrentDictionary<string, PaletteData> Palettes { get; } = new(StringComparer.Ordinal);
 }

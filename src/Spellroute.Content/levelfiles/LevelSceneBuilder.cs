@@ -33,5 +33,6 @@ public static class LevelSceneBuilder
         EnemyBars.Create(player.controlPoints.SelectMany(stop => stop.GetComponentsInChildren<Enemy>()));
         LevelScreens.Create(level, Hearts);
         ResultCard.Create(level.Name);
+        MenuScreens.Create(level.Name, level.Spells, level.Palette);
     }
 }

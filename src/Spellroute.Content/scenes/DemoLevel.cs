@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
@@ -24,6 +25,9 @@ public sealed record DemoLevel(string Name, float Length, Color Ground, Color Sc
     /// <summary>The finish volume's centre (world, metres): the far end of the strip.</summary>
     public Vector3 FinishPosition => new(0f, 1f, -Length);
 
+    /// <summary>The level's colours as a level file would give them (the level map and the music read them).</summary>
+    public PaletteData Palette => new(Sky, Color.Lerp(Sky, Color.White, 0.5f), Ground, Scenery, Ground, Scenery, Scenery, Scenery, Color.White);
+
     /// <summary>Builds the level into the scene being loaded; use as the build entry's builder.</summary>
     public void Build(Scene scene)
     {
@@ -48,6 +52,7 @@ public sealed record DemoLevel(string Name, float Length, Color Ground, Color Sc
         AddRoute();
         LevelFrame.AddStartPrompt();
         ResultCard.Create(Name);
+        MenuScreens.Create(Name, ["beam"], Palette);
     }
 
     /// <summary>Both stops are empty, so each passes as the player reaches it; the last stand lies inside the finish volume.</summary>

@@ -13,10 +13,13 @@ public static class LevelFrame
 {
     /// <summary>
     /// The scene-wide managers on one object: event hub, level progression (with <see cref="LevelTable"/> for
-    /// <paramref name="sceneName"/>), delayed calls, constants, update loop, analytics, the touch reader.
+    /// <paramref name="sceneName"/>), delayed calls, constants, update loop, analytics, the touch reader, the record
+    /// of beaten levels.
     /// </summary>
     public static SceneObject AddManagers(string sceneName, ScenesLoadType loadType = ScenesLoadType.RandomAfterLinear)
     {
+        // a level replayed from the map ends when another level is built
+        LevelReplay.EnterScene(SceneManager.ActiveScene.BuildIndex);
         var managers = new SceneObject("Managers");
         managers.AddComponent<Observer>();
         var levelManager = managers.AddComponent<LevelManager>();
@@ -26,6 +29,7 @@ public static class LevelFrame
         managers.AddComponent<GameConstants>();
         managers.AddComponent<UpdateManager>();
         managers.AddComponent<AnalyticsEventSender>();
+        managers.AddComponent<BeatenLevelRecorder>();
 
         // The touch reader publishes the first finger's phase and direction for controls that flick.
         managers.AddComponent<InputManager>();

@@ -11,8 +11,7 @@ namespace Spellroute.Content.Scenes;
 /// The example scene of the screen line bars: three bars of the class <see cref="FirstExampleProgressBar"/> and
 /// one of <see cref="SecondExampleProgressBar"/>, reached only through their classes' broadcasts. A step switches
 /// the third bar of the first class off and on, so it misses what is sent meanwhile and keeps its old value until
-/// the next broadcast; each class's finish
-/// announcements are listed, one per bar.
+/// the next broadcast; each class's finish announcements are listed, one per bar.
 /// </summary>
 public static class ScreenBarsScene
 {

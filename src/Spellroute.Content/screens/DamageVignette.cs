@@ -1,6 +1,7 @@
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
+using Spellroute.Game.Settings;
 
 namespace Spellroute.Content.Screens;
 
@@ -18,6 +19,9 @@ public sealed class DamageVignette : Component
 
     /// <summary>Damage level that gives <see cref="maxAlpha"/>.</summary>
     public float fullLevel = 1.5f;
+
+    /// <summary>Share of <see cref="maxAlpha"/> the glow reaches with reduced flashing.</summary>
+    public float calmShare = 0.55f;
 
     [NonSerialized]
     private readonly Action<float> onDamaged;
@@ -67,9 +71,11 @@ public sealed class DamageVignette : Component
 
     private void OnDamaged(float level)
     {
-        target = maxAlpha * Math.Clamp(level / fullLevel, 0f, 1f);
+        // with reduced flashing a hit still shows, as a gentler glow without the flash
+        var calm = PlayerPreferences.Current.ReduceFlashing;
+        target = (calm ? maxAlpha * calmShare : maxAlpha) * Math.Clamp(level / fullLevel, 0f, 1f);
         recoverFrom = target;
-        flash = 0.35f;
+        flash = calm ? 0f : 0.35f;
     }
 
     private void OnRecovering(float progress) => target = recoverFrom * (1f - Math.Clamp(progress, 0f, 1f));

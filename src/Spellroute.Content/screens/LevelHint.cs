@@ -1,11 +1,12 @@
 using Spellroute.Engine;
 using Spellroute.Game.Core;
+using Spellroute.Game.Settings;
 
 namespace Spellroute.Content.Screens;
 
 /// <summary>
 /// A teaching line at the bottom of the screen: it appears when the level starts and goes once the player has
-/// defeated the first enemy, by which time the lesson has been learnt.
+/// defeated the first enemy, by which time the lesson has been learnt. A player who turned hints off sees none.
 /// </summary>
 public sealed class LevelHint : Component
 {
@@ -20,7 +21,7 @@ public sealed class LevelHint : Component
 
     public LevelHint()
     {
-        show = () => SetShown(true);
+        show = () => SetShown(PlayerPreferences.Current.ShowHints);
         hide = () => SetShown(false);
     }
 

@@ -37,7 +37,10 @@ public static class ResultCard
     {
         var root = new SceneObject("Result Screen");
         root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        // its buttons answer the keys as the menus' do: Next chosen first, Restart alone after a loss
+        canvas.Modal = true;
         var panel = root.AddComponent<WinPanel>();
         Ui.AddImage(Ui.Stretched("Backdrop", root.Transform), null, new Color(0.05f, 0.04f, 0.1f, 0.55f), catchesPointer: true);
 
@@ -57,6 +60,7 @@ public static class ResultCard
         row.Spacing = 24f;
         ButtonWith(buttons.Transform, "Restart Button", "Restart", IconKind.Restart, RestartOrange, panel.Restart);
         panel.nextBtn = ButtonWith(buttons.Transform, "Next Button", "Next", IconKind.Next, WinGreen, panel.Next);
+        canvas.FirstSelected = panel.nextBtn.GetComponent<Button>();
         return panel;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
+using Spellroute.Game.Settings;
 
 namespace Spellroute.Content.Vfx;
 
@@ -8,6 +9,7 @@ namespace Spellroute.Content.Vfx;
 /// A bolt from the sky down to this object: a chain of beams through jagged points from <see cref="height"/> metres
 /// up to the ground here, drawn again at every <see cref="interval"/> while the object is on. When it appears the
 /// sun flashes to <see cref="flashIntensity"/> (0 for no flash) and fades back to its own brightness over <see cref="flashSeconds"/>.
+/// A player who asked for reduced flashing gets a gentle glow and a bolt that flickers less.
 /// </summary>
 public sealed class LightningBolt : Component
 {
@@ -29,6 +31,14 @@ public sealed class LightningBolt : Component
 
     public float flashSeconds = 0.35f;
 
+    /// <summary>With reduced flashing: the share of the flash kept, and how many times slower the bolt changes shape.</summary>
+    public float calmFlashShare = 0.2f;
+
+    public float calmJagSlower = 4f;
+
+    [NonSerialized]
+    private bool calm;
+
     [NonSerialized]
     private EffectRandom random;
 
@@ -48,6 +58,7 @@ public sealed class LightningBolt : Component
 
     protected override void OnEnable()
     {
+        calm = EngineLoop.Current != null && PlayerPreferences.Current.ReduceFlashing;
         Jag();
         if (flashIntensity <= 0f)
             return;
@@ -74,7 +85,8 @@ public sealed class LightningBolt : Component
             return;
         }
 
-        sun!.Intensity = sunIntensity + ((flashIntensity - sunIntensity) * (flashLeft / flashSeconds));
+        var peak = calm ? sunIntensity + ((flashIntensity - sunIntensity) * calmFlashShare) : flashIntensity;
+        sun!.Intensity = sunIntensity + ((peak - sunIntensity) * (flashLeft / flashSeconds));
     }
 
     /// <summary>Gives the sun its own brightness back if a flash is under way.</summary>
@@ -88,7 +100,7 @@ public sealed class LightningBolt : Component
 
     private void Jag()
     {
-        nextJag = Time.GameTime + interval;
+        nextJag = Time.GameTime + (calm ? interval * calmJagSlower : interval);
         var last = joints.Count - 1;
         for (var i = 0; i <= last; i++)
         {

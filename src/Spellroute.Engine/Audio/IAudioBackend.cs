@@ -14,6 +14,9 @@ public interface IAudioBackend
 
     void Stop(int voice);
 
+    /// <summary>Changes the loudness (0..1) of a voice that is playing; a fade calls it every frame.</summary>
+    void SetVolume(int voice, float volume);
+
     bool IsPlaying(int voice);
 
     /// <summary>Called once per frame: keeps looping voices going.</summary>

@@ -25,6 +25,10 @@ public sealed class NullAudioBackend : IAudioBackend
     {
     }
 
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
     public bool IsPlaying(int voice) => false;
 
     public void Update()

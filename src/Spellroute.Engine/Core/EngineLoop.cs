@@ -21,6 +21,7 @@ namespace Spellroute.Engine;
 /// 5 each-frame hooks; 6 routines waiting for a frame or for seconds; 7 tweens; 8 animators and look-at;
 /// 9 after-frame hooks; 10 render; 11 routines waiting for the end of the frame;
 /// 12 destruction of objects marked during the frame, then a pending scene load.
+/// A paused frame (<see cref="Time.Paused"/>) does 1 (real time only), 2, 3, the user interface's pass, 10 and 12.
 /// </remarks>
 public sealed class EngineLoop : IDisposable
 {
@@ -44,6 +45,7 @@ public sealed class EngineLoop : IDisposable
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneSystem(this, options.Build ?? new BuildList());
         Settings = options.Settings ?? new SettingsStore(null);
+        Preferences = options.Preferences ?? Settings;
         Analytics = options.Analytics ?? new RecordingAnalytics();
         Social = options.Social ?? new LocalSocialSdk();
         InputSystem = new InputSystem(options.Input ?? new ScriptedInput());
@@ -63,7 +65,20 @@ public sealed class EngineLoop : IDisposable
     /// <summary>When set, an exception in a hook or routine propagates instead of being logged (tests).</summary>
     public bool RethrowHookExceptions { get; set; }
 
-    public SettingsStore Settings { get; }
+    /// <summary>
+    /// The store game code reads its progress from (<see cref="Platform.Settings"/>). A run that must not change
+    /// the player's progress (a level chosen to replay) swaps in a copy for a while.
+    /// </summary>
+    public SettingsStore Settings { get; set; }
+
+    /// <summary>The store of the player's preferences (volumes, display, controls): the settings store unless the run keeps its progress elsewhere.</summary>
+    public SettingsStore Preferences { get; }
+
+    /// <summary>Asked for by the game (a menu's Quit); the window's loop ends after the frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>Whether the window should cover the whole screen; the window follows it every frame.</summary>
+    public bool Fullscreen { get; set; }
 
     public IAnalyticsSdk Analytics { get; }
 
@@ -128,6 +143,17 @@ public sealed class EngineLoop : IDisposable
 
         // 3. before-first-frame hooks
         RunStarts();
+
+        if (Clock.Paused)
+        {
+            // menus over a stopped game still answer the pointer and keys
+            UI.UIInput.ProcessOncePerFrame();
+            if (Scenes.ActiveScene != null)
+                Renderer.Render(this);
+            ProcessDestroys();
+            Scenes.ApplyPendingLoad();
+            return;
+        }
 
         // 4. physics steps
         accumulator += Clock.FrameDelta;

@@ -12,6 +12,9 @@ public sealed class EngineOptions
 
     public SettingsStore? Settings { get; init; }
 
+    /// <summary>Where the player's preferences are kept when that is not <see cref="Settings"/> (a run on a copy of the progress).</summary>
+    public SettingsStore? Preferences { get; init; }
+
     public IAnalyticsSdk? Analytics { get; init; }
 
     public ISocialSdk? Social { get; init; }

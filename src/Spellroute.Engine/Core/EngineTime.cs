@@ -18,6 +18,9 @@ internal sealed class EngineTime
     public int TargetFrameRate = -1;
     public bool InFixedStep;
 
+    /// <summary>While set, frames advance real time only (see <see cref="Time.Paused"/>).</summary>
+    public bool Paused;
+
     /// <summary>Game time as the code running now sees it: the physics clock inside a physics step, the frame clock elsewhere.</summary>
     public double GameTime => InFixedStep ? FixedTime : FrameTime;
 
@@ -29,7 +32,7 @@ internal sealed class EngineTime
             realDelta = 0f;
         RealDelta = realDelta;
         RealTime += realDelta;
-        FrameDelta = MathF.Min(realDelta, MaximumDelta);
+        FrameDelta = Paused ? 0f : MathF.Min(realDelta, MaximumDelta);
         FrameTime += FrameDelta;
         FrameCount++;
     }

@@ -6,4 +6,11 @@ public static class Screen
     public static int Width => EngineLoop.Require().ScreenWidth;
 
     public static int Height => EngineLoop.Require().ScreenHeight;
+
+    /// <summary>Whether the window covers the whole screen; setting it takes effect before the next frame.</summary>
+    public static bool FullScreen
+    {
+        get => EngineLoop.Require().Fullscreen;
+        set => EngineLoop.Require().Fullscreen = value;
+    }
 }

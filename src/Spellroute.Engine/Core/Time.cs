@@ -34,4 +34,15 @@ public static class Time
     }
 
     public static bool InPhysicsStep => Clock.InFixedStep;
+
+    /// <summary>
+    /// While set, game time stands still: a frame reads input, runs the user interface (layout, pointer, menu keys),
+    /// draws, and carries out destruction and scene loads; physics, each-frame and after-frame hooks, routines,
+    /// tweens and animators wait. Real time goes on. A scene load ends the pause.
+    /// </summary>
+    public static bool Paused
+    {
+        get => Clock.Paused;
+        set => Clock.Paused = value;
+    }
 }

@@ -18,7 +18,8 @@ public sealed class HeadlessHost : IDisposable
     /// Whether <see cref="LogCapture"/> keeps the log; a long run (a soak of hundreds of levels) leaves it out, since the
     /// capture keeps every line.
     /// </param>
-    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true)
+    /// <param name="preferences">Where the player's preferences are kept when that is not <paramref name="settings"/>.</param>
+    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true, SettingsStore? preferences = null)
     {
         capturing = captureLog;
         if (capturing)
@@ -29,6 +30,7 @@ public sealed class HeadlessHost : IDisposable
             {
                 Build = build,
                 Settings = settings ?? new SettingsStore(null),
+                Preferences = preferences,
                 Analytics = Analytics,
                 Social = Social,
                 Input = Input,

@@ -23,6 +23,9 @@ public static class Input
 
     public static float ScrollDelta => System.ScrollDelta;
 
+    /// <summary>False while the player has switched to another window; always true headless.</summary>
+    public static bool HasFocus => System.HasFocus;
+
     public static int TouchCount => System.Touches.Count;
 
     public static Touch GetTouch(int index) => System.Touches[index];

@@ -15,6 +15,9 @@ public sealed class InputFrame
     public int PointerPresses;
     public int PointerReleases;
     public float ScrollDelta;
+
+    /// <summary>The window does not have the keyboard focus (the player switched away).</summary>
+    public bool Unfocused;
     public readonly bool[] KeysDown = new bool[KeyCount];
     public readonly bool[] KeysPressed = new bool[KeyCount];
     public readonly bool[] KeysReleased = new bool[KeyCount];

@@ -32,6 +32,8 @@ internal sealed class InputSystem
 
     public float ScrollDelta => frame.ScrollDelta;
 
+    public bool HasFocus => !frame.Unfocused;
+
     public IReadOnlyList<Touch> Touches => touches;
 
     public bool GetKey(Key key) => frame.KeysDown[(int)key] || frame.KeysPressed[(int)key];

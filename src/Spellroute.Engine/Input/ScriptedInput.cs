@@ -20,6 +20,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public bool PointerDown => down;
 
+    /// <summary>Whether the window has the focus; clear it to script the player switching away.</summary>
+    public bool Focused { get; set; } = true;
+
     public void MovePointer(Vector2 position) => pointer = position;
 
     public void PressPointer()
@@ -74,6 +77,7 @@ public sealed class ScriptedInput : IInputBackend
         frame.PointerDown = down;
         frame.PointerPresses = presses;
         frame.PointerReleases = releases;
+        frame.Unfocused = !Focused;
         presses = 0;
         releases = 0;
         for (var i = 0; i < keysDown.Length; i++)

@@ -76,6 +76,8 @@ internal sealed class SceneSystem
 
     public void LoadNow(SceneDefinition def, int buildIndex)
     {
+        // the menu that paused the game went with the old scene
+        engine.Clock.Paused = false;
         Unload();
         var scene = new Scene(engine, def.Name, buildIndex) { IsLoaded = true };
         ActiveScene = scene;

@@ -7,6 +7,12 @@ public static class Platform
 {
     public static SettingsStore Settings => EngineLoop.Require().Settings;
 
+    /// <summary>The player's preferences (volumes, display, controls); the settings store in a plain run.</summary>
+    public static SettingsStore Preferences => EngineLoop.Require().Preferences;
+
+    /// <summary>Asks the window to close after this frame; headless runs ignore it.</summary>
+    public static void Quit() => EngineLoop.Require().QuitRequested = true;
+
     public static IAnalyticsSdk Analytics => EngineLoop.Require().Analytics;
 
     public static ISocialSdk Social => EngineLoop.Require().Social;

@@ -28,6 +28,8 @@ public sealed class Button : Selectable
         }
     }
 
+    internal override void Submit() => Click();
+
     internal override void PointerUp(System.Numerics.Vector2 position, bool inside)
     {
         if (inside)

@@ -24,6 +24,24 @@ public sealed class Canvas : Component
     /// <summary>Higher canvases are drawn over lower ones and get the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Scale so that the whole reference resolution fits inside the window (a menu that must never be cut off).</summary>
+    public bool FitInside { get; set; }
+
+    /// <summary>
+    /// A menu: while it is enabled, canvases below it get no pointer, and the topmost one owns the menu keys
+    /// (Tab, Shift+Tab and the arrows move the selection, Enter or Space choose, Esc calls <see cref="OnCancel"/>).
+    /// </summary>
+    public bool Modal { get; set; }
+
+    /// <summary>The element selected when the menu opens; its first selectable when null.</summary>
+    public Selectable? FirstSelected { get; set; }
+
+    /// <summary>Called in order when Esc is pressed while this is the topmost menu.</summary>
+    public List<Action> OnCancel { get; set; } = new();
+
+    /// <summary>The element the menu keys act on, on the topmost menu; null when no menu is open.</summary>
+    public static Selectable? SelectedElement => UIInput.Selected;
+
     /// <summary>Pixels per canvas unit at the current screen size.</summary>
     public float ScaleFactor
     {
@@ -34,12 +52,21 @@ public sealed class Canvas : Component
             var rh = MathF.Max(1f, ReferenceResolution.Y);
             var lw = MathF.Log2(MathF.Max(1, e.ScreenWidth) / rw);
             var lh = MathF.Log2(MathF.Max(1, e.ScreenHeight) / rh);
+            if (FitInside)
+                return MathF.Pow(2f, MathF.Min(lw, lh));
             return MathF.Pow(2f, MathUtil.Lerp(lw, lh, MatchWidthOrHeight));
         }
     }
 
-    /// <summary>True when the primary pointer is over an element of any canvas that takes pointer hits.</summary>
-    public static bool IsPointerOverUI => UIInput.PointerOverUI;
+    /// <summary>True when the primary pointer is over an element of any canvas that takes pointer hits (this frame's pointer).</summary>
+    public static bool IsPointerOverUI
+    {
+        get
+        {
+            UIInput.ProcessOncePerFrame();
+            return UIInput.PointerOverUI;
+        }
+    }
 
     /// <summary>The enabled canvases, lowest <see cref="SortOrder"/> first.</summary>
     internal static List<Canvas> Sorted => UIInput.SortedCanvases();
@@ -61,7 +88,14 @@ public sealed class Canvas : Component
             LayoutTree(children[i].SceneObject, screen, scale, 0f);
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Canvases, this);
+    /// <summary>The frame in which it was last enabled: a menu takes no keys in the frame that opened it.</summary>
+    internal long EnabledFrame { get; private set; } = -1;
+
+    protected internal override void OnEnable()
+    {
+        EnabledFrame = EngineLoop.Current?.Clock.FrameCount ?? -1;
+        RenderRegistry.Add(RenderRegistry.Canvases, this);
+    }
 
     protected internal override void OnDisable() => RenderRegistry.Canvases.Remove(this);
 

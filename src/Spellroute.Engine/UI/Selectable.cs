@@ -29,6 +29,9 @@ public abstract class Selectable : Component
     /// <summary>A press that began on it is still held.</summary>
     public bool IsPressed => pressed;
 
+    /// <summary>The menu keys act on it (see <see cref="Canvas.Modal"/>).</summary>
+    public bool IsSelected => ReferenceEquals(UIInput.Selected, this);
+
     public RectTransform? RectTransform => SceneObject.GetComponent<RectTransform>();
 
     internal void SetState(bool isHovered, bool isPressed)
@@ -54,6 +57,14 @@ public abstract class Selectable : Component
     internal virtual void PointerUp(System.Numerics.Vector2 position, bool inside)
     {
     }
+
+    /// <summary>Enter or Space while it is selected.</summary>
+    internal virtual void Submit()
+    {
+    }
+
+    /// <summary>Left (−1) or Right (+1) while it is selected; true when it used the key instead of the selection moving on.</summary>
+    internal virtual bool Nudge(int direction) => false;
 
     protected internal override void OnDisable() => SetState(false, false);
 }

@@ -74,6 +74,15 @@ public sealed class Slider : Selectable
 
     public Color HandleColor { get; set; } = Color.White;
 
+    /// <summary>How far Left or Right moves the value: a tenth of the range, at least 1 with <see cref="WholeNumbers"/>.</summary>
+    public float KeyStep => WholeNumbers ? MathF.Max(1f, MathF.Round(MathF.Abs(max - min) / 10f)) : MathF.Abs(max - min) / 10f;
+
+    internal override bool Nudge(int direction)
+    {
+        Value = value + (direction * KeyStep * (max >= min ? 1f : -1f));
+        return true;
+    }
+
     internal override void PointerDown(Vector2 position) => Drag(position);
 
     internal override void PointerDrag(Vector2 position) => Drag(position);

@@ -165,7 +165,7 @@ public sealed class Sprite
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>Share of a pixel covered by a shape whose signed distance at the pixel centre is <paramref name="d"/> pixels.</summary>
-    private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
+    public static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
 
     private static float SdBox(Vector2 p, Vector2 half)
     {
@@ -175,7 +175,8 @@ public sealed class Sprite
 
     private static float SdRoundBox(Vector2 p, Vector2 half, float r) => SdBox(p, half - new Vector2(r)) - r;
 
-    private static float SdSegment(Vector2 p, Vector2 a, Vector2 b)
+    /// <summary>Distance from <paramref name="p"/> to the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float SdSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var pa = p - a;
         var ba = b - a;
@@ -183,8 +184,8 @@ public sealed class Sprite
         return (pa - (ba * h)).Length();
     }
 
-    /// <summary>Signed distance to a simple polygon (negative inside).</summary>
-    private static float SdPolygon(Vector2 p, Vector2[] v)
+    /// <summary>Signed distance to a simple polygon (negative inside), in the units of its corners.</summary>
+    public static float SdPolygon(Vector2 p, Vector2[] v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Input;
 using Spellroute.Engine.Rendering;
 
 namespace Spellroute.Engine.UI;
@@ -7,10 +8,13 @@ namespace Spellroute.Engine.UI;
 /// Routes the primary pointer to the user interface once per frame: the topmost interactable selectable under
 /// the pointer gets hover, a press on it captures the pointer until release, and the release decides the click.
 /// Runs from the first canvas's each-frame hook, so scripted input drives it headless exactly as the mouse does.
+/// The topmost menu canvas (<see cref="Canvas.Modal"/>) hides the canvases below it from the pointer and takes
+/// the menu keys: its selectables in tree order are what Tab walks, and the arrows go to the nearest one that way.
 /// </summary>
 internal static class UIInput
 {
     private static readonly List<Canvas> Sorted = new(8);
+    private static readonly List<Selectable> Items = new(32);
     private static long processedFrame = -1;
     private static EngineLoop? processedEngine;
     private static Selectable? hovered;
@@ -19,6 +23,9 @@ internal static class UIInput
     private static bool hitAny;
 
     public static bool PointerOverUI { get; private set; }
+
+    /// <summary>The element the menu keys act on; null when no menu is open.</summary>
+    public static Selectable? Selected { get; private set; }
 
     public static List<Canvas> SortedCanvases()
     {
@@ -53,6 +60,7 @@ internal static class UIInput
         {
             hovered = null;
             captured = null;
+            Selected = null;
         }
 
         processedFrame = frame;
@@ -61,10 +69,21 @@ internal static class UIInput
         for (var i = 0; i < canvases.Count; i++)
             canvases[i].Layout(force: true);
 
+        var lowest = 0;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (canvases[i].Modal)
+            {
+                lowest = i;
+                break;
+            }
+        }
+
+        var topMenu = canvases.Count > 0 && canvases[lowest].Modal ? canvases[lowest] : null;
         var pointer = EngineInput.PointerPosition;
         hitSelectable = null;
         hitAny = false;
-        for (var i = canvases.Count - 1; i >= 0 && !hitAny; i--)
+        for (var i = canvases.Count - 1; i >= lowest && !hitAny; i--)
             HitTest(canvases[i].SceneObject, pointer);
         PointerOverUI = hitAny;
 
@@ -99,6 +118,107 @@ internal static class UIInput
         if (captured != null && !ReferenceEquals(captured, target))
             captured.SetState(false, EngineInput.PointerHeld);
         RefreshDisabled(canvases);
+        Navigate(topMenu, target);
+    }
+
+    private static void Navigate(Canvas? top, Selectable? target)
+    {
+        Items.Clear();
+        if (top == null)
+        {
+            Selected = null;
+            return;
+        }
+
+        Collect(top.SceneObject);
+        var pointerActive = EngineInput.PointerDelta != Vector2.Zero || EngineInput.PointerPressed;
+        if (target != null && pointerActive && Items.Contains(target))
+            Selected = target;
+        if (Selected == null || !Items.Contains(Selected))
+            Selected = top.FirstSelected is { } first && Items.Contains(first) ? first : Items.Count > 0 ? Items[0] : null;
+
+        // the key that opened the menu is not one of its own
+        if (top.EnabledFrame == Time.FrameCount)
+            return;
+        if (EngineInput.GetKeyDown(Key.Escape))
+        {
+            var handlers = top.OnCancel;
+            for (var i = 0; i < handlers.Count; i++)
+            {
+                try
+                {
+                    handlers[i]();
+                }
+                catch (Exception e)
+                {
+                    Hooks.Report(top, nameof(Canvas.OnCancel), e);
+                }
+            }
+
+            return;
+        }
+
+        if (Selected == null)
+            return;
+        if (EngineInput.GetKeyDown(Key.Enter) || EngineInput.GetKeyDown(Key.Space))
+            Selected.Submit();
+        else if (EngineInput.GetKeyDown(Key.Tab))
+            Step(EngineInput.GetKey(Key.LeftShift) ? -1 : 1);
+        else if (EngineInput.GetKeyDown(Key.Down))
+            Go(new Vector2(0f, 1f), 1);
+        else if (EngineInput.GetKeyDown(Key.Up))
+            Go(new Vector2(0f, -1f), -1);
+        else if (EngineInput.GetKeyDown(Key.Right) && !Selected.Nudge(1))
+            Go(new Vector2(1f, 0f), 0);
+        else if (EngineInput.GetKeyDown(Key.Left) && !Selected.Nudge(-1))
+            Go(new Vector2(-1f, 0f), 0);
+    }
+
+    private static void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        var s = obj.GetComponent<Selectable>();
+        if (s is { IsActiveAndEnabled: true, Interactable: true } && s.RectTransform != null)
+            Items.Add(s);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i].SceneObject);
+    }
+
+    private static void Step(int by)
+    {
+        var i = Items.IndexOf(Selected!);
+        Selected = Items[(((i + by) % Items.Count) + Items.Count) % Items.Count];
+    }
+
+    /// <summary>To the nearest element whose centre lies that way, sideways distance counting double; else <paramref name="fallback"/> on in tree order.</summary>
+    private static void Go(Vector2 direction, int fallback)
+    {
+        var from = Selected!.RectTransform!.ScreenRect.Center;
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < Items.Count; i++)
+        {
+            var item = Items[i];
+            if (ReferenceEquals(item, Selected))
+                continue;
+            var d = item.RectTransform!.ScreenRect.Center - from;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f)
+                continue;
+            var score = along + (2f * MathF.Abs((d.X * direction.Y) - (d.Y * direction.X)));
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = item;
+            }
+        }
+
+        if (best != null)
+            Selected = best;
+        else if (fallback != 0)
+            Step(fallback);
     }
 
     /// <summary>Later elements are drawn over earlier ones, so the last hit in tree order is the topmost.</summary>

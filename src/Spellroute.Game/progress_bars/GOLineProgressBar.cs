@@ -1,6 +1,3 @@
-using Spellroute.Engine.Services;
-using Spellroute.Engine;
-
 namespace Spellroute.Game.ProgressBars;
 
 /// <summary>
@@ -15,14 +12,8 @@ public class GOLineProgressBar : LineProgressBar, GameObjectProgressBar
     public Action? OnProgressFinished { get; set; }
 
     /// <summary>Sets the range and value, builds and draws the display, and logs the settings.</summary>
-    public void Initialize(float minValue, float maxValue, float currentValue)
-    {
-        EndValueSmoothing();
-        SetRange(minValue, maxValue, currentValue);
-        InitializeVisual();
-        Log.Info($"Initialized on GameObject {Name} with Values (click for full details){ValueLines()}");
-        UpdateVisual();
-    }
+    public void Initialize(float minValue, float maxValue, float currentValue) =>
+        InitializeLine($"Initialized on GameObject {Name}", minValue, maxValue, currentValue);
 
     /// <summary>Moves to <paramref name="currentValue"/>, at once or smoothed by <see cref="LineProgressBar.smoothType"/>.</summary>
     public void UpdateCurrentProgress(float currentValue) => MoveTo(currentValue);

@@ -28,10 +28,6 @@ public abstract class LineProgressBar : ProgressBar
     /// <summary>The rate divisor of both smoothing routines; must be above 0 when smoothing is used.</summary>
     public float smoothDuration;
 
-    // one wait for every smoothing pass, so a running routine allocates nothing per step
-    [NonSerialized]
-    private readonly Wait waitForFixedFrame = Wait.NextPhysicsStep;
-
     /// <summary>Counts the value-smoothing routines started, so an older one hands over to a newer target.</summary>
     [NonSerialized]
     private int valueSmoothing;
@@ -101,10 +97,18 @@ public abstract class LineProgressBar : ProgressBar
     }
 
     /// <summary>
-    /// Ends any value-smoothing routine at its next pass: an initialisation sets the value, and a walk toward a
-    /// target sent before it would otherwise carry on from there.
+    /// What every line bar's initialisation does: ends any value-smoothing routine at its next pass (a walk toward
+    /// a target sent before would otherwise carry on from the new value), takes the range and value, builds the
+    /// display, logs the settings after <paramref name="entryHead"/>, and draws the value.
     /// </summary>
-    protected void EndValueSmoothing() => valueSmoothing++;
+    protected void InitializeLine(string entryHead, float minValue, float maxValue, float currentValue)
+    {
+        valueSmoothing++;
+        SetRange(minValue, maxValue, currentValue);
+        InitializeVisual();
+        Log.Info($"{entryHead} with Values (click for full details){ValueLines()}");
+        UpdateVisual();
+    }
 
     /// <summary>
     /// Walks the value to <paramref name="target"/>, checking and drawing at every pass. Two of these pulling to
@@ -119,7 +123,7 @@ public abstract class LineProgressBar : ProgressBar
             CurrentValue = MoveTowards(CurrentValue, target, Step(start));
             CheckProgress();
             UpdateVisual();
-            yield return waitForFixedFrame;
+            yield return Wait.NextPhysicsStep;
         }
     }
 
@@ -130,7 +134,7 @@ public abstract class LineProgressBar : ProgressBar
         while (progressBarImage != null && !progressBarImage.FillAmount.Equals(CurrentVisualProgress()))
         {
             progressBarImage.FillAmount = MoveTowards(progressBarImage.FillAmount, CurrentVisualProgress(), Step(start));
-            yield return waitForFixedFrame;
+            yield return Wait.NextPhysicsStep;
         }
     }
 

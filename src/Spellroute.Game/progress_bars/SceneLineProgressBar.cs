@@ -1,4 +1,3 @@
-using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Game.Core;
 
@@ -15,10 +14,7 @@ public abstract class SceneLineProgressBar<T> : LineProgressBar, SceneProgressBa
     where T : SceneLineProgressBar<T>
 {
     [NonSerialized]
-    private Action<InitialData<T>>? initialize;
-
-    [NonSerialized]
-    private Action<UpdateData<T>>? update;
+    private SceneBarListeners<T>? listeners;
 
     /// <summary>Every enabled bar of class <typeparamref name="T"/> initialises from this.</summary>
     public static GameEvent<InitialData<T>> InitializeProgress => SceneBarEvents<T>.InitializeProgress;
@@ -36,31 +32,17 @@ public abstract class SceneLineProgressBar<T> : LineProgressBar, SceneProgressBa
     public void Initialize(InitialData<T> initData)
     {
         FinishProgress = default;
-        EndValueSmoothing();
-        SetRange(initData.MinValue, initData.MaxValue, initData.CurrentValue);
-        InitializeVisual();
-        Log.Info($"Initialized {Describe()} with Values (click for full details){ValueLines()}");
-        UpdateVisual();
+        InitializeLine($"Initialized {Describe()}", initData.MinValue, initData.MaxValue, initData.CurrentValue);
     }
 
     /// <summary>Moves to the record's value, at once or smoothed by <see cref="LineProgressBar.smoothType"/>.</summary>
     public void UpdateCurrentProgress(UpdateData<T> progressData) => MoveTo(progressData.CurrentValue);
 
     /// <summary>Starts listening to the class's broadcasts; an override must call it.</summary>
-    protected override void OnEnable()
-    {
-        initialize ??= Initialize;
-        update ??= UpdateCurrentProgress;
-        InitializeProgress.Subscribe(initialize);
-        UpdateProgress.Subscribe(update);
-    }
+    protected override void OnEnable() => (listeners ??= new SceneBarListeners<T>(this)).Subscribe();
 
     /// <summary>Stops listening, so a disabled bar misses what is sent meanwhile; an override must call it.</summary>
-    protected override void OnDisable()
-    {
-        InitializeProgress.Unsubscribe(initialize!);
-        UpdateProgress.Unsubscribe(update!);
-    }
+    protected override void OnDisable() => listeners?.Unsubscribe();
 
     protected sealed override string Describe() => GetType().Name;
 

@@ -42,10 +42,7 @@ public abstract class SceneStageProgressBar<T> : ProgressBar, SceneProgressBar<T
     private Image[] stagePoints = [];
 
     [NonSerialized]
-    private Action<InitialData<T>>? initialize;
-
-    [NonSerialized]
-    private Action<UpdateData<T>>? update;
+    private SceneBarListeners<T>? listeners;
 
     public static GameEvent<InitialData<T>> InitializeProgress => SceneBarEvents<T>.InitializeProgress;
 
@@ -166,20 +163,10 @@ public abstract class SceneStageProgressBar<T> : ProgressBar, SceneProgressBar<T
     }
 
     /// <summary>Starts listening to the class's broadcasts; an override must call it.</summary>
-    protected override void OnEnable()
-    {
-        initialize ??= Initialize;
-        update ??= UpdateCurrentProgress;
-        InitializeProgress.Subscribe(initialize);
-        UpdateProgress.Subscribe(update);
-    }
+    protected override void OnEnable() => (listeners ??= new SceneBarListeners<T>(this)).Subscribe();
 
     /// <summary>Stops listening; an override must call it.</summary>
-    protected override void OnDisable()
-    {
-        InitializeProgress.Unsubscribe(initialize!);
-        UpdateProgress.Unsubscribe(update!);
-    }
+    protected override void OnDisable() => listeners?.Unsubscribe();
 
     protected sealed override string Describe() => GetType().Name;
 

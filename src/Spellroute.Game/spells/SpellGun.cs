@@ -6,6 +6,8 @@ using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Settings;
 
 namespace Spellroute.Game.Spells;
 
@@ -49,6 +51,15 @@ public class SpellGun : Component
     [NonSerialized]
     private int humVoice;
 
+    [NonSerialized]
+    private bool toggledOn;
+
+    [NonSerialized]
+    private bool wasLaunched;
+
+    [NonSerialized]
+    private long lastFrame = -2;
+
     /// <summary>Whether the beam was on in the last frame.</summary>
     public bool IsFiring => isFiring;
 
@@ -80,8 +91,23 @@ public class SpellGun : Component
             fromSpellPoint.Transform.Position = barrel.Position;
 
         // Before the start and after the result the beam stays off even with the pointer down.
-        var launched = EngineInput.PointerHeld && Observer.Instance is { IsGameLaunched: true };
-        Fire(launched);
+        var launched = Observer.Instance is { IsGameLaunched: true };
+        Fire(launched && (PlayerPreferences.Current.BeamToggle ? Toggled(launched) : EngineInput.PointerHeld));
+        wasLaunched = launched;
+        lastFrame = Time.FrameCount;
+    }
+
+    /// <summary>
+    /// The beam for players who cannot hold a button: a click starts it and the next stops it. The click that
+    /// starts the level, a click on the screens' buttons, and a pause (frames this gun did not see) leave it off.
+    /// </summary>
+    private bool Toggled(bool launched)
+    {
+        if (!launched || !wasLaunched || Time.FrameCount != lastFrame + 1)
+            toggledOn = false;
+        else if (EngineInput.PointerPressed && !Canvas.IsPointerOverUI)
+            toggledOn = !toggledOn;
+        return toggledOn;
     }
 
     /// <summary>When disabled (and at a scene change): the hum stops with the beam.</summary>

@@ -20,9 +20,10 @@ public class ArenaSoundTests
         host.RunSeconds(2f);
 
         Assert.NotEmpty(sounds.Loops);
-        Assert.All(sounds.Loops, l => Assert.Equal("BeamHum", l.Name));
+        // the level's music loops under the fight; of the effects only the hum does
+        Assert.All(sounds.Loops.Where(l => !l.Name.StartsWith("Music", StringComparison.Ordinal)), l => Assert.Equal("BeamHum", l.Name));
         Assert.Empty(sounds.Looping);
-        var beamSeconds = sounds.Loops.Sum(l => l.To - l.From);
+        var beamSeconds = sounds.Loops.Where(l => l.Name == "BeamHum").Sum(l => l.To - l.From);
         var hits = sounds.Count("Hit");
         Assert.InRange(hits, 5, (beamSeconds / EnemyHealth.HitSoundInterval) + 5);
         Assert.Equal(5, sounds.Count("Defeat"));

@@ -48,6 +48,10 @@ internal sealed class SoundLog : IAudioBackend, IDisposable
         Loops[i] = Loops[i] with { To = Time.GameTime };
     }
 
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
     public bool IsPlaying(int voice) => loops.ContainsKey(voice);
 
     public void Update()

@@ -1,13 +1,8 @@
 using System.Numerics;
-using Spellroute.Content.Feedback;
-using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Spells;
-using Spellroute.Content.Tests.Prefabs;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
-using Spellroute.Engine.Rendering;
 using Spellroute.Game.Effects;
-using Spellroute.Game.Enemies;
 
 namespace Spellroute.Content.Tests.Feedback;
 
@@ -25,20 +20,9 @@ public sealed class EffectPopupsTests
     public void EffectIsNamedWhenItTakesHold(string word)
     {
         using var host = new HeadlessHost();
-        SimpleGroundedEnemy? enemy = null;
-        FeedbackScreen? screen = null;
-        host.BuildScene(_ =>
-        {
-            var stop = EnemyPrefabScene.Build();
-            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-            camera.Transform.Position = new Vector3(0f, 1.6f, 0f);
-            camera.AddComponent<Camera>();
-            screen = FeedbackScreens.Create();
-            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -8f), maxHealth: 100f);
-            EnemyOverhead.Attach(enemy, screen.overhead!, screen.popups);
-        });
+        var (enemy, _, screen) = DressedEnemyScene.Build(host, maxHealth: 100f);
         host.RunFrames(2);
-        var root = enemy!.SceneObject;
+        var root = enemy.SceneObject;
         Action apply = word switch
         {
             "Burning" => () => root.GetComponent<EnemyFiring>()!.Fire(1f, 0.5f),
@@ -46,7 +30,7 @@ public sealed class EffectPopupsTests
             "Poisoned" => () => root.GetComponent<EnemyPoisioning>()!.Fire(1f, 0.5f),
             _ => () => root.GetComponent<EnemyLightning>()!.Conduct(1f, 0.5f),
         };
-        var popups = screen!.popups!;
+        var popups = screen.popups!;
 
         apply();
         host.RunFrames(5);
@@ -71,25 +55,16 @@ public sealed class EffectPopupsTests
     public void SheepIsNamedInsteadOfAKnockOut()
     {
         using var host = new HeadlessHost();
-        SimpleGroundedEnemy? enemy = null;
-        FeedbackScreen? screen = null;
-        host.BuildScene(_ =>
-        {
-            var stop = EnemyPrefabScene.Build();
-            new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().Transform.Position = new Vector3(0f, 1.6f, 0f);
-            screen = FeedbackScreens.Create();
-            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -8f));
-            EnemyOverhead.Attach(enemy, screen.overhead!, screen.popups);
-        });
+        var (enemy, _, screen) = DressedEnemyScene.Build(host);
         host.RunFrames(2);
 
         // As the sheep shot does it: the body goes, the enemy is defeated, a sheep takes its place.
-        enemy!.ragdoll!.SceneObject.SetActive(false);
+        enemy.ragdoll!.SceneObject.SetActive(false);
         enemy.enemyHealth!.TakeDamage(1000f);
         SceneObject.Instantiate(PooledEffectTemplates.CreateSheep(), enemy.Transform.Position, Quaternion.Identity);
         host.RunFrames(2);
 
-        Assert.Same(screen!.popups!.items[0], screen.popups.Last);
+        Assert.Same(screen.popups!.items[0], screen.popups.Last);
         Assert.Equal("Sheep!", screen.popups.Last!.popupText!.Content);
     }
 }

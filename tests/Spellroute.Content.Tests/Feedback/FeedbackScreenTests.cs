@@ -25,20 +25,14 @@ public class FeedbackScreenTests
     public void PraiseGradesQuickDefeats(float[] defeatTimes, StimulType[] grades)
     {
         using var host = new HeadlessHost();
-        FeedbackScreen? screen = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            screen = FeedbackScreens.Create();
-        });
-        host.RunFrames(1);
+        var screen = ScreenAlone(host);
         var start = Time.GameTime;
         var earned = new List<StimulType>();
         foreach (var at in defeatTimes)
         {
             host.RunSeconds(start + at - Time.GameTime);
             Observer.Instance!.OnEnemyDefeated.Raise();
-            earned.Add(screen!.praise!.LastGrade);
+            earned.Add(screen.praise!.LastGrade);
         }
 
         Assert.Equal(grades, earned);
@@ -49,15 +43,9 @@ public class FeedbackScreenTests
     public void InsaneIsHeldUntilItsAnimationEnds()
     {
         using var host = new HeadlessHost();
-        FeedbackScreen? screen = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            screen = FeedbackScreens.Create();
-        });
-        host.RunFrames(1);
+        var screen = ScreenAlone(host);
         var hub = Observer.Instance!;
-        var label = screen!.praise!.praise!;
+        var label = screen.praise!.praise!;
         for (var i = 0; i < 4; i++)
         {
             hub.OnEnemyDefeated.Raise();
@@ -108,5 +96,18 @@ public class FeedbackScreenTests
         Assert.True(inView);
         Assert.False(arrow.visual.ActiveSelf);
         Assert.True(striker.enemyHealth!.IsAlive);
+    }
+
+    /// <summary>The feedback screen with only the managers beside it, after its first frame.</summary>
+    private static FeedbackScreen ScreenAlone(HeadlessHost host)
+    {
+        FeedbackScreen? screen = null;
+        host.BuildScene(_ =>
+        {
+            PlayableScene.AddManagers();
+            screen = FeedbackScreens.Create();
+        });
+        host.RunFrames(1);
+        return screen!;
     }
 }

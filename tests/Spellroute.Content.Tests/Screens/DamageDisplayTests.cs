@@ -3,6 +3,7 @@ using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Core;
+using Spellroute.Game.Settings;
 
 namespace Spellroute.Content.Tests.Screens;
 
@@ -51,5 +52,36 @@ public sealed class DamageDisplayTests
         Assert.Equal([1f, 1f, 1f], Fills());
         Assert.Equal(0f, vignette.Alpha);
         Assert.False(vignette.image.Enabled);
+    }
+
+    /// <summary>With reduced flashing a hit still shows, as a glow well under the usual one and without its flash.</summary>
+    [Fact]
+    public void ReducedFlashingSoftensTheHit()
+    {
+        float Peak(bool calm)
+        {
+            using var host = new HeadlessHost();
+            PlayerPreferences.Of(host.Engine.Preferences).ReduceFlashing = calm;
+            host.BuildScene(_ =>
+            {
+                new SceneObject("Game").AddComponent<Observer>();
+                LevelScreens.Create(Level, 3);
+            });
+            host.RunFrames(1);
+            var vignette = SceneObject.FindObjectOfType<DamageVignette>()!;
+            Observer.Instance!.OnPlayerDamaged.Raise(0.5f);
+            var peak = 0f;
+            for (var i = 0; i < 30; i++)
+            {
+                host.RunFrames(1);
+                peak = MathF.Max(peak, vignette.Alpha);
+            }
+
+            return peak;
+        }
+
+        var usual = Peak(calm: false);
+        var soft = Peak(calm: true);
+        Assert.InRange(soft, 0.05f, usual * 0.6f);
     }
 }

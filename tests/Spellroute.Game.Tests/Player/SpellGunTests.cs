@@ -4,6 +4,7 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Enemies;
+using Spellroute.Game.Settings;
 using Spellroute.Game.Spells;
 using Spellroute.Testing;
 
@@ -63,6 +64,39 @@ public class SpellGunTests
         Assert.Equal(8f, rig.Health.CurrentHealth, 3);
         Assert.True(rig.Gun.spell!.ActiveSelf);
         Assert.True(rig.Gun.effectHands!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// With the beam on a toggle, a click starts it and it fires with the button up until the next click; the
+    /// pause of a menu leaves it off.
+    /// </summary>
+    [Fact]
+    public void ToggledBeamFiresBetweenTwoClicks()
+    {
+        using var host = new HeadlessHost();
+        var rig = Build(host, 10f);
+        PlayerPreferences.Of(host.Engine.Preferences).BeamToggle = true;
+        PlayableScene.Launch(host);
+        host.RunFrames(2);
+
+        host.Input.Click(ScreenCentre);
+        host.RunFrames(31);
+        Assert.True(rig.Gun.IsFiring);
+        Assert.Equal(9f, rig.Health.CurrentHealth, 1);
+
+        host.Input.Click(ScreenCentre);
+        host.RunFrames(30);
+        Assert.False(rig.Gun.IsFiring);
+        Assert.Equal(9f, rig.Health.CurrentHealth, 1);
+
+        host.Input.Click(ScreenCentre);
+        host.RunFrames(5);
+        Assert.True(rig.Gun.IsFiring);
+        Time.Paused = true;
+        host.RunFrames(5);
+        Time.Paused = false;
+        host.RunFrames(2);
+        Assert.False(rig.Gun.IsFiring);
     }
 
     /// <summary>The beam reaches 25 units: an enemy within is hit where the ray meets it, one beyond is spared and the end marker stops at the reach.</summary>

@@ -185,6 +185,7 @@ public static class HumanoidBodyBuilder
         sparks.SimulationSpace = SimulationSpace.World;
         sparks.MaxParticles = 64;
         sparks.Material = new Material(ShaderKind.Additive, new Color(1f, 0.9f, 0.6f), "HitSparks");
+        hit.AddComponent<SoftFlashes>();
         hit.SetActive(false);
         body.HitEffect = hit;
         body.Health.damageEffect = hit;
@@ -259,6 +260,7 @@ public static class HumanoidBodyBuilder
         ps.SimulationSpace = SimulationSpace.World;
         ps.MaxParticles = 128;
         ps.Material = new Material(ShaderKind.Additive, color, name);
+        obj.AddComponent<SoftFlashes>();
         obj.SetActive(false);
         return obj;
     }

@@ -31,8 +31,7 @@ internal static class StatuePieces
         var hips = Piece("Hips", root.Transform, hipsAt, HumanoidMeshes.Hips(o), material, 8f, Box(new Vector3(0.32f, 0.2f, 0.22f), Vector3.Zero));
 
         // Not a bone of the rig: it rides on the hips until the swap, then goes its own way.
-        var torso = Piece("Torso", hips, new Vector3(0f, 0.1f, 0f), HumanoidMeshes.Torso(o), material, 10f, Box(new Vector3(0.34f, 0.5f, 0.24f), new Vector3(0f, 0.26f, 0f)));
-        torso.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        Piece("Torso", hips, new Vector3(0f, 0.1f, 0f), HumanoidMeshes.Torso(o), material, 10f, Box(new Vector3(0.34f, 0.5f, 0.24f), new Vector3(0f, 0.26f, 0f)));
         rig.hips = hips;
         rig.head = Piece("Head", root.Transform, hipsAt + new Vector3(0f, 0.65f, 0f), Mesh.Merge([new MeshPart(HumanoidMeshes.Head(o), Matrix4x4.Identity), new MeshPart(HumanoidMeshes.Hair(), Matrix4x4.Identity, o.HairColor)], "StatueHead"),
             material, 4f, Sphere(0.14f, new Vector3(0f, 0.15f, 0f)));

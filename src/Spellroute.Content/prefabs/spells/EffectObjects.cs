@@ -182,6 +182,8 @@ public static class EffectObjects
         // the particle colour is the start colour; the material only picks the blend
         ps.Material = new Material(shader, Color.White, name);
         ps.Texture = shader == ShaderKind.Transparent ? EffectSprites.Puff : null;
+        if (shader == ShaderKind.Additive)
+            obj.AddComponent<Vfx.SoftFlashes>(); // glowing bursts dim for players who asked for reduced flashing
         return ps;
     }
 

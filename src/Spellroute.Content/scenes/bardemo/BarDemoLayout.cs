@@ -49,8 +49,9 @@ internal static class BarDemoLayout
     }
 
     /// <summary>
-    /// A captioned row at <paramref name="y"/> canvas units from the top: the caption on the left, a track with a
-    /// filled image of the <paramref name="index"/>th colour, and a readout of <paramref name="bar"/> on the right.
+    /// A captioned row at <paramref name="y"/> canvas units from the top: the caption on the left and a track with a
+    /// filled image of the <paramref name="index"/>th colour, which it returns; <see cref="LineBar{T}"/> puts the bar
+    /// and its readout on the track.
     /// </summary>
     public static Image LineRow(Transform root, float y, int index, string caption, out SceneObject track) => LineRow(root, y, index, caption, out track, out _);
 

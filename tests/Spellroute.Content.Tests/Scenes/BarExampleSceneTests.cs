@@ -5,7 +5,7 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;
 using Spellroute.Game.ProgressBars;
 
-namespace Spellroute.Content.Tests.Screens;
+namespace Spellroute.Content.Tests.Scenes;
 
 public sealed class BarExampleSceneTests
 {

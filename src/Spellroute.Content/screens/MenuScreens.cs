@@ -1,0 +1,184 @@
+using System.Numerics;
+using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Music;
+using Spellroute.Engine;
+using Spellroute.Engine.Scenes;
+using Spellroute.Engine.UI;
+using Spellroute.Game.Level;
+
+namespace Spellroute.Content.Screens;
+
+/// <summary>
+/// The menus beside a level: the buttons on the start screen (levels, settings, help) and during play (help,
+/// pause), and the four menus they open (pause, level map, settings, help), each on its own hidden canvas,
+/// all driven by one <see cref="GameMenus"/>.
+/// </summary>
+public static class MenuScreens
+{
+    private static readonly Lazy<Sprite> Round = new(() => Sprite.Circle(96));
+
+    /// <summary>
+    /// Builds the menus for the level <paramref name="levelName"/>, which offers <paramref name="spells"/>, and the
+    /// level's music in the mood of <paramref name="palette"/>.
+    /// </summary>
+    public static GameMenus Create(string levelName, IReadOnlyList<string> spells, PaletteData palette)
+    {
+        var root = new SceneObject("Menus");
+        var menus = root.AddComponent<GameMenus>();
+        root.AddComponent<LevelMusic>().mood = MusicComposer.MoodOf(palette);
+        var buildIndex = SceneManager.ActiveScene.BuildIndex;
+        menus.offersFirstHelp = buildIndex == Preloader.FirstPlayableBuildIndex;
+
+        var buttons = new SceneObject("Menu Buttons", root.Transform);
+        buttons.AddComponent<RectTransform>().Stretch();
+        buttons.AddComponent<Canvas>().SortOrder = 15;
+        menus.startButtons = StartRow(buttons.Transform, menus);
+        menus.playButtons = PlayCorner(buttons.Transform, menus);
+
+        menus.pause = PauseMenu(root.Transform, menus);
+        menus.levelMap = LevelMap(root.Transform, menus, out var map);
+        menus.mapPanel = map;
+        menus.settings = SettingsMenu(root.Transform, menus, out var settings);
+        menus.settingsPanel = settings;
+        menus.help = HelpScreen.Create(root.Transform, menus, levelName, buildIndex, spells);
+        return menus;
+    }
+
+    private static SceneObject StartRow(Transform parent, GameMenus menus)
+    {
+        var row = Ui.Element("Start Buttons", parent, new Vector2(0.5f, 1f), new Vector2(700f, 50f), new Vector2(0f, -18f), new Vector2(0.5f, 1f));
+        row.AddComponent<HorizontalLayout>().Spacing = 18f;
+        SmallButton(row.Transform, "Levels Button", "Levels", MenuParts.Blue, new Vector2(190f, 50f), () => menus.Show(MenuKind.LevelMap));
+        SmallButton(row.Transform, "Settings Button", "Settings", MenuParts.Purple, new Vector2(190f, 50f), () => menus.Show(MenuKind.Settings));
+        SmallButton(row.Transform, "Help Button", "Help  ?", MenuParts.Teal, new Vector2(190f, 50f), () => menus.Show(MenuKind.Help));
+        return row;
+    }
+
+    private static SceneObject PlayCorner(Transform parent, GameMenus menus)
+    {
+        var row = Ui.Element("Play Buttons", parent, new Vector2(1f, 0f), new Vector2(150f, 68f), new Vector2(-22f, 22f), new Vector2(1f, 0f));
+        row.AddComponent<HorizontalLayout>().Spacing = 14f;
+        var help = RoundButton(row.Transform, "Help Corner Button", MenuParts.Teal, () => menus.Show(MenuKind.Help));
+        Ui.AddText(Ui.Stretched("Label", help.Transform), "?", 38f, Color.White, 2f);
+        var pause = RoundButton(row.Transform, "Pause Button", ResultCard.RestartOrange, () => menus.Show(MenuKind.Pause));
+        Ui.AddImage(Ui.Element("Icon", pause.Transform, new Vector2(0.5f), new Vector2(40f, 40f), Vector2.Zero), Sprite.Icon(IconKind.Pause), Color.White);
+        return row;
+    }
+
+    private static Canvas PauseMenu(Transform parent, GameMenus menus)
+    {
+        var card = MenuParts.Menu(parent, "Pause Menu", new Vector2(460f, 600f), "PAUSED", out var canvas);
+        var size = new Vector2(340f, 62f);
+        var y = 118f;
+        foreach (var (name, label, color, action) in new (string, string, Color, Action)[]
+        {
+            ("Resume Button", "Resume", ResultCard.WinGreen, menus.Close),
+            ("Restart Button", "Restart", ResultCard.RestartOrange, menus.Restart),
+            ("Levels Button", "Levels", MenuParts.Blue, () => menus.Show(MenuKind.LevelMap)),
+            ("Settings Button", "Settings", MenuParts.Purple, () => menus.Show(MenuKind.Settings)),
+            ("Help Button", "Help", MenuParts.Teal, () => menus.Show(MenuKind.Help)),
+            ("Quit Button", "Quit", MenuParts.Grey, menus.Quit),
+        })
+        {
+            MenuParts.PillButton(card, name, label, color, size, new Vector2(0f, y), action);
+            y += size.Y + 12f;
+        }
+
+        return canvas;
+    }
+
+    private static Canvas LevelMap(Transform parent, GameMenus menus, out LevelMapPanel panel)
+    {
+        var card = MenuParts.Menu(parent, "Level Map", new Vector2(1100f, 640f), "LEVELS", out var canvas);
+        panel = canvas.SceneObject.AddComponent<LevelMapPanel>();
+        panel.menus = menus;
+        var count = Math.Max(0, SceneManager.SceneCountInBuild - 1);
+        var columns = count <= 3 ? Math.Max(1, count) : count <= 6 ? 3 : 4;
+        var rows = Math.Max(1, (count + columns - 1) / columns);
+        const float Gap = 22f;
+        var w = MathF.Min(310f, (1000f - ((columns - 1) * Gap)) / columns);
+        var h = MathF.Min(180f, (384f - ((rows - 1) * Gap)) / rows);
+        var left = -((columns * w) + ((columns - 1) * Gap)) * 0.5f;
+        for (var i = 0; i < count; i++)
+        {
+            var buildIndex = i + 1;
+            var name = SceneManager.GetSceneNameByBuildIndex(buildIndex);
+            var position = new Vector2(left + ((i % columns) * (w + Gap)) + (w * 0.5f), 112f + ((i / columns) * (h + Gap)));
+            panel.cards.Add(LevelCardView.Create(card, buildIndex, name, position, new Vector2(w, h), panel));
+        }
+
+        LevelCardView.Legend(card, new Vector2(0f, 112f + 396f));
+        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 84f), menus.Back);
+        return canvas;
+    }
+
+    private static Canvas SettingsMenu(Transform parent, GameMenus menus, out SettingsPanel panel)
+    {
+        var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, 640f), "SETTINGS", out var canvas);
+        panel = canvas.SceneObject.AddComponent<SettingsPanel>();
+        var p = panel;
+        var y = 112f;
+        p.master = VolumeRow(card, "Master Volume", "Master volume", ref y, p.OnMaster, out var masterValue);
+        p.masterValue = masterValue;
+        p.effects = VolumeRow(card, "Effects Volume", "Effects volume", ref y, p.OnEffects, out var effectsValue);
+        p.effectsValue = effectsValue;
+        p.music = VolumeRow(card, "Music Volume", "Music volume", ref y, p.OnMusic, out var musicValue);
+        p.musicValue = musicValue;
+        p.fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen (F11)", ref y, p.FlipFullscreen);
+        p.reduceFlashing = ToggleRow(card, "Reduce Flashing", "Reduce flashing", ref y, p.FlipReduceFlashing);
+        p.beam = ToggleRow(card, "Beam Mode", "Beam button", ref y, p.FlipBeam);
+        p.hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
+        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 92f), menus.Back);
+        return canvas;
+    }
+
+    private const float RowHeight = 58f;
+
+    private static Slider VolumeRow(Transform card, string name, string label, ref float y, Action<float> changed, out Text value)
+    {
+        RowLabel(card, name, label, y);
+        var obj = Ui.Element(name + " Slider", card, new Vector2(0.5f, 0f), new Vector2(300f, 34f), new Vector2(90f, y + 12f), new Vector2(0.5f, 0f));
+        var slider = obj.AddComponent<Slider>();
+        slider.Min = 0f;
+        slider.Max = 1f;
+        slider.FillColor = MenuParts.Blue;
+        slider.TrackColor = new Color(0.82f, 0.8f, 0.88f);
+        slider.HandleColor = new Color(0.3f, 0.26f, 0.42f);
+        slider.OnValueChanged.Add(changed);
+        value = MenuParts.Label(card, name + " Value", "100%", 26f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(100f, RowHeight), new Vector2(300f, y), new Vector2(0.5f, 0f), TextAlignment.Right);
+        y += RowHeight;
+        return slider;
+    }
+
+    private static Button ToggleRow(Transform card, string name, string label, ref float y, Action flip)
+    {
+        RowLabel(card, name, label, y);
+        var button = MenuParts.PillButton(card, name + " Toggle", "Off", MenuParts.Off, new Vector2(300f, 48f), new Vector2(160f, y + 5f), flip, 24f);
+        y += RowHeight;
+        return button;
+    }
+
+    private static void RowLabel(Transform card, string name, string label, float y) =>
+        MenuParts.Label(card, name + " Label", label, 28f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(300f, RowHeight), new Vector2(-200f, y), new Vector2(0.5f, 0f));
+
+    private static SceneObject SmallButton(Transform row, string name, string label, Color color, Vector2 size, Action onClick)
+    {
+        var obj = Ui.Element(name, row, new Vector2(0.5f), size, Vector2.Zero);
+        var image = Ui.AddImage(obj, Ui.Pill, color, sliced: true, catchesPointer: true);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.Add(onClick);
+        Ui.AddText(Ui.Stretched("Label", obj.Transform), label, 26f, Color.White, 2f);
+        return obj;
+    }
+
+    private static SceneObject RoundButton(Transform row, string name, Color color, Action onClick)
+    {
+        var obj = Ui.Element(name, row, new Vector2(0.5f), new Vector2(68f, 68f), Vector2.Zero);
+        var image = Ui.AddImage(obj, Round.Value, color, catchesPointer: true);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.Add(onClick);
+        return obj;
+    }
+}
