@@ -62,7 +62,7 @@ public sealed class StormBench : IBenchSuite
             return;
         }
 
-        using var window = new DesktopWindow(new DesktopWindowOptions { Hidden = true, PauseMenu = false, Width = 1280, Height = 720 });
+        using var window = new DesktopWindow(new DesktopWindowOptions { Hidden = true, Width = 1280, Height = 720 });
         Raylib_cs.Raylib.SetTargetFPS(0);
         using var drawn = new HeadlessHost(rethrow: false, captureLog: false);
         drawn.Engine.Renderer = window.Renderer;

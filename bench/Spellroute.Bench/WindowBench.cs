@@ -32,7 +32,7 @@ public sealed class WindowBench : IBenchSuite
             return;
         }
 
-        using var window = new DesktopWindow(new DesktopWindowOptions { Hidden = true, PauseMenu = false, Width = 1280, Height = 720 });
+        using var window = new DesktopWindow(new DesktopWindowOptions { Hidden = true, Width = 1280, Height = 720 });
         Raylib_cs.Raylib.SetTargetFPS(0);
         var build = GameContent.CreateBuild();
         var levels = build.Count - 1; // scene 0 is the start-up scene
