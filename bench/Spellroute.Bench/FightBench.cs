@@ -83,7 +83,12 @@ public sealed class FightBench : IBenchSuite
 
     private static double FirstDefeatInFreshProcess()
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, FirstDefeatChild) { RedirectStandardOutput = true, UseShellExecute = false };
+        // started as "dotnet Spellroute.Bench.dll" the process is the dotnet host, which needs the assembly named
+        var host = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+            start.ArgumentList.Add(typeof(FightBench).Assembly.Location);
+        start.ArgumentList.Add(FirstDefeatChild);
         using var child = Process.Start(start)!;
         var lines = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         child.WaitForExit();
