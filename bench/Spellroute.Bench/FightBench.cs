@@ -81,19 +81,8 @@ public sealed class FightBench : IBenchSuite
         return 0;
     }
 
-    private static double FirstDefeatInFreshProcess()
-    {
-        // started as "dotnet Spellroute.Bench.dll" the process is the dotnet host, which needs the assembly named
-        var host = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
-            start.ArgumentList.Add(typeof(FightBench).Assembly.Location);
-        start.ArgumentList.Add(FirstDefeatChild);
-        using var child = Process.Start(start)!;
-        var lines = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        child.WaitForExit();
-        return double.Parse(lines[^1], System.Globalization.CultureInfo.InvariantCulture);
-    }
+    private static double FirstDefeatInFreshProcess() =>
+        double.Parse(FreshProcess.Run(FirstDefeatChild), System.Globalization.CultureInfo.InvariantCulture);
 
     private static HeadlessHost ArenaHost(out AutoplayController bot, int plays = 1)
     {

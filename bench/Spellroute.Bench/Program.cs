@@ -4,6 +4,8 @@ using Spellroute.Bench;
 // The filter keeps the figures whose names contain it.
 if (args is [FightBench.FirstDefeatChild])
     return FightBench.RunFirstDefeatChild();
+if (args is [StormBench.FirstCastChild])
+    return StormBench.RunFirstCastChild();
 var filter = args.Length > 0 ? args[0] : "";
 bool Wanted(string name) => name.Contains(filter, StringComparison.OrdinalIgnoreCase);
 

@@ -40,7 +40,56 @@ public sealed class StormBench : IBenchSuite
     private SceneObject? grounded;
     private Transform? aim;
 
+    /// <summary>The argument that makes the bench process measure only the first throw and the first burst and print them.</summary>
+    public const string FirstCastChild = "--first-cast-child";
+
     public string Prefix => "spells.storm";
+
+    /// <summary>
+    /// In a child process: the worst frame of the first fire throw (from its spawn until it has flown a second)
+    /// and of the first stone burst (from its cast to 0.3 s after it burst) in a fresh process, printed as two numbers.
+    /// </summary>
+    public static int RunFirstCastChild()
+    {
+        var bench = new StormBench();
+        using var host = new HeadlessHost(rethrow: false, captureLog: false);
+        bench.BuildStormScene(host);
+        bench.SetUpCrowd(host);
+        var sw = new Stopwatch();
+        var throwWorst = 0.0;
+        for (var f = 0; f < 72; f++)
+        {
+            sw.Restart();
+            if (f == 0)
+                Throw(ShotTemplates.FireShotName, bench.targets[0].Position + new Vector3(0f, 1f, 0f));
+            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
+            throwWorst = Math.Max(throwWorst, sw.Elapsed.TotalMilliseconds);
+        }
+
+        var exploded = false;
+        var burstWorst = 0.0;
+        var afterBurst = -1;
+        for (var f = 0; f < 600 && afterBurst < 18; f++)
+        {
+            sw.Restart();
+            if (f == 0)
+            {
+                bench.aim!.Position = new Vector3(0f, 0f, -10f);
+                var stone = ObjectPooler.Instance!.SpawnObject(ExplosiveShotPrefabs.StoneShotName)!.GetComponent<StoneShot>()!;
+                stone.OnExploded += () => exploded = true;
+                stone.OnSpellSpawned(bench.aim);
+                stone.OnSpellCasted(bench.aim);
+            }
+
+            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
+            burstWorst = Math.Max(burstWorst, sw.Elapsed.TotalMilliseconds);
+            if (exploded)
+                afterBurst++;
+        }
+
+        Console.WriteLine(FormattableString.Invariant($"{throwWorst:0.###} {burstWorst:0.###}"));
+        return 0;
+    }
 
     public void Run(Func<string, bool> wanted)
     {
@@ -53,6 +102,9 @@ public sealed class StormBench : IBenchSuite
             if (wanted("spells.storm_alloc_bytes_per_frame"))
                 BenchHarness.Report("spells.storm_alloc_bytes_per_frame", bytes, "B");
         }
+
+        if (wanted("spells.first_throw_frame_ms") || wanted("spells.first_burst_frame_ms"))
+            FirstCasts();
 
         if (!wanted("render.storm_frame_ms"))
             return;
@@ -73,21 +125,26 @@ public sealed class StormBench : IBenchSuite
         Console.WriteLine(FormattableString.Invariant($"render: storm frames median {median:0.00} ms, p99 {windowP99:0.00} ms, {window.Renderer.DrawCalls} mesh draws in the last frame"));
     }
 
+    /// <summary>The first throw and burst of five fresh processes (the bench starts itself again for each); medians reported.</summary>
+    private static void FirstCasts()
+    {
+        var throws = new List<double>();
+        var bursts = new List<double>();
+        for (var i = 0; i < 5; i++)
+        {
+            var figures = FreshProcess.Run(FirstCastChild).Split(' ');
+            throws.Add(double.Parse(figures[0], System.Globalization.CultureInfo.InvariantCulture));
+            bursts.Add(double.Parse(figures[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        BenchHarness.Report("spells.first_throw_frame_ms", Median(throws), "ms");
+        BenchHarness.Report("spells.first_burst_frame_ms", Median(bursts), "ms");
+    }
+
     /// <summary>The storms of one host: the medians over the measured storms of their p99 frame, bytes per frame and median frame.</summary>
     private (double P99, double Bytes, double Median) Storms(HeadlessHost host)
     {
-        crowd.Clear();
-        targets.Clear();
-        host.BuildScene(_ =>
-        {
-            var managers = PlayableScene.AddManagers();
-            SpellPools.AddPooler(managers, SpellPools.For([.. EffectShots, ExplosiveShotPrefabs.StoneShotName, CollectorShotPrefabs.BlackHoleShotName]));
-            PlayableScene.AddGround(0f, 200f);
-            AddView();
-            grounded = GroundedEnemyPrefab.CreateTemplate();
-            aim = new SceneObject("Aim").Transform;
-        });
-
+        BuildStormScene(host);
         var p99 = new List<double>();
         var bytes = new List<double>();
         var medians = new List<double>();
@@ -103,6 +160,22 @@ public sealed class StormBench : IBenchSuite
         }
 
         return (Median(p99), Median(bytes), Median(medians));
+    }
+
+    /// <summary>The managers with the storm's pools, the ground, the view, the enemy template and the stones' aim point.</summary>
+    private void BuildStormScene(HeadlessHost host)
+    {
+        crowd.Clear();
+        targets.Clear();
+        host.BuildScene(_ =>
+        {
+            var managers = PlayableScene.AddManagers();
+            SpellPools.AddPooler(managers, SpellPools.For([.. EffectShots, ExplosiveShotPrefabs.StoneShotName, CollectorShotPrefabs.BlackHoleShotName]));
+            PlayableScene.AddGround(0f, 200f);
+            AddView();
+            grounded = GroundedEnemyPrefab.CreateTemplate();
+            aim = new SceneObject("Aim").Transform;
+        });
     }
 
     private static double Median(List<double> values)
