@@ -2,6 +2,10 @@ using Spellroute.Bench;
 
 // dotnet run -c Release --project bench/Spellroute.Bench -- [filter]
 // The filter keeps the figures whose names contain it.
+if (args is [FightBench.FirstDefeatChild])
+    return FightBench.RunFirstDefeatChild();
+if (args is [StormBench.FirstCastChild])
+    return StormBench.RunFirstCastChild();
 var filter = args.Length > 0 ? args[0] : "";
 bool Wanted(string name) => name.Contains(filter, StringComparison.OrdinalIgnoreCase);
 

@@ -53,6 +53,7 @@ public sealed class DesktopWindow : IDisposable
     public int Run(EngineLoop engine, string? screenshotPath = null, float screenshotAt = 0f, Action? beforeFrame = null)
     {
         var elapsed = 0.0;
+        var firstFrameLogged = false;
         var shotRequested = false;
         engine.Fullscreen = fullscreen;
         while (!engine.QuitRequested)
@@ -92,6 +93,14 @@ public sealed class DesktopWindow : IDisposable
                 RL.Raylib.BeginDrawing();
                 RL.Raylib.ClearBackground(RL.Color.Black);
                 RL.Raylib.EndDrawing();
+            }
+
+            if (!firstFrameLogged)
+            {
+                // how long a player waits for a picture; the benchmark reads it from the log
+                firstFrameLogged = true;
+                var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Services.Log.Info(FormattableString.Invariant($"First frame shown {ms:0} ms after start-up."));
             }
 
             audio.Update();

@@ -46,6 +46,9 @@ public sealed class HitFlash : Component
         lit = flash > 0f;
     }
 
+    /// <summary>Before the first frame the renderers get their own materials with the glow off, so the first hit allocates nothing.</summary>
+    protected override void OnStart() => Apply(Color.Black);
+
     protected override void OnDisable()
     {
         if (lit)

@@ -35,6 +35,8 @@ internal static class Cloner
         var root = CopyTree(original, null, map, pairs);
         foreach (var (from, to) in pairs)
             CopyFields(from, to, map);
+        foreach (var (_, to) in pairs)
+            to.OnCopied();
 
         root.Name = original.Name;
         var engine = EngineLoop.Require();

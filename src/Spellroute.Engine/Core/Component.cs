@@ -82,6 +82,22 @@ public abstract class Component
         return EngineLoop.Require().Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> once when <paramref name="wait"/> is over, never inside this call; hosted and
+    /// stopped like a routine, but with no enumerator behind it, so a call per hit allocates nothing.
+    /// </summary>
+    public RoutineHandle StartDelayedCall(Wait wait, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!IsOn)
+        {
+            Log.Error($"Delayed call could not be started because '{owner?.Name}' ({GetType().Name}) is inactive.");
+            return default;
+        }
+
+        return EngineLoop.Require().Routines.StartCall(this, wait, action);
+    }
+
     public void StopRoutine(RoutineHandle handle)
     {
         if (handle.IsValid)
@@ -174,6 +190,11 @@ public abstract class Component
     }
 
     /// <summary>Runs the creation hook once, the first time the component sits on an active object of a loaded scene.</summary>
+    /// <summary>Called on a fresh copy right after its fields were copied, before it enters the scene: run-time buffers are made here, not at first use.</summary>
+    internal virtual void OnCopied()
+    {
+    }
+
     internal void Create()
     {
         if (state != ComponentState.New)

@@ -5,6 +5,9 @@ internal sealed class Routine
 {
     public Component? Host;
     public IEnumerator<Wait?>? Body;
+
+    /// <summary>Set instead of <see cref="Body"/> for a delayed call: run once when the wait is over.</summary>
+    public Action? Call;
     public WaitKind Kind;
     public double ResumeAt;
     public long Mark;

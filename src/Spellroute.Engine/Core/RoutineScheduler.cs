@@ -16,16 +16,31 @@ internal sealed class RoutineScheduler
 
     public RoutineHandle Start(Component host, IEnumerator<Wait?> body)
     {
-        var r = pool.Count > 0 ? pool.Pop() : new Routine();
-        r.Host = host;
+        var r = Rent(host);
         r.Body = body;
-        r.Alive = true;
-        r.Generation++;
         var handle = new RoutineHandle(r, r.Generation);
-        host.routineCount++;
-        running.Add(r);
         Advance(r);
         return handle;
+    }
+
+    /// <summary>Runs <paramref name="call"/> once when <paramref name="wait"/> is over: a routine without an enumerator, so nothing is allocated.</summary>
+    public RoutineHandle StartCall(Component host, Wait wait, Action call)
+    {
+        var r = Rent(host);
+        r.Call = call;
+        Schedule(r, wait);
+        return new RoutineHandle(r, r.Generation);
+    }
+
+    private Routine Rent(Component host)
+    {
+        var r = pool.Count > 0 ? pool.Pop() : new Routine();
+        r.Host = host;
+        r.Alive = true;
+        r.Generation++;
+        host.routineCount++;
+        running.Add(r);
+        return r;
     }
 
     public void Stop(RoutineHandle handle)
@@ -109,6 +124,22 @@ internal sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
+        if (r.Call is { } call)
+        {
+            var host = r.Host;
+            Kill(r);
+            try
+            {
+                call();
+            }
+            catch (Exception e)
+            {
+                Hooks.Report(host, "a routine", e);
+            }
+
+            return;
+        }
+
         bool more;
         try
         {
@@ -130,17 +161,21 @@ internal sealed class RoutineScheduler
             return;
         }
 
-        var wait = r.Body.Current;
-        r.Kind = wait?.Kind ?? WaitKind.NextFrame;
+        Schedule(r, r.Body.Current ?? Wait.NextFrame);
+    }
+
+    private void Schedule(Routine r, Wait wait)
+    {
+        r.Kind = wait.Kind;
         switch (r.Kind)
         {
             case WaitKind.Seconds:
                 r.Mark = time.FrameCount;
-                r.ResumeAt = time.GameTime + wait!.Duration;
+                r.ResumeAt = time.GameTime + wait.Duration;
                 break;
             case WaitKind.RealSeconds:
                 r.Mark = time.FrameCount;
-                r.ResumeAt = time.RealTime + wait!.Duration;
+                r.ResumeAt = time.RealTime + wait.Duration;
                 break;
             case WaitKind.NextPhysicsStep:
                 r.Mark = time.PhysicsStepCount;
@@ -158,6 +193,7 @@ internal sealed class RoutineScheduler
             r.Host.routineCount--;
         r.Host = null;
         r.Body = null;
+        r.Call = null;
         dead++;
         if (walking == 0)
             Compact();

@@ -1,10 +1,10 @@
 namespace Spellroute.Engine;
 
 /// <summary>
-/// What a timed routine waits for. Wait objects are immutable, so one made once (a field, a static) can be
-/// yielded again and again without allocating; <c>yield return null</c> waits for the next frame.
+/// What a timed routine waits for. A wait is a small value, so making one (a timed wait per strike, say) and
+/// yielding it allocates nothing; <c>yield return null</c> waits for the next frame.
 /// </summary>
-public sealed class Wait
+public readonly struct Wait : IEquatable<Wait>
 {
     public static readonly Wait NextFrame = new(WaitKind.NextFrame, 0f);
     public static readonly Wait EndOfFrame = new(WaitKind.EndOfFrame, 0f);
@@ -26,6 +26,16 @@ public sealed class Wait
 
     /// <summary>Resumes in the first frame at least <paramref name="seconds"/> of real time later (NaN counts as 0).</summary>
     public static Wait RealSeconds(float seconds) => new(WaitKind.RealSeconds, float.IsNaN(seconds) ? 0f : seconds);
+
+    public bool Equals(Wait other) => Kind == other.Kind && Duration.Equals(other.Duration);
+
+    public override bool Equals(object? obj) => obj is Wait w && Equals(w);
+
+    public override int GetHashCode() => HashCode.Combine(Kind, Duration);
+
+    public static bool operator ==(Wait a, Wait b) => a.Equals(b);
+
+    public static bool operator !=(Wait a, Wait b) => !a.Equals(b);
 }
 
 internal enum WaitKind

@@ -23,6 +23,11 @@ public abstract class Collider : Component
     [NonSerialized] internal RigidBodyShape? innerShape;
     /// <summary>The trigger flag <see cref="shape"/> was built with.</summary>
     [NonSerialized] internal bool builtTrigger;
+    /// <summary>Set when a property that shapes the collider changed: the next attach builds new shapes instead of reusing them.</summary>
+    [NonSerialized] internal bool rebuildShape = true;
+    /// <summary>The simulated shapes made so far, plain and placed, kept so that switching the collider off and on (a limp body's bones) allocates nothing.</summary>
+    [NonSerialized] internal RigidBodyShape? plainShape;
+    [NonSerialized] internal OffsetColliderShape? offsetShape;
     [NonSerialized] internal RigidBody? body;
     [NonSerialized] internal JBody? staticBody;
     [NonSerialized] internal int syncedVersion = -1;
@@ -66,6 +71,14 @@ public abstract class Collider : Component
     /// <summary>The object's layer, which ray casts and overlaps filter on.</summary>
     public int Layer => SceneObject.Layer;
 
+    /// <summary>
+    /// A collider has its shapes from the moment it is cloned or created, so that switching it on later (a bone of
+    /// a standing body, a prop shown at last) allocates nothing.
+    /// </summary>
+    internal sealed override void OnCopied() => PhysicsWorld.Prepare(this);
+
+    protected internal sealed override void OnCreate() => PhysicsWorld.Prepare(this);
+
     protected internal sealed override void OnEnable() => EngineLoop.Require().Physics.Add(this);
 
     protected internal sealed override void OnDisable() => EngineLoop.Current?.Physics.Remove(this);
@@ -82,6 +95,7 @@ public abstract class Collider : Component
     /// <summary>Call when a property that shapes the collider changes.</summary>
     protected void ShapeChanged()
     {
+        rebuildShape = true;
         if (registered)
             EngineLoop.Current?.Physics.MarkDirty(this);
     }

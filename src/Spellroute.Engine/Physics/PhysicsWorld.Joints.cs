@@ -99,21 +99,44 @@ internal sealed partial class PhysicsWorld
         j.builtConnected = null;
     }
 
-    /// <summary>Builds the joint at the bodies' current poses, which become its rest pose; waits while a body is missing.</summary>
+    /// <summary>
+    /// Builds the joint at the bodies' current poses, which become its rest pose; waits while a body is missing.
+    /// A joint built before between the same bodies takes the new rest pose in its constraints as they are (a
+    /// body going limp moves its centre of mass), so that nothing is allocated.
+    /// </summary>
     private void BuildJoint(CharacterJoint j)
     {
-        DropConstraints(j);
         var own = j.SceneObject.GetComponent<RigidBody>();
         var connected = j.ConnectedBody;
-        if (own is not { registered: true, jitter: not null })
-            return; // built when the body joins
-        if (connected != null && (connected == own || connected is not { registered: true, jitter: not null }))
+        if (own is not { registered: true, jitter: not null }
+            || (connected != null && (connected == own || connected is not { registered: true, jitter: not null })))
+        {
+            DropConstraints(j); // built when the body joins
             return;
+        }
 
         var b1 = connected?.jitter ?? world.NullBody;
         var b2 = own.jitter;
         var t = j.Transform;
-        var socket = world.CreateConstraint<BallSocket>(b1, b2);
+        var axis = SafeNormalize(t.TransformDirection(j.Axis), Vector3.UnitX);
+        var swing = t.TransformDirection(j.SwingAxis);
+        swing = SafeNormalize(swing - (Vector3.Dot(swing, axis) * axis), Perpendicular(axis));
+        var s1 = Math.Clamp(j.Swing1Limit, 0.5f, 179f);
+        var s2 = Math.Clamp(j.Swing2Limit, 0.5f, 179f);
+        var round = MathF.Abs(s1 - s2) < 0.01f;
+
+        var reuse = j.constraints is [BallSocket { IsValid: true }, { IsValid: true } oldCone, TwistAngle { IsValid: true }]
+            && j.builtBody == own && j.builtConnected == connected && (oldCone is ConeLimit) == round;
+        if (!reuse)
+        {
+            DropConstraints(j);
+            j.constraints = round
+                ? [world.CreateConstraint<BallSocket>(b1, b2), world.CreateConstraint<ConeLimit>(b1, b2), world.CreateConstraint<TwistAngle>(b1, b2)]
+                : [world.CreateConstraint<BallSocket>(b1, b2), world.CreateConstraint<EllipticalConeLimit>(b1, b2), world.CreateConstraint<TwistAngle>(b1, b2)];
+        }
+
+        var parts = j.constraints!;
+        var socket = (BallSocket)parts[0];
         socket.Initialize(JitterConvert.ToJitter(t.TransformPoint(j.Anchor)));
         if (j.HasExplicitConnectedAnchor)
         {
@@ -121,33 +144,28 @@ internal sealed partial class PhysicsWorld
             socket.Anchor1 = JitterConvert.ToJitter(connected != null ? connected.Transform.TransformPoint(a) : a);
         }
 
-        var axis = SafeNormalize(t.TransformDirection(j.Axis), Vector3.UnitX);
-        var swing = t.TransformDirection(j.SwingAxis);
-        swing = SafeNormalize(swing - (Vector3.Dot(swing, axis) * axis), Perpendicular(axis));
-        var s1 = Math.Clamp(j.Swing1Limit, 0.5f, 179f);
-        var s2 = Math.Clamp(j.Swing2Limit, 0.5f, 179f);
-        Constraint cone;
-        if (MathF.Abs(s1 - s2) < 0.01f)
+        if (parts[1] is ConeLimit cone)
         {
-            var c = world.CreateConstraint<ConeLimit>(b1, b2);
-            c.Initialize(JitterConvert.ToJitter(axis), AngularLimit.FromDegree(0f, s1));
-            cone = c;
+            cone.Initialize(JitterConvert.ToJitter(axis), AngularLimit.FromDegree(0f, s1));
         }
         else
         {
             // Swinging about the swing axis tilts the twist axis toward swing × axis. Each limit is a
             // semiaxis of the cone from 0 (the rest pose) out to the swing angle.
-            var c = world.CreateConstraint<EllipticalConeLimit>(b1, b2);
-            c.Initialize(JitterConvert.ToJitter(axis), JitterConvert.ToJitter(Vector3.Cross(swing, axis)),
+            ((EllipticalConeLimit)parts[1]).Initialize(JitterConvert.ToJitter(axis), JitterConvert.ToJitter(Vector3.Cross(swing, axis)),
                 AngularLimit.FromDegree(0f, s1), AngularLimit.FromDegree(0f, s2));
-            cone = c;
         }
 
         var low = Math.Clamp(MathF.Min(j.LowTwistLimit, j.HighTwistLimit), -179f, 179f);
         var high = Math.Clamp(MathF.Max(j.LowTwistLimit, j.HighTwistLimit), -179f, 179f);
-        var twist = world.CreateConstraint<TwistAngle>(b1, b2);
-        twist.Initialize(JitterConvert.ToJitter(axis), JitterConvert.ToJitter(axis), AngularLimit.FromDegree(low, high));
-        j.constraints = [socket, cone, twist];
+        ((TwistAngle)parts[2]).Initialize(JitterConvert.ToJitter(axis), JitterConvert.ToJitter(axis), AngularLimit.FromDegree(low, high));
+        if (reuse)
+        {
+            // as fresh constraints start: no impulse carried over from the pose they had before
+            for (var i = 0; i < parts.Length; i++)
+                parts[i].ResetWarmStart();
+        }
+
         j.builtBody = own;
         j.builtConnected = connected;
         j.builtConnectedAnchor = connected != null ? connected.Transform.InverseTransformPoint(JitterConvert.ToNumerics(socket.Anchor1)) : Vector3.Zero;

@@ -28,6 +28,20 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private const float DefaultFriction = 0.5f;
 
+    /// <summary>Contacts and links a moving body gets room for when it is made, so that its first falls allocate nothing.</summary>
+    private const int BodyContactReserve = 8;
+
+    /// <summary>
+    /// Contacts a static body gets room for: as many as bodies could lie on it, one per two square metres of its
+    /// footprint, so that a ground full of fallen bodies allocates nothing while they pile up.
+    /// </summary>
+    private static int StaticReserve(RigidBodyShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        var footprint = (box.Max.X - box.Min.X) * (box.Max.Z - box.Min.Z);
+        return (int)Math.Clamp(footprint / 2f, 4f, 256f);
+    }
+
     private readonly EngineLoop engine;
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -36,11 +50,21 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBody> dirtyBodies = new();
     private readonly List<CharacterJoint> dirtyJoints = new();
     private readonly List<Collider> scratchColliders = new();
+    /// <summary>Simulated bodies of rigid bodies switched off, kept shapeless and static for the next one switched on (a pooled shot, a prop shown again).</summary>
+    private readonly Stack<JBody> spareBodies = new();
+    /// <summary>Simulated bodies whose sleeping threshold is not Jitter's own.</summary>
+    private readonly HashSet<JBody> customSleep = new();
+
+    /// <summary>Jitter's own sleeping speeds, linear (m/s) and angular (rad/s): the root of its 0.1.</summary>
+    private static readonly float JitterSleepSpeed = MathF.Sqrt(0.1f);
+
+    /// <summary>How many of <see cref="spareBodies"/> are promised to bodies cloned switched off.</summary>
+    private int reservedBodies;
     private readonly Dictionary<ulong, Collider> shapesById = new();
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter = TreeFilter;
     private readonly TriggerFilter triggerFilter;
     private readonly bool queriesHitTriggersSetting;
-    private World world;
+    private readonly World world;
     private bool structureDirty;
     private int triggerShapes;
     private int nextColliderId = 1;
@@ -113,8 +137,9 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void OnSceneUnloaded()
     {
-        // Every component has been disabled by now; start the next scene from a fresh world so that it
-        // steps exactly like a first load, with the engine's query setting whatever the last scene made of it.
+        // Every component has been disabled by now; the next scene starts from an emptied world, with the
+        // engine's query setting whatever the last scene made of it. The world itself stays, with the pools and
+        // room it grew in earlier fights, so that a level played again allocates nothing its last play did not.
         QueriesHitTriggers = queriesHitTriggersSetting;
         ClearContacts();
         bodies.Clear();
@@ -124,12 +149,13 @@ internal sealed partial class PhysicsWorld : IDisposable
         dirtyColliders.Clear();
         dirtyJoints.Clear();
         shapesById.Clear();
+        spareBodies.Clear();
+        customSleep.Clear();
+        reservedBodies = 0;
         structureDirty = false;
         triggerShapes = 0;
-        var sleeping = world.AllowDeactivation;
-        world.Dispose();
-        world = CreateWorld();
-        world.AllowDeactivation = sleeping;
+        world.BroadPhaseFilter = null;
+        world.Clear();
     }
 
     public void Dispose() => world.Dispose();
@@ -235,7 +261,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             if (j.builtBody == b || j.builtConnected == b)
             {
-                j.constraints = null; // removed with the body
+                DropConstraints(j);
                 MarkDirty(j);
             }
         }
@@ -244,7 +270,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             b.jitter.BeginCollide -= onBegin;
             b.jitter.EndCollide -= onEnd;
-            world.Remove(b.jitter);
+            Retire(b.jitter);
             b.jitter = null;
         }
 
@@ -275,6 +301,26 @@ internal sealed partial class PhysicsWorld : IDisposable
         b.kinematicMoving = b.IsKinematic;
         b.syncedVersion = b.Transform.Version;
         jb.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Gives the simulated body the rigid body's sleeping spin. Bodies at the default keep Jitter's own threshold
+    /// untouched; a body handed on from one with another threshold gets the default back.
+    /// </summary>
+    internal void ApplySleepThreshold(RigidBody b)
+    {
+        var jb = b.jitter;
+        if (jb == null)
+            return;
+        if (b.SleepAngularSpeed != RigidBody.DefaultSleepAngularSpeed)
+        {
+            jb.DeactivationThreshold = (b.SleepAngularSpeed, JitterSleepSpeed);
+            customSleep.Add(jb);
+        }
+        else if (customSleep.Remove(jb))
+        {
+            jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
+        }
     }
 
     internal void ApplyDamping(RigidBody b)
@@ -384,7 +430,21 @@ internal sealed partial class PhysicsWorld : IDisposable
     private void CreateJitterBody(RigidBody b)
     {
         var t = b.Transform;
-        var jb = world.CreateRigidBody();
+        // A body that left one in reserve takes one; others take only bodies left over by bodies switched off.
+        JBody jb;
+        if (spareBodies.Count > 0 && (b.reservedBody || spareBodies.Count > reservedBodies))
+        {
+            jb = spareBodies.Pop();
+            if (b.reservedBody && reservedBodies > 0)
+                reservedBodies--;
+        }
+        else
+        {
+            jb = world.CreateRigidBody();
+        }
+
+        b.reservedBody = false;
+
         jb.Position = JitterConvert.ToJitter(t.Position);
         jb.Orientation = JitterConvert.ToJitter(t.Rotation);
         jb.MotionType = b.Motion;
@@ -394,6 +454,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         jb.Tag = b;
         b.jitter = jb;
         ApplyDamping(b);
+        ApplySleepThreshold(b);
         if (!b.IsKinematic)
         {
             jb.Velocity = JitterConvert.ToJitter(b.StoredVelocity);
@@ -402,6 +463,8 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         jb.BeginCollide += onBegin;
         jb.EndCollide += onEnd;
+        JitterLists.Reserve(jb, BodyContactReserve);
+        JitterLists.ReserveIsland(jb);
         b.centerOfMass = Vector3.Zero;
         b.kinematicMoving = false;
         b.syncedVersion = t.Version;
@@ -410,6 +473,33 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (j.constraints == null)
                 MarkDirty(j);
         }
+    }
+
+    /// <summary>Puts one shapeless static body aside for a rigid body that will be switched on later.</summary>
+    internal void ReserveBody(RigidBody b)
+    {
+        if (b.reservedBody)
+            return;
+        b.reservedBody = true;
+        reservedBodies++;
+        var jb = world.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        JitterLists.Reserve(jb, BodyContactReserve);
+        JitterLists.ReserveIsland(jb);
+        spareBodies.Push(jb);
+    }
+
+    /// <summary>
+    /// Takes a body whose shapes and constraints are gone out of play without removing it from the world:
+    /// static and still it touches nothing and costs nothing, and the next body switched on takes it over.
+    /// </summary>
+    private void Retire(JBody jb)
+    {
+        if (customSleep.Remove(jb))
+            jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
+        jb.MotionType = MotionType.Static; // which also stops it
+        jb.Tag = null;
+        spareBodies.Push(jb);
     }
 
     /// <summary>(Re)builds the collider's shape and puts it on its body, or on a static body of its own.</summary>
@@ -423,13 +513,24 @@ internal sealed partial class PhysicsWorld : IDisposable
         var target = FindBody(c);
         var t = c.Transform;
         var scale = t.LossyScale;
-        c.innerShape = c.CreateShape(scale, out c.innerRotation);
+        if (c.innerShape == null || c.rebuildShape)
+        {
+            c.innerShape = c.CreateShape(scale, out c.innerRotation);
+            c.plainShape = null;
+            c.offsetShape = null;
+            c.rebuildShape = false;
+        }
+        else
+        {
+            c.Resize(c.innerShape, scale);
+        }
+
         c.builtTrigger = c.IsTrigger;
         RigidBodyShape shape;
         if (target is { jitter: not null })
         {
             RelativePose(c, target, out c.relPosition, out c.relRotation);
-            shape = MakeShape(c, JitterConvert.ToJitter(c.relPosition - target.centerOfMass), PartOrientation(c));
+            shape = MakeShape(c, JitterConvert.ToJitter(c.relPosition - target.centerOfMass), PartOrientation(c), scale);
             target.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             target.colliders!.Add(c);
             c.body = target;
@@ -442,8 +543,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             jb.Orientation = JitterConvert.ToJitter(t.Rotation);
             jb.MotionType = MotionType.Static;
             jb.Friction = DefaultFriction;
-            shape = MakeShape(c, JitterConvert.ToJitter(c.Center * scale), c.innerRotation);
+            shape = MakeShape(c, JitterConvert.ToJitter(c.Center * scale), c.innerRotation, scale);
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            JitterLists.Reserve(jb, StaticReserve(shape));
             c.staticBody = jb;
         }
 
@@ -455,27 +557,61 @@ internal sealed partial class PhysicsWorld : IDisposable
             CountTriggers(+1);
     }
 
+    /// <summary>Makes the collider's shapes (bare, plain and placed) at its present scale, before it ever joins the simulation.</summary>
+    internal static void Prepare(Collider c)
+    {
+        if (c.innerShape != null && !c.rebuildShape)
+            return;
+        var scale = c.Transform.LossyScale;
+        c.innerShape = c.CreateShape(scale, out c.innerRotation);
+        c.rebuildShape = false;
+        c.builtTrigger = c.IsTrigger;
+        c.plainShape = null;
+        c.offsetShape = null;
+        MakeShape(c, JVector.Zero, JMatrix.Identity, scale);
+        c.offsetShape = new OffsetColliderShape(c.innerShape, JVector.Zero, JMatrix.Identity, c, c.builtTrigger);
+    }
+
     /// <summary>
     /// The simulated shape for a collider at an offset and orientation in its body's frame. A shape centred on the
-    /// body and aligned with it is a plain shape, which the narrow phase tests faster than an offset wrapper.
+    /// body and aligned with it is a plain shape, which the narrow phase tests faster than an offset wrapper. Each
+    /// kind is made once per collider and used again while the collider's own shape stays the same.
     /// </summary>
-    private static RigidBodyShape MakeShape(Collider c, in JVector offset, in JMatrix orientation)
+    private static RigidBodyShape MakeShape(Collider c, in JVector offset, in JMatrix orientation, Vector3 scale)
     {
         var inner = c.innerShape!;
         if (IsIdentity(offset, orientation))
         {
-            switch (inner)
+            if (c.plainShape is { RigidBody: null } plain)
             {
-                case BoxShape box:
-                    return new BoxColliderShape(box.Size, c, c.builtTrigger);
-                case SphereShape sphere:
-                    return new SphereColliderShape(sphere.Radius, c, c.builtTrigger);
-                case CapsuleShape capsule:
-                    return new CapsuleColliderShape(capsule.Radius, capsule.Length, c, c.builtTrigger);
+                c.Resize(plain, scale);
+                return plain;
+            }
+
+            if (c.plainShape == null)
+            {
+                switch (inner)
+                {
+                    case BoxShape box:
+                        return c.plainShape = new BoxColliderShape(box.Size, c, c.builtTrigger);
+                    case SphereShape sphere:
+                        return c.plainShape = new SphereColliderShape(sphere.Radius, c, c.builtTrigger);
+                    case CapsuleShape capsule:
+                        return c.plainShape = new CapsuleColliderShape(capsule.Radius, capsule.Length, c, c.builtTrigger);
+                }
             }
         }
 
-        return new OffsetColliderShape(inner, offset, orientation, c, c.builtTrigger);
+        if (c.offsetShape is { RigidBody: null } placed)
+        {
+            placed.Translation = offset;
+            placed.Transformation = orientation;
+            return placed;
+        }
+
+        var made = new OffsetColliderShape(inner, offset, orientation, c, c.builtTrigger);
+        c.offsetShape ??= made;
+        return made;
     }
 
     private static bool IsIdentity(in JVector offset, in JMatrix m)
@@ -512,7 +648,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         jb.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         shapesById.Remove(old.ShapeId);
         ForgetArbitersOf(c);
-        var shape = MakeShape(c, at, orientation);
+        var shape = MakeShape(c, at, orientation, c.shapeScale);
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = c;
         c.shape = shape;

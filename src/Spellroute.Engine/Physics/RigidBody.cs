@@ -23,6 +23,7 @@ public sealed class RigidBody : Component
     private float angularDrag = 0.05f;
     private Vector3 velocity;
     private Vector3 angularVelocity;
+    private float sleepAngularSpeed = DefaultSleepAngularSpeed;
 
     [NonSerialized] internal JBody? jitter;
     [NonSerialized] internal bool registered;
@@ -36,6 +37,8 @@ public sealed class RigidBody : Component
     /// <summary>Centre of mass in the body's local frame (rotation only, metres).</summary>
     [NonSerialized] internal Vector3 centerOfMass;
     [NonSerialized] internal List<Collider>? colliders;
+    /// <summary>A simulated body waits for this one in the world's reserve.</summary>
+    [NonSerialized] internal bool reservedBody;
 
     /// <summary>Mass in kilograms; the inertia follows the shapes of the solid colliders.</summary>
     public float Mass
@@ -107,6 +110,23 @@ public sealed class RigidBody : Component
         {
             angularDrag = MathF.Max(0f, value);
             EngineLoop.Current?.Physics.ApplyDamping(this);
+        }
+    }
+
+    /// <summary>Below this spin (rad/s), with every other body it touches or is jointed to as still for a second, the body may sleep.</summary>
+    public const float DefaultSleepAngularSpeed = 0.3162f;
+
+    /// <summary>
+    /// The spin (rad/s) below which the body counts as still for sleeping. Thin limbs keep trembling a little on
+    /// the ground long after they came to rest, so a body of them may take a higher one to fall asleep.
+    /// </summary>
+    public float SleepAngularSpeed
+    {
+        get => sleepAngularSpeed;
+        set
+        {
+            sleepAngularSpeed = float.IsFinite(value) ? MathF.Max(0f, value) : DefaultSleepAngularSpeed;
+            EngineLoop.Current?.Physics.ApplySleepThreshold(this);
         }
     }
 
@@ -196,6 +216,17 @@ public sealed class RigidBody : Component
             jitter.SetActivationState(true);
     }
 
+    /// <summary>
+    /// A body cloned switched off (a prop its enemy shows later) gets its collider list now and leaves a simulated
+    /// body in reserve, so that switching it on allocates nothing.
+    /// </summary>
+    internal override void OnCopied()
+    {
+        colliders ??= new List<Collider>(2);
+        if (!IsOnInCopy())
+            EngineLoop.Current?.Physics.ReserveBody(this);
+    }
+
     protected internal override void OnEnable() => EngineLoop.Require().Physics.Add(this);
 
     protected internal override void OnDisable() => EngineLoop.Current?.Physics.Remove(this);
@@ -225,6 +256,20 @@ public sealed class RigidBody : Component
             launched = false;
             jitter.EnableCcd = continuousCollision;
         }
+    }
+
+    /// <summary>Whether the copy will be switched on as it enters the scene, judged from the copied tree alone.</summary>
+    private bool IsOnInCopy()
+    {
+        if (!Enabled)
+            return false;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+                return false;
+        }
+
+        return true;
     }
 
     private void CheckLaunch()

@@ -42,7 +42,7 @@ public sealed class GameConstants : Singleton<GameConstants>
 
     /// <summary>The wait last made by <see cref="ZeroGravityDelay"/>.</summary>
     [NonSerialized]
-    private Wait? zeroGravityDelay;
+    private Wait zeroGravityDelay;
 
     /// <summary>A game-time wait of three quarters of <paramref name="inflationTime"/> seconds, kept as the last one made.</summary>
     public Wait ZeroGravityDelay(float inflationTime)

@@ -14,21 +14,21 @@ public sealed class UsefulMethods : Singleton<UsefulMethods>
     public void DelayedCall(float delay, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        StartRoutine(After(Wait.Seconds(delay), action));
+        StartDelayedCall(Wait.Seconds(delay), action);
     }
 
     /// <summary>As <see cref="DelayedCall"/>, counting real time.</summary>
     public void DelayedCallRealtime(float delay, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        StartRoutine(After(Wait.RealSeconds(delay), action));
+        StartDelayedCall(Wait.RealSeconds(delay), action);
     }
 
     /// <summary>Runs <paramref name="action"/> once, in the next frame.</summary>
     public void OneFrameDelay(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        StartRoutine(After(Wait.NextFrame, action));
+        StartDelayedCall(Wait.NextFrame, action);
     }
 
     /// <summary>
@@ -55,12 +55,5 @@ public sealed class UsefulMethods : Singleton<UsefulMethods>
             sun.Intensity += (1f - sun.Intensity) * MathF.Min(1f, 5f * Time.DeltaTime);
             yield return Wait.NextFrame;
         }
-    }
-
-    private static IEnumerator<Wait?> After(Wait wait, Action action)
-    {
-        // The first step, run inside the scheduling call, only sets up the wait.
-        yield return wait;
-        action();
     }
 }

@@ -71,6 +71,19 @@ public class Ragdoll : MonoCached
     [NonSerialized]
     private bool isRagdollActive;
 
+    /// <summary>The routines a stand-up and the defeat run, made with the body so that neither allocates then.</summary>
+    [NonSerialized]
+    private StandUpWatch? standUpWatch;
+
+    [NonSerialized]
+    private RoutineHandle standUpRun;
+
+    [NonSerialized]
+    private Dissolve? dissolve;
+
+    [NonSerialized]
+    private RoutineHandle dissolveRun;
+
     public RigidBody? Spine => spine;
 
     /// <summary>True from going limp until the animator has left the stand-up state.</summary>
@@ -171,11 +184,15 @@ public class Ragdoll : MonoCached
             return;
         }
 
-        StartRoutine(Dissolve(speed, skinnedMeshRenderers, dontDestroyObjects, deathEffects));
+        // one dissolve per body; a second call while the first runs gets a routine of its own
+        var routine = dissolveRun.IsRunning || dissolve == null ? new Dissolve(this) : dissolve;
+        dissolveRun = StartRoutine(routine.Begin(speed, skinnedMeshRenderers, dontDestroyObjects, deathEffects));
     }
 
     protected override void OnCreate()
     {
+        standUpWatch = new StandUpWatch(this);
+        dissolve = new Dissolve(this);
         hips = animator?.GetBoneTransform(HumanBone.Hips);
         animatorParentCollider = animatorParent?.GetComponent<Collider>();
         boneTransforms = new RagdollBoneTransform[ragdollBodies.Length];
@@ -229,7 +246,8 @@ public class Ragdoll : MonoCached
         if (MathF.Abs(w) < float.Epsilon)
         {
             isBlendingToAnimation = false;
-            StartRoutine(WatchStandUp());
+            var routine = standUpRun.IsRunning || standUpWatch == null ? new StandUpWatch(this) : standUpWatch;
+            standUpRun = StartRoutine(routine.Begin());
         }
     }
 
@@ -307,35 +325,120 @@ public class Ragdoll : MonoCached
         isBlendingToAnimation = true;
     }
 
-    private IEnumerator<Wait?> WatchStandUp()
+    /// <summary>Waits, one end of frame at a time, for the animator to leave the stand-up state, then ends the limp phase.</summary>
+    private sealed class StandUpWatch : ReusableRoutine
     {
-        var state = animator!.GetCurrentStateInfo(0);
-        while (state.ShortNameHash == currentStandUpAnimationHash)
+        private readonly Ragdoll owner;
+        private AnimatorStateInfo state;
+        private bool started;
+
+        public StandUpWatch(Ragdoll owner) => this.owner = owner;
+
+        public StandUpWatch Begin()
         {
-            state = animator.GetCurrentStateInfo(0);
-            yield return Wait.EndOfFrame;
+            started = false;
+            return this;
         }
 
-        isRagdollActive = false;
-        OnStandUp?.Invoke();
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.EndOfFrame;
+            var animator = owner.animator!;
+            if (!started)
+            {
+                state = animator.GetCurrentStateInfo(0);
+                started = true;
+            }
+
+            if (state.ShortNameHash == owner.currentStandUpAnimationHash)
+            {
+                state = animator.GetCurrentStateInfo(0);
+                return true;
+            }
+
+            owner.isRagdollActive = false;
+            owner.OnStandUp?.Invoke();
+            return false;
+        }
     }
 
-    private IEnumerator<Wait?> Dissolve(float speed, List<SkinnedMeshRenderer> renderers, List<SceneObject> looseObjects, List<SceneObject>? deathEffects)
+    /// <summary>
+    /// The death dissolve: sets the loose objects free and plays the effects, raises the threshold one frame at a
+    /// time, and the frame after it reached 1 lets the effects go and removes the body.
+    /// </summary>
+    private sealed class Dissolve : ReusableRoutine
     {
-        foreach (var obj in looseObjects)
+        private readonly Ragdoll owner;
+        private float speed;
+        private List<SkinnedMeshRenderer> renderers = [];
+        private List<SceneObject> looseObjects = [];
+        private List<SceneObject>? deathEffects;
+        private float value;
+        private int phase;
+
+        public Dissolve(Ragdoll owner) => this.owner = owner;
+
+        public Dissolve Begin(float speed, List<SkinnedMeshRenderer> renderers, List<SceneObject> looseObjects, List<SceneObject>? deathEffects)
         {
-            if (!SceneObject.IsAlive(obj))
-                continue;
-            obj.Transform.SetParent(null, true);
-            var body = obj.GetComponent<RigidBody>();
-            if (body != null)
-                body.IsKinematic = false;
+            this.speed = speed;
+            this.renderers = renderers;
+            this.looseObjects = looseObjects;
+            this.deathEffects = deathEffects;
+            value = 0f;
+            phase = 0;
+            return this;
         }
 
-        if (deathEffects != null)
+        protected override bool Step(out Wait wait)
         {
-            foreach (var effect in deathEffects)
+            wait = Wait.NextFrame;
+            if (phase == 0)
             {
+                phase = 1;
+                SetLoose();
+                PlayEffects();
+            }
+            else if (value >= 1f)
+            {
+                Finish();
+                return false;
+            }
+
+            value = MathF.Min(value + (speed * Time.DeltaTime), 1f);
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var renderer = renderers[i];
+                if (!SceneObject.IsAlive(renderer))
+                    continue;
+                var materials = renderer.Materials;
+                for (var m = 0; m < materials.Length; m++)
+                    materials[m].SetFloat(GameConstants.CSPThresholdParam, value);
+            }
+
+            return true;
+        }
+
+        private void SetLoose()
+        {
+            for (var i = 0; i < looseObjects.Count; i++)
+            {
+                var obj = looseObjects[i];
+                if (!SceneObject.IsAlive(obj))
+                    continue;
+                obj.Transform.SetParent(null, true);
+                var body = obj.GetComponent<RigidBody>();
+                if (body != null)
+                    body.IsKinematic = false;
+            }
+        }
+
+        private void PlayEffects()
+        {
+            if (deathEffects == null)
+                return;
+            for (var i = 0; i < deathEffects.Count; i++)
+            {
+                var effect = deathEffects[i];
                 if (!SceneObject.IsAlive(effect))
                     continue;
                 effect.SetActive(true);
@@ -345,34 +448,19 @@ public class Ragdoll : MonoCached
             }
         }
 
-        var value = 0f;
-        while (true)
+        private void Finish()
         {
-            value = MathF.Min(value + (speed * Time.DeltaTime), 1f);
-            foreach (var renderer in renderers)
+            if (deathEffects != null)
             {
-                if (!SceneObject.IsAlive(renderer))
-                    continue;
-                var materials = renderer.Materials;
-                for (var m = 0; m < materials.Length; m++)
-                    materials[m].SetFloat(GameConstants.CSPThresholdParam, value);
+                for (var i = 0; i < deathEffects.Count; i++)
+                {
+                    if (SceneObject.IsAlive(deathEffects[i]))
+                        deathEffects[i].Transform.SetParent(null, true);
+                }
             }
 
-            yield return Wait.NextFrame;
-            if (value >= 1f)
-                break;
+            SceneObject.Destroy(owner.SceneObject);
         }
-
-        if (deathEffects != null)
-        {
-            foreach (var effect in deathEffects)
-            {
-                if (SceneObject.IsAlive(effect))
-                    effect.Transform.SetParent(null, true);
-            }
-        }
-
-        SceneObject.Destroy(SceneObject);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -73,6 +73,9 @@ public class SimpleGroundedEnemy : Enemy
     protected override void EnemyStart()
     {
         base.EnemyStart();
+        // the delayed calls' delegates are made now, so that a fall or a defeat allocates nothing
+        tryStandUp = TryStandUp;
+        death = Death;
         parentPoint = GetComponentInParent<ControlPoint>();
         CacheGround();
         lookAtTarget?.SetIKTarget(player?.Camera?.Transform);

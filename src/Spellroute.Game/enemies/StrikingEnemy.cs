@@ -104,6 +104,7 @@ public class StrikingEnemy : SimpleGroundedEnemy
     protected override void EnemyStart()
     {
         base.EnemyStart();
+        strike = LandStrike;
         if (parentPoint != null)
             parentPoint.OnPlayerEntered += OnPlayerEnteredPoint;
         for (var i = 0; i < deathEffects.Count; i++)
@@ -113,6 +114,7 @@ public class StrikingEnemy : SimpleGroundedEnemy
             ragdoll.OnStandUp += TryStartRunNAttack;
         if (enemyHealth != null)
             enemyHealth.OnDefeated += SetDeatchMaterialAnimation;
+        PrepareDissolve();
     }
 
     /// <summary>Each engine frame: the look of age follows the health.</summary>
@@ -216,6 +218,25 @@ public class StrikingEnemy : SimpleGroundedEnemy
         {
             materials[0] = oldAgeMaterial;
             skinnedMeshRenderer.Materials = materials;
+        }
+    }
+
+    /// <summary>
+    /// Gives the dissolving meshes their own materials with the threshold at 0 (whole, as drawn until now) before
+    /// the first frame, so that the defeat only changes a value and allocates nothing.
+    /// </summary>
+    private void PrepareDissolve()
+    {
+        for (var i = 0; i < changeDissolveSMR.Count; i++)
+        {
+            if (!SceneObject.IsAlive(changeDissolveSMR[i]))
+                continue;
+            var materials = changeDissolveSMR[i].Materials;
+            for (var m = 0; m < materials.Length; m++)
+            {
+                if (!materials[m].TryGetFloat(GameConstants.CSPThresholdParam, out _))
+                    materials[m].SetFloat(GameConstants.CSPThresholdParam, 0f);
+            }
         }
     }
 

@@ -46,6 +46,7 @@ public class ControlPoint : Component
     {
         allEnemies = [.. GetComponentsInChildren<Enemy>()];
         countDefeat = UpdateDefeatedEnemiesCount;
+        raisePassed = RaisePassedIfAlive; // made now, so the last defeat allocates nothing
         for (var i = 0; i < AllEnemies.Length; i++)
             AllEnemies[i].OnDefeated += countDefeat;
     }

@@ -26,6 +26,10 @@ public class PlayerHealth : Component
     [NonSerialized]
     private RoutineHandle smoothRecover;
 
+    /// <summary>The recovery routine, made once and started again after every hit.</summary>
+    [NonSerialized]
+    private SmoothRecover? recovery;
+
     public float MaxHealth => maxHealth;
 
     /// <summary>Present health in hits; fractional during and after a recovery.</summary>
@@ -49,6 +53,7 @@ public class PlayerHealth : Component
     /// <summary>At creation: the health is filled when the level starts.</summary>
     protected override void OnCreate()
     {
+        recovery = new SmoothRecover(this);
         Observer.Instance?.OnStartGame.Subscribe(SetHealth);
     }
 
@@ -77,23 +82,38 @@ public class PlayerHealth : Component
     private void SmoothRecoverHealth()
     {
         StopLastSmoothRecover();
-        smoothRecover = StartRoutine(SmoothRecover());
+        recovery ??= new SmoothRecover(this);
+        smoothRecover = StartRoutine(recovery.Begin());
     }
 
     /// <summary>Closes in on full health from the value of the previous frame; the first step runs in the starting call.</summary>
-    private IEnumerator<Wait?> SmoothRecover()
+    private sealed class SmoothRecover(PlayerHealth owner) : ReusableRoutine
     {
-        var elapsed = 0f;
-        do
+        private float elapsed;
+        private bool started;
+
+        public SmoothRecover Begin()
         {
+            elapsed = 0f;
+            started = false;
+            return this;
+        }
+
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            if (started && elapsed >= RecoveryDuration)
+            {
+                owner.smoothRecover = default;
+                return false;
+            }
+
+            started = true;
             elapsed += Time.DeltaTime;
             var t = elapsed / RecoveryDuration;
-            currentHealth += (maxHealth - currentHealth) * Math.Clamp(t, 0f, 1f);
+            owner.currentHealth += (owner.maxHealth - owner.currentHealth) * Math.Clamp(t, 0f, 1f);
             Observer.Instance?.OnPlayerRecovering.Raise(t);
-            yield return null;
+            return true;
         }
-        while (elapsed < RecoveryDuration);
-
-        smoothRecover = default;
     }
 }

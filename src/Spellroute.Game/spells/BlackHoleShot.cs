@@ -29,6 +29,20 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
 
     private int flight;
 
+    /// <summary>The steps a flight and a swallow schedule, made once per copy so that neither allocates.</summary>
+    [NonSerialized]
+    private Action? returnToPool;
+
+    [NonSerialized]
+    private Action? releaseOldest;
+
+    [NonSerialized]
+    private RoutineHandle pendingReturn;
+
+    /// <summary>What the hole has swallowed and not yet released, oldest first.</summary>
+    [NonSerialized]
+    private readonly Queue<ITelekinesingObject> swallowed = new(8);
+
     /// <summary>The body the shot flies by.</summary>
     public RigidBody? Body => rigidbody;
 
@@ -40,8 +54,15 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
             Transform.Rotation = MathUtil.LookRotation(direction);
         if (rigidbody != null)
             rigidbody.Velocity = direction == Vector3.Zero ? Vector3.Zero : Transform.Forward * speed;
-        var launched = ++flight;
-        UsefulMethods.Instance?.DelayedCall(disableTime, () => DelayedReturnToPool(launched));
+        ++flight;
+
+        // a launch makes the return of an earlier flight of this copy void
+        var methods = UsefulMethods.Instance;
+        if (methods == null)
+            return;
+        methods.StopRoutine(pendingReturn);
+        returnToPool ??= ReturnThisFlight;
+        pendingReturn = methods.StartDelayedCall(Wait.Seconds(disableTime), returnToPool);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -51,13 +72,28 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
             return;
         target.Collect(Transform, Vector3.Zero);
         Tween.LocalScale(target.Center.Transform, Vector3.Zero, SwallowTime);
-        UsefulMethods.Instance?.DelayedCall(SwallowTime, () => DelayedLaunchLastCollectedObject(target));
+        var methods = UsefulMethods.Instance;
+        if (methods == null)
+            return;
+
+        // every release comes the same time after its grab, so they come due in the order of the grabs
+        swallowed.Enqueue(target);
+        releaseOldest ??= ReleaseOldest;
+        methods.DelayedCall(SwallowTime, releaseOldest);
     }
 
     private static void DelayedLaunchLastCollectedObject(ITelekinesingObject telekinesingObject)
     {
         if (SceneObject.IsAlive(telekinesingObject as Component))
             telekinesingObject.Launch(Vector3.Zero);
+    }
+
+    private void ReturnThisFlight() => DelayedReturnToPool(flight);
+
+    private void ReleaseOldest()
+    {
+        if (swallowed.Count > 0)
+            DelayedLaunchLastCollectedObject(swallowed.Dequeue());
     }
 
     private void DelayedReturnToPool(int launched)

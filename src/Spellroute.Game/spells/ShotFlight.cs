@@ -33,8 +33,12 @@ internal static class ShotFlight
         body.Velocity = offset.LengthSquared() > 1e-12f ? Vector3.Normalize(offset) * speed : Vector3.Zero;
     }
 
-    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds of game time through the scene's delayed calls.</summary>
-    public static void After(float delay, Action action) => UsefulMethods.Instance?.DelayedCall(delay, action);
+    /// <summary>
+    /// Runs <paramref name="action"/> after <paramref name="delay"/> seconds of game time through the scene's delayed
+    /// calls (hosted by the delayed-call manager, so it outlives the shot's own switching off); the handle stops it.
+    /// </summary>
+    public static RoutineHandle After(float delay, Action action) =>
+        UsefulMethods.Instance?.StartDelayedCall(Wait.Seconds(delay), action) ?? default;
 
     /// <summary>Puts the shot back into the pool tagged with its own name.</summary>
     public static void ReturnToPool(SceneObject shot) => ObjectPooler.Instance?.ReturnObject(shot, shot.Name);

@@ -65,6 +65,34 @@ public class GroundedEnemyPrefabTests
         }
     }
 
+    /// <summary>Five defeated bodies fallen in a heap come to rest and fall asleep within 8 s, so they cost the physics nothing after.</summary>
+    [Fact]
+    public void SettledBodiesFallAsleep()
+    {
+        using var host = new HeadlessHost();
+        var enemies = new List<SimpleGroundedEnemy>();
+        host.BuildScene(_ =>
+        {
+            Physics.DeterministicSolve = true; // the same heap in every run
+            var stop = EnemyPrefabScene.Build();
+            var template = GroundedEnemyPrefab.CreateTemplate();
+            for (var i = 0; i < 5; i++)
+                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, new Vector3(i * 0.45f, 0f, -6f), i * 40f, maxHealth: 3f));
+        });
+        host.RunFrames(2);
+        foreach (var enemy in enemies)
+        {
+            enemy.ragdoll!.SetVelocities(new Vector3(0f, 0f, 2f));
+            enemy.EnemyHealth!.TakeDamage(1e6f);
+        }
+
+        var bones = enemies.SelectMany(e => e.ragdoll!.ragdollBodies).ToList();
+        host.RunSeconds(8f);
+
+        var awake = bones.Where(b => !b.IsSleeping).Select(b => $"{b.Name} {b.IsKinematic} {b.Velocity.Length():0.000} m/s {b.AngularVelocity.Length():0.000} rad/s").ToList();
+        Assert.True(awake.Count == 0, string.Join("; ", awake));
+    }
+
     /// <summary>A fallen living enemy gets up with the stand-up for how it lies (face up or down), leaves it for locomotion, and stands upright at its place.</summary>
     [Theory]
     [InlineData(2.5f)]

@@ -24,6 +24,9 @@ namespace Spellroute.Content.Prefabs.Enemies;
 /// </remarks>
 public static class HumanoidBodyBuilder
 {
+    /// <summary>Spin (rad/s) below which a limb counts as still: a settled body sleeps within a few seconds instead of twenty.</summary>
+    private const float LimbSleepSpin = 2f;
+
     /// <summary>Layer of props that must not catch the beam or ground rays (the engine's ignore-raycast layer).</summary>
     private const int PropLayer = Layers.IgnoreRaycast;
 
@@ -85,6 +88,8 @@ public static class HumanoidBodyBuilder
             rb.Mass = part.Mass;
             rb.IsKinematic = true;
             rb.AngularDrag = 0.6f;
+            // a limp body's thin limbs tremble a little long after it came to rest; still enough is asleep
+            rb.SleepAngularSpeed = LimbSleepSpin;
             bodies[i] = rb;
 
             var collider = part.Shape.AddTo(bone);

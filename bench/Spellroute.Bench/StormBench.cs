@@ -1,0 +1,276 @@
+using System.Diagnostics;
+using System.Numerics;
+using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Prefabs.Enemies;
+using Spellroute.Content.Prefabs.Props;
+using Spellroute.Content.Prefabs.Spells;
+using Spellroute.Engine;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Raylib;
+using Spellroute.Engine.Rendering;
+using Spellroute.Game.Core;
+using Spellroute.Game.Enemies;
+using Spellroute.Game.Pooling;
+using Spellroute.Game.Spells;
+using Spellroute.Testing;
+
+namespace Spellroute.Bench;
+
+/// <summary>
+/// A spell storm at a stop, headless at 1/60 s: a fire, ice or poison shot thrown at every one of 12 enemies,
+/// two stones bursting among them and 20 loose props, and a black hole through the crowd, all within half a
+/// second. "spells.storm_frame_p99_ms" is the 99th percentile frame of the four seconds from the first throw,
+/// "spells.storm_alloc_bytes_per_frame" what those frames allocate once the pools are warm. The crowd is set up
+/// again before each storm, outside the measured window; the median over the measured storms is reported.
+/// "render.storm_frame_ms" is the median whole frame (update, draw, present) of the same storms drawn in a hidden
+/// 1280×720 window, seen from where the player would stand; it needs a display (xvfb-run on a server).
+/// </summary>
+public sealed class StormBench : IBenchSuite
+{
+    private const int Enemies = 12;
+    private const int Props = 20;
+    private const int StormFrames = 240;
+    private const int Warmups = 2;
+    private const int Repeats = 5;
+    private static readonly Vector3 Thrower = new(0f, 1.5f, 0f);
+    private static readonly string[] EffectShots = [ShotTemplates.FireShotName, ShotTemplates.IceShotName, ShotTemplates.PoisonShotName];
+
+    private readonly List<SceneObject> crowd = new();
+    private readonly List<Transform> targets = new();
+    private SceneObject? grounded;
+    private Transform? aim;
+
+    /// <summary>The argument that makes the bench process measure only the first throw and the first burst and print them.</summary>
+    public const string FirstCastChild = "--first-cast-child";
+
+    public string Prefix => "spells.storm";
+
+    /// <summary>
+    /// In a child process: the worst frame of the first fire throw (from its spawn until it has flown a second)
+    /// and of the first stone burst (from its cast to 0.3 s after it burst) in a fresh process, printed as two numbers.
+    /// </summary>
+    public static int RunFirstCastChild()
+    {
+        var bench = new StormBench();
+        using var host = new HeadlessHost(rethrow: false, captureLog: false);
+        bench.BuildStormScene(host);
+        bench.SetUpCrowd(host);
+        var sw = new Stopwatch();
+        var throwWorst = 0.0;
+        for (var f = 0; f < 72; f++)
+        {
+            sw.Restart();
+            if (f == 0)
+                Throw(ShotTemplates.FireShotName, bench.targets[0].Position + new Vector3(0f, 1f, 0f));
+            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
+            throwWorst = Math.Max(throwWorst, sw.Elapsed.TotalMilliseconds);
+        }
+
+        var exploded = false;
+        var burstWorst = 0.0;
+        var afterBurst = -1;
+        for (var f = 0; f < 600 && afterBurst < 18; f++)
+        {
+            sw.Restart();
+            if (f == 0)
+            {
+                bench.aim!.Position = new Vector3(0f, 0f, -10f);
+                var stone = ObjectPooler.Instance!.SpawnObject(ExplosiveShotPrefabs.StoneShotName)!.GetComponent<StoneShot>()!;
+                stone.OnExploded += () => exploded = true;
+                stone.OnSpellSpawned(bench.aim);
+                stone.OnSpellCasted(bench.aim);
+            }
+
+            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
+            burstWorst = Math.Max(burstWorst, sw.Elapsed.TotalMilliseconds);
+            if (exploded)
+                afterBurst++;
+        }
+
+        Console.WriteLine(FormattableString.Invariant($"{throwWorst:0.###} {burstWorst:0.###}"));
+        return 0;
+    }
+
+    public void Run(Func<string, bool> wanted)
+    {
+        if (wanted("spells.storm_frame_p99_ms") || wanted("spells.storm_alloc_bytes_per_frame"))
+        {
+            using var host = new HeadlessHost(rethrow: false, captureLog: false);
+            var (p99, bytes, _) = Storms(host);
+            if (wanted("spells.storm_frame_p99_ms"))
+                BenchHarness.Report("spells.storm_frame_p99_ms", p99, "ms");
+            if (wanted("spells.storm_alloc_bytes_per_frame"))
+                BenchHarness.Report("spells.storm_alloc_bytes_per_frame", bytes, "B");
+        }
+
+        if (wanted("spells.first_throw_frame_ms") || wanted("spells.first_burst_frame_ms"))
+            FirstCasts();
+
+        if (!wanted("render.storm_frame_ms"))
+            return;
+        if (!DisplayProbe.HasDisplay())
+        {
+            Console.WriteLine("BENCH render.storm skipped: no display (run the bench under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+
+        using var window = new DesktopWindow(new DesktopWindowOptions { Hidden = true, Width = 1280, Height = 720 });
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        using var drawn = new HeadlessHost(rethrow: false, captureLog: false);
+        drawn.Engine.Renderer = window.Renderer;
+        drawn.Engine.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        drawn.Engine.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        var (windowP99, _, median) = Storms(drawn);
+        BenchHarness.Report("render.storm_frame_ms", median, "ms");
+        Console.WriteLine(FormattableString.Invariant($"render: storm frames median {median:0.00} ms, p99 {windowP99:0.00} ms, {window.Renderer.DrawCalls} mesh draws in the last frame"));
+    }
+
+    /// <summary>The first throw and burst of five fresh processes (the bench starts itself again for each); medians reported.</summary>
+    private static void FirstCasts()
+    {
+        var throws = new List<double>();
+        var bursts = new List<double>();
+        for (var i = 0; i < 5; i++)
+        {
+            var figures = FreshProcess.Run(FirstCastChild).Split(' ');
+            throws.Add(double.Parse(figures[0], System.Globalization.CultureInfo.InvariantCulture));
+            bursts.Add(double.Parse(figures[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        BenchHarness.Report("spells.first_throw_frame_ms", Median(throws), "ms");
+        BenchHarness.Report("spells.first_burst_frame_ms", Median(bursts), "ms");
+    }
+
+    /// <summary>The storms of one host: the medians over the measured storms of their p99 frame, bytes per frame and median frame.</summary>
+    private (double P99, double Bytes, double Median) Storms(HeadlessHost host)
+    {
+        BuildStormScene(host);
+        var p99 = new List<double>();
+        var bytes = new List<double>();
+        var medians = new List<double>();
+        for (var round = 0; round < Warmups + Repeats; round++)
+        {
+            SetUpCrowd(host);
+            var (worst, allocated, median) = Storm(host);
+            if (round < Warmups)
+                continue;
+            p99.Add(worst);
+            bytes.Add(allocated);
+            medians.Add(median);
+        }
+
+        return (Median(p99), Median(bytes), Median(medians));
+    }
+
+    /// <summary>The managers with the storm's pools, the ground, the view, the enemy template and the stones' aim point.</summary>
+    private void BuildStormScene(HeadlessHost host)
+    {
+        crowd.Clear();
+        targets.Clear();
+        host.BuildScene(_ =>
+        {
+            var managers = PlayableScene.AddManagers();
+            SpellPools.AddPooler(managers, SpellPools.For([.. EffectShots, ExplosiveShotPrefabs.StoneShotName, CollectorShotPrefabs.BlackHoleShotName]));
+            PlayableScene.AddGround(0f, 200f);
+            AddView();
+            grounded = GroundedEnemyPrefab.CreateTemplate();
+            aim = new SceneObject("Aim").Transform;
+        });
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>A camera where the player would stand, the sun, and a grass floor, for the window (headless draws nothing).</summary>
+    private static void AddView()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0f, 1.7f, 0f);
+        eye.Transform.LookAt(new Vector3(0f, 0.8f, -10f));
+        eye.AddComponent<Camera>().FieldOfView = 60f;
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.45f, -1f, -0.35f));
+        sun.AddComponent<Light>().Intensity = 1.05f;
+        new SceneObject("Floor").AddComponent<MeshRenderer>().Configure(Mesh.Plane(120f, 120f), new Material(ShaderKind.Lit, new Color(0.42f, 0.62f, 0.36f), "Grass"));
+    }
+
+    private void SetUpCrowd(HeadlessHost host)
+    {
+        foreach (var obj in crowd)
+        {
+            if (SceneObject.IsAlive(obj))
+                SceneObject.Destroy(obj);
+        }
+
+        crowd.Clear();
+        targets.Clear();
+        foreach (var body in SceneObject.FindObjectsOfType<Ragdoll>())
+            SceneObject.Destroy(body.SceneObject);
+        host.RunFrames(1);
+
+        var stop = new SceneObject("Stop");
+        crowd.Add(stop);
+        for (var i = 0; i < Enemies; i++)
+        {
+            var at = new Vector3(((i % 4) - 1.5f) * 1.3f, 0f, -10f + (((i / 4) - 1f) * 1.3f));
+            var enemy = GroundedEnemyPrefab.Spawn(grounded!, stop.Transform, at, 180f, maxHealth: 30f);
+            targets.Add(enemy.Transform);
+        }
+
+        PropKind[] kinds = [PropKind.Barrel, PropKind.Box, PropKind.Pumpkin, PropKind.Stone];
+        for (var i = 0; i < Props; i++)
+        {
+            var angle = i * MathF.Tau / Props;
+            var at = new Vector3(MathF.Cos(angle) * 3.3f, 0f, -10f + (MathF.Sin(angle) * 3.3f));
+            crowd.Add(LoosePropPrefab.Spawn(kinds[i % kinds.Length], at, i * 23f));
+        }
+
+        host.RunFrames(60);
+    }
+
+    /// <summary>Throws the storm over its first half second; the 99th percentile frame, the bytes per frame and the median frame of the window.</summary>
+    private (double P99, double Bytes, double Median) Storm(HeadlessHost host)
+    {
+        var frames = new List<double>(StormFrames);
+        var sw = new Stopwatch();
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < StormFrames; f++)
+        {
+            sw.Restart();
+            if (f < Enemies)
+                Throw(EffectShots[f % EffectShots.Length], targets[f].Position + new Vector3(0f, 1f, 0f));
+            if (f is 6 or 24)
+                Burst(new Vector3(f == 6 ? -1.2f : 1.2f, 0f, -10f));
+            if (f == 18)
+                Throw(CollectorShotPrefabs.BlackHoleShotName, new Vector3(0f, 1f, -14f));
+            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
+            frames.Add(sw.Elapsed.TotalMilliseconds);
+        }
+
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (double)StormFrames;
+        frames.Sort();
+        return (frames[(int)(frames.Count * 0.99)], bytes, frames[frames.Count / 2]);
+    }
+
+    private static void Throw(string shot, Vector3 target)
+    {
+        var obj = ObjectPooler.Instance!.SpawnObject(shot, Thrower, Quaternion.Identity);
+        if (obj?.GetComponent<EffectShot>() is { } effect)
+            effect.Launch(target);
+        else if (obj?.GetComponent<FireShot>() is { } fire)
+            fire.Launch(target);
+        else if (obj?.GetComponent<BlackHoleShot>() is { } hole)
+            hole.Launch(target);
+    }
+
+    private void Burst(Vector3 at)
+    {
+        aim!.Position = at;
+        var stone = ObjectPooler.Instance!.SpawnObject(ExplosiveShotPrefabs.StoneShotName)!.GetComponent<StoneShot>()!;
+        stone.OnSpellSpawned(aim);
+        stone.OnSpellCasted(aim);
+    }
+}
