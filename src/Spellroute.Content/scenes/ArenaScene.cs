@@ -75,8 +75,8 @@ public static class ArenaScene
             route,
             new TriggerData(new Vector3(0f, 0f, -64f) + StopData.DefaultTriggerOffset, StopData.DefaultTriggerSize),
             props,
-            [.. SpellTable.Names],
-            "Every spell is yours here: keys 1 to 0, the right button throws");
+            [SpellTable.Beam],
+            "Hold the pointer on an enemy to cast your beam");
     }
 
     private static StopData Stop(Vector3 stand, float facing, RouteMove move, params EnemyData[] enemies) =>

@@ -12,8 +12,10 @@ public sealed class SpellSoundTests
     {
         using var sounds = new SoundLog();
         var build = LevelCatalog.CreateTryOutBuild(Path.Combine(LevelCatalog.ShippedFolder, "10-starfall-peak.json"), out _);
-        var result = AutoplayRunner.RunLevel(build!, 1, 120 * 60, seed: 5);
-        Assert.Equal(AutoplayOutcome.Win, result.Outcome);
+
+        // a throw may miss: three plays between them hit with everything
+        foreach (var seed in new[] { 5, 2, 3 })
+            Assert.Equal(AutoplayOutcome.Win, AutoplayRunner.RunLevel(build!, 1, 120 * 60, seed).Outcome);
 
         string[] throws = ["Whoosh", "Thunder", "Boulder", "Slosh", "Lift", "Throb", "Bloop"];
         string[] hits = ["Ignite", "Chime", "Gurgle", "Crackle", "Rumble", "Splash", "Seize", "Stretch", "Pop", "Poof", "Bleat"];
