@@ -1,6 +1,7 @@
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.ProgressBars;
 using Spellroute.Game.ProgressBars.Examples;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.ProgressBars;
 
@@ -121,9 +122,7 @@ public class SmoothingTests
         bar.UpdateCurrentProgress(100f);
         host.RunFrames(20, Step);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100, Step);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = SteadyAllocation.Bytes(() => host.RunFrames(100, Step));
 
         Assert.True(bar.CurrentValue < 100f);
         Assert.Equal(0, bytes);
