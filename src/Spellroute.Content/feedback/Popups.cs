@@ -7,14 +7,25 @@ namespace Spellroute.Content.Feedback;
 
 /// <summary>
 /// A few popup texts shown at world points (an enemy's head as it falls, or burns): each new message takes the
-/// popup that was shown longest ago, which restarts with the new text.
+/// popup that was shown longest ago, which restarts with the new text. A crowd caught by one spell shows its word
+/// once: the same text shown close by a moment ago is not shown again on top of it.
 /// </summary>
 public sealed class Popups : Component
 {
     public PopupText[] items = [];
 
+    /// <summary>Metres within which the same text, shown again within <see cref="crowdSeconds"/>, is left out.</summary>
+    public float crowdRadius = 2f;
+
+    /// <summary>Seconds of game time during which the same text close by is left out.</summary>
+    public float crowdSeconds = 0.6f;
+
     [NonSerialized]
     private int next;
+
+    // where, what and when each popup last showed
+    [NonSerialized]
+    private (Vector3 At, string? Text, float Time)[] lastShown = [];
 
     /// <summary>The popup that showed the last message, or null before the first.</summary>
     public PopupText? Last { get; private set; }
@@ -22,7 +33,7 @@ public sealed class Popups : Component
     /// <summary>Shows <paramref name="text"/> in <paramref name="color"/> over the world point <paramref name="at"/>, which it keeps to as the view turns.</summary>
     public void Show(Vector3 at, string text, Color color)
     {
-        if (items.Length == 0)
+        if (items.Length == 0 || ShownCloseBy(at, text))
             return;
         var popup = items[next];
         next = (next + 1) % items.Length;
@@ -34,5 +45,20 @@ public sealed class Popups : Component
 
         popup.SetPopup(text, color);
         Last = popup;
+        lastShown[Array.IndexOf(items, popup)] = (at, text, Time.GameTime);
+    }
+
+    private bool ShownCloseBy(Vector3 at, string text)
+    {
+        if (lastShown.Length != items.Length)
+            lastShown = new (Vector3, string?, float)[items.Length];
+        var now = Time.GameTime;
+        foreach (var (point, shown, time) in lastShown)
+        {
+            if (shown == text && now - time < crowdSeconds && Vector3.DistanceSquared(point, at) < crowdRadius * crowdRadius)
+                return true;
+        }
+
+        return false;
     }
 }
