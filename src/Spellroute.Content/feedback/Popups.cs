@@ -15,10 +15,10 @@ public sealed class Popups : Component
     public PopupText[] items = [];
 
     /// <summary>Metres within which the same text, shown again within <see cref="crowdSeconds"/>, is left out.</summary>
-    public float crowdRadius = 2f;
+    public float crowdRadius = 2.5f;
 
     /// <summary>Seconds of game time during which the same text close by is left out.</summary>
-    public float crowdSeconds = 0.6f;
+    public float crowdSeconds = 0.9f;
 
     [NonSerialized]
     private int next;
