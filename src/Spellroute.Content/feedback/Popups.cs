@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Content.Screens;
 using Spellroute.Engine;
+using Spellroute.Engine.Rendering;
 using Spellroute.Game.UI;
 
 namespace Spellroute.Content.Feedback;
@@ -16,6 +17,9 @@ public sealed class Popups : Component
 
     /// <summary>Metres within which the same text, shown again within <see cref="crowdSeconds"/>, is left out.</summary>
     public float crowdRadius = 2.5f;
+
+    /// <summary>A part of the screen's height: the same text this close on screen (one enemy behind another) counts as close by too.</summary>
+    public float crowdScreenShare = 0.12f;
 
     /// <summary>Seconds of game time during which the same text close by is left out.</summary>
     public float crowdSeconds = 0.9f;
@@ -55,10 +59,23 @@ public sealed class Popups : Component
         var now = Time.GameTime;
         foreach (var (point, shown, time) in lastShown)
         {
-            if (shown == text && now - time < crowdSeconds && Vector3.DistanceSquared(point, at) < crowdRadius * crowdRadius)
+            if (shown == text && now - time < crowdSeconds && CloseBy(point, at))
                 return true;
         }
 
         return false;
+    }
+
+    private bool CloseBy(Vector3 a, Vector3 b)
+    {
+        if (Vector3.DistanceSquared(a, b) < crowdRadius * crowdRadius)
+            return true;
+        var camera = Camera.Main;
+        if (camera == null)
+            return false;
+        var sa = camera.WorldToScreenPoint(a);
+        var sb = camera.WorldToScreenPoint(b);
+        var reach = crowdScreenShare * EngineLoop.Require().ScreenHeight;
+        return sa.Z > 0f && sb.Z > 0f && Vector2.DistanceSquared(new Vector2(sa.X, sa.Y), new Vector2(sb.X, sb.Y)) < reach * reach;
     }
 }
