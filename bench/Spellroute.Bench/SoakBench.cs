@@ -16,6 +16,9 @@ public sealed class SoakBench : IBenchSuite
     private const int Early = 20;
     private const int Late = 200;
 
+    /// <summary>Levels whose lightest heap stands for each end of the run: a pass through the level order.</summary>
+    private const int Window = 11;
+
     public string Prefix => "soak";
 
     public void Run(Func<string, bool> wanted)
@@ -26,7 +29,7 @@ public sealed class SoakBench : IBenchSuite
         settings.SetInt(GameConstants.PrefsCurrentScene, 1);
         using var host = new HeadlessHost(GameContent.CreateBuild(), settings, seed: 1, rethrow: false, captureLog: false);
         host.LoadScene(1);
-        var (early, late, played) = SoakHeap.Measure(host, Early, Late);
+        var (early, late, played) = SoakHeap.Measure(host, Early, Late, Window);
         BenchHarness.Report("soak.heap_growth_ratio", (double)late / early, "x");
         BenchHarness.Report("soak.heap_mb", late / 1048576.0, "MB");
         BenchHarness.Report("soak.levels_played", played, "levels");

@@ -90,6 +90,9 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
         frame.PointerPresses = pointerPresses;
         frame.PointerReleases = pointerReleases;
         frame.ScrollDelta = RL.Raylib.GetMouseWheelMove();
+        frame.SecondaryDown = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right);
+        frame.SecondaryPresses = RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Right) ? 1 : 0;
+        frame.SecondaryReleases = RL.Raylib.IsMouseButtonReleased(RL.MouseButton.Right) ? 1 : 0;
         frame.Unfocused = !RL.Raylib.IsWindowFocused();
 
         for (var i = 1; i < toEngine.Length; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Physics;
@@ -11,14 +12,16 @@ using Spellroute.Game.Level;
 namespace Spellroute.Content.Autoplay;
 
 /// <summary>
-/// Plays a level the way a person would, only through the pointer: it clicks the start prompt, holds the
+/// Plays a level the way a person would, only through the input: it clicks the start prompt, holds the
 /// pointer on the nearest living enemy of the stop the player is at (found on screen through the main camera),
-/// lifts it when there is none, and presses the result screen's buttons. It reads the scene to see where
+/// throws spells that fit at it (<see cref="AutoplayThrower"/>), lifts the pointer when there is none, and presses
+/// the result screen's buttons. It reads the scene to see where
 /// things are, and never calls game code to act. Call <see cref="Tick"/> once before each frame.
 /// </summary>
 public sealed class AutoplayController
 {
     private readonly ScriptedInput input;
+    private readonly AutoplayThrower thrower;
 
     // What the scene shows, looked up once per loaded scene: searching the whole scene every frame would allocate.
     private readonly List<Button> buttons = new(8);
@@ -31,7 +34,11 @@ public sealed class AutoplayController
     {
         ArgumentNullException.ThrowIfNull(input);
         this.input = input;
+        thrower = new AutoplayThrower(input);
     }
+
+    /// <summary>The names of the spells the bot has thrown so far.</summary>
+    public IReadOnlyCollection<string> SpellsThrown => thrower.Thrown;
 
     /// <summary>Whether to press the result screen's next (after a win) or restart (after a loss) button.</summary>
     public bool PressResultButtons { get; set; } = true;
@@ -54,6 +61,7 @@ public sealed class AutoplayController
         if (TryResultButton(out var button))
         {
             input.ReleasePointer();
+            thrower.Drop();
             if (!PressResultButtons)
                 return;
             if (float.IsNaN(resultSeenAt))
@@ -71,19 +79,22 @@ public sealed class AutoplayController
         if (start != null && start.IsActiveAndEnabled)
         {
             input.ReleasePointer();
+            thrower.Drop();
             input.Click(ScreenPointOf(start.SceneObject) ?? ScreenCentre);
             return;
         }
 
-        if (TryFindTarget(out var enemy, out var point))
+        if (TryFindTarget(out var enemy, out var point, out var stopEnemies))
         {
             Target = enemy;
             input.MovePointer(point);
             input.PressPointer();
+            thrower.Tick(enemy!, stopEnemies);
         }
         else
         {
             input.ReleasePointer();
+            thrower.Drop();
         }
     }
 
@@ -95,6 +106,7 @@ public sealed class AutoplayController
         resultSeenAt = float.NaN;
         start = SceneObject.FindObjectOfType<StartButton>();
         player = SceneObject.FindObjectOfType<PlayerController>();
+        thrower.LookOver();
         buttons.Clear();
         var roots = scene.Roots;
         // the result screen's buttons only: the menus' buttons are not the bot's to press
@@ -106,17 +118,18 @@ public sealed class AutoplayController
     }
 
     /// <summary>The nearest living enemy of the player's current stop that shows on the screen in front of the camera.</summary>
-    private bool TryFindTarget(out Enemy? target, out Vector2 point)
+    private bool TryFindTarget(out Enemy? target, out Vector2 point, out Enemy[] enemies)
     {
         target = null;
         point = default;
+        enemies = [];
         var camera = Camera.Main;
         if (camera == null || !SceneObject.IsAlive(player))
             return false;
         var index = player!.CurrentControlPointIndex;
         if (index >= player.controlPoints.Length || player.controlPoints[index] == null)
             return false;
-        var enemies = player.controlPoints[index].AllEnemies;
+        enemies = player.controlPoints[index].AllEnemies;
         var eye = camera.Transform.Position;
         var best = float.PositiveInfinity;
         for (var i = 0; i < enemies.Length; i++)

@@ -49,7 +49,7 @@ public static class AutoplayRunner
         var outcome = watch.Outcome ?? AutoplayOutcome.Timeout;
         var endTime = watch.Outcome != null ? watch.At : Time.GameTime;
         var level = watch.Level ?? host.Scene?.Name ?? "";
-        return new AutoplayResult(outcome, level, endTime - startTime);
+        return new AutoplayResult(outcome, level, endTime - startTime) { SpellsThrown = [.. bot.SpellsThrown] };
     }
 
     /// <summary>

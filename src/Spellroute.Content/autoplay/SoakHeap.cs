@@ -3,37 +3,29 @@ using Spellroute.Engine.Hosting;
 namespace Spellroute.Content.Autoplay;
 
 /// <summary>
-/// Measures whether a soak run's managed heap stays flat: the heap at the result of level <c>early</c>, and at the
-/// result of the first level from <c>late</c> on that is the same level (each level's scene weighs its own).
+/// Measures whether a soak run's managed heap stays flat: the lightest heap at the results of the levels played
+/// from <c>early</c> on, against the lightest from <c>late</c> on, each over <c>window</c> levels. A level's result
+/// finds its scene still loaded with whatever its fight left lying about (bodies, effects, shots in flight), which
+/// differs from run to run by megabytes; the lightest of a window of results sees past that, while a leak lifts
+/// every one of them.
 /// </summary>
 public static class SoakHeap
 {
-    /// <summary>The two heaps in bytes after a full collection, and the levels played to reach the second.</summary>
-    public static (long Early, long Late, int Played) Measure(HeadlessHost host, int early, int late)
+    /// <summary>The two heaps in bytes after a full collection, and the levels played to reach the end of the second window.</summary>
+    public static (long Early, long Late, int Played) Measure(HeadlessHost host, int early, int late, int window)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(late, early);
-        long earlyHeap = 0, lateHeap = 0;
-        string? level = null;
+        ArgumentOutOfRangeException.ThrowIfLessThan(late, early + window);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(window);
+        long earlyHeap = long.MaxValue, lateHeap = long.MaxValue;
         var played = 0;
-
-        // a level after the late mark that never matches the early one would run on: a few laps of the order is the most
-        var limit = late + (late - early) + 100;
-        while (lateHeap == 0 && played < limit)
+        AutoplayRunner.Soak(host, late + window - 1, null, (_, _) =>
         {
-            AutoplayRunner.Soak(host, 1, null, (_, r) =>
-            {
-                played++;
-                if (played == early)
-                {
-                    level = r.LevelName;
-                    earlyHeap = AutoplayRunner.HeapAfterCollection();
-                }
-                else if (played >= late && r.LevelName == level)
-                {
-                    lateHeap = AutoplayRunner.HeapAfterCollection();
-                }
-            });
-        }
+            played++;
+            if (played >= early && played < early + window)
+                earlyHeap = Math.Min(earlyHeap, AutoplayRunner.HeapAfterCollection());
+            else if (played >= late)
+                lateHeap = Math.Min(lateHeap, AutoplayRunner.HeapAfterCollection());
+        });
 
         return (earlyHeap, lateHeap, played);
     }

@@ -22,6 +22,9 @@ public static class LevelCatalog
         var levels = new List<LevelFile>();
         var entries = new List<SceneDefinition>();
         var errors = new List<string>();
+
+        // A level introduces the spells no level before it offers: those get their new-spell card there.
+        var offered = new HashSet<string>(StringComparer.Ordinal);
         if (!Directory.Exists(folder))
         {
             errors.Add($"{folder}: the level folder is missing; no levels were loaded");
@@ -48,7 +51,8 @@ public static class LevelCatalog
             }
 
             levels.Add(result.Level);
-            entries.Add(ToScene(result.Level));
+            entries.Add(ToScene(result.Level, [.. result.Level.Spells.Where(spell => !offered.Contains(spell))]));
+            offered.UnionWith(result.Level.Spells);
         }
 
         return new ShippedLevels(levels, entries, errors);
@@ -78,10 +82,13 @@ public static class LevelCatalog
     }
 
     /// <summary>The build entry that fills a scene with this level (named after it); its colours go into <see cref="Palettes"/>.</summary>
-    public static SceneDefinition ToScene(LevelFile level)
+    public static SceneDefinition ToScene(LevelFile level) => ToScene(level, []);
+
+    /// <summary>The build entry for this level, showing the new-spell cards of <paramref name="introduced"/> at its start; its colours go into <see cref="Palettes"/>.</summary>
+    public static SceneDefinition ToScene(LevelFile level, IReadOnlyList<string> introduced)
     {
         Palettes[level.Name] = level.Palette;
-        return new(level.Name, scene => LevelSceneBuilder.Build(level, scene));
+        return new(level.Name, scene => LevelSceneBuilder.Build(level, scene, introduced));
     }
 
     /// <summary>The colours of every level that went into a build, by scene name: the level map paints its cards with them.</summary>

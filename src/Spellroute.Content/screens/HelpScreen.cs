@@ -15,6 +15,13 @@ public static class HelpScreen
 {
     private const float RowHeight = 56f;
 
+    /// <summary>Spells that still get a row each; more stand as a grid of keys.</summary>
+    private const int MaxSpellRows = 3;
+
+    private const int GridColumns = 5;
+
+    private const float GridStep = 46f;
+
     private static readonly Color KeyColor = new(0.3f, 0.26f, 0.42f);
 
     /// <summary>Builds the hidden help menu for a level and returns its canvas.</summary>
@@ -24,13 +31,30 @@ public static class HelpScreen
         var title = buildIndex > 0 ? $"Level {buildIndex.ToString(CultureInfo.InvariantCulture)}: {levelName}" : levelName;
         MenuParts.Label(card, "Level", title, 26f, MenuParts.SoftText, new Vector2(0.5f, 0f), new Vector2(700f, 34f), new Vector2(0f, 108f), new Vector2(0.5f, 0f), TextAlignment.Center);
 
-        // the level's other spells, as the spell table describes them, once they can be cast
-        var others = spells.Where(s => s != SpellTable.Beam).Select(SpellTable.Find).OfType<SpellRow>().Where(r => r.IsBuilt).ToList();
-        var step = MathF.Min(RowHeight, 336f / (5 + others.Count));
+        // the level's other spells, as the spell table describes them, once they can be cast: the bar's slots, with their keys
+        var others = SpellSlots.Rows(spells).ToList();
+        // a few spells get a row each with what they do; many stand as a grid of keys, which the bar and the cards explain
+        var grid = others.Count > MaxSpellRows;
+        var gridLines = grid ? (others.Count + GridColumns - 1) / GridColumns : 0;
+        var gridHeight = gridLines * GridStep;
+        var lines = 6 + (grid ? 0 : others.Count) - (others.Count > 0 ? 0 : 1);
+        var step = MathF.Min(RowHeight, (336f - gridHeight) / lines);
         var y = 156f;
-        var beam = Row(card, "Beam", "Mouse button", "", step, ref y);
-        foreach (var spell in others)
-            Row(card, spell.Name, char.ToUpperInvariant(spell.Name[0]) + spell.Name[1..], spell.Description, step, ref y, Color.Lerp(spell.Tint, KeyColor, 0.45f));
+        var beam = Row(card, "Beam", "Left button", "", step, ref y);
+        if (others.Count > 0)
+            Row(card, "Throw", "Right button", grid ? "Throws the selected spell; its key or the wheel selects it:" : "Throws the selected spell: press, aim, let go", step, ref y);
+        for (var i = 0; i < others.Count; i++)
+        {
+            var spell = others[i];
+            var key = $"{SpellScreens.KeyLabel(i)}  {SpellScreens.Title(spell.Name)}";
+            var tint = Color.Lerp(spell.Tint, KeyColor, 0.45f);
+            if (grid)
+                GridCap(card, spell.Name, key, i, y, tint);
+            else
+                Row(card, spell.Name, key, spell.Description, step, ref y, tint);
+        }
+
+        y += gridHeight;
         Row(card, "Pause", "Esc", "Pause, restart, levels, settings, quit", step, ref y);
         Row(card, "Help", "F1  or  ?", "This help, at any time", step, ref y);
         Row(card, "Fullscreen", "F11", "Fullscreen on and off", step, ref y);
@@ -39,6 +63,16 @@ public static class HelpScreen
         line.target = beam;
         MenuParts.PillButton(card, "Close Button", "Got it", ResultCard.WinGreen, new Vector2(240f, 62f), new Vector2(0f, 600f - 92f), menus.Back);
         return canvas;
+    }
+
+    private static void GridCap(Transform card, string name, string key, int index, float top, Color color)
+    {
+        var column = index % GridColumns;
+        var line = index / GridColumns;
+        var x = (column - ((GridColumns - 1) * 0.5f)) * 164f;
+        var cap = Ui.Element(name + " Key", card, new Vector2(0.5f, 0f), new Vector2(152f, GridStep - 8f), new Vector2(x, top + (line * GridStep) + 4f), new Vector2(0.5f, 0f));
+        Ui.AddImage(cap, Ui.Pill, color, sliced: true);
+        Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 21f, Color.White, 0f);
     }
 
     private static Text Row(Transform card, string name, string key, string text, float step, ref float y, Color? capColor = null)

@@ -20,34 +20,41 @@ public static class SpellTable
             CastSound = () => SoundEffects.BeamHum,
             HitSound = () => SoundEffects.Hit,
         },
-        new(ShotTemplates.FireShotName, SpellCast.Held, 1.5f, new Color(1f, 0.45f, 0.1f), "A fireball that sets everything on its way burning.")
+        new(ShotTemplates.FireShotName, SpellCast.Held, 2f, new Color(1f, 0.45f, 0.1f), "A fireball that sets everything on its way burning.")
         {
             BuildTemplate = ShotTemplates.CreateFireShot,
+            HitSound = () => SpellSounds.Ignite,
         },
-        new(ShotTemplates.IceShotName, SpellCast.Plain, 1.5f, new Color(0.6f, 0.9f, 1f), "A shard of ice that freezes what it passes.")
+        new(ShotTemplates.IceShotName, SpellCast.Plain, 3f, new Color(0.6f, 0.9f, 1f), "A shard of ice that freezes what it passes.")
         {
             BuildTemplate = ShotTemplates.CreateIceShot,
+            HitSound = () => SpellSounds.Chime,
         },
-        new(ShotTemplates.PoisonShotName, SpellCast.Plain, 1.5f, new Color(0.45f, 0.85f, 0.2f), "A cloud of poison that eats at what it passes.")
+        new(ShotTemplates.PoisonShotName, SpellCast.Plain, 2f, new Color(0.45f, 0.85f, 0.2f), "A cloud of poison that eats at what it passes.")
         {
             BuildTemplate = ShotTemplates.CreatePoisonShot,
+            HitSound = () => SpellSounds.Gurgle,
         },
-        new(ShotTemplates.LightningShotName, SpellCast.Held, 3f, new Color(1f, 0.95f, 0.4f), "A bolt from the sky onto the target.")
+        new(ShotTemplates.LightningShotName, SpellCast.Held, 3.5f, new Color(1f, 0.95f, 0.4f), "A bolt from the sky onto the target.")
         {
             BuildTemplate = ShotTemplates.CreateLightningShot,
             HitSound = () => SpellSounds.Thunder,
         },
-        new(ExplosiveShotPrefabs.StoneShotName, SpellCast.Held, 2.5f, new Color(0.6f, 0.5f, 0.4f), "A boulder that bursts and knocks down all around it.")
+        new(ExplosiveShotPrefabs.StoneShotName, SpellCast.Held, 4f, new Color(0.6f, 0.5f, 0.4f), "A boulder that bursts and knocks down all around it.")
         {
             BuildTemplate = ExplosiveShotPrefabs.StoneShot,
+            CastSound = () => SpellSounds.Boulder,
+            HitSound = () => SpellSounds.Rumble,
             SpawnTemplates = [ExplosiveShotPrefabs.StoneExplosion],
         },
-        new(ExplosiveShotPrefabs.WaterShotName, SpellCast.Plain, 2.5f, new Color(0.2f, 0.5f, 1f), "A wave that bursts and sweeps all around it away.")
+        new(ExplosiveShotPrefabs.WaterShotName, SpellCast.Plain, 3f, new Color(0.2f, 0.5f, 1f), "A wave that bursts and sweeps all around it away.")
         {
             BuildTemplate = ExplosiveShotPrefabs.WaterShot,
+            CastSound = () => SpellSounds.Slosh,
+            HitSound = () => SpellSounds.Splash,
             SpawnTemplates = [ExplosiveShotPrefabs.WaterExplosion],
         },
-        new(ShotTemplates.SheepShotName, SpellCast.Held, 4f, new Color(0.95f, 0.95f, 0.9f), "The first enemy it touches becomes a sheep.")
+        new(ShotTemplates.SheepShotName, SpellCast.Held, 8f, new Color(0.95f, 0.95f, 0.9f), "The first enemy it touches becomes a sheep.")
         {
             BuildTemplate = ShotTemplates.CreateSheepShot,
             SpawnTemplates = [PooledEffectTemplates.CreateFlash, PooledEffectTemplates.CreateSheep],
@@ -56,14 +63,20 @@ public static class SpellTable
         new(CollectorShotPrefabs.TelekinesisShotName, SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a crate and hurls it.")
         {
             BuildTemplate = CollectorShotPrefabs.TelekinesisShot,
+            CastSound = () => SpellSounds.Lift,
+            HitSound = () => SpellSounds.Seize,
         },
-        new(CollectorShotPrefabs.BlackHoleShotName, SpellCast.Plain, 6f, new Color(0.3f, 0.1f, 0.45f), "A dark sphere that swallows what comes near.")
+        new(CollectorShotPrefabs.BlackHoleShotName, SpellCast.Plain, 7f, new Color(0.3f, 0.1f, 0.45f), "A dark sphere that swallows what comes near.")
         {
             BuildTemplate = CollectorShotPrefabs.BlackHoleShot,
+            CastSound = () => SpellSounds.Throb,
+            HitSound = () => SpellSounds.Seize,
         },
         new(CollectorShotPrefabs.InflationShotName, SpellCast.Plain, 4f, new Color(1f, 0.55f, 0.75f), "Blows an enemy up until it floats away.")
         {
             BuildTemplate = CollectorShotPrefabs.InflationShot,
+            CastSound = () => SpellSounds.Bloop,
+            HitSound = () => SpellSounds.Stretch,
             SpawnTemplates = [CollectorShotPrefabs.Confetti],
         },
     ];

@@ -21,7 +21,17 @@ public static class Input
     /// <summary>True in the frame the primary pointer went up.</summary>
     public static bool PointerReleased => System.PointerReleased;
 
+    /// <summary>Wheel turns this frame: positive away from the player.</summary>
     public static float ScrollDelta => System.ScrollDelta;
+
+    /// <summary>True while the second button (the mouse's right button) is down, including the frame it went down.</summary>
+    public static bool SecondaryHeld => System.SecondaryHeld;
+
+    /// <summary>True in the frame the second button went down.</summary>
+    public static bool SecondaryPressed => System.SecondaryPressed;
+
+    /// <summary>True in the frame the second button went up.</summary>
+    public static bool SecondaryReleased => System.SecondaryReleased;
 
     /// <summary>False while the player has switched to another window; always true headless.</summary>
     public static bool HasFocus => System.HasFocus;
@@ -29,6 +39,9 @@ public static class Input
     public static int TouchCount => System.Touches.Count;
 
     public static Touch GetTouch(int index) => System.Touches[index];
+
+    /// <summary>Whether this frame's touches are fingers on a touch screen, not the mouse standing in as touch 0.</summary>
+    public static bool FingerTouches => System.FingerTouches;
 
     public static bool GetKey(Key key) => System.GetKey(key);
 

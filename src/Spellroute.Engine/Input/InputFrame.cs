@@ -16,6 +16,11 @@ public sealed class InputFrame
     public int PointerReleases;
     public float ScrollDelta;
 
+    /// <summary>The second button (the mouse's right button): down now, and its edges since the last poll.</summary>
+    public bool SecondaryDown;
+    public int SecondaryPresses;
+    public int SecondaryReleases;
+
     /// <summary>The window does not have the keyboard focus (the player switched away).</summary>
     public bool Unfocused;
     public readonly bool[] KeysDown = new bool[KeyCount];
@@ -29,6 +34,8 @@ public sealed class InputFrame
     {
         PointerPresses = 0;
         PointerReleases = 0;
+        SecondaryPresses = 0;
+        SecondaryReleases = 0;
         ScrollDelta = 0f;
         Array.Clear(KeysPressed);
         Array.Clear(KeysReleased);

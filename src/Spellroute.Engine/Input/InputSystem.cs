@@ -14,6 +14,7 @@ internal sealed class InputSystem
     private readonly Dictionary<int, Vector2> currentTouches = new();
     private bool previousHeld;
     private bool releaseNext;
+    private bool secondaryReleaseNext;
     private Vector2 previousPointer;
 
     public InputSystem(IInputBackend backend) => Backend = backend;
@@ -32,9 +33,18 @@ internal sealed class InputSystem
 
     public float ScrollDelta => frame.ScrollDelta;
 
+    public bool SecondaryHeld { get; private set; }
+
+    public bool SecondaryPressed { get; private set; }
+
+    public bool SecondaryReleased { get; private set; }
+
     public bool HasFocus => !frame.Unfocused;
 
     public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>Whether this frame's touches are fingers on a touch screen rather than the mouse standing in as touch 0.</summary>
+    public bool FingerTouches { get; private set; }
 
     public bool GetKey(Key key) => frame.KeysDown[(int)key] || frame.KeysPressed[(int)key];
 
@@ -74,14 +84,44 @@ internal sealed class InputSystem
             PointerHeld = frame.PointerDown && !PointerReleased;
         }
 
+        PollSecondary();
         BuildTouches();
         previousHeld = PointerHeld;
+    }
+
+    /// <summary>
+    /// The second button's edges: a click inside one frame shows as pressed and held in that frame and released in
+    /// the next, as the primary pointer's does, so a throw is never lost to a slow frame.
+    /// </summary>
+    private void PollSecondary()
+    {
+        if (secondaryReleaseNext)
+        {
+            secondaryReleaseNext = false;
+            SecondaryPressed = false;
+            SecondaryHeld = false;
+            SecondaryReleased = true;
+        }
+        else if (!SecondaryHeld && (frame.SecondaryPresses > 0 || frame.SecondaryDown))
+        {
+            SecondaryPressed = true;
+            SecondaryHeld = true;
+            SecondaryReleased = false;
+            secondaryReleaseNext = !frame.SecondaryDown;
+        }
+        else
+        {
+            SecondaryPressed = false;
+            SecondaryReleased = SecondaryHeld && (!frame.SecondaryDown || frame.SecondaryReleases > 0);
+            SecondaryHeld = frame.SecondaryDown && !SecondaryReleased;
+        }
     }
 
     private void BuildTouches()
     {
         touches.Clear();
-        if (frame.Touches.Count == 0)
+        FingerTouches = frame.Touches.Count > 0 || previousTouches.Count > 0;
+        if (frame.Touches.Count == 0 && previousTouches.Count == 0)
         {
             if (PointerPressed)
                 touches.Add(new Touch(0, TouchPhase.Began, PointerPosition, Vector2.Zero));

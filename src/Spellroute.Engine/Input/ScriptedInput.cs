@@ -15,6 +15,11 @@ public sealed class ScriptedInput : IInputBackend
     private bool down;
     private int presses;
     private int releases;
+    private bool secondaryDown;
+    private int secondaryPresses;
+    private int secondaryReleases;
+    private float scroll;
+    private readonly List<(int Id, Vector2 Position)> fingers = new();
 
     public Vector2 PointerPosition => pointer;
 
@@ -49,6 +54,40 @@ public sealed class ScriptedInput : IInputBackend
         ReleasePointer();
     }
 
+    public bool SecondaryDown => secondaryDown;
+
+    public void PressSecondary()
+    {
+        if (secondaryDown)
+            return;
+        secondaryDown = true;
+        secondaryPresses++;
+    }
+
+    public void ReleaseSecondary()
+    {
+        if (!secondaryDown)
+            return;
+        secondaryDown = false;
+        secondaryReleases++;
+    }
+
+    /// <summary>Turns the wheel by <paramref name="turns"/> in the next frame (positive away from the player).</summary>
+    public void Scroll(float turns) => scroll += turns;
+
+    /// <summary>Puts finger <paramref name="id"/> on the touch screen at <paramref name="position"/>, or moves it there.</summary>
+    public void Touch(int id, Vector2 position)
+    {
+        var i = fingers.FindIndex(f => f.Id == id);
+        if (i >= 0)
+            fingers[i] = (id, position);
+        else
+            fingers.Add((id, position));
+    }
+
+    /// <summary>Lifts finger <paramref name="id"/> off the touch screen.</summary>
+    public void Lift(int id) => fingers.RemoveAll(f => f.Id == id);
+
     public void PressKey(Key key)
     {
         if (keysDown[(int)key])
@@ -77,9 +116,17 @@ public sealed class ScriptedInput : IInputBackend
         frame.PointerDown = down;
         frame.PointerPresses = presses;
         frame.PointerReleases = releases;
+        frame.SecondaryDown = secondaryDown;
+        frame.SecondaryPresses = secondaryPresses;
+        frame.SecondaryReleases = secondaryReleases;
+        frame.ScrollDelta = scroll;
+        frame.Touches.AddRange(fingers);
         frame.Unfocused = !Focused;
         presses = 0;
         releases = 0;
+        secondaryPresses = 0;
+        secondaryReleases = 0;
+        scroll = 0f;
         for (var i = 0; i < keysDown.Length; i++)
         {
             frame.KeysDown[i] = keysDown[i];

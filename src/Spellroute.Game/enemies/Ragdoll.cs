@@ -177,6 +177,9 @@ public class Ragdoll : MonoCached
     {
         if (skinnedMeshRenderers == null || dontDestroyObjects == null)
             return;
+        // a body switched off (the enemy became a sheep) shows nothing to dissolve and can run no routine
+        if (!SceneObject.ActiveInHierarchy)
+            return;
         if (!(speed > 0f))
         {
             // A dissolve that never rises would keep its routine and the body forever.

@@ -24,6 +24,12 @@ public class HandsController : Component
     [NonSerialized]
     private float animationValue;
 
+    [NonSerialized]
+    private bool beamThrow;
+
+    [NonSerialized]
+    private bool holdingSpell;
+
     /// <summary>The current sway value written to "HandsPlace" (0.6..0.8 once settled).</summary>
     public float AnimationValue => animationValue;
 
@@ -36,11 +42,24 @@ public class HandsController : Component
         animationValue += (target - animationValue) * MathF.Min(1f, 5f * Time.DeltaTime);
     }
 
-    /// <summary>Sets the first hand's "Throw" pose; the spell gun calls it every frame.</summary>
+    /// <summary>Sets the first hand's "Throw" pose; the spell gun calls it every frame. A spell held for a throw keeps it on.</summary>
     public void PlayThrowAnimation(bool isActive)
     {
+        beamThrow = isActive;
+        SetThrowPose();
+    }
+
+    /// <summary>Keeps the "Throw" pose on while the launcher holds a spell in the casting hand, whatever the beam does.</summary>
+    public void HoldSpell(bool isHolding)
+    {
+        holdingSpell = isHolding;
+        SetThrowPose();
+    }
+
+    private void SetThrowPose()
+    {
         if (hands.Length > 0 && hands[0] != null)
-            hands[0].SetBool(AnimatorHashes.Throw, isActive);
+            hands[0].SetBool(AnimatorHashes.Throw, beamThrow || holdingSpell);
     }
 
     protected override void OnUpdate()

@@ -14,7 +14,7 @@ namespace Spellroute.Game.Spells;
 /// its pool, shrunk to zero scale, <see cref="disableTime"/> seconds after its launch.
 /// </summary>
 /// <remarks>Nothing here gives a reused hole its scale back; its launcher does.</remarks>
-public class BlackHoleShot : Component, IPhysicalPoolObject
+public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
 {
     /// <summary>Seconds a swallowed object takes to shrink to nothing, and from its grab to its release.</summary>
     public const float SwallowTime = 1f;

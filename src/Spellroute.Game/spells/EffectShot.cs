@@ -10,7 +10,7 @@ namespace Spellroute.Game.Spells;
 /// straight and puts its effect on everything that can take it on its way, once per entry; it returns to its
 /// pool after <see cref="disableTime"/>. A launcher gives a reused shot its size back before launching it.
 /// </summary>
-public abstract class EffectShot : Component, IPhysicalPoolObject
+public abstract class EffectShot : Component, IPhysicalPoolObject, IPlainShot
 {
     /// <summary>Flight speed, m/s.</summary>
     public float speed;

@@ -13,7 +13,7 @@ namespace Spellroute.Game.Spells;
 /// stops for <see cref="effectTime"/> seconds and then runs on if it can. Back to its pool five seconds after a
 /// launch that touched nothing.
 /// </summary>
-public class InflationShot : Component, IPhysicalPoolObject
+public class InflationShot : Component, IPhysicalPoolObject, IPlainShot
 {
     /// <summary>Seconds from a launch to the return of a bubble that hit nothing.</summary>
     public const float FlightTime = 5f;

@@ -12,7 +12,7 @@ namespace Spellroute.Game.Spells;
 /// enemies a tenth of a second later. It flies on, and goes back to its pool five seconds after its launch.
 /// </summary>
 /// <remarks>The launcher's orientation of the orb decides where the grabbed are thrown: <see cref="Launch"/> does not turn it.</remarks>
-public class TelekinesisShot : Component, IPhysicalPoolObject
+public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
 {
     /// <summary>Seconds from a grab of an enemy to its hurl.</summary>
     public const float EnemyHurlDelay = 0.1f;

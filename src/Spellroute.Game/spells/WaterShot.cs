@@ -11,7 +11,7 @@ namespace Spellroute.Game.Spells;
 /// A water ball shot straight at its target. It bursts on its first solid contact: everything movable in the
 /// blast is seized and hurled away and upwards at once, a splash rises, and the ball goes back to its pool.
 /// </summary>
-public class WaterShot : Component, IPhysicalPoolObject
+public class WaterShot : Component, IPhysicalPoolObject, IPlainShot
 {
     /// <summary>Flight speed, units per second.</summary>
     public float speed;

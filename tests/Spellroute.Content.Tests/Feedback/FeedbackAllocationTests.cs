@@ -18,14 +18,15 @@ public sealed class FeedbackAllocationTests
             host.RunFrames(1);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var bytes = SteadyAllocation.Bytes(() =>
         {
-            enemy.enemyHealth!.TakeDamage(10f);
-            host.RunFrames(1);
-        }
+            for (var i = 0; i < 60; i++)
+            {
+                enemy.enemyHealth!.TakeDamage(10f);
+                host.RunFrames(1);
+            }
+        });
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(Emodji.Damaged, reaction.Shown);
         Assert.True(enemy.GetComponent<HitFlash>()!.Flash > 0.5f);
         Assert.Equal(0, bytes);

@@ -1,5 +1,6 @@
 using Spellroute.Content.Autoplay;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Spells;
 
 namespace Spellroute.Content.Tests.Levels;
 
@@ -10,7 +11,7 @@ public sealed class LevelAutoplayTests
 
     public static TheoryData<string> ShippedFiles() => LevelFileTests.ShippedFiles();
 
-    /// <summary>Every shipped level is won headless by the autoplay controller within a minute and a half of game time.</summary>
+    /// <summary>Every shipped level is won headless by the autoplay controller within a minute and a half of game time, throwing every spell the level offers.</summary>
     [Theory]
     [MemberData(nameof(ShippedFiles))]
     public void AutoplayWinsShippedLevel(string file)
@@ -20,5 +21,7 @@ public sealed class LevelAutoplayTests
         var result = AutoplayRunner.RunLevel(build!, 1, MaxSeconds * 60);
         Assert.Equal(AutoplayOutcome.Win, result.Outcome);
         Assert.InRange(result.Seconds, 5f, MaxSeconds);
+        var offered = LevelFileLoader.Load(Path.Combine(LevelCatalog.ShippedFolder, file)).Level!.Spells.Where(s => s != SpellTable.Beam);
+        Assert.Equal(offered.Order(), result.SpellsThrown.Order());
     }
 }

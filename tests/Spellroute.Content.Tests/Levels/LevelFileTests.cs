@@ -45,13 +45,15 @@ public sealed class LevelFileTests
         Assert.Null(result.Error);
     }
 
-    /// <summary>The build takes all five shipped levels, in file order, with no message.</summary>
+    /// <summary>The build takes all ten shipped levels, in file order, with no message.</summary>
     [Fact]
     public void ShippedLevelsComeInFileOrder()
     {
         var shipped = LevelCatalog.LoadShipped();
         Assert.Empty(shipped.Errors);
-        Assert.Equal(["Meadow", "Orchard", "Canyon", "Pine Forest", "Frost Valley"], shipped.Entries.Select(e => e.Name));
+        Assert.Equal(
+            ["Meadow", "Orchard", "Canyon", "Pine Forest", "Frost Valley", "Sunset Quarry", "Storm Pass", "Autumn Yard", "Gloom Bog", "Starfall Peak"],
+            shipped.Entries.Select(e => e.Name));
     }
 
     /// <summary>Defaults fill what a file leaves out: stands and enemies face each other, a striker keeps the game's strike distance, the finish box rises from its point.</summary>

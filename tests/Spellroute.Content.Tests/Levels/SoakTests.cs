@@ -7,7 +7,7 @@ namespace Spellroute.Content.Tests.Levels;
 
 public sealed class SoakTests
 {
-    /// <summary>Fifty levels played on through the order, result buttons pressed: every one ends, and the heap at the same level's result stays flat.</summary>
+    /// <summary>Fifty levels played on through the order, result buttons pressed: every one ends, and the lightest heap at a level's result stays flat.</summary>
     [Fact]
     public void FiftyLevelsLeaveTheHeapFlat()
     {
@@ -16,9 +16,11 @@ public sealed class SoakTests
         using var host = new HeadlessHost(GameContent.CreateBuild(), settings, seed: 3, rethrow: false, captureLog: false);
         host.LoadScene(1);
 
-        var (early, late, played) = SoakHeap.Measure(host, 10, 50);
+        // The first window comes after a whole first pass through the level order (ten levels and the arena), so that
+        // what a level makes once for good (its templates, the physics' room for its bodies) is made by then.
+        var (early, late, played) = SoakHeap.Measure(host, 12, 40, 11);
 
-        Assert.InRange(played, 50, 80);
+        Assert.Equal(50, played);
         Assert.True(late <= early * 1.05, $"the heap grew from {early} to {late} bytes");
         var more = AutoplayRunner.Soak(host, 3, null);
         Assert.Equal(0, more.Timeouts);

@@ -33,14 +33,15 @@ public sealed class EnemyBarsTests
             host.RunFrames(1);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var bytes = SteadyAllocation.Bytes(() =>
         {
-            health!.TakeDamage(10f);
-            host.RunFrames(1);
-        }
+            for (var i = 0; i < 60; i++)
+            {
+                health!.TakeDamage(10f);
+                host.RunFrames(1);
+            }
+        });
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(display.body!.ActiveSelf);
         Assert.Equal(health!.CurrentHealth / 100f, display.bar!.progressBarImage!.FillAmount, 4);
         Assert.Equal(0, bytes);

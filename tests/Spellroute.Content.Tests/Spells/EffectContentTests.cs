@@ -64,6 +64,34 @@ public class EffectContentTests
         Assert.False(strong.GetComponent<EnemyFiring>()!.fireEffect!.ActiveSelf);
     }
 
+    /// <summary>A charm turns a built enemy of either kind into a sheep: it is defeated, its stop counts it, and its hidden body asks for no dissolve.</summary>
+    [Theory]
+    [InlineData(EnemyKind.Grounded)]
+    [InlineData(EnemyKind.Striking)]
+    public void SheepDefeatsABuiltEnemyWithoutAFault(EnemyKind kind)
+    {
+        using var host = new HeadlessHost();
+        ControlPoint? stop = null;
+        SimpleGroundedEnemy? enemy = null;
+        host.BuildScene(_ =>
+        {
+            var managers = PlayableScene.AddManagers();
+            SpellPools.AddPooler(managers, SpellPools.For([ShotTemplates.SheepShotName]));
+            PlayableScene.AddGround(0f, 40f);
+            stop = new SceneObject("Stop").AddComponent<ControlPoint>();
+            enemy = RouteBuilder.AddEnemy(stop, new EnemyData(kind, new Vector3(0f, 0f, -6f), 180f) { Health = 5f });
+        });
+        host.RunFrames(2);
+        var charm = ObjectPooler.Instance!.SpawnObject(ShotTemplates.SheepShotName, new Vector3(0f, 1.2f, 0f))!;
+
+        charm.GetComponent<SheepShot>()!.Launch(new Vector3(0f, 1.2f, -8f));
+        host.RunSeconds(3f);
+
+        Assert.False(enemy!.EnemyHealth!.IsAlive);
+        Assert.Equal(1, stop!.DefeatedEnemiesCount);
+        Assert.Empty(host.LogCapture.Errors);
+    }
+
     /// <summary>A striking enemy frozen on its run stands still, its pose held, while the frost lasts, and runs on when it ends.</summary>
     [Fact]
     public void FrozenRunnerStopsAndRunsOnWhenTheFrostEnds()

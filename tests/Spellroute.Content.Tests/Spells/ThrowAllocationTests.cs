@@ -49,9 +49,7 @@ public sealed class ThrowAllocationTests
         }
 
         Round();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Round();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(Round);
         var pooled = ObjectPooler.Instance!.pools.Find(p => p.poolTag == shot)!.poolQueue.Count;
 
         Assert.Equal(0, allocated);

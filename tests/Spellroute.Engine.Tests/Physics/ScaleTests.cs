@@ -124,10 +124,13 @@ public sealed class ScaleTests
         host.BuildScene(_ => counter = Build(kind));
 
         host.RunFrames(100, Step);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            host.Engine.RunFrame(Step);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var frames = 100;
+        var allocated = SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 0; i < 100; i++)
+                host.Engine.RunFrame(Step);
+            frames += 100;
+        });
 
         Assert.Equal(0, allocated);
         foreach (var joint in SceneObject.FindObjectsOfType<CharacterJoint>())
@@ -135,7 +138,7 @@ public sealed class ScaleTests
         if (kind.Contains("trigger") || kind == "jointed chain")
         {
             Assert.Equal((pairs, 0), (counter.TriggerEnter, counter.TriggerExit));
-            Assert.Equal(pairs * 199, counter.TriggerStay); // every step after the first
+            Assert.Equal(pairs * (frames - 1), counter.TriggerStay); // every step after the first
         }
         else
         {

@@ -121,9 +121,7 @@ public class SmoothingTests
         bar.UpdateCurrentProgress(100f);
         host.RunFrames(20, Step);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100, Step);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = SteadyAllocation.Bytes(() => host.RunFrames(100, Step));
 
         Assert.True(bar.CurrentValue < 100f);
         Assert.Equal(0, bytes);

@@ -15,7 +15,8 @@ namespace Spellroute.Content.Prefabs.Player;
 /// The player's rig as a template: a kinematic body whose capsule is tagged "Player" (on the ignore-raycast
 /// layer, so the beam's ray never stops inside it), the camera below it at eye height with its rest angles,
 /// <see cref="PlayerHealth"/> of 3 hits, two first-person hands with fingers, the barrel at the first hand's
-/// fingertips, and the beam drawn between its two end markers with a glow on the casting hand while firing.
+/// fingertips, the beam drawn between its two end markers with a glow on the casting hand while firing, and the
+/// spell launcher (its slots are the level's).
 /// </summary>
 public static class PlayerRig
 {
@@ -24,6 +25,9 @@ public static class PlayerRig
 
     /// <summary>Hits the player can take.</summary>
     public const float MaxHealth = 3f;
+
+    /// <summary>The size a spell has while it is held in the hand, as a part of its own.</summary>
+    public const float HeldSpellScale = 0.25f;
 
     /// <summary>Eye height above the player's feet, metres.</summary>
     public const float EyeHeight = 1.6f;
@@ -127,6 +131,16 @@ public static class PlayerRig
         impact.sparks = ImpactSparks(beamEnd.Transform);
         impact.splash = MissSplash(beamEnd.Transform);
         impact.beam = beam;
+
+        // Beside the gun on the hands: it throws from the same barrel, and holds the throw pose while a spell is in the hand.
+        // A spell held half a metre from the eye is shown at a quarter of its size, as an orb in the fingers.
+        var hold = new SceneObject("SpellHold", barrel) { Layer = Layers.Hands };
+        hold.Transform.LocalScale = new Vector3(HeldSpellScale);
+        var launcher = handsObj.AddComponent<SpellLauncher>();
+        launcher.maxDistance = BeamRange;
+        launcher.barrel = hold.Transform;
+        launcher.hands = hands;
+        launcher.targetMarker = new SceneObject("SpellTarget", root.Transform) { Layer = Layers.IgnoreRaycast };
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
@@ -38,6 +39,7 @@ public static class CollectorShotPrefabs
         spin.degreesPerSecond = 300f;
         ShotLooks.Particles("Sparks", root.Transform, new Color(0.78f, 0.55f, 1f), new ParticleRange(0.3f, 0.7f), new ParticleRange(0.4f, 1.2f),
             new ParticleRange(0.06f, 0.14f), 70f, 0.5f, 0f, 96);
+        ImpactSound.Add(root, SpellSounds.Seize);
         return root;
     }
 
@@ -63,6 +65,7 @@ public static class CollectorShotPrefabs
             new ParticleRange(0.06f, 0.14f), 90f, 1.5f, 0f, 128);
         infall.SimulationSpace = SimulationSpace.Local;
         infall.SizeOverLife = new LifeCurve(1f, 0.1f);
+        ImpactSound.Add(root, SpellSounds.Seize, volume: 0.6f);
         return root;
     }
 
@@ -70,6 +73,8 @@ public static class CollectorShotPrefabs
     public static SceneObject InflationShot()
     {
         var (root, body) = ShotLooks.FlyingRoot(InflationShotName, 0.45f);
+        // Before the shot, which goes back to its pool within the same contact.
+        ImpactSound.Add(root, SpellSounds.Stretch);
         var shot = root.AddComponent<InflationShot>();
         shot.rigidbody = body;
         shot.speed = 10f;
@@ -101,6 +106,10 @@ public static class CollectorShotPrefabs
         }
 
         root.AddComponent<ReturnToPoolAfter>().seconds = 3f;
+        var pop = root.AddComponent<SoundPlayer>();
+        pop.Clip = SpellSounds.Pop;
+        pop.Volume = 0.7f;
+        pop.PlayOnEnable = true;
         return root;
     }
 

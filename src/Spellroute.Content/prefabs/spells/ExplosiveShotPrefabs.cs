@@ -38,6 +38,7 @@ public static class ExplosiveShotPrefabs
         var ground = shadow.AddComponent<GroundShadow>();
         ground.radius = 1.6f;
         ground.disc = disc;
+        ImpactSound.Add(root, SpellSounds.Rumble, anyContact: true, volume: 1f);
         return root;
     }
 
@@ -56,6 +57,7 @@ public static class ExplosiveShotPrefabs
         ShotLooks.Part("Core", root.Transform, Mesh.Sphere(0.2f, 8, 10), new Material(ShaderKind.Additive, new Color(0.55f, 0.85f, 1f), "WaterCore"));
         ShotLooks.Particles("Droplets", root.Transform, new Color(0.6f, 0.85f, 1f), new ParticleRange(0.25f, 0.5f), new ParticleRange(0.3f, 1f),
             new ParticleRange(0.05f, 0.12f), 60f, 0.3f, 1f, 64);
+        ImpactSound.Add(root, SpellSounds.Splash, anyContact: true);
         return root;
     }
 

@@ -71,6 +71,7 @@ public static class ShotTemplates
         trail.Enabled = false;
         shot.trailRenderer = trail;
         Sound(root, SpellSounds.Whoosh, 0.5f);
+        ImpactSound.Add(root, SpellSounds.Ignite);
         return root;
     }
 
@@ -96,6 +97,7 @@ public static class ShotTemplates
         emitter.source = renderer;
         emitter.particleSystems = [sparkles];
         Sound(root, SpellSounds.Whoosh, 0.45f, 1.4f);
+        ImpactSound.Add(root, SpellSounds.Chime);
         return root;
     }
 
@@ -121,6 +123,7 @@ public static class ShotTemplates
         drops.GravityModifier = 0.5f;
         drops.MaxParticles = 48;
         Sound(root, SpellSounds.Whoosh, 0.45f, 0.75f);
+        ImpactSound.Add(root, SpellSounds.Gurgle);
         return root;
     }
 

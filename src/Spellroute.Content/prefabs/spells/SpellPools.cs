@@ -40,18 +40,24 @@ public static class SpellPools
         return pooler;
     }
 
-    private static void Add(List<Pool> pools, Func<SceneObject> builder)
+    /// <summary>The shared template <paramref name="builder"/> makes, built on first use.</summary>
+    public static SceneObject Template(Func<SceneObject> builder)
     {
-        SceneObject template;
         lock (Templates)
         {
-            if (!Templates.TryGetValue(builder, out template!))
+            if (!Templates.TryGetValue(builder, out var template))
             {
                 template = builder();
                 Templates.Add(builder, template);
             }
-        }
 
+            return template;
+        }
+    }
+
+    private static void Add(List<Pool> pools, Func<SceneObject> builder)
+    {
+        var template = Template(builder);
         if (!pools.Exists(p => p.template == template))
             pools.Add(new Pool { template = template, Name = template.Name });
     }

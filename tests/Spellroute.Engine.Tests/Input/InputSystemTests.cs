@@ -1,0 +1,52 @@
+using System.Numerics;
+using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Input;
+using EngineInput = Spellroute.Engine.Input.Input;
+
+namespace Spellroute.Engine.Tests.Input;
+
+public sealed class InputSystemTests
+{
+    /// <summary>A finger's life on the touch screen reads began, moved, ended, the last finger lifted included, and its frames say they are fingers.</summary>
+    [Fact]
+    public void LastFingerLiftedEnds()
+    {
+        using var host = new HeadlessHost();
+        host.BuildScene(_ => { });
+        var phases = new List<TouchPhase>();
+        void Frame()
+        {
+            host.RunFrames(1);
+            for (var i = 0; i < EngineInput.TouchCount; i++)
+                phases.Add(EngineInput.GetTouch(i).Phase);
+        }
+
+        host.Input.Touch(3, new Vector2(100f, 600f));
+        Frame();
+        host.Input.Touch(3, new Vector2(100f, 500f));
+        Frame();
+        Assert.True(EngineInput.FingerTouches);
+        host.Input.Lift(3);
+        Frame();
+        Frame();
+
+        Assert.Equal([TouchPhase.Began, TouchPhase.Moved, TouchPhase.Ended], phases);
+        Assert.False(EngineInput.FingerTouches);
+    }
+
+    /// <summary>The second button reads like the first: a quick click inside one frame is pressed and held then, released the next.</summary>
+    [Fact]
+    public void SecondButtonClickInsideOneFrameIsKept()
+    {
+        using var host = new HeadlessHost();
+        host.BuildScene(_ => { });
+        host.Input.PressSecondary();
+        host.Input.ReleaseSecondary();
+        host.RunFrames(1);
+        Assert.True(EngineInput.SecondaryPressed && EngineInput.SecondaryHeld && !EngineInput.SecondaryReleased);
+        host.RunFrames(1);
+        Assert.True(!EngineInput.SecondaryPressed && !EngineInput.SecondaryHeld && EngineInput.SecondaryReleased);
+        host.RunFrames(1);
+        Assert.False(EngineInput.SecondaryReleased);
+    }
+}
