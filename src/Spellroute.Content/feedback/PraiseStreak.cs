@@ -26,9 +26,16 @@ public sealed class PraiseStreak : Component
     private float lastDefeat = float.NegativeInfinity;
 
     [NonSerialized]
+    private readonly Action endHold;
+
+    [NonSerialized]
     private RoutineHandle hold;
 
-    public PraiseStreak() => onDefeat = OnEnemyDefeated;
+    public PraiseStreak()
+    {
+        onDefeat = OnEnemyDefeated;
+        endHold = EndHold;
+    }
 
     /// <summary>Defeats in the current streak.</summary>
     public int Streak { get; private set; }
@@ -61,12 +68,11 @@ public sealed class PraiseStreak : Component
             return;
         praise.isInsanePlaying = true;
         StopRoutine(hold);
-        hold = StartRoutine(HoldInsane());
+        hold = StartDelayedCall(Wait.Seconds(insaneLength), endHold);
     }
 
-    private IEnumerator<Wait?> HoldInsane()
+    private void EndHold()
     {
-        yield return Wait.Seconds(insaneLength);
         if (praise != null)
             praise.isInsanePlaying = false;
     }

@@ -28,19 +28,21 @@ public sealed class SoftFlashes : Component
     [NonSerialized]
     private bool captured;
 
+    /// <summary>A copy (an enemy's or a shot's effect) keeps the look it was built with now, so its first show in a fight allocates nothing.</summary>
+    protected override void OnCopied()
+    {
+        var ps = SceneObject.GetComponent<ParticleSystem>();
+        if (ps != null)
+            Capture(ps);
+    }
+
     protected override void OnEnable()
     {
         var ps = SceneObject.GetComponent<ParticleSystem>();
         if (ps == null)
             return;
         if (!captured)
-        {
-            captured = true;
-            fullColor = ps.StartColor;
-            fullColorAlt = ps.StartColorAlt;
-            fullRate = ps.EmissionRate;
-            fullBursts = ps.Bursts.Select(b => b.Count).ToArray();
-        }
+            Capture(ps);
 
         var calm = EngineLoop.Current != null && PlayerPreferences.Current.ReduceFlashing;
         var k = calm ? Brightness : 1f;
@@ -49,6 +51,18 @@ public sealed class SoftFlashes : Component
         ps.EmissionRate = fullRate * (calm ? 0.5f : 1f);
         for (var i = 0; i < ps.Bursts.Count && i < fullBursts.Length; i++)
             ps.Bursts[i] = ps.Bursts[i] with { Count = calm ? Math.Max(1, fullBursts[i] / 3) : fullBursts[i] };
+    }
+
+    private void Capture(ParticleSystem ps)
+    {
+        captured = true;
+        fullColor = ps.StartColor;
+        fullColorAlt = ps.StartColorAlt;
+        fullRate = ps.EmissionRate;
+        var bursts = ps.Bursts;
+        fullBursts = bursts.Count == 0 ? [] : new int[bursts.Count];
+        for (var i = 0; i < bursts.Count; i++)
+            fullBursts[i] = bursts[i].Count;
     }
 
     // additive effects glow by their colour, so dimming the colour is dimming the light

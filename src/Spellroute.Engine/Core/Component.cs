@@ -189,12 +189,16 @@ public abstract class Component
     {
     }
 
-    /// <summary>Runs the creation hook once, the first time the component sits on an active object of a loaded scene.</summary>
-    /// <summary>Called on a fresh copy right after its fields were copied, before it enters the scene: run-time buffers are made here, not at first use.</summary>
-    internal virtual void OnCopied()
+    /// <summary>
+    /// Called on a fresh copy right after the fields of the whole copied tree were copied, before it enters the
+    /// scene: run-time buffers are made here, not at first use (a copy is made when a level is built, its first
+    /// use may fall in a fight).
+    /// </summary>
+    protected internal virtual void OnCopied()
     {
     }
 
+    /// <summary>Runs the creation hook once, the first time the component sits on an active object of a loaded scene.</summary>
     internal void Create()
     {
         if (state != ComponentState.New)

@@ -50,7 +50,12 @@ public sealed class EngineLoop : IDisposable
         Social = options.Social ?? new LocalSocialSdk();
         InputSystem = new InputSystem(options.Input ?? new ScriptedInput());
         Renderer = options.Renderer ?? new NullRenderBackend();
-        Physics = new PhysicsWorld(this, options.QueriesHitTriggers);
+        Physics = new PhysicsWorld(this, options.QueriesHitTriggers)
+        {
+            // the regular solver orders contacts differently from one process to the next, so a seed alone
+            // would not make a run repeat
+            DeterministicSolve = options.Seed.HasValue,
+        };
         ParticleSystem.CollisionWorld ??= new PhysicsParticleCollisions();
         Tweens = new TweenRunner();
         Animation = new AnimationSystem();

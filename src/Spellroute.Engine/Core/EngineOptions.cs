@@ -23,7 +23,10 @@ public sealed class EngineOptions
 
     public IRenderBackend? Renderer { get; init; }
 
-    /// <summary>The seed of the random source; one from the clock when left out. Every engine seeds it.</summary>
+    /// <summary>
+    /// The seed of the random source; one from the clock when left out. Every engine seeds it; a seeded engine also
+    /// solves physics in a fixed order, so that a seeded run repeats from one process to the next.
+    /// </summary>
     public int? Seed { get; init; }
 
     public bool RethrowHookExceptions { get; init; }

@@ -75,7 +75,7 @@ public abstract class Collider : Component
     /// A collider has its shapes from the moment it is cloned or created, so that switching it on later (a bone of
     /// a standing body, a prop shown at last) allocates nothing.
     /// </summary>
-    internal sealed override void OnCopied() => PhysicsWorld.Prepare(this);
+    protected internal sealed override void OnCopied() => PhysicsWorld.Prepare(this);
 
     protected internal sealed override void OnCreate() => PhysicsWorld.Prepare(this);
 

@@ -33,13 +33,14 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Contacts a static body gets room for: as many as bodies could lie on it, one per two square metres of its
-    /// footprint, so that a ground full of fallen bodies allocates nothing while they pile up.
+    /// footprint, so that a ground full of fallen bodies allocates nothing while they pile up; and at least a
+    /// fallen body's bones, since even a small rock or trunk may have a whole body lying against it.
     /// </summary>
     private static int StaticReserve(RigidBodyShape shape)
     {
         var box = shape.WorldBoundingBox;
         var footprint = (box.Max.X - box.Min.X) * (box.Max.Z - box.Min.Z);
-        return (int)Math.Clamp(footprint / 2f, 4f, 256f);
+        return (int)Math.Clamp(footprint / 2f, 16f, 256f);
     }
 
     private readonly EngineLoop engine;
@@ -387,6 +388,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
         };
         w.DynamicTree.Filter = treeFilter;
+        JitterLists.ReserveContacts(w);
         return w;
     }
 

@@ -220,7 +220,7 @@ public sealed class RigidBody : Component
     /// A body cloned switched off (a prop its enemy shows later) gets its collider list now and leaves a simulated
     /// body in reserve, so that switching it on allocates nothing.
     /// </summary>
-    internal override void OnCopied()
+    protected internal override void OnCopied()
     {
         colliders ??= new List<Collider>(2);
         if (!IsOnInCopy())

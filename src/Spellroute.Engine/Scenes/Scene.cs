@@ -3,7 +3,10 @@ namespace Spellroute.Engine.Scenes;
 /// <summary>A loaded scene: its root objects in creation order, its name and build index.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> roots = new();
+    /// <summary>Room for what a fight sets loose at the top of the scene (limp bodies, dropped weapons, lingering effects) beside the built roots.</summary>
+    private const int RootReserve = 256;
+
+    private readonly List<SceneObject> roots = new(RootReserve);
 
     internal Scene(EngineLoop engine, string name, int buildIndex)
     {

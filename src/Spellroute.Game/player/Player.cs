@@ -43,9 +43,26 @@ public class Player : MonoCached
     [NonSerialized]
     private Enemy? nearestEnemy;
 
-    /// <summary>Counts the moves, so the delayed steps of a move that a newer one replaced do nothing.</summary>
+    /// <summary>The delayed steps of the current move (its end, its turn); a newer move stops them, so they do nothing.</summary>
     [NonSerialized]
-    private int moveGeneration;
+    private RoutineHandle endMoveCall;
+
+    [NonSerialized]
+    private RoutineHandle turnCall;
+
+    /// <summary>Where the current move's turn, due halfway, turns to and how long it takes.</summary>
+    [NonSerialized]
+    private Quaternion turnRotation;
+
+    [NonSerialized]
+    private float turnTime;
+
+    /// <summary>The delayed steps, made once, so a move allocates nothing.</summary>
+    [NonSerialized]
+    private Action? endMove;
+
+    [NonSerialized]
+    private Action? turn;
 
     [NonSerialized]
     private bool subscribed;
@@ -128,13 +145,15 @@ public class Player : MonoCached
         }
 
         var target = stand.Position;
-        var rotation = stand.Rotation;
         var moveTime = Vector3.Distance(Transform.Position, target) / movementSpeed;
-        var generation = ++moveGeneration;
 
-        // A move still under way is stopped: the new one starts from where the player is now.
+        // A move still under way is stopped: the new one starts from where the player is now, and the old one's
+        // delayed steps are dropped.
         Tween.Kill(Transform);
         isMoving = false;
+        var methods = UsefulMethods.Instance;
+        methods?.StopRoutine(endMoveCall);
+        methods?.StopRoutine(turnCall);
         if (NeedJump())
         {
             Tween.Jump(Transform, target, JumpPower, 1, moveTime + (moveTime * 0.25f));
@@ -143,21 +162,18 @@ public class Player : MonoCached
         {
             Tween.Move(Transform, target, moveTime);
             isMoving = true;
-            DelayedCall(moveTime - 0.1f, () =>
-            {
-                if (generation == moveGeneration)
-                    isMoving = false;
-            });
+            endMoveCall = methods?.StartDelayedCall(Wait.Seconds(moveTime - 0.1f), endMove ??= EndMove) ?? default;
         }
 
         // The player keeps its heading for the first half of the travel time and turns during the second.
-        var halfTime = moveTime * 0.5f;
-        DelayedCall(halfTime, () =>
-        {
-            if (generation == moveGeneration)
-                Tween.Rotate(Transform, rotation, halfTime);
-        });
+        turnRotation = stand.Rotation;
+        turnTime = moveTime * 0.5f;
+        turnCall = methods?.StartDelayedCall(Wait.Seconds(turnTime), turn ??= Turn) ?? default;
     }
+
+    private void EndMove() => isMoving = false;
+
+    private void Turn() => Tween.Rotate(Transform, turnRotation, turnTime);
 
     private bool NeedJump()
     {
@@ -245,6 +261,4 @@ public class Player : MonoCached
         isMoving = false;
         Tween.Kill(Transform);
     }
-
-    private static void DelayedCall(float delay, Action action) => UsefulMethods.Instance?.DelayedCall(delay, action);
 }

@@ -33,6 +33,17 @@ public abstract class ProgressBar : Component, IProgressBar
     [field: NonSerialized]
     public bool Decrease { get; private set; }
 
+    /// <summary>The finish entry made at initialisation, so that a finish in a fight (a defeat) builds no text.</summary>
+    [NonSerialized]
+    private string? finishEntry;
+
+    /// <summary>The name and direction <see cref="finishEntry"/> was made with; a rename or a new direction makes it again.</summary>
+    [NonSerialized]
+    private string? finishEntryName;
+
+    [NonSerialized]
+    private bool finishEntryDecrease;
+
     /// <summary>Single-precision (value − min) / (max − min): an equal min and max give NaN or an infinity, as IEEE says.</summary>
     public float CurrentProgress() => (CurrentValue - MinValue) / (MaxValue - MinValue);
 
@@ -54,7 +65,7 @@ public abstract class ProgressBar : Component, IProgressBar
         var reached = Decrease ? p <= 0f : p >= 1f;
         if (!reached)
             return;
-        Log.Info(FinishEntry());
+        Log.Info(CurrentFinishEntry());
         AnnounceFinish();
         Finished = true;
     }
@@ -81,8 +92,23 @@ public abstract class ProgressBar : Component, IProgressBar
         CurrentValue = currentValue;
         if (CurrentProgress() >= 1f)
             Decrease = true;
+        CurrentFinishEntry();
         if (minValue == maxValue)
             Log.Warning(FormattableString.Invariant($"<color=yellow> {Describe()}: MinValue and MaxValue are both {minValue}, so the range has no length and no value can be placed in it </color>"));
+    }
+
+    /// <summary>The finish entry as it reads now, made again only when the bar's name or direction changed since.</summary>
+    private string CurrentFinishEntry()
+    {
+        var name = Name;
+        if (finishEntry == null || finishEntryDecrease != Decrease || !ReferenceEquals(finishEntryName, name))
+        {
+            finishEntry = FinishEntry();
+            finishEntryName = name;
+            finishEntryDecrease = Decrease;
+        }
+
+        return finishEntry;
     }
 
     /// <summary>The lines that follow the first line of every initialisation entry.</summary>

@@ -38,9 +38,21 @@ public class StimulationText : Component
             return;
         }
 
-        text.Content = textTypeToSet.ToString();
+        text.Content = Word(textTypeToSet);
         UIanimator.Play(AnimatorHash.Of(state), 0, 0f);
     }
+
+    /// <summary>
+    /// The grade's word, as its name reads. Written out because the enum's own name lookup boxes the value and
+    /// keeps its names in a cache a collection may drop, so a praise would allocate.
+    /// </summary>
+    private static string Word(StimulType type) => type switch
+    {
+        StimulType.Good => "Good",
+        StimulType.Perfect => "Perfect",
+        StimulType.Insane => "Insane",
+        _ => type.ToString(),
+    };
 
     protected override void OnCreate()
     {

@@ -1,7 +1,6 @@
 using Spellroute.Content.Feedback;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Enemies;
-using Spellroute.Testing;
 
 namespace Spellroute.Content.Tests.Feedback;
 

@@ -4,7 +4,6 @@ using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Enemies;
-using Spellroute.Testing;
 
 namespace Spellroute.Content.Tests.Screens;
 

@@ -125,12 +125,15 @@ public class DelayedCallTests
         }
 
         Frames(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var runs = 0;
+        var allocated = SteadyAllocation.Bytes(() =>
+        {
+            Frames(60);
+            runs++;
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(calls > 80, $"{calls} calls ran");
-        Assert.Equal(60, routine.Steps);
+        Assert.Equal(20 + 40 * runs, routine.Steps); // two steps of a routine started every third frame
     }
 }

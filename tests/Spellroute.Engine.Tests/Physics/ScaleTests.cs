@@ -124,17 +124,13 @@ public sealed class ScaleTests
         host.BuildScene(_ => counter = Build(kind));
 
         host.RunFrames(100, Step);
-        // the fewest bytes of up to three stretches: a once-per-process runtime event can land in one of them,
-        // an allocation of the frames themselves lands in all
-        var allocated = long.MaxValue;
         var frames = 100;
-        for (var run = 0; run < 3 && allocated > 0; run++, frames += 100)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++)
                 host.Engine.RunFrame(Step);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+            frames += 100;
+        });
 
         Assert.Equal(0, allocated);
         foreach (var joint in SceneObject.FindObjectsOfType<CharacterJoint>())

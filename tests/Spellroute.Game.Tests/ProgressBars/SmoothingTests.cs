@@ -1,7 +1,6 @@
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.ProgressBars;
 using Spellroute.Game.ProgressBars.Examples;
-using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.ProgressBars;
 
