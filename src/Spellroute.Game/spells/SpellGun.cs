@@ -60,6 +60,10 @@ public class SpellGun : Component
     [NonSerialized]
     private long lastFrame = -2;
 
+    // a press that lands on a button belongs to the button until it is let go
+    [NonSerialized]
+    private bool pressOnUI;
+
     /// <summary>Whether the beam was on in the last frame.</summary>
     public bool IsFiring => isFiring;
 
@@ -92,7 +96,11 @@ public class SpellGun : Component
 
         // Before the start and after the result the beam stays off even with the pointer down.
         var launched = Observer.Instance is { IsGameLaunched: true };
-        Fire(launched && (PlayerPreferences.Current.BeamToggle ? Toggled(launched) : EngineInput.PointerHeld));
+        if (EngineInput.PointerPressed)
+            pressOnUI = Canvas.IsPointerOverUI;
+        else if (!EngineInput.PointerHeld)
+            pressOnUI = false;
+        Fire(launched && (PlayerPreferences.Current.BeamToggle ? Toggled(launched) : EngineInput.PointerHeld && !pressOnUI));
         wasLaunched = launched;
         lastFrame = Time.FrameCount;
     }

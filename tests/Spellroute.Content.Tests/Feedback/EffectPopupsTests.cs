@@ -50,6 +50,34 @@ public sealed class EffectPopupsTests
         Assert.True(enemy.enemyHealth!.IsAlive);
     }
 
+    /// <summary>
+    /// A spell that catches a crowd names its effect once: the same word close by a moment later is left out,
+    /// while another word, a point farther off, or the same word a second later are shown.
+    /// </summary>
+    [Fact]
+    public void CrowdShowsOneWord()
+    {
+        using var host = new HeadlessHost();
+        var (_, _, screen) = DressedEnemyScene.Build(host);
+        host.RunFrames(2);
+        var popups = screen.popups!;
+        var color = new Color(1f, 1f, 1f);
+
+        popups.Show(new Vector3(0f, 2f, -5f), "Poisoned", color);
+        popups.Show(new Vector3(0.8f, 2f, -5.5f), "Poisoned", color);
+        Assert.Same(popups.items[0], popups.Last);
+
+        popups.Show(new Vector3(0.8f, 2f, -5.5f), "Shocked", color);
+        Assert.Same(popups.items[1], popups.Last);
+        popups.Show(new Vector3(6f, 2f, -5f), "Poisoned", color);
+        Assert.Same(popups.items[2], popups.Last);
+
+        host.RunSeconds(1f);
+        popups.Show(new Vector3(0.8f, 2f, -5.5f), "Poisoned", color);
+        Assert.Same(popups.items[3], popups.Last);
+        Assert.Equal("Poisoned", popups.Last!.popupText!.Content);
+    }
+
     /// <summary>An enemy turned into a sheep is named "Sheep!" where the sheep appears, and gets no "KO!" at its defeat.</summary>
     [Fact]
     public void SheepIsNamedInsteadOfAKnockOut()

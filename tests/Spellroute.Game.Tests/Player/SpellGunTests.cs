@@ -3,6 +3,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
+using Spellroute.Engine.UI;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Settings;
 using Spellroute.Game.Spells;
@@ -17,7 +18,7 @@ public class SpellGunTests
     private sealed record Rig(SpellGun Gun, EnemyHealth Health);
 
     /// <summary>A camera at (0, 1, 0) looking down −Z, the gun beside it, and an enemy with 10 health straight ahead.</summary>
-    private static Rig Build(HeadlessHost host, float enemyDistance)
+    private static Rig Build(HeadlessHost host, float enemyDistance, Action? alsoBuild = null)
     {
         Rig? rig = null;
         host.BuildScene(_ =>
@@ -41,6 +42,7 @@ public class SpellGunTests
             gun.targetSpellPoint = new SceneObject("Target");
             gun.spell = new SceneObject("Beam");
             gun.effectHands = new SceneObject("Glow");
+            alsoBuild?.Invoke();
             rig = new Rig(gun, health);
         });
         return rig!;
@@ -143,6 +145,39 @@ public class SpellGunTests
         var after = rig.Health.CurrentHealth;
         host.RunFrames(10);
         Assert.Equal(after, rig.Health.CurrentHealth);
+    }
+
+    /// <summary>A press that lands on a button over the enemy never starts the beam, however long it is held; the next press beside the button does.</summary>
+    [Fact]
+    public void PressOnAButtonLeavesTheBeamOff()
+    {
+        using var host = new HeadlessHost();
+        var rig = Build(host, 10f, () =>
+        {
+            var bar = new SceneObject("Bar");
+            bar.AddComponent<Canvas>();
+            bar.AddComponent<RectTransform>();
+            var slot = new SceneObject("Slot", bar.Transform);
+            slot.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
+            slot.AddComponent<Button>();
+        });
+        PlayableScene.Launch(host);
+        host.RunFrames(2);
+
+        host.Input.MovePointer(ScreenCentre);
+        host.Input.PressPointer();
+        host.RunFrames(1);
+        Assert.False(rig.Gun.spell!.ActiveSelf);
+        host.RunFrames(10);
+        Assert.False(rig.Gun.IsFiring);
+        Assert.Equal(10f, rig.Health.CurrentHealth);
+
+        host.Input.ReleasePointer();
+        host.RunFrames(1);
+        host.Input.MovePointer(new Vector2(640f, 560f));
+        host.Input.PressPointer();
+        host.RunFrames(2);
+        Assert.True(rig.Gun.IsFiring);
     }
 
     /// <summary>A collider without health in front of the enemy takes the hit; the enemy behind is spared.</summary>

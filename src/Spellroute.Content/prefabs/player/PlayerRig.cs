@@ -193,7 +193,7 @@ public static class PlayerRig
         return ps;
     }
 
-    /// <summary>A hand: an animator on the hand's object, a wrist it moves, a palm, four fingers and a thumb on pivots, and for the casting hand its glow.</summary>
+    /// <summary>A hand: an animator on the hand's object, a wrist it moves, a sleeved forearm, a palm with heel and knuckles, four fingers and a thumb on pivots, and for the casting hand its glow.</summary>
     private static Animator BuildHand(Transform parent, string name, Vector3 place, bool mirror, AnimatorController controller, out Transform barrel, out SceneObject? glow, bool withGlow)
     {
         var side = mirror ? -1f : 1f;
@@ -208,16 +208,25 @@ public static class PlayerRig
         var sleeve = new Material(ShaderKind.Lit, Sleeve, "Sleeve");
 
         // The forearm runs from the wrist down and back out of view, so the camera looks onto the back of the hand.
+        // It is narrower than the palm at the wrist and widens towards the elbow, where it leaves the view.
         var forearm = Vector3.Normalize(new Vector3(0f, -0.45f, 0.9f));
-        Piece(wrist, "Sleeve", Mesh.Cylinder(0.042f, 0.24f), forearm * 0.14f, MathUtil.Euler(117f, 0f, 0f), sleeve);
-        Piece(wrist, "Cuff", Mesh.Cylinder(0.047f, 0.035f), forearm * 0.03f, MathUtil.Euler(117f, 0f, 0f), sleeve);
-        Piece(wrist, "Palm", Mesh.Box(new Vector3(0.075f, 0.026f, 0.085f)), new Vector3(0f, 0f, -0.045f), Quaternion.Identity, skin);
+        var alongForearm = MathUtil.Euler(117f, 0f, 0f);
+        Piece(wrist, "WristSkin", Mesh.Capsule(0.02f, 0.05f), forearm * 0.01f, alongForearm, skin, new Vector3(1.25f, 1f, 0.8f));
+        Piece(wrist, "Cuff", Mesh.Cylinder(0.029f, 0.03f), forearm * 0.036f, alongForearm, sleeve, new Vector3(1.1f, 1f, 0.9f));
+        Piece(wrist, "Sleeve", Mesh.Capsule(0.036f, 0.3f), forearm * 0.19f, alongForearm, sleeve, new Vector3(1.1f, 1f, 0.9f));
+
+        // The palm: a flat core with a rounded heel and a rounded row of knuckles the fingers grow from.
+        Piece(wrist, "Palm", Mesh.Box(new Vector3(0.07f, 0.024f, 0.072f)), new Vector3(0f, 0f, -0.044f), Quaternion.Identity, skin);
+        Piece(wrist, "Heel", Mesh.Capsule(0.014f, 0.066f), new Vector3(0f, -0.001f, -0.01f), MathUtil.Euler(0f, 0f, 90f), skin, new Vector3(1f, 1f, 0.85f));
+        Piece(wrist, "Knuckles", Mesh.Capsule(0.0135f, 0.072f), new Vector3(0f, 0.001f, -0.08f), MathUtil.Euler(0f, 0f, 90f), skin, new Vector3(1f, 1f, 0.9f));
         for (var i = 0; i < 4; i++)
         {
             var x = side * (0.028f - (i * 0.0187f));
             var length = i is 1 ? 0.07f : i is 3 ? 0.048f : 0.062f;
             var knuckle = Child(wrist, HandsAnimation.Fingers[i], new Vector3(x, 0.002f, -0.088f));
-            Piece(knuckle, "Bone", Mesh.Capsule(0.0095f, length), new Vector3(0f, 0f, -length * 0.5f), MathUtil.Euler(90f, 0f, 0f), skin);
+
+            // each finger starts inside the knuckle row, so a curled finger stays joined to the hand
+            Piece(knuckle, "Bone", Mesh.Capsule(0.0095f, length + 0.01f), new Vector3(0f, 0f, 0.005f - (length * 0.5f)), MathUtil.Euler(90f, 0f, 0f), skin);
         }
 
         var thumb = Child(wrist, HandsAnimation.Fingers[4], new Vector3(-side * 0.04f, -0.004f, -0.03f));
@@ -243,10 +252,11 @@ public static class PlayerRig
         return obj.Transform;
     }
 
-    private static void Piece(Transform parent, string name, Mesh mesh, Vector3 localPosition, Quaternion localRotation, Material material)
+    private static void Piece(Transform parent, string name, Mesh mesh, Vector3 localPosition, Quaternion localRotation, Material material, Vector3? scale = null)
     {
         var obj = new SceneObject(name, parent) { Layer = Layers.Hands };
         obj.Transform.SetLocalPositionAndRotation(localPosition, localRotation);
+        obj.Transform.LocalScale = scale ?? Vector3.One;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterials = [material];
