@@ -130,7 +130,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (structureDirty)
             Flush();
         DriveBodies(dt);
-        world.Step(dt, multiThread: MultiThreadOverride ?? solidContacts > MultiThreadContacts);
+        // worker threads record contact pairs in the order they happen to run, so a fixed-order world steps on one
+        world.Step(dt, multiThread: MultiThreadOverride ?? (!deterministic && solidContacts > MultiThreadContacts));
         stepIndex++;
         WriteBack();
         DeliverContacts();
