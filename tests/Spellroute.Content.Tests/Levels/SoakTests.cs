@@ -16,9 +16,10 @@ public sealed class SoakTests
         using var host = new HeadlessHost(GameContent.CreateBuild(), settings, seed: 3, rethrow: false, captureLog: false);
         host.LoadScene(1);
 
-        // The first window comes after a whole first pass through the level order (ten levels and the arena), so that
-        // what a level makes once for good (its templates, the physics' room for its bodies) is made by then.
-        var (early, late, played) = SoakHeap.Measure(host, 12, 40, 11);
+        // The first window comes after two whole passes through the level order (ten levels and the arena), so that
+        // what a level makes once for good (its templates, the physics' room for the most bodies a fight has thrown
+        // about so far, which a later pass can still raise) is made by then.
+        var (early, late, played) = SoakHeap.Measure(host, 23, 40, 11);
 
         Assert.Equal(50, played);
         Assert.True(late <= early * 1.05, $"the heap grew from {early} to {late} bytes");
