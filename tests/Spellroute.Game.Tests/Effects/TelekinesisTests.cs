@@ -107,7 +107,7 @@ public class TelekinesisTests
         telekinesis.OnCollected += () => grabs++;
 
         telekinesis.Collect(null, Vector3.Zero);
-        telekinesis.Launch(Vector3.UnitY);
+        telekinesis.Launch(new Vector3(0f, 1f, 0f));
         host.RunFrames(100, Step);
         telekinesis.Collect(null, Vector3.Zero);
 
