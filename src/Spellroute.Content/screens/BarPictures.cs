@@ -126,7 +126,7 @@ internal static class BarPictures
             var c = Color.Lerp(fill, ring, Cover(-(d + ringWidth)));
             if (tick)
             {
-                var t = MathF.Min(Segment(p, new(0.34f, 0.52f), new(0.45f, 0.63f)), Segment(p, new(0.45f, 0.63f), new(0.67f, 0.38f))) - 0.045f;
+                var t = MathF.Min(Sprite.SdSegment(p, new(0.34f, 0.52f), new(0.45f, 0.63f)), Sprite.SdSegment(p, new(0.45f, 0.63f), new(0.67f, 0.38f))) - 0.045f;
                 c = Color.Lerp(c, Color.White, Cover(t));
             }
 
@@ -137,11 +137,4 @@ internal static class BarPictures
     /// <summary>Share of a pixel inside a shape whose signed distance (in picture shares) is <paramref name="d"/>.</summary>
     private static float Cover(float d) => Math.Clamp(0.5f - (d * 96f), 0f, 1f);
 
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - (ba * h)).Length();
-    }
 }

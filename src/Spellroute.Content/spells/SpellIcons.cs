@@ -51,14 +51,14 @@ public static class SpellIcons
         new(p => Circle(p, new(0.25f, 0.3f), 0.04f), new Color(0.6f, 0.95f, 0.3f)));
 
     public static Sprite Lightning() => Draw("lightning",
-        new Layer(p => Polygon(p, [new(0.58f, 0.1f), new(0.28f, 0.55f), new(0.47f, 0.55f), new(0.38f, 0.92f), new(0.74f, 0.42f), new(0.54f, 0.42f), new(0.68f, 0.1f)]),
+        new Layer(p => Sprite.SdPolygon(p, [new(0.58f, 0.1f), new(0.28f, 0.55f), new(0.47f, 0.55f), new(0.38f, 0.92f), new(0.74f, 0.42f), new(0.54f, 0.42f), new(0.68f, 0.1f)]),
             new Color(1f, 0.9f, 0.25f)));
 
     public static Sprite Stone() => Draw("stone",
-        new(p => Polygon(p, [new(0.22f, 0.7f), new(0.2f, 0.45f), new(0.36f, 0.25f), new(0.6f, 0.2f), new(0.8f, 0.38f), new(0.82f, 0.65f), new(0.62f, 0.8f), new(0.35f, 0.8f)]) - 0.03f,
+        new(p => Sprite.SdPolygon(p, [new(0.22f, 0.7f), new(0.2f, 0.45f), new(0.36f, 0.25f), new(0.6f, 0.2f), new(0.8f, 0.38f), new(0.82f, 0.65f), new(0.62f, 0.8f), new(0.35f, 0.8f)]) - 0.03f,
             new Color(0.58f, 0.5f, 0.43f)),
-        new(p => Polygon(p, [new(0.3f, 0.45f), new(0.4f, 0.3f), new(0.58f, 0.27f), new(0.5f, 0.42f)]), new Color(0.74f, 0.67f, 0.6f)),
-        new(p => Segment(p, new(0.55f, 0.55f), new(0.68f, 0.7f)) - 0.018f, new Color(0.35f, 0.29f, 0.25f)));
+        new(p => Sprite.SdPolygon(p, [new(0.3f, 0.45f), new(0.4f, 0.3f), new(0.58f, 0.27f), new(0.5f, 0.42f)]), new Color(0.74f, 0.67f, 0.6f)),
+        new(p => Sprite.SdSegment(p, new(0.55f, 0.55f), new(0.68f, 0.7f)) - 0.018f, new Color(0.35f, 0.29f, 0.25f)));
 
     public static Sprite Water() => Draw("water",
         new(p => Drop(p, new(0.5f, 0.58f), 0.27f), new Color(0.2f, 0.5f, 1f)),
@@ -68,7 +68,7 @@ public static class SpellIcons
     public static Sprite Sheep() => Draw("sheep",
         new(p => MathF.Min(MathF.Min(Circle(p, new(0.38f, 0.52f), 0.17f), Circle(p, new(0.6f, 0.5f), 0.18f)), MathF.Min(Circle(p, new(0.5f, 0.36f), 0.15f), Circle(p, new(0.48f, 0.64f), 0.16f))),
             new Color(0.96f, 0.95f, 0.9f)),
-        new(p => MathF.Min(Segment(p, new(0.38f, 0.7f), new(0.38f, 0.86f)), Segment(p, new(0.6f, 0.7f), new(0.6f, 0.86f))) - 0.035f, new Color(0.25f, 0.22f, 0.25f)),
+        new(p => MathF.Min(Sprite.SdSegment(p, new(0.38f, 0.7f), new(0.38f, 0.86f)), Sprite.SdSegment(p, new(0.6f, 0.7f), new(0.6f, 0.86f))) - 0.035f, new Color(0.25f, 0.22f, 0.25f)),
         new(p => Ellipse(p, new(0.76f, 0.42f), new(0.12f, 0.1f)), new Color(0.25f, 0.22f, 0.25f)),
         new(p => Circle(p, new(0.8f, 0.4f), 0.025f), Color.White));
 
@@ -83,9 +83,9 @@ public static class SpellIcons
         new(p => Circle(p, new(0.28f, 0.26f), 0.04f), new Color(0.85f, 0.7f, 1f)));
 
     public static Sprite Inflation() => Draw("inflation",
-        new(p => Segment(p, new(0.5f, 0.7f), new(0.46f, 0.92f)) - 0.015f, new Color(0.4f, 0.35f, 0.4f)),
+        new(p => Sprite.SdSegment(p, new(0.5f, 0.7f), new(0.46f, 0.92f)) - 0.015f, new Color(0.4f, 0.35f, 0.4f)),
         new(p => Ellipse(p, new(0.5f, 0.42f), new(0.27f, 0.31f)), new Color(1f, 0.45f, 0.7f)),
-        new(p => Polygon(p, [new(0.45f, 0.76f), new(0.55f, 0.76f), new(0.5f, 0.7f)]), new Color(0.9f, 0.3f, 0.55f)),
+        new(p => Sprite.SdPolygon(p, [new(0.45f, 0.76f), new(0.55f, 0.76f), new(0.5f, 0.7f)]), new Color(0.9f, 0.3f, 0.55f)),
         new(p => Ellipse(p, new(0.4f, 0.3f), new(0.06f, 0.09f)), new Color(1f, 0.85f, 0.92f)));
 
     /// <summary>The layers drawn in order, with a rim round their union.</summary>
@@ -119,41 +119,12 @@ public static class SpellIcons
         return (q.Length() - 1f) * MathF.Min(r.X, r.Y);
     }
 
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - (ba * h)).Length();
-    }
-
-    /// <summary>Signed distance to a simple polygon: negative inside.</summary>
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - (e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f));
-            d = MathF.Min(d, Vector2.Dot(b, b));
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = (e.X * w.Y) > (e.Y * w.X);
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-                s = -s;
-        }
-
-        return s * MathF.Sqrt(d);
-    }
-
     /// <summary>A drop: a circle of radius <paramref name="r"/> at <paramref name="c"/> drawn up to a point above it.</summary>
     private static float Drop(Vector2 p, Vector2 c, float r)
     {
         var tip = c - new Vector2(0f, r * 2.1f);
         var side = r * 0.94f;
-        var cone = Polygon(p, [tip, c + new Vector2(-side, -r * 0.35f), c + new Vector2(side, -r * 0.35f)]);
+        var cone = Sprite.SdPolygon(p, [tip, c + new Vector2(-side, -r * 0.35f), c + new Vector2(side, -r * 0.35f)]);
         return MathF.Min(Circle(p, c, r), cone);
     }
 
@@ -176,10 +147,10 @@ public static class SpellIcons
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var normal = new Vector2(-dir.Y, dir.X);
             var end = c + (dir * 0.38f);
-            d = MathF.Min(d, Segment(p, c, end));
+            d = MathF.Min(d, Sprite.SdSegment(p, c, end));
             var fork = c + (dir * 0.24f);
-            d = MathF.Min(d, Segment(p, fork, fork + (dir * 0.09f) + (normal * 0.09f)));
-            d = MathF.Min(d, Segment(p, fork, fork + (dir * 0.09f) - (normal * 0.09f)));
+            d = MathF.Min(d, Sprite.SdSegment(p, fork, fork + (dir * 0.09f) + (normal * 0.09f)));
+            d = MathF.Min(d, Sprite.SdSegment(p, fork, fork + (dir * 0.09f) - (normal * 0.09f)));
         }
 
         return d - 0.035f;
