@@ -393,10 +393,15 @@ internal sealed partial class PhysicsWorld : IDisposable
         return w;
     }
 
-    /// <summary>Pairs that can never matter are dropped when the tree first pairs them: two static shapes, jointed bodies.</summary>
+    /// <summary>
+    /// Pairs that can never matter are dropped when the tree first pairs them: two static shapes, jointed bodies,
+    /// colliders whose contact layers keep them apart.
+    /// </summary>
     internal static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (!World.DefaultDynamicTreeFilter(a, b))
+            return false;
+        if (a is IColliderShape ca && b is IColliderShape cb && !Collider.CanMeet(ca.Owner, cb.Owner))
             return false;
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
             return true;

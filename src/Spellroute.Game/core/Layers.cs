@@ -15,6 +15,15 @@ public static class Layers
     /// <summary>The first-person hands, drawn over the world by the main camera.</summary>
     public const int Hands = 9;
 
+    /// <summary>
+    /// A striking enemy's reach volume: it meets only the ignore-raycast layer, where the player's body is, so a
+    /// crowd's wide spheres pair neither with each other nor with the enemies, props and shots around them.
+    /// </summary>
+    public const int EnemyReach = 10;
+
+    /// <summary>What a reach volume meets.</summary>
+    public const int EnemyReachContacts = 1 << IgnoreRaycast;
+
     /// <summary>Mask of the ground rays.</summary>
     public const int GroundMask = 1 << Ground;
 
