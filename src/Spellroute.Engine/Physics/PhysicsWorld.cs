@@ -56,7 +56,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Simulated bodies whose sleeping threshold is not Jitter's own.</summary>
     private readonly HashSet<JBody> customSleep = new();
 
-    /// <summary>Jitter's own sleeping speeds, linear (m/s) and angular (rad/s): the root of its 0.1.</summary>
+    /// <summary>Jitter's own sleeping speeds, linear (m/s) and angular (rad/s): the root of its 0.1 (its stillness time is <see cref="RigidBody.DefaultSleepDelay"/>).</summary>
     private static readonly float JitterSleepSpeed = MathF.Sqrt(0.1f);
 
     /// <summary>How many of <see cref="spareBodies"/> are promised to bodies cloned switched off.</summary>
@@ -268,6 +268,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             }
         }
 
+        b.parked = false;
         if (b.jitter != null)
         {
             b.jitter.BeginCollide -= onBegin;
@@ -298,6 +299,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var jb = b.jitter;
         if (jb == null)
             return;
+        Unpark(b);
         jb.MotionType = b.Motion;
         jb.AffectedByGravity = b.UseGravity;
         b.kinematicMoving = b.IsKinematic;
@@ -314,15 +316,22 @@ internal sealed partial class PhysicsWorld : IDisposable
         var jb = b.jitter;
         if (jb == null)
             return;
-        if (b.SleepAngularSpeed != RigidBody.DefaultSleepAngularSpeed)
+        if (b.SleepAngularSpeed != RigidBody.DefaultSleepAngularSpeed || b.SleepDelay != RigidBody.DefaultSleepDelay)
         {
             jb.DeactivationThreshold = (b.SleepAngularSpeed, JitterSleepSpeed);
+            jb.DeactivationTime = TimeSpan.FromSeconds(b.SleepDelay);
             customSleep.Add(jb);
         }
         else if (customSleep.Remove(jb))
         {
-            jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
+            ResetSleep(jb);
         }
+    }
+
+    private static void ResetSleep(JBody jb)
+    {
+        jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
+        jb.DeactivationTime = TimeSpan.FromSeconds(RigidBody.DefaultSleepDelay);
     }
 
     internal void ApplyDamping(RigidBody b)
@@ -452,6 +461,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         b.reservedBody = false;
+        b.parked = false;
 
         jb.Position = JitterConvert.ToJitter(t.Position);
         jb.Orientation = JitterConvert.ToJitter(t.Rotation);
@@ -504,7 +514,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private void Retire(JBody jb)
     {
         if (customSleep.Remove(jb))
-            jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
+            ResetSleep(jb);
         jb.MotionType = MotionType.Static; // which also stops it
         jb.Tag = null;
         spareBodies.Push(jb);
@@ -537,6 +547,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         RigidBodyShape shape;
         if (target is { jitter: not null })
         {
+            Unpark(target);
             RelativePose(c, target, out c.relPosition, out c.relRotation);
             shape = MakeShape(c, JitterConvert.ToJitter(c.relPosition - target.centerOfMass), PartOrientation(c), scale);
             target.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -712,6 +723,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var jb = b.jitter;
         if (jb == null || !b.registered)
             return;
+        Unpark(b); // parked again in the drive if it still has nothing to touch
         var list = b.colliders!;
         var solidMass = 0f;
         var comSum = Vector3.Zero;
@@ -871,6 +883,18 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (jb == null)
                 continue;
             var t = b.Transform;
+            if (b.IsKinematic)
+            {
+                var parkable = b.colliders!.Count == 0 && !HasDynamicLink(jb);
+                if (parkable != b.parked)
+                {
+                    if (parkable)
+                        Park(b);
+                    else
+                        Unpark(b);
+                }
+            }
+
             if (t.Version == b.syncedVersion && !b.kinematicMoving)
                 continue;
             b.syncedVersion = t.Version;
@@ -888,8 +912,8 @@ internal sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            var v = (pos - JitterConvert.ToNumerics(jb.Position)) / dt;
-            var delta = rot * Quaternion.Conjugate(JitterConvert.ToNumerics(jb.Orientation));
+            var v = (pos - (b.parked ? b.parkedPosition : JitterConvert.ToNumerics(jb.Position))) / dt;
+            var delta = rot * Quaternion.Conjugate(b.parked ? b.parkedRotation : JitterConvert.ToNumerics(jb.Orientation));
             if (delta.W < 0f)
                 delta = -delta;
             var w = Vector3.Zero;
@@ -900,12 +924,69 @@ internal sealed partial class PhysicsWorld : IDisposable
                 w = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
             }
 
+            b.kinematicMoving = v.LengthSquared() > 1e-12f || w.LengthSquared() > 1e-12f;
+            if (b.parked)
+            {
+                // nothing meets it: it takes its pose at once and keeps the velocity for when it is simulated again
+                b.parkedVelocity = v;
+                b.parkedAngularVelocity = w;
+                b.parkedPosition = pos;
+                b.parkedRotation = rot;
+                continue;
+            }
+
             jb.Velocity = JitterConvert.ToJitter(v);
             jb.AngularVelocity = JitterConvert.ToJitter(w);
-            b.kinematicMoving = v.LengthSquared() > 1e-12f || w.LengthSquared() > 1e-12f;
             if (b.kinematicMoving && !jb.IsActive)
                 jb.SetActivationState(true);
         }
+    }
+
+    /// <summary>True when a dynamic body hangs on this one by a joint, which then must be simulated to carry it.</summary>
+    private static bool HasDynamicLink(JBody jb)
+    {
+        var links = jb.Connections;
+        for (var i = 0; i < links.Count; i++)
+        {
+            if (links[i].MotionType == MotionType.Dynamic)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Takes a kinematic body with nothing to touch out of the solver's work: an animated bone with its collider
+    /// off costs every substep otherwise. Its simulated body stays where it is with no velocity, so Jitter lets it
+    /// sleep and keeps its joints; the transform's pose and the velocity that would drive it are followed on this
+    /// side until it is simulated again.
+    /// </summary>
+    private static void Park(RigidBody b)
+    {
+        var jb = b.jitter!;
+        b.parkedPosition = JitterConvert.ToNumerics(jb.Position);
+        b.parkedRotation = JitterConvert.ToNumerics(jb.Orientation);
+        b.parkedVelocity = JitterConvert.ToNumerics(jb.Velocity);
+        b.parkedAngularVelocity = JitterConvert.ToNumerics(jb.AngularVelocity);
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        b.parked = true;
+    }
+
+    /// <summary>Puts a parked body back into the simulation where it stands, moving as its transform last moved.</summary>
+    private static void Unpark(RigidBody b)
+    {
+        if (!b.parked)
+            return;
+        b.parked = false;
+        var jb = b.jitter!;
+        jb.SetActivationState(true); // awake before its motion changes, or Jitter keeps its island asleep
+        jb.Position = JitterConvert.ToJitter(b.parkedPosition);
+        jb.Orientation = JitterConvert.ToJitter(b.parkedRotation);
+        jb.MotionType = b.Motion;
+        jb.AffectedByGravity = b.UseGravity;
+        jb.Velocity = JitterConvert.ToJitter(b.parkedVelocity);
+        jb.AngularVelocity = JitterConvert.ToJitter(b.parkedAngularVelocity);
     }
 
     /// <summary>One local-pose update instead of separate world position and rotation writes.</summary>
