@@ -28,7 +28,7 @@ public sealed class EngineLoop : IDisposable
     private readonly List<Component> startQueue = new(256);
     private readonly List<SceneObject> destroyQueue = new(64);
     private readonly List<Component> componentDestroyQueue = new(16);
-    private readonly List<(SceneObject Obj, double At)> delayedDestroys = new();
+    private readonly List<(SceneObject Obj, double At)> delayedDestroys = new(64);
     private double accumulator;
 
     public EngineLoop(EngineOptions? options = null)

@@ -28,6 +28,14 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private const float DefaultFriction = 0.5f;
 
+    /// <summary>
+    /// Bodies, colliders and joints the world's tables have room for from the start, and changes one step may
+    /// bring: a new engine's first fights then grow no table (a stop of limp bodies, a burst's props).
+    /// </summary>
+    private const int BodyRoom = 1024;
+
+    private const int ChangeRoom = 256;
+
     /// <summary>Contacts and links a moving body gets room for when it is made, so that its first falls allocate nothing.</summary>
     private const int BodyContactReserve = 8;
 
@@ -44,24 +52,24 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     private readonly EngineLoop engine;
-    private readonly List<RigidBody> bodies = new();
-    private readonly List<Collider> colliders = new();
-    private readonly List<CharacterJoint> joints = new();
-    private readonly List<Collider> dirtyColliders = new();
-    private readonly List<RigidBody> dirtyBodies = new();
-    private readonly List<CharacterJoint> dirtyJoints = new();
-    private readonly List<Collider> scratchColliders = new();
+    private readonly List<RigidBody> bodies = new(BodyRoom);
+    private readonly List<Collider> colliders = new(BodyRoom);
+    private readonly List<CharacterJoint> joints = new(BodyRoom);
+    private readonly List<Collider> dirtyColliders = new(ChangeRoom);
+    private readonly List<RigidBody> dirtyBodies = new(ChangeRoom);
+    private readonly List<CharacterJoint> dirtyJoints = new(ChangeRoom);
+    private readonly List<Collider> scratchColliders = new(ChangeRoom);
     /// <summary>Simulated bodies of rigid bodies switched off, kept shapeless and static for the next one switched on (a pooled shot, a prop shown again).</summary>
-    private readonly Stack<JBody> spareBodies = new();
+    private readonly Stack<JBody> spareBodies = new(BodyRoom);
     /// <summary>Simulated bodies whose sleeping threshold is not Jitter's own.</summary>
-    private readonly HashSet<JBody> customSleep = new();
+    private readonly HashSet<JBody> customSleep = new(BodyRoom);
 
     /// <summary>Jitter's own sleeping speeds, linear (m/s) and angular (rad/s): the root of its 0.1 (its stillness time is <see cref="RigidBody.DefaultSleepDelay"/>).</summary>
     private static readonly float JitterSleepSpeed = MathF.Sqrt(0.1f);
 
     /// <summary>How many of <see cref="spareBodies"/> are promised to bodies cloned switched off.</summary>
     private int reservedBodies;
-    private readonly Dictionary<ulong, Collider> shapesById = new();
+    private readonly Dictionary<ulong, Collider> shapesById = new(BodyRoom);
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter = TreeFilter;
     private readonly TriggerFilter triggerFilter;
     private readonly bool queriesHitTriggersSetting;
