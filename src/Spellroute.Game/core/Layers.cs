@@ -16,13 +16,16 @@ public static class Layers
     public const int Hands = 9;
 
     /// <summary>
-    /// A striking enemy's reach volume: it meets only the ignore-raycast layer, where the player's body is, so a
-    /// crowd's wide spheres pair neither with each other nor with the enemies, props and shots around them.
+    /// A striking enemy's reach volume, on a layer of its own so that a crowd's wide spheres do not pair with
+    /// each other (each meets only <see cref="PlayerSensorContacts"/>).
     /// </summary>
     public const int EnemyReach = 10;
 
-    /// <summary>What a reach volume meets.</summary>
-    public const int EnemyReachContacts = 1 << IgnoreRaycast;
+    /// <summary>
+    /// What a volume that senses only the player meets (a reach, a stop, the finish): the ignore-raycast layer,
+    /// where the player's body is, and so not the enemies, limp bodies and shots that come through it.
+    /// </summary>
+    public const int PlayerSensorContacts = 1 << IgnoreRaycast;
 
     /// <summary>Mask of the ground rays.</summary>
     public const int GroundMask = 1 << Ground;

@@ -53,7 +53,7 @@ public static class StrikingEnemyPrefab
         var reachObject = new SceneObject(ReachName, body.Root.Transform) { Layer = Layers.EnemyReach };
         var reach = reachObject.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        reach.ContactLayers = Layers.EnemyReachContacts;
+        reach.ContactLayers = Layers.PlayerSensorContacts;
         reach.Center = new Vector3(0f, 0.9f, 0f);
         reach.Radius = enemy.minAttackDistance + TriggerMargin;
         return body.Root;
