@@ -52,8 +52,7 @@ public sealed class EngineLoop : IDisposable
         Renderer = options.Renderer ?? new NullRenderBackend();
         Physics = new PhysicsWorld(this, options.QueriesHitTriggers)
         {
-            // the regular solver orders contacts differently from one process to the next, so a seed alone
-            // would not make a run repeat
+            // worker threads record contacts in the order they happen to run, so a seeded run steps on one
             DeterministicSolve = options.Seed.HasValue,
         };
         ParticleSystem.CollisionWorld ??= new PhysicsParticleCollisions();

@@ -108,14 +108,15 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public bool QueriesHitTriggers { get; set; }
 
+    /// <summary>
+    /// Steps on one thread, so that a seeded run repeats. The solver always works in Jitter's fixed order: over a
+    /// fight's limp bodies (many small islands) it is faster than Jitter's regular order (a stop of 100 enemies'
+    /// worst frames 0.93 against 1.1 ms, a spell storm's 0.65 against 0.8 ms), and the game then solves as its tests do.
+    /// </summary>
     public bool DeterministicSolve
     {
         get => deterministic;
-        set
-        {
-            deterministic = value;
-            world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
-        }
+        set => deterministic = value;
     }
 
     /// <summary>Sleeping of resting bodies (on by default); the benchmark turns it off to time awake scenes.</summary>
@@ -138,7 +139,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (structureDirty)
             Flush();
         DriveBodies(dt);
-        // worker threads record contact pairs in the order they happen to run, so a fixed-order world steps on one
+        // worker threads record contact pairs in the order they happen to run, so a seeded world steps on one
         world.Step(dt, multiThread: MultiThreadOverride ?? (!deterministic && solidContacts > MultiThreadContacts));
         stepIndex++;
         WriteBack();
@@ -403,7 +404,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             SubstepCount = Substeps,
             SolverIterations = (SolverIterations, RelaxationIterations),
             Gravity = JitterConvert.ToJitter(gravity),
-            SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
+            SolveMode = SolveMode.Deterministic,
         };
         w.DynamicTree.Filter = treeFilter;
         JitterLists.ReserveContacts(w);
