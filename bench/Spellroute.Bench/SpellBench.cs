@@ -125,6 +125,7 @@ public sealed class SpellBench : IBenchSuite
     private (double Worst, double Following, long Bytes) Burst(HeadlessHost host)
     {
         exploded = false;
+        var sw = new Stopwatch();
         var start = GC.GetAllocatedBytesForCurrentThread();
         var stone = ObjectPooler.Instance!.SpawnObject(ExplosiveShotPrefabs.StoneShotName)!.GetComponent<StoneShot>()!;
         stone.OnExploded += onExploded;
@@ -132,7 +133,6 @@ public sealed class SpellBench : IBenchSuite
         stone.OnSpellCasted(aim.Transform);
 
         var worst = 0.0;
-        var sw = new Stopwatch();
         var afterBurst = -1;
         while (afterBurst < 18)
         {
