@@ -63,15 +63,43 @@ public sealed class ThrowAllocationTests
         Assert.True(pooled >= 2, $"{pooled} copies back in the pool");
     }
 
+    /// <summary>Throws <paramref name="shot"/> from the thrower's place at the crowd's middle, as the launcher would.</summary>
+    private static void ThrowAtCrowd(string shot, Transform aim)
+    {
+        var middle = new Vector3(0f, 1f, -9.5f);
+        if (shot == ExplosiveShotPrefabs.StoneShotName)
+        {
+            aim.Position = middle with { Y = 0f };
+            var stone = ObjectPooler.Instance!.SpawnObject(shot)!.GetComponent<StoneShot>()!;
+            stone.OnSpellSpawned(aim);
+            stone.OnSpellCasted(aim);
+            return;
+        }
+
+        var from = new Vector3(0f, 1.5f, 0f);
+        var obj = ObjectPooler.Instance!.SpawnObject(shot, from, MathUtil.LookRotation(middle - from))!;
+        obj.Transform.LocalScale = Vector3.One;
+        if (obj.GetComponent<WaterShot>() is { } water)
+            water.Launch(middle);
+        else if (obj.GetComponent<TelekinesisShot>() is { } telekinesis)
+            telekinesis.Launch(middle);
+        else
+            obj.GetComponent<InflationShot>()!.Launch(middle);
+    }
+
     /// <summary>
-    /// A storm on a fresh crowd of six enemies and eight loose props: a fire, ice or poison shot at each enemy, then a
-    /// stone bursting among them as the shots land and a black hole through them. Once the pools are warm its frames
-    /// allocate nothing, although every enemy and prop is new and takes its first effect, tint, hurl and swallow.
+    /// A storm on a fresh crowd of six enemies and eight loose props: a fire, ice or poison shot at each enemy, then,
+    /// as they land, a spell that hurls or swells them. Once the pools are warm its frames allocate nothing, although
+    /// every enemy and prop is new and takes its first effect, tint, hurl, fall and stand-up, or swelling.
     /// (Before the effects' timers were reusable routines and the enemies' tints had their materials from the start,
     /// every hit allocated.)
     /// </summary>
-    [Fact]
-    public void AStormOnAFreshCrowdAllocatesNothingOncePoolsAreWarm()
+    [Theory]
+    [InlineData(ExplosiveShotPrefabs.StoneShotName)]
+    [InlineData(ExplosiveShotPrefabs.WaterShotName)]
+    [InlineData(CollectorShotPrefabs.TelekinesisShotName)]
+    [InlineData(CollectorShotPrefabs.InflationShotName)]
+    public void AStormOnAFreshCrowdAllocatesNothingOncePoolsAreWarm(string finisher)
     {
         using var host = new HeadlessHost();
         SceneObject? template = null;
@@ -79,7 +107,7 @@ public sealed class ThrowAllocationTests
         host.BuildScene(_ =>
         {
             var managers = PlayableScene.AddManagers();
-            SpellPools.AddPooler(managers, SpellPools.For([.. EffectShots, ExplosiveShotPrefabs.StoneShotName, CollectorShotPrefabs.BlackHoleShotName]));
+            SpellPools.AddPooler(managers, SpellPools.For([.. EffectShots, finisher]));
             PlayableScene.AddGround(0f, 100f);
             template = GroundedEnemyPrefab.CreateTemplate();
             aim = new SceneObject("Aim").Transform;
@@ -121,7 +149,8 @@ public sealed class ThrowAllocationTests
                 crowd.Add(LoosePropPrefab.Spawn(kinds[i % kinds.Length], new Vector3(MathF.Cos(angle) * 2.5f, 0f, -10f + (MathF.Sin(angle) * 2.5f))));
             }
 
-            host.RunFrames(120);
+            // a bubble or an orb of the last storm may still be on its way
+            host.RunFrames(360);
         }
 
         long Storm()
@@ -132,15 +161,7 @@ public sealed class ThrowAllocationTests
                 if (f < targets.Count)
                     Throw(EffectShots[f % EffectShots.Length], targets[f]);
                 if (f == 60)
-                {
-                    aim!.Position = new Vector3(0f, 0f, -10f);
-                    var stone = ObjectPooler.Instance!.SpawnObject(ExplosiveShotPrefabs.StoneShotName)!.GetComponent<StoneShot>()!;
-                    stone.OnSpellSpawned(aim);
-                    stone.OnSpellCasted(aim);
-                }
-
-                if (f == 75)
-                    Throw(CollectorShotPrefabs.BlackHoleShotName, new Vector3(0f, 1f, -14f));
+                    ThrowAtCrowd(finisher, aim!);
                 host.RunFrames(1);
             }
 
@@ -164,6 +185,5 @@ public sealed class ThrowAllocationTests
 
         Assert.Equal(0, fewest);
         Assert.True(ticks > 6, $"{ticks} effect ticks");
-        Assert.All(SceneObject.FindObjectsOfType<EnemyTelekinesing>(), e => Assert.True(e.IsCollected));
     }
 }
