@@ -22,8 +22,10 @@ internal static class JitterLists
     private static readonly FieldInfo[] ArbiterBags = Fields(typeof(World), "deferredArbiters", "brokenArbiters");
     /// <summary>The fixed-order solve's sorted copies of the step's contacts and constraints, refilled every step.</summary>
     private static readonly FieldInfo[] SortLists = Fields(typeof(World), "sortedContacts", "sortedSmallConstraints", "sortedConstraints", "islandRanges", "handleToIsland");
-    /// <summary>What continuous collision and putting islands to sleep collect during a step.</summary>
-    private static readonly FieldInfo[] StepLists = Fields(typeof(World), "inactivateIslands", "ccdBodies", "ccdBodySet", "ccdShapes", "ccdQueries", "ccdContacts");
+    /// <summary>The islands a step puts to sleep.</summary>
+    private static readonly FieldInfo[] StepLists = Fields(typeof(World), "inactivateIslands");
+    /// <summary>What continuous collision collects during a step: the swept bodies and shapes, their sweeps, and the contacts they find.</summary>
+    private static readonly FieldInfo[] SweepLists = Fields(typeof(World), "ccdBodies", "ccdBodySet", "ccdShapes", "ccdQueries", "ccdContacts", "ccdPairs");
     private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", BindingFlags.Instance | BindingFlags.NonPublic);
     /// <summary>The solver's per-thread queues of contacts and constraints it puts off; made on a thread's first use.</summary>
     private static readonly FieldInfo[] DeferredQueues = Fields(typeof(World), "deferredContacts", "deferredConstraints", "deferredSmallConstraints");
@@ -57,8 +59,11 @@ internal static class JitterLists
     /// <summary>Bodies an island split may search: a heap of limp bodies lying on each other.</summary>
     public const int IslandSearchReserve = 512;
 
-    /// <summary>Bodies a step may send to sleep or sweep at once.</summary>
+    /// <summary>Islands a step may send to sleep at once.</summary>
     public const int StepReserve = 64;
+
+    /// <summary>Shapes a step may sweep at once: a burst hurls a stop's dozen enemies, each sweeping its eleven limbs, and a score of props.</summary>
+    public const int SweepReserve = 256;
 
     /// <summary>
     /// Fills the world's pools of contact records and islands and sizes the contact table's shards and the step's
@@ -89,6 +94,8 @@ internal static class JitterLists
             EnsureCapacity(field.GetValue(world), ConstraintReserve);
         foreach (var field in StepLists)
             EnsureCapacity(field.GetValue(world), StepReserve);
+        foreach (var field in SweepLists)
+            EnsureCapacity(field.GetValue(world), SweepReserve);
         foreach (var field in TreeLists)
             EnsureCapacity(field.GetValue(world.DynamicTree), ContactReserve);
 
@@ -112,7 +119,7 @@ internal static class JitterLists
         if (CcdQueries?.GetValue(world) is System.Collections.IList queries
             && CcdQueries.FieldType.GetGenericArguments() is [var queryType])
         {
-            while (queries.Count < StepReserve)
+            while (queries.Count < SweepReserve)
             {
                 var query = Activator.CreateInstance(queryType, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [world], null);
                 if (query == null)
