@@ -7,9 +7,9 @@ using Spellroute.Game.Core;
 namespace Spellroute.Bench;
 
 /// <summary>
-/// Whether memory stays flat when the game plays on: the managed heap at the result of a level after 200 levels,
-/// over the heap at the result of the same level after 20 (goal ≤ 1.05). The same level, since each level's
-/// scene weighs differently.
+/// Whether memory stays flat when the game plays on: the managed heap at the results of the levels played from
+/// the 200th on, over the heap at the results of the same levels from the 20th on (goal ≤ 1.05). The same
+/// levels, since each level's scene weighs differently; "soak.heap_mb" is the heap after the last level.
 /// </summary>
 public sealed class SoakBench : IBenchSuite
 {
@@ -31,7 +31,7 @@ public sealed class SoakBench : IBenchSuite
         host.LoadScene(1);
         var (early, late, played) = SoakHeap.Measure(host, Early, Late, Window);
         BenchHarness.Report("soak.heap_growth_ratio", (double)late / early, "x");
-        BenchHarness.Report("soak.heap_mb", late / 1048576.0, "MB");
+        BenchHarness.Report("soak.heap_mb", AutoplayRunner.HeapAfterCollection() / 1048576.0, "MB");
         BenchHarness.Report("soak.levels_played", played, "levels");
     }
 }

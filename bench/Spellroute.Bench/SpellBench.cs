@@ -29,6 +29,12 @@ public sealed class SpellBench : IBenchSuite
     private readonly List<SceneObject> crowd = new();
     private SceneObject? grounded;
     private SceneObject? aim;
+    private bool exploded;
+
+    /// <summary>The bench's own listener, made once, so that subscribing it within the measured window allocates nothing.</summary>
+    private readonly Action onExploded;
+
+    public SpellBench() => onExploded = () => exploded = true;
 
     public string Prefix => "spells";
 
@@ -118,15 +124,15 @@ public sealed class SpellBench : IBenchSuite
     /// <summary>Casts a stone on the crowd; the worst frame from the cast to 0.3 s after the burst, the mean frame of the second after, and the bytes of that window.</summary>
     private (double Worst, double Following, long Bytes) Burst(HeadlessHost host)
     {
-        var exploded = false;
+        exploded = false;
+        var sw = new Stopwatch();
         var start = GC.GetAllocatedBytesForCurrentThread();
         var stone = ObjectPooler.Instance!.SpawnObject(ExplosiveShotPrefabs.StoneShotName)!.GetComponent<StoneShot>()!;
-        stone.OnExploded += () => exploded = true;
+        stone.OnExploded += onExploded;
         stone.OnSpellSpawned(aim!.Transform);
         stone.OnSpellCasted(aim.Transform);
 
         var worst = 0.0;
-        var sw = new Stopwatch();
         var afterBurst = -1;
         while (afterBurst < 18)
         {
@@ -138,6 +144,7 @@ public sealed class SpellBench : IBenchSuite
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        stone.OnExploded -= onExploded;
         sw.Restart();
         host.RunFrames(60, Frame);
         var following = sw.Elapsed.TotalMilliseconds / 60.0;

@@ -12,7 +12,8 @@ namespace Spellroute.Bench;
 /// Memory of the game in a window as levels load one after another, each drawn for a second at 1280×720
 /// before the next loads, going round the build's levels: "window.rss_growth_ratio_50_loads" is the resident
 /// memory around the 50th load over that around the 5th (goal ≤ 1.05). Levels weigh differently, so "around"
-/// is the highest of one round of loads ending there. Needs a display (xvfb-run on a server).
+/// is the highest of one round through the build's levels: the first round (with the 5th load) and the round
+/// ending at the 50th. Needs a display (xvfb-run on a server).
 /// </summary>
 public sealed class WindowBench : IBenchSuite
 {
@@ -56,12 +57,23 @@ public sealed class WindowBench : IBenchSuite
                 megabytes.Add((rss / 1048576.0).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
         }
 
-        // one round of loads ending at the 5th and at the 50th (the early round reaches back to the first load)
-        var early = resident.Take(Early).Skip(Math.Max(0, Early - levels)).Max();
-        var late = resident.Skip(Late - levels).Max();
+        // One round through the build's levels on each side: the first round, which holds the 5th load, and the
+        // round that ends at the 50th. Before the heavier levels have loaded once, the process has not reached
+        // the memory they need, so the first five loads alone would count that as growth.
+        var round = Math.Min(levels, Late - Early);
+        var early = resident.Take(Math.Max(Early, round)).Max();
+        var late = resident.Skip(Late - round).Max();
         BenchHarness.Report("window.rss_growth_ratio_50_loads", (double)late / early, "x");
         BenchHarness.Report("window.rss_mb_50_loads", late / 1048576.0, "MB");
         Console.WriteLine($"window: resident MB every 5 loads {string.Join(", ", megabytes)}");
+
+        // the same five levels in the second round and in the last round before the 50th load: a slow creep shows here
+        if (2 * levels + Early <= Late)
+        {
+            var second = resident.Skip(levels).Take(Early).Max();
+            var last = resident.Skip((Late - Early) / levels * levels).Take(Early).Max();
+            Console.WriteLine(FormattableString.Invariant($"window: levels 1-{Early} in the second round {second / 1048576.0:0} MB, in the last {last / 1048576.0:0} MB ({(double)last / second:0.000} x)"));
+        }
     }
 
     /// <summary>Resident memory after a full collection, so that garbage not yet collected does not count.</summary>

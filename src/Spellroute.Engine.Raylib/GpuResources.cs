@@ -122,6 +122,8 @@ internal sealed class GpuResources : IDisposable
 
         // once per level: the count left should stay flat from level to level, or something holds old scenes
         if (sceneChanged)
+            NativeHeap.Trim();
+        if (sceneChanged)
             Log.Info($"GPU copies after the scene change: {entries.Count} kept, {freed} freed, {Uploads} made so far.");
     }
 

@@ -52,6 +52,9 @@ public sealed class Popups : Component
         lastShown[Array.IndexOf(items, popup)] = (at, text, Time.GameTime);
     }
 
+    // made before the first message, which comes in the middle of a fight
+    protected override void OnStart() => lastShown = new (Vector3, string?, float)[items.Length];
+
     private bool ShownCloseBy(Vector3 at, string text)
     {
         if (lastShown.Length != items.Length)

@@ -82,6 +82,7 @@ public static class RouteBuilder
         var box = obj.AddComponent<BoxCollider>();
         box.Size = volumeSize;
         box.IsTrigger = true;
+        box.ContactLayers = Layers.PlayerSensorContacts;
         var standObj = new SceneObject("Stand", obj.Transform);
         standObj.Transform.SetPositionAndRotation(stand, Heading(facing));
         var point = obj.AddComponent<ControlPoint>();
@@ -103,6 +104,7 @@ public static class RouteBuilder
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
+        box.ContactLayers = Layers.PlayerSensorContacts;
         return obj.AddComponent<Finish>();
     }
 

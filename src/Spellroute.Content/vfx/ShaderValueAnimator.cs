@@ -55,6 +55,30 @@ public sealed class ShaderValueAnimator : Component
         Write();
     }
 
+    /// <summary>
+    /// A copy made with its enemy gives its renderers their own materials and notes their colours now, when the
+    /// level is built, so that the first frost or poison on the enemy allocates nothing.
+    /// </summary>
+    protected override void OnCopied()
+    {
+        var count = 0;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            if (renderers[r] == null)
+                continue;
+            var materials = renderers[r].Materials;
+            for (var m = 0; m < materials.Length; m++)
+            {
+                if (materials[m] == null)
+                    continue;
+                MadeColor(materials[m]);
+                count++;
+            }
+        }
+
+        originals.EnsureCapacity(count);
+    }
+
     protected override void OnEnable()
     {
         CaptureOriginals();
@@ -93,10 +117,12 @@ public sealed class ShaderValueAnimator : Component
             for (var m = 0; m < materials.Length; m++)
             {
                 if (materials[m] != null)
-                    originals.Add((materials[m], MadeColors.GetValue(materials[m], static m => new StrongBox<Color>(m.Color)).Value));
+                    originals.Add((materials[m], MadeColor(materials[m])));
             }
         }
     }
+
+    private static Color MadeColor(Material material) => MadeColors.GetValue(material, static m => new StrongBox<Color>(m.Color)).Value;
 
     private void Write()
     {

@@ -28,7 +28,7 @@ public sealed class EngineLoop : IDisposable
     private readonly List<Component> startQueue = new(256);
     private readonly List<SceneObject> destroyQueue = new(64);
     private readonly List<Component> componentDestroyQueue = new(16);
-    private readonly List<(SceneObject Obj, double At)> delayedDestroys = new();
+    private readonly List<(SceneObject Obj, double At)> delayedDestroys = new(64);
     private double accumulator;
 
     public EngineLoop(EngineOptions? options = null)
@@ -52,8 +52,7 @@ public sealed class EngineLoop : IDisposable
         Renderer = options.Renderer ?? new NullRenderBackend();
         Physics = new PhysicsWorld(this, options.QueriesHitTriggers)
         {
-            // the regular solver orders contacts differently from one process to the next, so a seed alone
-            // would not make a run repeat
+            // worker threads record contacts in the order they happen to run, so a seeded run steps on one
             DeterministicSolve = options.Seed.HasValue,
         };
         ParticleSystem.CollisionWorld ??= new PhysicsParticleCollisions();

@@ -6,13 +6,24 @@ namespace Spellroute.Engine;
 /// </summary>
 internal sealed class RoutineScheduler
 {
-    private readonly List<Routine> running = new(256);
-    private readonly Stack<Routine> pool = new();
+    /// <summary>
+    /// Routines made with the scheduler: a spell storm keeps a few dozen waiting at once (each hit's effect timers,
+    /// each hurl's delayed calls, each pooled copy's return), and each new peak would otherwise allocate mid-fight.
+    /// </summary>
+    private const int Reserve = 256;
+
+    private readonly List<Routine> running = new(Reserve);
+    private readonly Stack<Routine> pool = new(Reserve);
     private readonly EngineTime time;
     private int walking;
     private int dead;
 
-    public RoutineScheduler(EngineTime time) => this.time = time;
+    public RoutineScheduler(EngineTime time)
+    {
+        this.time = time;
+        for (var i = 0; i < Reserve; i++)
+            pool.Push(new Routine());
+    }
 
     public RoutineHandle Start(Component host, IEnumerator<Wait?> body)
     {

@@ -14,6 +14,7 @@ public abstract class Collider : Component
 {
     private bool isTrigger;
     private Vector3 center;
+    private int contactLayers = LayerMask.All;
 
     [NonSerialized] internal int id;
     [NonSerialized] internal bool registered;
@@ -62,6 +63,24 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// The layers whose colliders this one can touch or overlap (all by default); a pair meets only when each
+    /// side's mask holds the other's layer. Pairs the mask rules out cost the simulation nothing, which is what
+    /// keeps a crowd of wide sensing volumes cheap. The layers are read when two shapes first come near, so a
+    /// pair already met goes on until they part.
+    /// </summary>
+    public int ContactLayers
+    {
+        get => contactLayers;
+        set
+        {
+            if (contactLayers == value)
+                return;
+            contactLayers = value;
+            ShapeChanged();
+        }
+    }
+
     /// <summary>The rigid body this collider is part of, or null when it is static.</summary>
     public RigidBody? AttachedRigidBody => registered && !dirty ? body : PhysicsWorld.FindBody(this);
 
@@ -99,6 +118,10 @@ public abstract class Collider : Component
         if (registered)
             EngineLoop.Current?.Physics.MarkDirty(this);
     }
+
+    /// <summary>True when the two colliders' contact layers let them meet.</summary>
+    internal static bool CanMeet(Collider a, Collider b) =>
+        LayerMask.Contains(a.contactLayers, b.SceneObject.Layer) && LayerMask.Contains(b.contactLayers, a.SceneObject.Layer);
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 

@@ -34,8 +34,8 @@ public static class Physics
     }
 
     /// <summary>
-    /// Solves in Jitter's deterministic mode, so the same scene stepped the same way gives the same poses in every
-    /// run and process (slower for large islands; off by default).
+    /// Steps the physics on one thread, so the same scene stepped the same way gives the same poses in every run
+    /// and process (the solver's order is fixed in any case; on for a seeded engine, off by default).
     /// </summary>
     public static bool DeterministicSolve
     {

@@ -13,11 +13,11 @@ namespace Spellroute.Engine.Physics;
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<ContactPair> pairs = new();
-    private readonly Dictionary<ulong, ContactPair> pairIndex = new();
-    private readonly List<ContactPair> pendingExits = new();
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<(RigidBodyShape A, RigidBodyShape B)> triggerHits = new();
+    private readonly List<ContactPair> pairs = new(JitterLists.ContactReserve);
+    private readonly Dictionary<ulong, ContactPair> pairIndex = new(JitterLists.ContactReserve);
+    private readonly List<ContactPair> pendingExits = new(ChangeRoom);
+    private readonly Stack<ContactPair> pairPool = NewPairPool();
+    private readonly List<(RigidBodyShape A, RigidBodyShape B)> triggerHits = new(ChangeRoom);
     private readonly Collision collision = new();
     private readonly Action<Arbiter> onBegin;
     private readonly Action<Arbiter> onEnd;
@@ -26,6 +26,15 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Live solid pairs, which decide whether a step is worth the worker threads.</summary>
     internal int SolidContactCount => solidContacts;
+
+    /// <summary>Records for as many contacts as the simulation has room for, so the first fights make none.</summary>
+    private static Stack<ContactPair> NewPairPool()
+    {
+        var pool = new Stack<ContactPair>(JitterLists.ContactReserve);
+        for (var i = 0; i < JitterLists.ContactReserve; i++)
+            pool.Push(new ContactPair());
+        return pool;
+    }
 
     private static ulong PairKey(Collider a, Collider b) =>
         a.id < b.id ? ((ulong)(uint)a.id << 32) | (uint)b.id : ((ulong)(uint)b.id << 32) | (uint)a.id;

@@ -115,6 +115,10 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
+        // both at their present poses; a parked body is parked again at the next drive if it may be
+        Unpark(own);
+        if (connected != null)
+            Unpark(connected);
         var b1 = connected?.jitter ?? world.NullBody;
         var b2 = own.jitter;
         var t = j.Transform;

@@ -14,7 +14,7 @@ internal sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.RayCastFilterPost rayPostAll;
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<IDynamicTreeProxy> candidates = new(ChangeRoom);
     private int queryMask;
     private bool queryTriggers;
     private Vector3 rayOrigin;

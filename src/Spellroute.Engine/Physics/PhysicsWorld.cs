@@ -28,6 +28,14 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private const float DefaultFriction = 0.5f;
 
+    /// <summary>
+    /// Bodies, colliders and joints the world's tables have room for from the start, and changes one step may
+    /// bring: a new engine's first fights then grow no table (a stop of limp bodies, a burst's props).
+    /// </summary>
+    private const int BodyRoom = 1024;
+
+    private const int ChangeRoom = 256;
+
     /// <summary>Contacts and links a moving body gets room for when it is made, so that its first falls allocate nothing.</summary>
     private const int BodyContactReserve = 8;
 
@@ -44,24 +52,24 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     private readonly EngineLoop engine;
-    private readonly List<RigidBody> bodies = new();
-    private readonly List<Collider> colliders = new();
-    private readonly List<CharacterJoint> joints = new();
-    private readonly List<Collider> dirtyColliders = new();
-    private readonly List<RigidBody> dirtyBodies = new();
-    private readonly List<CharacterJoint> dirtyJoints = new();
-    private readonly List<Collider> scratchColliders = new();
+    private readonly List<RigidBody> bodies = new(BodyRoom);
+    private readonly List<Collider> colliders = new(BodyRoom);
+    private readonly List<CharacterJoint> joints = new(BodyRoom);
+    private readonly List<Collider> dirtyColliders = new(ChangeRoom);
+    private readonly List<RigidBody> dirtyBodies = new(ChangeRoom);
+    private readonly List<CharacterJoint> dirtyJoints = new(ChangeRoom);
+    private readonly List<Collider> scratchColliders = new(ChangeRoom);
     /// <summary>Simulated bodies of rigid bodies switched off, kept shapeless and static for the next one switched on (a pooled shot, a prop shown again).</summary>
-    private readonly Stack<JBody> spareBodies = new();
+    private readonly Stack<JBody> spareBodies = new(BodyRoom);
     /// <summary>Simulated bodies whose sleeping threshold is not Jitter's own.</summary>
-    private readonly HashSet<JBody> customSleep = new();
+    private readonly HashSet<JBody> customSleep = new(BodyRoom);
 
-    /// <summary>Jitter's own sleeping speeds, linear (m/s) and angular (rad/s): the root of its 0.1.</summary>
+    /// <summary>Jitter's own sleeping speeds, linear (m/s) and angular (rad/s): the root of its 0.1 (its stillness time is <see cref="RigidBody.DefaultSleepDelay"/>).</summary>
     private static readonly float JitterSleepSpeed = MathF.Sqrt(0.1f);
 
     /// <summary>How many of <see cref="spareBodies"/> are promised to bodies cloned switched off.</summary>
     private int reservedBodies;
-    private readonly Dictionary<ulong, Collider> shapesById = new();
+    private readonly Dictionary<ulong, Collider> shapesById = new(BodyRoom);
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter = TreeFilter;
     private readonly TriggerFilter triggerFilter;
     private readonly bool queriesHitTriggersSetting;
@@ -100,14 +108,15 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public bool QueriesHitTriggers { get; set; }
 
+    /// <summary>
+    /// Steps on one thread, so that a seeded run repeats. The solver always works in Jitter's fixed order: over a
+    /// fight's limp bodies (many small islands) it is faster than Jitter's regular order (a stop of 100 enemies'
+    /// worst frames 0.93 against 1.1 ms, a spell storm's 0.65 against 0.8 ms), and the game then solves as its tests do.
+    /// </summary>
     public bool DeterministicSolve
     {
         get => deterministic;
-        set
-        {
-            deterministic = value;
-            world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
-        }
+        set => deterministic = value;
     }
 
     /// <summary>Sleeping of resting bodies (on by default); the benchmark turns it off to time awake scenes.</summary>
@@ -130,7 +139,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (structureDirty)
             Flush();
         DriveBodies(dt);
-        // worker threads record contact pairs in the order they happen to run, so a fixed-order world steps on one
+        // worker threads record contact pairs in the order they happen to run, so a seeded world steps on one
         world.Step(dt, multiThread: MultiThreadOverride ?? (!deterministic && solidContacts > MultiThreadContacts));
         stepIndex++;
         WriteBack();
@@ -268,6 +277,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             }
         }
 
+        b.parked = false;
         if (b.jitter != null)
         {
             b.jitter.BeginCollide -= onBegin;
@@ -298,6 +308,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var jb = b.jitter;
         if (jb == null)
             return;
+        Unpark(b);
         jb.MotionType = b.Motion;
         jb.AffectedByGravity = b.UseGravity;
         b.kinematicMoving = b.IsKinematic;
@@ -314,15 +325,22 @@ internal sealed partial class PhysicsWorld : IDisposable
         var jb = b.jitter;
         if (jb == null)
             return;
-        if (b.SleepAngularSpeed != RigidBody.DefaultSleepAngularSpeed)
+        if (b.SleepAngularSpeed != RigidBody.DefaultSleepAngularSpeed || b.SleepDelay != RigidBody.DefaultSleepDelay)
         {
             jb.DeactivationThreshold = (b.SleepAngularSpeed, JitterSleepSpeed);
+            jb.DeactivationTime = TimeSpan.FromSeconds(b.SleepDelay);
             customSleep.Add(jb);
         }
         else if (customSleep.Remove(jb))
         {
-            jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
+            ResetSleep(jb);
         }
+    }
+
+    private static void ResetSleep(JBody jb)
+    {
+        jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
+        jb.DeactivationTime = TimeSpan.FromSeconds(RigidBody.DefaultSleepDelay);
     }
 
     internal void ApplyDamping(RigidBody b)
@@ -386,17 +404,22 @@ internal sealed partial class PhysicsWorld : IDisposable
             SubstepCount = Substeps,
             SolverIterations = (SolverIterations, RelaxationIterations),
             Gravity = JitterConvert.ToJitter(gravity),
-            SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
+            SolveMode = SolveMode.Deterministic,
         };
         w.DynamicTree.Filter = treeFilter;
         JitterLists.ReserveContacts(w);
         return w;
     }
 
-    /// <summary>Pairs that can never matter are dropped when the tree first pairs them: two static shapes, jointed bodies.</summary>
+    /// <summary>
+    /// Pairs that can never matter are dropped when the tree first pairs them: two static shapes, jointed bodies,
+    /// colliders whose contact layers keep them apart.
+    /// </summary>
     internal static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (!World.DefaultDynamicTreeFilter(a, b))
+            return false;
+        if (a is IColliderShape ca && b is IColliderShape cb && !Collider.CanMeet(ca.Owner, cb.Owner))
             return false;
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
             return true;
@@ -447,6 +470,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         b.reservedBody = false;
+        b.parked = false;
 
         jb.Position = JitterConvert.ToJitter(t.Position);
         jb.Orientation = JitterConvert.ToJitter(t.Rotation);
@@ -499,7 +523,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private void Retire(JBody jb)
     {
         if (customSleep.Remove(jb))
-            jb.DeactivationThreshold = (JitterSleepSpeed, JitterSleepSpeed);
+            ResetSleep(jb);
         jb.MotionType = MotionType.Static; // which also stops it
         jb.Tag = null;
         spareBodies.Push(jb);
@@ -532,6 +556,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         RigidBodyShape shape;
         if (target is { jitter: not null })
         {
+            Unpark(target);
             RelativePose(c, target, out c.relPosition, out c.relRotation);
             shape = MakeShape(c, JitterConvert.ToJitter(c.relPosition - target.centerOfMass), PartOrientation(c), scale);
             target.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -707,6 +732,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var jb = b.jitter;
         if (jb == null || !b.registered)
             return;
+        Unpark(b); // parked again in the drive if it still has nothing to touch
         var list = b.colliders!;
         var solidMass = 0f;
         var comSum = Vector3.Zero;
@@ -866,6 +892,18 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (jb == null)
                 continue;
             var t = b.Transform;
+            if (b.IsKinematic)
+            {
+                var parkable = b.colliders!.Count == 0 && !HasDynamicLink(jb);
+                if (parkable != b.parked)
+                {
+                    if (parkable)
+                        Park(b);
+                    else
+                        Unpark(b);
+                }
+            }
+
             if (t.Version == b.syncedVersion && !b.kinematicMoving)
                 continue;
             b.syncedVersion = t.Version;
@@ -883,8 +921,8 @@ internal sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            var v = (pos - JitterConvert.ToNumerics(jb.Position)) / dt;
-            var delta = rot * Quaternion.Conjugate(JitterConvert.ToNumerics(jb.Orientation));
+            var v = (pos - (b.parked ? b.parkedPosition : JitterConvert.ToNumerics(jb.Position))) / dt;
+            var delta = rot * Quaternion.Conjugate(b.parked ? b.parkedRotation : JitterConvert.ToNumerics(jb.Orientation));
             if (delta.W < 0f)
                 delta = -delta;
             var w = Vector3.Zero;
@@ -895,12 +933,69 @@ internal sealed partial class PhysicsWorld : IDisposable
                 w = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
             }
 
+            b.kinematicMoving = v.LengthSquared() > 1e-12f || w.LengthSquared() > 1e-12f;
+            if (b.parked)
+            {
+                // nothing meets it: it takes its pose at once and keeps the velocity for when it is simulated again
+                b.parkedVelocity = v;
+                b.parkedAngularVelocity = w;
+                b.parkedPosition = pos;
+                b.parkedRotation = rot;
+                continue;
+            }
+
             jb.Velocity = JitterConvert.ToJitter(v);
             jb.AngularVelocity = JitterConvert.ToJitter(w);
-            b.kinematicMoving = v.LengthSquared() > 1e-12f || w.LengthSquared() > 1e-12f;
             if (b.kinematicMoving && !jb.IsActive)
                 jb.SetActivationState(true);
         }
+    }
+
+    /// <summary>True when a dynamic body hangs on this one by a joint, which then must be simulated to carry it.</summary>
+    private static bool HasDynamicLink(JBody jb)
+    {
+        var links = jb.Connections;
+        for (var i = 0; i < links.Count; i++)
+        {
+            if (links[i].MotionType == MotionType.Dynamic)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Takes a kinematic body with nothing to touch out of the solver's work: an animated bone with its collider
+    /// off costs every substep otherwise. Its simulated body stays where it is with no velocity, so Jitter lets it
+    /// sleep and keeps its joints; the transform's pose and the velocity that would drive it are followed on this
+    /// side until it is simulated again.
+    /// </summary>
+    private static void Park(RigidBody b)
+    {
+        var jb = b.jitter!;
+        b.parkedPosition = JitterConvert.ToNumerics(jb.Position);
+        b.parkedRotation = JitterConvert.ToNumerics(jb.Orientation);
+        b.parkedVelocity = JitterConvert.ToNumerics(jb.Velocity);
+        b.parkedAngularVelocity = JitterConvert.ToNumerics(jb.AngularVelocity);
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        b.parked = true;
+    }
+
+    /// <summary>Puts a parked body back into the simulation where it stands, moving as its transform last moved.</summary>
+    private static void Unpark(RigidBody b)
+    {
+        if (!b.parked)
+            return;
+        b.parked = false;
+        var jb = b.jitter!;
+        jb.SetActivationState(true); // awake before its motion changes, or Jitter keeps its island asleep
+        jb.Position = JitterConvert.ToJitter(b.parkedPosition);
+        jb.Orientation = JitterConvert.ToJitter(b.parkedRotation);
+        jb.MotionType = b.Motion;
+        jb.AffectedByGravity = b.UseGravity;
+        jb.Velocity = JitterConvert.ToJitter(b.parkedVelocity);
+        jb.AngularVelocity = JitterConvert.ToJitter(b.parkedAngularVelocity);
     }
 
     /// <summary>One local-pose update instead of separate world position and rotation writes.</summary>

@@ -24,6 +24,7 @@ public sealed class RigidBody : Component
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private float sleepAngularSpeed = DefaultSleepAngularSpeed;
+    private float sleepDelay = DefaultSleepDelay;
 
     [NonSerialized] internal JBody? jitter;
     [NonSerialized] internal bool registered;
@@ -39,6 +40,15 @@ public sealed class RigidBody : Component
     [NonSerialized] internal List<Collider>? colliders;
     /// <summary>A simulated body waits for this one in the world's reserve.</summary>
     [NonSerialized] internal bool reservedBody;
+    /// <summary>
+    /// Kinematic with nothing to touch (no collider, no dynamic body jointed to it): its simulated body rests,
+    /// costing the solver nothing, and the pose and velocity that would drive it are kept here.
+    /// </summary>
+    [NonSerialized] internal bool parked;
+    [NonSerialized] internal Vector3 parkedPosition;
+    [NonSerialized] internal Quaternion parkedRotation = Quaternion.Identity;
+    [NonSerialized] internal Vector3 parkedVelocity;
+    [NonSerialized] internal Vector3 parkedAngularVelocity;
 
     /// <summary>Mass in kilograms; the inertia follows the shapes of the solid colliders.</summary>
     public float Mass
@@ -130,10 +140,27 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Seconds a body (with all it touches or is jointed to) stays still before it sleeps.</summary>
+    public const float DefaultSleepDelay = 1f;
+
+    /// <summary>
+    /// The seconds of stillness before the body sleeps. A heap of limbs that has come to rest is still soon
+    /// enough; each half second it stays awake costs the solver as much as a falling body.
+    /// </summary>
+    public float SleepDelay
+    {
+        get => sleepDelay;
+        set
+        {
+            sleepDelay = float.IsFinite(value) ? Math.Clamp(value, 0.02f, 60f) : DefaultSleepDelay;
+            EngineLoop.Current?.Physics.ApplySleepThreshold(this);
+        }
+    }
+
     /// <summary>Linear velocity of the centre of mass, world space, m/s. Setting it wakes the body.</summary>
     public Vector3 Velocity
     {
-        get => jitter != null ? JitterConvert.ToNumerics(jitter.Velocity) : velocity;
+        get => parked ? parkedVelocity : jitter != null ? JitterConvert.ToNumerics(jitter.Velocity) : velocity;
         set
         {
             velocity = value;
@@ -153,7 +180,7 @@ public sealed class RigidBody : Component
     /// <summary>Angular velocity, world space, rad/s. Setting it wakes the body.</summary>
     public Vector3 AngularVelocity
     {
-        get => jitter != null ? JitterConvert.ToNumerics(jitter.AngularVelocity) : angularVelocity;
+        get => parked ? parkedAngularVelocity : jitter != null ? JitterConvert.ToNumerics(jitter.AngularVelocity) : angularVelocity;
         set
         {
             angularVelocity = value;
@@ -165,10 +192,10 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>World position of the centre of mass (metres).</summary>
-    public Vector3 WorldCenterOfMass => jitter != null ? JitterConvert.ToNumerics(jitter.Position) : Transform.TransformPoint(Vector3.Zero);
+    public Vector3 WorldCenterOfMass => parked ? parkedPosition : jitter != null ? JitterConvert.ToNumerics(jitter.Position) : Transform.TransformPoint(Vector3.Zero);
 
     /// <summary>True while the simulation has put the body to rest.</summary>
-    public bool IsSleeping => jitter != null && !jitter.IsActive;
+    public bool IsSleeping => jitter != null && (parked ? !kinematicMoving : !jitter.IsActive);
 
     /// <summary>Adds a force or impulse at the centre of mass. Forces act from the next physics step on.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -208,11 +235,15 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Puts the body (and its island) to rest until something touches or wakes it.</summary>
-    public void Sleep() => jitter?.SetActivationState(false);
+    public void Sleep()
+    {
+        if (!parked)
+            jitter?.SetActivationState(false);
+    }
 
     public void WakeUp()
     {
-        if (jitter is { IsActive: false })
+        if (!parked && jitter is { IsActive: false })
             jitter.SetActivationState(true);
     }
 

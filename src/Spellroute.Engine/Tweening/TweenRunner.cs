@@ -3,14 +3,26 @@ namespace Spellroute.Engine.Tweening;
 /// <summary>
 /// Advances every running tween at step 7 of the frame by the frame's game time, in the order they were
 /// started. A tween started during a frame first moves in the next frame's step 7 (or in this frame's, with
-/// no time elapsed, if started before it). Instances are pooled, so starting and running tweens allocates
-/// nothing once the pool and the list have grown to the peak number of tweens.
+/// no time elapsed, if started before it). Instances are pooled and made ahead, so starting and running tweens
+/// allocates nothing up to the reserve, and beyond it once the pool has grown to the peak number of tweens.
 /// </summary>
 internal sealed class TweenRunner
 {
+    /// <summary>
+    /// Tweens made with the runner: a burst slides every body it seizes (a stop's enemies and the props about them)
+    /// while shots grow and shrink, and each new peak would otherwise allocate in the middle of a fight.
+    /// </summary>
+    private const int Reserve = 128;
+
     private readonly List<TweenCore> active = new(256);
     private readonly Stack<TweenCore> pool = new(256);
     private bool walking;
+
+    public TweenRunner()
+    {
+        for (var i = 0; i < Reserve; i++)
+            pool.Push(new TweenCore());
+    }
 
     public int ActiveCount
     {

@@ -15,6 +15,18 @@ public static class Layers
     /// <summary>The first-person hands, drawn over the world by the main camera.</summary>
     public const int Hands = 9;
 
+    /// <summary>
+    /// A striking enemy's reach volume, on a layer of its own so that a crowd's wide spheres do not pair with
+    /// each other (each meets only <see cref="PlayerSensorContacts"/>).
+    /// </summary>
+    public const int EnemyReach = 10;
+
+    /// <summary>
+    /// What a volume that senses only the player meets (a reach, a stop, the finish): the ignore-raycast layer,
+    /// where the player's body is, and so not the enemies, limp bodies and shots that come through it.
+    /// </summary>
+    public const int PlayerSensorContacts = 1 << IgnoreRaycast;
+
     /// <summary>Mask of the ground rays.</summary>
     public const int GroundMask = 1 << Ground;
 

@@ -44,4 +44,17 @@ public abstract class Singleton<T> : Component
             }
         }
     }
+
+    /// <summary>
+    /// Lets go of a manager as it is destroyed (its scene unloads): kept in the cache until some later scene asked
+    /// for one, it held its whole unloaded scene in memory.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        lock (instanceLock)
+        {
+            if (ReferenceEquals(instance, this))
+                instance = null;
+        }
+    }
 }

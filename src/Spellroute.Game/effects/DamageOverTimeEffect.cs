@@ -21,6 +21,19 @@ public abstract class DamageOverTimeEffect : Component
     [NonSerialized]
     private RoutineHandle delayedStopEffect;
 
+    /// <summary>The two routines, made with the component so that a hit allocates nothing.</summary>
+    [NonSerialized]
+    private readonly DamageTicks damageTicks;
+
+    [NonSerialized]
+    private readonly StepCountdown stopTimer;
+
+    protected DamageOverTimeEffect()
+    {
+        damageTicks = new DamageTicks(this);
+        stopTimer = new StepCountdown(EndEffect);
+    }
+
     /// <summary>Raised once per physics step while the effect runs (the first inside the applying call), with that step's damage in hit points.</summary>
     public event Action<float>? OnDamagedByEffect;
 
@@ -49,9 +62,9 @@ public abstract class DamageOverTimeEffect : Component
 
         // A routine stopped by a switch-off of this object counts as gone, so the next hit starts a fresh one.
         if (!actualEffect.IsRunning)
-            actualEffect = StartRoutine(Damage(fullEffectDamage, effectTime));
+            actualEffect = StartRoutine(damageTicks.Begin(fullEffectDamage / (effectTime / Time.FixedDeltaTime)));
         StopRoutine(delayedStopEffect);
-        delayedStopEffect = StartRoutine(DelayedStop(effectTime));
+        delayedStopEffect = StartRoutine(stopTimer.Begin(effectTime));
     }
 
     /// <summary>
@@ -66,35 +79,33 @@ public abstract class DamageOverTimeEffect : Component
         return false;
     }
 
-    /// <summary>Counts physics steps up to <paramref name="effectTime"/> (a 32-bit sum, as the engine's step adds up).</summary>
-    internal static IEnumerator<Wait?> CountSteps(float effectTime)
+    private void EndEffect()
     {
-        var timer = 0f;
-        while (timer < effectTime)
-        {
-            timer += Time.FixedDeltaTime;
-            yield return Wait.NextPhysicsStep;
-        }
-    }
-
-    private IEnumerator<Wait?> Damage(float fullEffectDamage, float effectTime)
-    {
-        var damagePerStep = fullEffectDamage / (effectTime / Time.FixedDeltaTime);
-        while (true)
-        {
-            OnDamagedByEffect?.Invoke(damagePerStep);
-            yield return Wait.NextPhysicsStep;
-        }
-    }
-
-    private IEnumerator<Wait?> DelayedStop(float effectTime)
-    {
-        var steps = CountSteps(effectTime);
-        while (steps.MoveNext())
-            yield return steps.Current;
         StopRoutine(actualEffect);
         actualEffect = default;
         EffectObject?.SetActive(false);
         OnStopEffect?.Invoke();
+    }
+
+    /// <summary>Reports the damage of the step now and after every physics step until stopped.</summary>
+    private sealed class DamageTicks : ReusableRoutine
+    {
+        private readonly DamageOverTimeEffect owner;
+        private float damagePerStep;
+
+        public DamageTicks(DamageOverTimeEffect owner) => this.owner = owner;
+
+        public DamageTicks Begin(float damagePerStep)
+        {
+            this.damagePerStep = damagePerStep;
+            return this;
+        }
+
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.NextPhysicsStep;
+            owner.OnDamagedByEffect?.Invoke(damagePerStep);
+            return true;
+        }
     }
 }

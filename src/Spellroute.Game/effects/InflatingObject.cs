@@ -44,8 +44,26 @@ public abstract class InflatingObject : Component, IInflatingObject
     [NonSerialized]
     private RoutineHandle delayedStopEffect;
 
+    /// <summary>The confetti's delayed call, the growth, its stop timer and the float-away, made with the object so that a hit allocates nothing.</summary>
     [NonSerialized]
-    private Action? confettiExplosion;
+    private readonly Action confettiExplosion;
+
+    [NonSerialized]
+    private readonly Growth growth;
+
+    [NonSerialized]
+    private readonly StepCountdown stopTimer;
+
+    [NonSerialized]
+    private readonly FloatAway floatAway;
+
+    protected InflatingObject()
+    {
+        confettiExplosion = ConfettiExplosion;
+        growth = new Growth(this);
+        stopTimer = new StepCountdown(EndGrowth);
+        floatAway = new FloatAway(this);
+    }
 
     /// <summary>True from full inflation on.</summary>
     public bool AlreadyInflated => alreadyInflated;
@@ -64,14 +82,14 @@ public abstract class InflatingObject : Component, IInflatingObject
         if (alreadyInflated || !IsActiveAndEnabled)
             return;
         if (!actualEffect.IsValid)
-            actualEffect = StartRoutine(ActualEffect(inflationStep));
+            actualEffect = StartRoutine(growth.Begin(inflationStep));
         if (delayedStopEffect.IsValid)
         {
             StopRoutine(delayedStopEffect);
             delayedStopEffect = default;
         }
 
-        delayedStopEffect = StartRoutine(DelayedStopEffect(effectTime));
+        delayedStopEffect = StartRoutine(stopTimer.Begin(effectTime));
     }
 
     /// <summary>Spawns the "Confetti" burst one unit above the object along its own up axis.</summary>
@@ -105,57 +123,94 @@ public abstract class InflatingObject : Component, IInflatingObject
     {
     }
 
-    private IEnumerator<Wait?> ActualEffect(float inflationStep)
+    /// <summary>One growth step: the scale grows by the step, and past <see cref="maxSize"/> the object inflates for good.</summary>
+    private void Grow(float inflationStep)
     {
-        while (true)
+        currentSize = Transform.LocalScale + new Vector3(inflationStep);
+        Transform.LocalScale = currentSize;
+        OnGrown();
+        if (currentSize.X > maxSize && !alreadyInflated)
         {
-            currentSize = Transform.LocalScale + new Vector3(inflationStep);
-            Transform.LocalScale = currentSize;
-            OnGrown();
-            if (currentSize.X > maxSize && !alreadyInflated)
-            {
-                alreadyInflated = true;
-                OnFullyInflated();
-                confettiExplosion ??= ConfettiExplosion;
-                UsefulMethods.Instance?.DelayedCall(confettiDelay, confettiExplosion);
-                StartRoutine(ZeroGravity());
-            }
-
-            yield return Wait.NextPhysicsStep;
+            alreadyInflated = true;
+            OnFullyInflated();
+            UsefulMethods.Instance?.DelayedCall(confettiDelay, confettiExplosion);
+            StartRoutine(floatAway.Begin());
         }
     }
 
-    private IEnumerator<Wait?> DelayedStopEffect(float effectTime)
+    private void EndGrowth()
     {
-        var effectTimer = 0f;
-        while (effectTimer < effectTime)
-        {
-            effectTimer += Time.FixedDeltaTime;
-            yield return Wait.NextPhysicsStep;
-        }
-
         StopRoutine(actualEffect);
         actualEffect = default;
         OnGrowthStopped();
     }
 
-    private IEnumerator<Wait?> ZeroGravity()
+    /// <summary>Grows the object now and after every physics step until stopped.</summary>
+    private sealed class Growth : ReusableRoutine
     {
-        PrepareToFloat();
-        if (rigidbody == null)
-            yield break;
-        rigidbody.IsKinematic = false;
-        rigidbody.UseGravity = false;
-        var constants = GameConstants.Instance;
-        var rndVelocity = constants?.RndUpVelocity() ?? Vector3.Zero;
-        var rndAngularVelocity = constants?.RndAngularVelocity() ?? Vector3.Zero;
-        var threshold = 0.95f * rndVelocity.Length();
-        while (rigidbody.Velocity.Length() < threshold)
+        private readonly InflatingObject owner;
+        private float inflationStep;
+
+        public Growth(InflatingObject owner) => this.owner = owner;
+
+        public Growth Begin(float inflationStep)
         {
+            this.inflationStep = inflationStep;
+            return this;
+        }
+
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.NextPhysicsStep;
+            owner.Grow(inflationStep);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The float-away: the object is prepared, turns weightless, and its body is drawn each physics step towards a
+    /// random upward speed and spin until it moves at 95 % of that speed.
+    /// </summary>
+    private sealed class FloatAway : ReusableRoutine
+    {
+        private readonly InflatingObject owner;
+        private Vector3 velocity;
+        private Vector3 angularVelocity;
+        private float threshold;
+        private bool started;
+
+        public FloatAway(InflatingObject owner) => this.owner = owner;
+
+        public FloatAway Begin()
+        {
+            started = false;
+            return this;
+        }
+
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.NextPhysicsStep;
+            var body = owner.rigidbody;
+            if (!started)
+            {
+                started = true;
+                owner.PrepareToFloat();
+                if (body == null)
+                    return false;
+                body.IsKinematic = false;
+                body.UseGravity = false;
+                var constants = GameConstants.Instance;
+                velocity = constants?.RndUpVelocity() ?? Vector3.Zero;
+                angularVelocity = constants?.RndAngularVelocity() ?? Vector3.Zero;
+                threshold = 0.95f * velocity.Length();
+            }
+
+            if (body == null || !(body.Velocity.Length() < threshold))
+                return false;
             var step = FloatAcceleration * Time.FixedDeltaTime;
-            rigidbody.Velocity = MathUtil.MoveTowards(rigidbody.Velocity, rndVelocity, step);
-            rigidbody.AngularVelocity = MathUtil.MoveTowards(rigidbody.AngularVelocity, rndAngularVelocity, step);
-            yield return Wait.NextPhysicsStep;
+            body.Velocity = MathUtil.MoveTowards(body.Velocity, velocity, step);
+            body.AngularVelocity = MathUtil.MoveTowards(body.AngularVelocity, angularVelocity, step);
+            return true;
         }
     }
 }

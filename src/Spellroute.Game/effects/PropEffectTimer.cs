@@ -11,6 +11,12 @@ public abstract class PropEffectTimer : Component
     [NonSerialized]
     private RoutineHandle delayedStopEffect;
 
+    /// <summary>Made with the component, so that a hit allocates nothing.</summary>
+    [NonSerialized]
+    private readonly StepCountdown stopTimer;
+
+    protected PropEffectTimer() => stopTimer = new StepCountdown(Hide);
+
     /// <summary>The prop itself, standing for its middle.</summary>
     public SceneObject Center => SceneObject;
 
@@ -25,14 +31,8 @@ public abstract class PropEffectTimer : Component
         EffectObject?.SetActive(true);
         StopRoutine(delayedStopEffect);
         if (IsActiveAndEnabled)
-            delayedStopEffect = StartRoutine(DelayedStop(damageTime));
+            delayedStopEffect = StartRoutine(stopTimer.Begin(damageTime));
     }
 
-    private IEnumerator<Wait?> DelayedStop(float damageTime)
-    {
-        var steps = DamageOverTimeEffect.CountSteps(damageTime);
-        while (steps.MoveNext())
-            yield return steps.Current;
-        EffectObject?.SetActive(false);
-    }
+    private void Hide() => EffectObject?.SetActive(false);
 }

@@ -23,8 +23,11 @@ public class SimpleTelekinesingObject : Component, ITelekinesingObject
     /// <summary>Raised when a grab takes effect.</summary>
     public event Action? OnCollected;
 
+    /// <summary>Made with the prop, so that its first hurl allocates nothing either.</summary>
     [NonSerialized]
-    private Action? clearCollected;
+    private readonly Action clearCollected;
+
+    public SimpleTelekinesingObject() => clearCollected = ClearCollected;
 
     /// <summary>Set by a grab; cleared one second after a hurl.</summary>
     public bool IsCollected { get; private set; }
@@ -56,7 +59,6 @@ public class SimpleTelekinesingObject : Component, ITelekinesingObject
     /// </summary>
     public void Launch(Vector3 velocity)
     {
-        clearCollected ??= ClearCollected;
         UsefulMethods.Instance?.DelayedCall(FreeAgainDelay, clearCollected);
         Tween.Kill(Transform);
         Transform.SetParent(null, true);

@@ -73,6 +73,12 @@ public class StrikingEnemy : SimpleGroundedEnemy
     [NonSerialized]
     private Action? strike;
 
+    /// <summary>The run-on after a pause, made with the enemy so that a pause allocates nothing.</summary>
+    [NonSerialized]
+    private readonly Action runOn;
+
+    public StrikingEnemy() => runOn = RunOnIfAlive;
+
     /// <summary>Current running speed, units per second.</summary>
     public float MovementSpeed => movementSpeed;
 
@@ -99,6 +105,16 @@ public class StrikingEnemy : SimpleGroundedEnemy
         // Restarted at a random phase so that a group does not run in step.
         var state = animator.GetCurrentStateInfo(0);
         animator.Play(state.FullPathHash, -1, Rng.Range(0f, 1f));
+    }
+
+    /// <summary>
+    /// Stops now and runs on, if it still can, <paramref name="seconds"/> of game time later, through the scene's
+    /// delayed calls: the run-on comes even if this enemy has been switched off meanwhile, and is skipped if it is gone.
+    /// </summary>
+    public void PauseFor(float seconds)
+    {
+        Stop();
+        UsefulMethods.Instance?.DelayedCall(seconds, runOn);
     }
 
     protected override void EnemyStart()
@@ -238,6 +254,12 @@ public class StrikingEnemy : SimpleGroundedEnemy
                     materials[m].SetFloat(GameConstants.CSPThresholdParam, 0f);
             }
         }
+    }
+
+    private void RunOnIfAlive()
+    {
+        if (SceneObject.IsAlive(this))
+            TryStartRunNAttack();
     }
 
     private void SetDeatchMaterialAnimation()

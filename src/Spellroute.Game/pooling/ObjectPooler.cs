@@ -30,6 +30,10 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
     [NonSerialized]
     private readonly List<Collider> colliderScratch = new(4);
 
+    /// <summary>Delayed returns that have run out, kept for the next ones, so that a return allocates nothing once warm.</summary>
+    [NonSerialized]
+    private readonly Stack<PendingReturn> idleReturns = new();
+
     /// <summary>
     /// Builds the tag maps from <see cref="pools"/> and <see cref="poolGroups"/>, giving every pool a fresh empty
     /// queue. Runs at the pooler's creation. A pool without a template, a shot template without its rigid body or
@@ -186,7 +190,8 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
     {
         if (!poolsDictionary.ContainsKey(poolTag))
             Log.Error("Threse is no pool with pooltag == " + poolTag);
-        StartRoutine(ReturnAfter(toReturn, poolTag, Wait.Seconds(delay)));
+        var pending = idleReturns.Count > 0 ? idleReturns.Pop() : new PendingReturn(this);
+        StartRoutine(pending.Begin(toReturn, poolTag, Wait.Seconds(delay)));
     }
 
     /// <summary>Appends to <see cref="pools"/>, with a warning, every group member missing from it. For tools, before the pooler starts.</summary>
@@ -239,10 +244,43 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
         return copy;
     }
 
-    private IEnumerator<Wait?> ReturnAfter(SceneObject toReturn, string poolTag, Wait wait)
+    /// <summary>One delayed return: waits, returns the copy, then waits in the pooler's store for the next.</summary>
+    private sealed class PendingReturn : ReusableRoutine
     {
-        yield return wait;
-        ReturnObject(toReturn, poolTag);
+        private readonly ObjectPooler owner;
+        private SceneObject? toReturn;
+        private string poolTag = "";
+        private Wait wait;
+        private bool waited;
+
+        public PendingReturn(ObjectPooler owner) => this.owner = owner;
+
+        public PendingReturn Begin(SceneObject toReturn, string poolTag, Wait wait)
+        {
+            this.toReturn = toReturn;
+            this.poolTag = poolTag;
+            this.wait = wait;
+            waited = false;
+            return this;
+        }
+
+        protected override bool Step(out Wait next)
+        {
+            next = wait;
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+
+            var copy = toReturn!;
+            toReturn = null;
+            owner.ReturnObject(copy, poolTag);
+
+            // stored only now: a return started from inside this one's hooks takes a routine of its own
+            owner.idleReturns.Push(this);
+            return false;
+        }
     }
 
     private bool IsTemplateUsable(Pool pool)

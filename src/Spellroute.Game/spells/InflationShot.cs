@@ -32,6 +32,15 @@ public class InflationShot : Component, IPhysicalPoolObject, IPlainShot
     /// <summary>Counts launches, so the timed return of an earlier flight leaves a later one alone.</summary>
     private int flight;
 
+    /// <summary>The timed return, made with the bubble so that a launch allocates nothing.</summary>
+    [NonSerialized]
+    private readonly Action returnToPool;
+
+    [NonSerialized]
+    private RoutineHandle pendingReturn;
+
+    public InflationShot() => returnToPool = ReturnThisFlight;
+
     /// <summary>The body the shot flies by.</summary>
     public RigidBody? Body => rigidbody;
 
@@ -41,8 +50,14 @@ public class InflationShot : Component, IPhysicalPoolObject, IPlainShot
         var direction = MathUtil.NormalizeOrZero(target - Transform.Position);
         if (rigidbody != null)
             rigidbody.Velocity = direction * speed;
-        var launched = ++flight;
-        UsefulMethods.Instance?.DelayedCall(FlightTime, () => DelayedReturnToPool(launched));
+        ++flight;
+
+        // a launch makes the return of an earlier flight of this copy void
+        var methods = UsefulMethods.Instance;
+        if (methods == null)
+            return;
+        methods.StopRoutine(pendingReturn);
+        pendingReturn = methods.StartDelayedCall(Wait.Seconds(FlightTime), returnToPool);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -54,21 +69,12 @@ public class InflationShot : Component, IPhysicalPoolObject, IPlainShot
         if (inflating == null)
             return;
         inflating.Inflate(inflationStep, effectTime);
-        var striking = other.SceneObject.GetComponent<StrikingEnemy>();
-        if (striking != null)
-        {
-            striking.Stop();
-            UsefulMethods.Instance?.DelayedCall(effectTime, () => RunOn(striking));
-        }
+        other.SceneObject.GetComponent<StrikingEnemy>()?.PauseFor(effectTime);
 
         ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
     }
 
-    private static void RunOn(StrikingEnemy enemy)
-    {
-        if (SceneObject.IsAlive(enemy))
-            enemy.TryStartRunNAttack();
-    }
+    private void ReturnThisFlight() => DelayedReturnToPool(flight);
 
     private void DelayedReturnToPool(int launched)
     {

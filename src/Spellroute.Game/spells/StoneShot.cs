@@ -29,6 +29,12 @@ public class StoneShot : Spell, IPhysicalPoolObject
     private const float DropHeight = 10f;
     private const int GroundMask = 1 << GameConstants.LayerGround;
 
+    /// <summary>Colliders a blast may find: a stop's enemies lying limp, every bone a collider, among loose props.</summary>
+    private const int BlastReserve = 256;
+
+    /// <summary>Bodies a blast may seize: a stop's enemies and the props about them.</summary>
+    private const int TargetReserve = 64;
+
     /// <summary>Flight speed, units per second.</summary>
     public float speed;
 
@@ -43,14 +49,15 @@ public class StoneShot : Spell, IPhysicalPoolObject
     /// <summary>Set by the burst, cleared by <see cref="Launch"/>: one burst per launch.</summary>
     public bool isExploded;
 
+    /// <summary>The blast's lists, with room from the start so that a burst among more bodies than before allocates nothing.</summary>
     [NonSerialized]
-    private readonly List<Collider> blast = new();
+    private readonly List<Collider> blast = new(BlastReserve);
 
     [NonSerialized]
-    private readonly List<ITelekinesingObject> pendingTargets = new();
+    private readonly List<ITelekinesingObject> pendingTargets = new(TargetReserve);
 
     [NonSerialized]
-    private readonly List<Vector3> pendingVelocities = new();
+    private readonly List<Vector3> pendingVelocities = new(TargetReserve);
 
     private float hurlAt;
 

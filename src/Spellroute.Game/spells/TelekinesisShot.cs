@@ -31,6 +31,26 @@ public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
     /// <summary>Counts launches, so the timed return of an earlier flight leaves a later one alone.</summary>
     private int flight;
 
+    /// <summary>The steps a flight and a grab schedule, made with the orb so that neither allocates.</summary>
+    [NonSerialized]
+    private readonly Action returnToPool;
+
+    [NonSerialized]
+    private readonly Action launchOldest;
+
+    [NonSerialized]
+    private RoutineHandle pendingReturn;
+
+    /// <summary>The enemies grabbed and not yet hurled, oldest first.</summary>
+    [NonSerialized]
+    private readonly Queue<EnemyTelekinesing> grabbed = new(8);
+
+    public TelekinesisShot()
+    {
+        returnToPool = ReturnThisFlight;
+        launchOldest = LaunchOldest;
+    }
+
     /// <summary>The body the shot flies by.</summary>
     public RigidBody? Body => rigidbody;
 
@@ -40,8 +60,14 @@ public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
         var direction = MathUtil.NormalizeOrZero(target - Transform.Position);
         if (rigidbody != null)
             rigidbody.Velocity = direction * speed;
-        var launched = ++flight;
-        UsefulMethods.Instance?.DelayedCall(InflationShot.FlightTime, () => DelayedReturnToPool(launched));
+        ++flight;
+
+        // a launch makes the return of an earlier flight of this copy void
+        var methods = UsefulMethods.Instance;
+        if (methods == null)
+            return;
+        methods.StopRoutine(pendingReturn);
+        pendingReturn = methods.StartDelayedCall(Wait.Seconds(InflationShot.FlightTime), returnToPool);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -58,8 +84,22 @@ public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
         if (enemy != null)
         {
             enemy.Collect(null, enemy.Center.Transform.Position);
-            UsefulMethods.Instance?.DelayedCall(EnemyHurlDelay, () => TryLaunchEnemy(enemy));
+            var methods = UsefulMethods.Instance;
+            if (methods == null)
+                return;
+
+            // every hurl comes the same time after its grab, so they come due in the order of the grabs
+            grabbed.Enqueue(enemy);
+            methods.DelayedCall(EnemyHurlDelay, launchOldest);
         }
+    }
+
+    private void ReturnThisFlight() => DelayedReturnToPool(flight);
+
+    private void LaunchOldest()
+    {
+        if (grabbed.Count > 0)
+            TryLaunchEnemy(grabbed.Dequeue());
     }
 
     private void TryLaunchEnemy(EnemyTelekinesing enemyTelekinesing)

@@ -27,8 +27,9 @@ public class WaterShot : Component, IPhysicalPoolObject, IPlainShot
     /// <summary>Set by the burst, cleared by <see cref="Launch"/>.</summary>
     public bool isExploded;
 
+    /// <summary>Room from the start for what a burst finds: a stop's enemies lying limp, every bone a collider, among loose props.</summary>
     [NonSerialized]
-    private readonly List<Collider> blast = new();
+    private readonly List<Collider> blast = new(256);
 
     /// <summary>Raised at the burst, before anything is grabbed.</summary>
     public event Action? OnExploded;

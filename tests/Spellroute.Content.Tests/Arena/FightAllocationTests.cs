@@ -14,10 +14,10 @@ public class FightAllocationTests
 {
     /// <summary>
     /// The arena played a second time by the autoplay: the frames from the first stop to the finish (the beam on
-    /// the enemies, strikes, defeats, limp bodies piling up, dissolves) allocate next to nothing: most plays
-    /// nothing at all, some a list of the physics library's growing by a few dozen bytes. (Before the enemies made
-    /// what a defeat needs when they were built, this fight allocated about 80 KB.) The frame that passes a stop
-    /// sends the player on, and is not a fight frame.
+    /// the enemies, strikes, defeats, limp bodies piling up, dissolves) allocate nothing. (Before the enemies made
+    /// what a defeat needs when they were built, this fight allocated about 80 KB; before the physics library's
+    /// lists had room from the start, a play now and then grew one by a few dozen bytes.) The frame that passes a
+    /// stop sends the player on, and is not a fight frame.
     /// </summary>
     [Fact]
     public void FightFramesAllocateNothingOnceWarm()
@@ -63,6 +63,6 @@ public class FightAllocationTests
         Assert.True(won);
         Assert.Equal(5, defeats);
         Assert.True(fightFrames > 600, $"{fightFrames} fight frames");
-        Assert.InRange(fightBytes, 0, 512);
+        Assert.Equal(0, fightBytes);
     }
 }

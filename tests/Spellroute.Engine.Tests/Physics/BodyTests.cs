@@ -79,6 +79,51 @@ public sealed class BodyTests
         Assert.All(chain.Skip(1), b => Assert.InRange(b.GetComponent<CharacterJoint>()!.AnchorGap, 0f, 0.02f));
     }
 
+    /// <summary>
+    /// An animated chain with its colliders off (a standing body's bones) is out of the solver's work while its
+    /// velocities still read as the animation moves it; going limp it carries that velocity on, and a shapeless
+    /// kinematic root that limp links hang from is simulated, so it carries them.
+    /// </summary>
+    [Fact]
+    public void ShapelessKinematicBodiesLeaveTheSolverAndComeBackMoving()
+    {
+        using var host = new HeadlessHost();
+        List<RigidBody> chain = null!;
+        host.BuildScene(_ =>
+        {
+            chain = Chain(4, new Vector3(0f, 3f, 0f), kinematic: true);
+            foreach (var b in chain)
+                b.GetComponent<CapsuleCollider>()!.Enabled = false;
+        });
+
+        for (var i = 0; i < 60; i++)
+        {
+            chain[0].Transform.Position += new Vector3(2f * Step, 0f, 0f);
+            host.RunFrames(1, Step);
+        }
+
+        Assert.All(chain, b => Assert.False(b.jitter!.IsActive, $"{b.Name} is still simulated"));
+        Assert.All(chain, b => Assert.True(Vector3.Distance(b.Velocity, new Vector3(2f, 0f, 0f)) < 1e-3f, $"{b.Name} at {b.Velocity}"));
+
+        foreach (var b in chain)
+            b.IsKinematic = false;
+        var tip = chain[3].Transform.Position;
+        host.RunFrames(5, Step);
+        Assert.InRange(chain[3].Transform.Position.X - tip.X, 0.18f, 0.22f); // 2 m/s for 0.1 s
+
+        // the root held by its transform again, with nothing but the limp links on it
+        chain[0].IsKinematic = true;
+        host.RunFrames(50, Step);
+        var hanging = chain[3].Transform.Position.Y;
+        for (var i = 0; i < 25; i++)
+        {
+            chain[0].Transform.Position += new Vector3(0f, 0.04f, 0f);
+            host.RunFrames(1, Step);
+        }
+
+        Assert.True(chain[3].Transform.Position.Y > hanging + 0.6f, $"the root left the links behind: tip at {chain[3].Transform.Position}");
+    }
+
     /// <summary>A dynamic box pushed by a kinematic one moves along; a body with gravity off floats.</summary>
     [Fact]
     public void KinematicPushAndGravitySwitch()

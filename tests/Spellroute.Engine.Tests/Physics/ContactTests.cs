@@ -162,4 +162,39 @@ public sealed class ContactTests
         var enter = zone.Steps("trigger enter").Single();
         Assert.Equal(250 - enter, zone.Count("trigger stay"));
     }
+
+    /// <summary>
+    /// A trigger whose contact layers hold only layer 3 senses the box on layer 3 and neither the box on its own
+    /// layer nor a solid box that falls on the ground beside it; solid pairs are ruled out the same way.
+    /// </summary>
+    [Fact]
+    public void ContactLayersRuleOutPairsBothWays()
+    {
+        using var host = new HeadlessHost();
+        ContactLog zone = null!, crate = null!;
+        host.BuildScene(_ =>
+        {
+            Ground();
+            var trigger = new SceneObject("Zone") { Layer = 10 };
+            var sphere = trigger.AddComponent<SphereCollider>();
+            sphere.IsTrigger = true;
+            sphere.Radius = 3f;
+            sphere.ContactLayers = 1 << 3;
+            zone = trigger.AddComponent<ContactLog>();
+            Box("Seen", new Vector3(1f, 0.5f, 0f), kinematic: true).Layer = 3;
+            Box("Same layer", new Vector3(-1f, 0.5f, 0f), kinematic: true).Layer = 10;
+            Box("Default", new Vector3(0f, 0.5f, 1.5f), kinematic: true);
+
+            // solid: a crate that meets only layer 3 falls through the ground (layer 8)
+            var falling = Box("Crate", new Vector3(5f, 1f, 0f));
+            falling.GetComponent<BoxCollider>()!.ContactLayers = 1 << 3;
+            crate = falling.AddComponent<ContactLog>();
+        });
+
+        host.RunFrames(50, Step);
+
+        Assert.Equal(["Seen"], zone.Events.Where(e => e.Kind == "trigger enter").Select(e => e.Other));
+        Assert.Empty(crate.Events);
+        Assert.True(crate.Transform.Position.Y < -2f, $"crate at {crate.Transform.Position.Y}");
+    }
 }

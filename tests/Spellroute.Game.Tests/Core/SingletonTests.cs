@@ -55,4 +55,30 @@ public class SingletonTests
         Assert.Null(Observer.Instance);
         Assert.Equal(["В сцене не найдено синглтонаObserver"], host.LogCapture.Errors);
     }
+
+    /// <summary>
+    /// A manager whose scene unloads is let go at once, though no later scene asks for one: its cache kept the
+    /// whole unloaded scene in memory.
+    /// </summary>
+    [Fact]
+    public void UnloadedSceneIsNotHeldByTheCache()
+    {
+        using var host = new HeadlessHost();
+        var scene = Cache(host);
+        host.BuildScene(_ => new SceneObject("no managers here"));
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(scene.IsAlive, "the unloaded scene is still held");
+    }
+
+    // in a method of its own, so that no local of the test keeps the first scene
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Cache(HeadlessHost host)
+    {
+        var scene = host.BuildScene(_ => new SceneObject("hub").AddComponent<Observer>());
+        Assert.NotNull(Observer.Instance);
+        return new WeakReference(scene);
+    }
 }

@@ -27,6 +27,9 @@ public static class HumanoidBodyBuilder
     /// <summary>Spin (rad/s) below which a limb counts as still: a settled body sleeps within a few seconds instead of twenty.</summary>
     private const float LimbSleepSpin = 2f;
 
+    /// <summary>Seconds a limp body lies still before it sleeps: half the engine's default, as a crowd's fallen pile costs every step it is awake.</summary>
+    private const float LimbSleepDelay = 0.5f;
+
     /// <summary>Layer of props that must not catch the beam or ground rays (the engine's ignore-raycast layer).</summary>
     private const int PropLayer = Layers.IgnoreRaycast;
 
@@ -90,6 +93,7 @@ public static class HumanoidBodyBuilder
             rb.AngularDrag = 0.6f;
             // a limp body's thin limbs tremble a little long after it came to rest; still enough is asleep
             rb.SleepAngularSpeed = LimbSleepSpin;
+            rb.SleepDelay = LimbSleepDelay;
             bodies[i] = rb;
 
             var collider = part.Shape.AddTo(bone);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
+using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 
 namespace Spellroute.Content.Prefabs.Enemies;
@@ -47,11 +48,12 @@ public static class StrikingEnemyPrefab
         enemy.oldAgeMaterial = body.OldAgeMaterial;
         enemy.dontDestroyObjects = body.Cane != null ? [body.Cane] : [];
 
-        // On a child of its own on the ignore-raycast layer: the reach senses the player only, and neither the
-        // beam nor a falling stone takes it for the enemy.
-        var reachObject = new SceneObject(ReachName, body.Root.Transform) { Layer = SceneObject.IgnoreRaycastLayer };
+        // On a child of its own layer that meets only the player's: the reach senses the player alone, and neither
+        // a shot nor the enemies of a crowd pair with it (rays pass it as a trigger).
+        var reachObject = new SceneObject(ReachName, body.Root.Transform) { Layer = Layers.EnemyReach };
         var reach = reachObject.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
+        reach.ContactLayers = Layers.PlayerSensorContacts;
         reach.Center = new Vector3(0f, 0.9f, 0f);
         reach.Radius = enemy.minAttackDistance + TriggerMargin;
         return body.Root;

@@ -8,11 +8,13 @@ public sealed class ReturnToPoolAfter : Component
 {
     public float seconds = 1f;
 
-    protected override void OnEnable() => StartRoutine(ReturnLater());
+    /// <summary>Made with the effect, so that a spawn allocates nothing.</summary>
+    [NonSerialized]
+    private readonly Action returnToPool;
 
-    private IEnumerator<Wait?> ReturnLater()
-    {
-        yield return Wait.Seconds(seconds);
-        ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
-    }
+    public ReturnToPoolAfter() => returnToPool = ReturnNow;
+
+    protected override void OnEnable() => StartDelayedCall(Wait.Seconds(seconds), returnToPool);
+
+    private void ReturnNow() => ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
 }
