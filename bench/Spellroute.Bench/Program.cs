@@ -6,6 +6,8 @@ if (args is [FightBench.FirstDefeatChild])
     return FightBench.RunFirstDefeatChild();
 if (args is [StormBench.FirstCastChild])
     return StormBench.RunFirstCastChild();
+if (args is [FirstSpellsBench.Child])
+    return FirstSpellsBench.RunChild();
 var filter = args.Length > 0 ? args[0] : "";
 bool Wanted(string name) => name.Contains(filter, StringComparison.OrdinalIgnoreCase);
 
