@@ -5,16 +5,19 @@ namespace Spellroute.Tests;
 public sealed class SeededRunTests
 {
     /// <summary>
-    /// The same seed plays a level the same way in two fresh processes, on a level where loose props, bursts and limp
-    /// bodies keep the physics busy.
+    /// The same seed plays a level the same way in two fresh processes, on levels where loose props, bursts and
+    /// limp bodies keep the physics busy and every spell is thrown (the last one repeated only once contacts were
+    /// reported in a fixed order: 44.9, 50.4 and 48.1 s in three processes before).
     /// </summary>
-    [Fact]
-    public void ASeededRunRepeatsInAFreshProcess()
+    [Theory]
+    [InlineData("8", "4", "Autumn Yard")]
+    [InlineData("10", "3", "Starfall Peak")]
+    public void ASeededRunRepeatsInAFreshProcess(string level, string seed, string name)
     {
-        var first = PlayInAFreshProcess("--headless", "--autoplay", "--level", "8", "--seed", "4", "--frames", "20000");
-        var second = PlayInAFreshProcess("--headless", "--autoplay", "--level", "8", "--seed", "4", "--frames", "20000");
+        var first = PlayInAFreshProcess("--headless", "--autoplay", "--level", level, "--seed", seed, "--frames", "20000");
+        var second = PlayInAFreshProcess("--headless", "--autoplay", "--level", level, "--seed", seed, "--frames", "20000");
 
-        Assert.StartsWith("RESULT win Autumn Yard", first);
+        Assert.StartsWith("RESULT win " + name, first);
         Assert.Equal(first, second);
     }
 

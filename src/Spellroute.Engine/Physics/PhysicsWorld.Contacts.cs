@@ -23,6 +23,8 @@ internal sealed partial class PhysicsWorld
     private readonly Action<Arbiter> onEnd;
     private int solidContacts;
     private bool delivering;
+    /// <summary>A pair was added out of key order since the last delivery.</summary>
+    private bool pairsOutOfOrder;
 
     /// <summary>Live solid pairs, which decide whether a step is worth the worker threads.</summary>
     internal int SolidContactCount => solidContacts;
@@ -47,6 +49,7 @@ internal sealed partial class PhysicsWorld
         p.Key = key;
         p.IsTrigger = trigger;
         p.Fresh = true;
+        pairsOutOfOrder |= pairs.Count > 0 && pairs[^1].Key > key;
         pairs.Add(p);
         pairIndex.Add(key, p);
         if (!trigger)
@@ -206,6 +209,8 @@ internal sealed partial class PhysicsWorld
     private void DeliverContacts()
     {
         CollectTriggers();
+        if (pairsOutOfOrder)
+            SortPairs();
         DeliverPendingExits();
         delivering = true;
         try
@@ -257,6 +262,29 @@ internal sealed partial class PhysicsWorld
         }
 
         DeliverPendingExits();
+    }
+
+    /// <summary>
+    /// Puts the pairs in the order of their colliders' ids, in which their hooks go out. Jitter finds new contacts
+    /// in the order of a table hashed with a seed of each process's own, so without this the same seed would
+    /// run the same hooks in another order in another process (which enemy a burst reaches first, and so on).
+    /// Stable, and cheap for the few pairs a step adds to a list already in order.
+    /// </summary>
+    private void SortPairs()
+    {
+        pairsOutOfOrder = false;
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            var j = i - 1;
+            while (j >= 0 && pairs[j].Key > p.Key)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+
+            pairs[j + 1] = p;
+        }
     }
 
     private void DeliverPendingExits()

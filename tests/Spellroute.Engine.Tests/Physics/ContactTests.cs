@@ -197,4 +197,34 @@ public sealed class ContactTests
         Assert.Empty(crate.Events);
         Assert.True(crate.Transform.Position.Y < -2f, $"crate at {crate.Transform.Position.Y}");
     }
+
+    /// <summary>
+    /// Contacts that begin in the same step are reported in the order their colliders joined the simulation, for
+    /// triggers and solid contacts alike: the physics finds them in the order of a table hashed differently in
+    /// each process, and a seeded run must run its hooks the same way every time.
+    /// </summary>
+    [Fact]
+    public void ContactsBegunTogetherAreReportedInTheOrderTheCollidersCame()
+    {
+        using var host = new HeadlessHost();
+        ContactLog zone = null!, ground = null!;
+        var names = Enumerable.Range(0, 8).Select(i => $"Box{i}").ToArray();
+        host.BuildScene(_ =>
+        {
+            ground = Ground().AddComponent<ContactLog>();
+            var trigger = new SceneObject("Zone");
+            trigger.Transform.Position = new Vector3(0f, 5f, 0f);
+            var box = trigger.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(30f, 1f, 30f);
+            zone = trigger.AddComponent<ContactLog>();
+            for (var i = 0; i < names.Length; i++)
+                Box(names[i], new Vector3((i - 3.5f) * 2.5f, 7f, (i % 3) - 1f), size: new Vector3(0.5f));
+        });
+
+        host.RunFrames(200, Step);
+
+        Assert.Equal(names, zone.Events.Where(e => e.Kind == "trigger enter").Select(e => e.Other));
+        Assert.Equal(names, ground.Events.Where(e => e.Kind == "collision enter").Select(e => e.Other));
+    }
 }
