@@ -126,4 +126,32 @@ public sealed class QueryTests
         Assert.Equal(1, PhysicsQueries.OverlapSphere(new Vector3(2.1f, 0f, 0f), 0.2f, results));
         Assert.Equal(0, PhysicsQueries.OverlapSphere(new Vector3(2.1f, 0f, 0f), 0.2f, results, LayerMask.GetMask(3)));
     }
+
+    /// <summary>
+    /// Overlaps come in the order the colliders joined the simulation, however bodies have moved about since
+    /// (which reshapes the tree the query walks): a burst seizing its targets in another order plays out otherwise.
+    /// </summary>
+    [Fact]
+    public void OverlapsComeInTheOrderTheCollidersCame()
+    {
+        using var host = new HeadlessHost();
+        var names = Enumerable.Range(0, 12).Select(i => $"Crate{i}").ToArray();
+        var crates = new List<SceneObject>();
+        host.BuildScene(_ =>
+        {
+            for (var i = 0; i < names.Length; i++)
+                crates.Add(Box(names[i], new Vector3(i * 3f, 0f, 0f), kinematic: true, size: new Vector3(0.5f)));
+        });
+        host.RunFrames(2, Step);
+
+        // gathered round the middle in reverse order, one step apart
+        for (var i = crates.Count - 1; i >= 0; i--)
+        {
+            var angle = i * MathF.Tau / crates.Count;
+            crates[i].Transform.Position = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.5f;
+            host.RunFrames(1, Step);
+        }
+
+        Assert.Equal(names, PhysicsQueries.OverlapSphere(Vector3.Zero, 3f).Select(c => c.Name));
+    }
 }
