@@ -268,23 +268,11 @@ internal sealed partial class PhysicsWorld
     /// Puts the pairs in the order of their colliders' ids, in which their hooks go out. Jitter finds new contacts
     /// in the order of a table hashed with a seed of each process's own, so without this the same seed would
     /// run the same hooks in another order in another process (which enemy a burst reaches first, and so on).
-    /// Stable, and cheap for the few pairs a step adds to a list already in order.
     /// </summary>
     private void SortPairs()
     {
         pairsOutOfOrder = false;
-        for (var i = 1; i < pairs.Count; i++)
-        {
-            var p = pairs[i];
-            var j = i - 1;
-            while (j >= 0 && pairs[j].Key > p.Key)
-            {
-                pairs[j + 1] = pairs[j];
-                j--;
-            }
-
-            pairs[j + 1] = p;
-        }
+        OrderedLists.SortBy(pairs, static p => p.Key);
     }
 
     private void DeliverPendingExits()

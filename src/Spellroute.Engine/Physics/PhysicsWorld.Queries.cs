@@ -78,28 +78,11 @@ internal sealed partial class PhysicsWorld
         }
 
         candidates.Clear();
-        SortById(results);
+
+        // in the order of the colliders' ids: the tree's order follows the order bodies moved in, which the physics
+        // does not fix, and a burst seizing its targets in another order plays out otherwise
+        OrderedLists.SortBy(results, static c => (ulong)c.id);
         return results.Count;
-    }
-
-    /// <summary>
-    /// Overlaps come in the order of the colliders' ids: the tree's order follows the order bodies moved in,
-    /// which the physics does not fix, and a burst seizing its targets in another order plays out otherwise.
-    /// </summary>
-    private static void SortById(List<Collider> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var c = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].id > c.id)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = c;
-        }
     }
 
     private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
