@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Spellroute.Content.Autoplay;
 using Spellroute.Content.Prefabs.Enemies;
+using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
@@ -10,6 +11,7 @@ using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Level;
+using Spellroute.Game.Spells;
 using Spellroute.Testing;
 
 namespace Spellroute.Bench;
@@ -20,7 +22,8 @@ namespace Spellroute.Bench;
 /// second time (strikes, defeats, limp bodies and dissolves; the frames that send the player on are left out),
 /// and ".first_play" the same for the first play in the process;
 /// "fight.frame_p99_ms_100_enemies" is the 99th percentile frame of a stop of 100 enemies (half of them striking)
-/// defeated one by one to the last, the bodies piling up;
+/// defeated one by one to the last at the beam's pace (an enemy of the default health drained, every half second),
+/// the bodies piling up, and ".rapid" the same at ten defeats a second;
 /// "fight.first_defeat_frame_ms" is the frame of the first defeat in a fresh process (the bench starts itself
 /// again for it), the arena's first striking enemy struck down.
 /// </summary>
@@ -30,6 +33,9 @@ public sealed class FightBench : IBenchSuite
     public const string FirstDefeatChild = "--first-defeat-child";
 
     private const int Crowd = 100;
+
+    /// <summary>The stress pace: ten defeats a second, five times the beam's, the bodies falling on each other's.</summary>
+    private const int RapidFramesPerDefeat = 6;
 
     public string Prefix => "fight";
 
@@ -43,7 +49,11 @@ public sealed class FightBench : IBenchSuite
         }
 
         if (wanted("fight.frame_p99_ms_100_enemies"))
-            BenchHarness.Report("fight.frame_p99_ms_100_enemies", BenchHarness.Median(CrowdP99, warmups: 1, repeats: 3), "ms");
+        {
+            var beamPace = BeamFramesPerDefeat();
+            BenchHarness.Report("fight.frame_p99_ms_100_enemies", BenchHarness.Median(() => CrowdP99(beamPace), warmups: 1, repeats: 3), "ms");
+            BenchHarness.Report("fight.frame_p99_ms_100_enemies.rapid", BenchHarness.Median(() => CrowdP99(RapidFramesPerDefeat), warmups: 1, repeats: 3), "ms");
+        }
 
         if (wanted("fight.first_defeat_frame_ms"))
         {
@@ -138,8 +148,18 @@ public sealed class FightBench : IBenchSuite
         return frames > 0 ? (double)bytes / frames : double.NaN;
     }
 
-    /// <summary>A stop of <see cref="Crowd"/> enemies, one struck down every 6 frames and the pile left to settle; the 99th percentile frame.</summary>
-    private static double CrowdP99()
+    /// <summary>
+    /// Frames the player's beam takes to drain an enemy of the default health at 1/60 s: the pace of a stop fought
+    /// with the beam alone (a burst's many defeats at once are the storm bench's).
+    /// </summary>
+    private static int BeamFramesPerDefeat()
+    {
+        var gun = PlayerRig.CreateTemplate().GetComponentInChildren<SpellGun>()!;
+        return (int)MathF.Ceiling(EnemyDefaults.Health / gun.damage * 60f);
+    }
+
+    /// <summary>A stop of <see cref="Crowd"/> enemies, one struck down every <paramref name="framesPerDefeat"/> frames and the pile left to settle; the 99th percentile frame.</summary>
+    private static double CrowdP99(int framesPerDefeat)
     {
         using var host = new HeadlessHost(rethrow: false, captureLog: false);
         var enemies = new List<EnemyHealth>(Crowd);
@@ -160,13 +180,13 @@ public sealed class FightBench : IBenchSuite
             }
         });
         host.RunFrames(60);
-        var frames = new List<double>(Crowd * 6 + 240);
+        var frames = new List<double>((Crowd * framesPerDefeat) + 240);
         var sw = new Stopwatch();
-        for (var i = 0; i < Crowd * 6 + 240; i++)
+        for (var i = 0; i < (Crowd * framesPerDefeat) + 240; i++)
         {
             sw.Restart();
-            if (i % 6 == 0 && i / 6 < Crowd)
-                enemies[i / 6].TakeDamage(1e6f);
+            if (i % framesPerDefeat == 0 && i / framesPerDefeat < Crowd)
+                enemies[i / framesPerDefeat].TakeDamage(1e6f);
             host.Engine.RunFrame(HeadlessHost.DefaultDelta);
             frames.Add(sw.Elapsed.TotalMilliseconds);
         }
