@@ -36,6 +36,12 @@ public class BezierFollower : Component
     [NonSerialized]
     private bool warned;
 
+    /// <summary>The segment run, made with the follower so that starting each segment (once a second) allocates nothing.</summary>
+    [NonSerialized]
+    private readonly Segment segment;
+
+    public BezierFollower() => segment = new Segment(this);
+
     /// <summary>The point at <paramref name="t"/> of the cubic curve through control points <paramref name="p0"/> to <paramref name="p3"/>.</summary>
     public static Vector2 Evaluate(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float t)
     {
@@ -63,7 +69,7 @@ public class BezierFollower : Component
             return;
         }
 
-        StartRoutine(GoByTheRoute(routeToGo));
+        StartRoutine(segment.Begin(routeToGo));
     }
 
     private void ResetRoute()
@@ -74,27 +80,52 @@ public class BezierFollower : Component
         routineAllowed = true;
     }
 
-    private IEnumerator<Wait?> GoByTheRoute(int routeNumber)
+    /// <summary>
+    /// One segment: reads its control points, then each frame moves the object along the curve until its progress
+    /// reaches 1, and hands on to the next segment.
+    /// </summary>
+    private sealed class Segment(BezierFollower owner) : ReusableRoutine
     {
-        routineAllowed = false;
-        var route = routes[routeNumber];
-        var p0 = Flat(route.GetChild(0).Position);
-        var p1 = Flat(route.GetChild(1).Position);
-        var p2 = Flat(route.GetChild(2).Position);
-        var p3 = Flat(route.GetChild(3).Position);
-        while (tParam < 1f)
+        private int routeNumber;
+        private bool started;
+        private Vector2 p0, p1, p2, p3;
+
+        public Segment Begin(int route)
         {
-            tParam += Time.DeltaTime * speedModifier;
-            objectPosition = Evaluate(p0, p1, p2, p3, tParam);
-            Transform.Position = new Vector3(objectPosition.X, objectPosition.Y, 0f);
-            yield return Wait.EndOfFrame;
+            routeNumber = route;
+            started = false;
+            return this;
         }
 
-        routeToGo++;
-        tParam = 0f;
-        if (routeToGo > routes.Length - 1)
-            routeToGo = 0;
-        routineAllowed = true;
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.EndOfFrame;
+            if (!started)
+            {
+                started = true;
+                owner.routineAllowed = false;
+                var route = owner.routes[routeNumber];
+                p0 = Flat(route.GetChild(0).Position);
+                p1 = Flat(route.GetChild(1).Position);
+                p2 = Flat(route.GetChild(2).Position);
+                p3 = Flat(route.GetChild(3).Position);
+            }
+
+            if (owner.tParam < 1f)
+            {
+                owner.tParam += Time.DeltaTime * owner.speedModifier;
+                owner.objectPosition = Evaluate(p0, p1, p2, p3, owner.tParam);
+                owner.Transform.Position = new Vector3(owner.objectPosition.X, owner.objectPosition.Y, 0f);
+                return true;
+            }
+
+            owner.routeToGo++;
+            owner.tParam = 0f;
+            if (owner.routeToGo > owner.routes.Length - 1)
+                owner.routeToGo = 0;
+            owner.routineAllowed = true;
+            return false;
+        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -149,6 +149,22 @@ public class FollowersTests
         Assert.Equal(0, follower.routeToGo);
     }
 
+    /// <summary>A follower going on from segment to segment allocates nothing: it starts one every second in every level.</summary>
+    [Fact]
+    public void SegmentsAllocateNothing()
+    {
+        using var host = new HeadlessHost();
+        host.BuildScene(_ =>
+        {
+            var a = Route("A", new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 1f, 0f), new(1f, 0f, 0f));
+            var b = Route("B", new(1f, 0f, 0f), new(1f, -1f, 0f), new(0f, -1f, 0f), new(0f, 0f, 0f));
+            new SceneObject("Spark").AddComponent<BezierFollower>().routes = [a, b];
+        });
+        host.RunFrames(130);
+
+        Assert.Equal(0, SteadyAllocation.Bytes(() => host.RunFrames(180)));
+    }
+
     /// <summary>Segments run in order and wrap around; re-enabling the follower starts again from the first.</summary>
     [Fact]
     public void SegmentsRunInOrderAndEnablingRestarts()
