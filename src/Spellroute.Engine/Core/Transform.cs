@@ -274,13 +274,17 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by a slash-separated path of names ("Hips/Spine/Head"), or null.</summary>
     public Transform? Find(string path)
     {
+        // walked in place, part by part, so that a lookup in the middle of play (a statue's torso) makes no strings
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current.children)
             {
-                if (c.SceneObject.Name == part)
+                if (part.SequenceEqual(c.SceneObject.Name))
                 {
                     next = c;
                     break;
@@ -290,9 +294,10 @@ public sealed class Transform : Component
             if (next == null)
                 return null;
             current = next;
+            if (slash < 0)
+                return current;
+            rest = rest[(slash + 1)..];
         }
-
-        return current;
     }
 
     /// <summary>Finds the first descendant (depth first) with this name, or null.</summary>

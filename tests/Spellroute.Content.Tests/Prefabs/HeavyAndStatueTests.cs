@@ -61,4 +61,35 @@ public class HeavyAndStatueTests
         host.RunSeconds(PiecesCrumble.LieTime + PiecesCrumble.CrumbleTime + 0.2f);
         Assert.True(pieces.SceneObject.IsDestroyed);
     }
+
+    /// <summary>
+    /// A statue's defeat, from the blow to its pieces crumbled away, allocates nothing once a statue of the level
+    /// has broken: the pieces' renderers, their materials and the crumbling are made with the statue (each defeat
+    /// made about 9 KB of them).
+    /// </summary>
+    [Fact]
+    public void StatueDefeatAllocatesNothingOnceWarm()
+    {
+        using var host = new HeadlessHost();
+        var statues = new List<SimpleGroundedEnemy>();
+        host.BuildScene(_ =>
+        {
+            var stop = EnemyPrefabScene.Build();
+            var template = StatueEnemyPrefab.CreateTemplate();
+            for (var i = 0; i < 2; i++)
+                statues.Add(StatueEnemyPrefab.Spawn(template, stop, new Vector3(i * 4f, 0f, -5f)));
+        });
+        host.RunFrames(5);
+        statues[0].enemyHealth!.TakeDamage(1000f);
+        host.RunSeconds(PiecesCrumble.LieTime + PiecesCrumble.CrumbleTime + 0.5f);
+
+        var pieces = statues[1].GetComponent<StatueBreak>()!.pieces!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        statues[1].enemyHealth!.TakeDamage(1000f);
+        host.RunSeconds(PiecesCrumble.LieTime + PiecesCrumble.CrumbleTime + 0.5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(pieces.SceneObject.IsDestroyed);
+        Assert.Equal(0, bytes);
+    }
 }

@@ -13,26 +13,72 @@ public sealed class PiecesCrumble : Component
     /// <summary>Seconds the crumbling takes.</summary>
     public const float CrumbleTime = 1.2f;
 
-    protected override void OnEnable() => StartRoutine(Crumble());
+    /// <summary>The pieces' renderers, with their own materials, found when the statue is copied into the level so that its defeat allocates nothing.</summary>
+    [NonSerialized]
+    private readonly List<MeshRenderer> renderers = new();
 
-    private IEnumerator<Wait?> Crumble()
+    [NonSerialized]
+    private readonly Crumbling crumbling;
+
+    public PiecesCrumble() => crumbling = new Crumbling(this);
+
+    protected override void OnCopied() => FindPieces();
+
+    protected override void OnEnable()
     {
-        yield return Wait.Seconds(LieTime);
-        var renderers = GetComponentsInChildren<MeshRenderer>();
-        var t = 0f;
-        while (t < 1f)
-        {
-            t += Time.DeltaTime / CrumbleTime;
-            for (var i = 0; i < renderers.Count; i++)
-            {
-                var materials = renderers[i].Materials;
-                for (var m = 0; m < materials.Length; m++)
-                    materials[m].SetFloat(GameConstants.CSPThresholdParam, t);
-            }
+        if (renderers.Count == 0)
+            FindPieces(); // pieces made in place rather than copied
+        StartRoutine(crumbling.Begin());
+    }
 
-            yield return Wait.NextFrame;
+    private void FindPieces()
+    {
+        renderers.Clear();
+        SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        for (var i = 0; i < renderers.Count; i++)
+            _ = renderers[i].Materials; // each piece's own copies, made now
+    }
+
+    /// <summary>Waits <see cref="LieTime"/>, raises the threshold over <see cref="CrumbleTime"/>, then removes the pieces.</summary>
+    private sealed class Crumbling(PiecesCrumble owner) : ReusableRoutine
+    {
+        private bool lying;
+        private float t;
+
+        public Crumbling Begin()
+        {
+            lying = true;
+            t = 0f;
+            return this;
         }
 
-        SceneObject.Destroy(SceneObject);
+        protected override bool Step(out Wait wait)
+        {
+            if (lying)
+            {
+                lying = false;
+                wait = Wait.Seconds(LieTime);
+                return true;
+            }
+
+            if (t < 1f)
+            {
+                t += Time.DeltaTime / CrumbleTime;
+                var renderers = owner.renderers;
+                for (var i = 0; i < renderers.Count; i++)
+                {
+                    var materials = renderers[i].Materials;
+                    for (var m = 0; m < materials.Length; m++)
+                        materials[m].SetFloat(GameConstants.CSPThresholdParam, t);
+                }
+
+                wait = Wait.NextFrame;
+                return true;
+            }
+
+            wait = default;
+            SceneObject.Destroy(owner.SceneObject);
+            return false;
+        }
     }
 }

@@ -27,8 +27,9 @@ public sealed class StatueBreak : Component
     [NonSerialized]
     private Action? onDefeated;
 
+    /// <summary>The pieces' bodies, with room for all of them, so that the break allocates nothing.</summary>
     [NonSerialized]
-    private readonly List<RigidBody> bodies = new();
+    private readonly List<RigidBody> bodies = new(32);
 
     /// <summary>True once the statue has broken.</summary>
     public bool IsBroken { get; private set; }
