@@ -27,9 +27,7 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
 
     public RigidBody? rigidbody;
 
-    private int flight;
-
-    /// <summary>The steps a flight and a swallow schedule, made once per copy so that neither allocates.</summary>
+    /// <summary>The steps a flight and a swallow schedule, made once per copy so that neither allocates; a later launch voids an earlier one's return.</summary>
     [NonSerialized]
     private Action? returnToPool;
 
@@ -37,7 +35,7 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
     private Action? releaseOldest;
 
     [NonSerialized]
-    private RoutineHandle pendingReturn;
+    private readonly FlightSchedule flights = new();
 
     /// <summary>What the hole has swallowed and not yet released, oldest first.</summary>
     [NonSerialized]
@@ -54,15 +52,8 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
             Transform.Rotation = MathUtil.LookRotation(direction);
         if (rigidbody != null)
             rigidbody.Velocity = direction == Vector3.Zero ? Vector3.Zero : Transform.Forward * speed;
-        ++flight;
-
-        // a launch makes the return of an earlier flight of this copy void
-        var methods = UsefulMethods.Instance;
-        if (methods == null)
-            return;
-        methods.StopRoutine(pendingReturn);
-        returnToPool ??= ReturnThisFlight;
-        pendingReturn = methods.StartDelayedCall(Wait.Seconds(disableTime), returnToPool);
+        returnToPool ??= DelayedReturnToPool;
+        flights.ScheduleReturn(disableTime, returnToPool);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -88,17 +79,15 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
             telekinesingObject.Launch(Vector3.Zero);
     }
 
-    private void ReturnThisFlight() => DelayedReturnToPool(flight);
-
     private void ReleaseOldest()
     {
         if (swallowed.Count > 0)
             DelayedLaunchLastCollectedObject(swallowed.Dequeue());
     }
 
-    private void DelayedReturnToPool(int launched)
+    private void DelayedReturnToPool()
     {
-        if (launched != flight || !SceneObject.IsAlive(this))
+        if (!SceneObject.IsAlive(this))
             return;
         Transform.LocalScale = Vector3.Zero;
         if (rigidbody != null)

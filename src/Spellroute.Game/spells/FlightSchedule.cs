@@ -39,6 +39,14 @@ internal sealed class FlightSchedule
         pendingFlight = ShotFlight.After(ShotFlight.PauseBeforeFlight, fly);
     }
 
+    /// <summary>Schedules only the return, for a shot that flies off at once (it sets its own velocity).</summary>
+    public void ScheduleReturn(float disableTime, Action returnToPool)
+    {
+        VoidEarlierFlights();
+        this.returnToPool = returnToPool;
+        pendingReturn = ShotFlight.After(disableTime, back);
+    }
+
     /// <summary>Schedules only the start of the flight, for a shot that returns by other means.</summary>
     public void ScheduleFlight(Transform shot, RigidBody? body, Vector3 target, float speed)
     {

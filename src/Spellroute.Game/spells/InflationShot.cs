@@ -29,17 +29,14 @@ public class InflationShot : Component, IPhysicalPoolObject, IPlainShot
 
     public RigidBody? rigidbody;
 
-    /// <summary>Counts launches, so the timed return of an earlier flight leaves a later one alone.</summary>
-    private int flight;
-
-    /// <summary>The timed return, made with the bubble so that a launch allocates nothing.</summary>
+    /// <summary>The timed return, made with the bubble so that a launch allocates nothing; a later launch voids an earlier one's.</summary>
     [NonSerialized]
     private readonly Action returnToPool;
 
     [NonSerialized]
-    private RoutineHandle pendingReturn;
+    private readonly FlightSchedule flights = new();
 
-    public InflationShot() => returnToPool = ReturnThisFlight;
+    public InflationShot() => returnToPool = DelayedReturnToPool;
 
     /// <summary>The body the shot flies by.</summary>
     public RigidBody? Body => rigidbody;
@@ -50,14 +47,7 @@ public class InflationShot : Component, IPhysicalPoolObject, IPlainShot
         var direction = MathUtil.NormalizeOrZero(target - Transform.Position);
         if (rigidbody != null)
             rigidbody.Velocity = direction * speed;
-        ++flight;
-
-        // a launch makes the return of an earlier flight of this copy void
-        var methods = UsefulMethods.Instance;
-        if (methods == null)
-            return;
-        methods.StopRoutine(pendingReturn);
-        pendingReturn = methods.StartDelayedCall(Wait.Seconds(FlightTime), returnToPool);
+        flights.ScheduleReturn(FlightTime, returnToPool);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -74,11 +64,9 @@ public class InflationShot : Component, IPhysicalPoolObject, IPlainShot
         ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
     }
 
-    private void ReturnThisFlight() => DelayedReturnToPool(flight);
-
-    private void DelayedReturnToPool(int launched)
+    private void DelayedReturnToPool()
     {
-        if (launched != flight || !SceneObject.IsAlive(this))
+        if (!SceneObject.IsAlive(this))
             return;
         if (rigidbody != null)
             rigidbody.Velocity = Vector3.Zero;

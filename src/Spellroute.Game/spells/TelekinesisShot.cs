@@ -28,10 +28,7 @@ public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
 
     public RigidBody? rigidbody;
 
-    /// <summary>Counts launches, so the timed return of an earlier flight leaves a later one alone.</summary>
-    private int flight;
-
-    /// <summary>The steps a flight and a grab schedule, made with the orb so that neither allocates.</summary>
+    /// <summary>The steps a flight and a grab schedule, made with the orb so that neither allocates; a later launch voids an earlier one's return.</summary>
     [NonSerialized]
     private readonly Action returnToPool;
 
@@ -39,7 +36,7 @@ public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
     private readonly Action launchOldest;
 
     [NonSerialized]
-    private RoutineHandle pendingReturn;
+    private readonly FlightSchedule flights = new();
 
     /// <summary>The enemies grabbed and not yet hurled, oldest first.</summary>
     [NonSerialized]
@@ -47,7 +44,7 @@ public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
 
     public TelekinesisShot()
     {
-        returnToPool = ReturnThisFlight;
+        returnToPool = DelayedReturnToPool;
         launchOldest = LaunchOldest;
     }
 
@@ -60,14 +57,7 @@ public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
         var direction = MathUtil.NormalizeOrZero(target - Transform.Position);
         if (rigidbody != null)
             rigidbody.Velocity = direction * speed;
-        ++flight;
-
-        // a launch makes the return of an earlier flight of this copy void
-        var methods = UsefulMethods.Instance;
-        if (methods == null)
-            return;
-        methods.StopRoutine(pendingReturn);
-        pendingReturn = methods.StartDelayedCall(Wait.Seconds(InflationShot.FlightTime), returnToPool);
+        flights.ScheduleReturn(InflationShot.FlightTime, returnToPool);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -94,8 +84,6 @@ public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
         }
     }
 
-    private void ReturnThisFlight() => DelayedReturnToPool(flight);
-
     private void LaunchOldest()
     {
         if (grabbed.Count > 0)
@@ -109,9 +97,9 @@ public class TelekinesisShot : Component, IPhysicalPoolObject, IPlainShot
         enemyTelekinesing.Launch(Transform.Forward * enemyPushVelocity);
     }
 
-    private void DelayedReturnToPool(int launched)
+    private void DelayedReturnToPool()
     {
-        if (launched != flight || !SceneObject.IsAlive(this))
+        if (!SceneObject.IsAlive(this))
             return;
         if (rigidbody != null)
             rigidbody.Velocity = Vector3.Zero;
