@@ -197,12 +197,6 @@ public class Ragdoll : MonoCached
         standUpWatch = new StandUpWatch(this);
         dissolve = new Dissolve(this);
         hips = animator?.GetBoneTransform(HumanBone.Hips);
-
-        // the animator finds a bone by its path once and keeps it: the bones a stand-up reads are found now, so
-        // that the first stand-up allocates nothing
-        animator?.GetBoneTransform(HumanBone.Head);
-        animator?.GetBoneTransform(HumanBone.LeftUpperLeg);
-        animator?.GetBoneTransform(HumanBone.RightUpperLeg);
         animatorParentCollider = animatorParent?.GetComponent<Collider>();
         boneTransforms = new RagdollBoneTransform[ragdollBodies.Length];
         connectedAnchor = new Vector3[ragdollJoints.Length];
