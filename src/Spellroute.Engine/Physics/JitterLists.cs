@@ -32,8 +32,7 @@ internal static class JitterLists
     private static readonly FieldInfo? CcdQueries = typeof(World).GetField("ccdQueries", BindingFlags.Instance | BindingFlags.NonPublic);
     /// <summary>The searches an island split runs; one set per thread, made on first use and grown to the biggest island split so far.</summary>
     private static readonly FieldInfo[] IslandSearches = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper") is { } helper
-        ? [.. new[] { "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight" }
-            .Select(n => helper.GetField(n, BindingFlags.Static | BindingFlags.NonPublic)).OfType<FieldInfo>()]
+        ? Fields(helper, BindingFlags.Static, "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight")
         : [];
 
     /// <summary>The broad phase's lists of proxies moved in a step and of tree nodes set free.</summary>
@@ -69,7 +68,7 @@ internal static class JitterLists
     /// Fills the world's pools of contact records and islands and sizes the contact table's shards and the step's
     /// lists (contacts, the fixed-order solve's sorting, sleeping and sweeping) once per world.
     /// </summary>
-    public static void ReserveContacts(World world)
+    public static void ReserveWorld(World world)
     {
         if (ArbiterPool?.GetValue(world) is Stack<Arbiter> pool)
         {
@@ -166,6 +165,8 @@ internal static class JitterLists
             (IslandBodies?.GetValue(body.Island) as HashSet<JBody>)?.EnsureCapacity(IslandReserve);
     }
 
-    private static FieldInfo[] Fields(Type type, params string[] names) =>
-        names.Select(n => type.GetField(n, BindingFlags.Instance | BindingFlags.NonPublic)).OfType<FieldInfo>().ToArray();
+    private static FieldInfo[] Fields(Type type, params string[] names) => Fields(type, BindingFlags.Instance, names);
+
+    private static FieldInfo[] Fields(Type type, BindingFlags kind, params string[] names) =>
+        names.Select(n => type.GetField(n, kind | BindingFlags.NonPublic)).OfType<FieldInfo>().ToArray();
 }

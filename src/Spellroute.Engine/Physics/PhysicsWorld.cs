@@ -407,7 +407,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         w.DynamicTree.Filter = treeFilter;
-        JitterLists.ReserveContacts(w);
+        JitterLists.ReserveWorld(w);
         return w;
     }
 
