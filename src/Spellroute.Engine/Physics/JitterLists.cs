@@ -12,36 +12,47 @@ namespace Spellroute.Engine.Physics;
 /// records and their tables before the first fight. Jitter makes them empty and grows them as contacts begin, so
 /// without this every body that falls for the first time (a defeated enemy's bones) and every pile of bodies
 /// bigger than any before allocates during play. The sets are not public; when a Jitter version has no such
-/// field this does nothing, and the game only pays those allocations again.
+/// field this does nothing, and the game only pays those allocations again: <see cref="Needed"/> names every
+/// field read, for a test to catch a renamed one.
 /// </summary>
 internal static class JitterLists
 {
-    private static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", BindingFlags.Instance | BindingFlags.NonPublic);
-    private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
-    private static readonly FieldInfo[] ArbiterLists = Fields(typeof(World), "dispatchArbiters", "retiredArbiters");
-    private static readonly FieldInfo[] ArbiterBags = Fields(typeof(World), "deferredArbiters", "brokenArbiters");
+    private static readonly JitterField ArbiterPool = new(typeof(World), "arbiterPool");
+    private static readonly JitterField ArbiterTable = new(typeof(World), "arbiters");
+    /// <summary>The contact table's shards, inside the table.</summary>
+    private static readonly JitterField ArbiterShards = new(ArbiterTable.Info?.FieldType, "dictionaries");
+    private static readonly JitterField[] ArbiterLists = Fields(typeof(World), "dispatchArbiters", "retiredArbiters");
+    private static readonly JitterField[] ArbiterBags = Fields(typeof(World), "deferredArbiters", "brokenArbiters");
     /// <summary>The fixed-order solve's sorted copies of the step's contacts and constraints, refilled every step.</summary>
-    private static readonly FieldInfo[] SortLists = Fields(typeof(World), "sortedContacts", "sortedSmallConstraints", "sortedConstraints", "islandRanges", "handleToIsland");
+    private static readonly JitterField[] SortLists = Fields(typeof(World), "sortedContacts", "sortedSmallConstraints", "sortedConstraints", "islandRanges", "handleToIsland");
     /// <summary>The islands a step puts to sleep.</summary>
-    private static readonly FieldInfo[] StepLists = Fields(typeof(World), "inactivateIslands");
+    private static readonly JitterField[] StepLists = Fields(typeof(World), "inactivateIslands");
     /// <summary>What continuous collision collects during a step: the swept bodies and shapes, their sweeps, and the contacts they find.</summary>
-    private static readonly FieldInfo[] SweepLists = Fields(typeof(World), "ccdBodies", "ccdBodySet", "ccdShapes", "ccdQueries", "ccdContacts", "ccdPairs");
-    private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly JitterField[] SweepLists = Fields(typeof(World), "ccdBodies", "ccdBodySet", "ccdShapes", "ccdQueries", "ccdContacts", "ccdPairs");
+    private static readonly JitterField IslandPool = new(typeof(World), "islandPool");
     /// <summary>The solver's per-thread queues of contacts and constraints it puts off; made on a thread's first use.</summary>
-    private static readonly FieldInfo[] DeferredQueues = Fields(typeof(World), "deferredContacts", "deferredConstraints", "deferredSmallConstraints");
-    private static readonly FieldInfo? CcdQueries = typeof(World).GetField("ccdQueries", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly JitterField[] DeferredQueues = Fields(typeof(World), "deferredContacts", "deferredConstraints", "deferredSmallConstraints");
+    private static readonly JitterField CcdQueries = new(typeof(World), "ccdQueries");
+    /// <summary>A sweep query's list of hits.</summary>
+    private static readonly JitterField CcdQueryHits = new(CcdQueries.Info?.FieldType.GetGenericArguments().SingleOrDefault(), "Hits");
     /// <summary>The searches an island split runs; one set per thread, made on first use and grown to the biggest island split so far.</summary>
-    private static readonly FieldInfo[] IslandSearches = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper") is { } helper
-        ? Fields(helper, BindingFlags.Static, "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight")
-        : [];
+    private static readonly JitterField[] IslandSearches = Fields(typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper"), isStatic: true,
+        "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight");
 
     /// <summary>The broad phase's lists of proxies moved in a step and of tree nodes set free.</summary>
-    private static readonly FieldInfo[] TreeLists = Fields(typeof(DynamicTree), "movedProxies", "freeNodes");
+    private static readonly JitterField[] TreeLists = Fields(typeof(DynamicTree), "movedProxies", "freeNodes");
 
-    private static readonly FieldInfo? Contacts = typeof(JBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
-    private static readonly FieldInfo? Connections = typeof(JBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);
-    private static readonly FieldInfo? Constraints = typeof(JBody).GetField("InternalConstraints", BindingFlags.Instance | BindingFlags.NonPublic);
-    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly JitterField Contacts = new(typeof(JBody), "InternalContacts");
+    private static readonly JitterField Connections = new(typeof(JBody), "InternalConnections");
+    private static readonly JitterField Constraints = new(typeof(JBody), "InternalConstraints");
+    private static readonly JitterField IslandBodies = new(typeof(Island), "InternalBodies");
+
+    /// <summary>Every field of Jitter's read here: a test checks that this Jitter version has each of them.</summary>
+    internal static readonly IReadOnlyList<JitterField> Needed =
+    [
+        ArbiterPool, ArbiterTable, ArbiterShards, .. ArbiterLists, .. ArbiterBags, .. SortLists, .. StepLists, .. SweepLists,
+        IslandPool, .. DeferredQueues, CcdQueryHits, .. IslandSearches, .. TreeLists, Contacts, Connections, Constraints, IslandBodies,
+    ];
 
     /// <summary>Bodies a moving body's island gets room for: islands merge as bodies pile up (three limp enemies, a burst's props).</summary>
     public const int IslandReserve = 48;
@@ -70,37 +81,37 @@ internal static class JitterLists
     /// </summary>
     public static void ReserveWorld(World world)
     {
-        if (ArbiterPool?.GetValue(world) is Stack<Arbiter> pool)
+        if (ArbiterPool.Info?.GetValue(world) is Stack<Arbiter> pool)
         {
             pool.EnsureCapacity(ContactReserve);
             while (pool.Count < ContactReserve)
                 pool.Push(new Arbiter());
         }
 
-        if (ArbiterTable?.GetValue(world) is { } table
-            && table.GetType().GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        if (ArbiterTable.Info?.GetValue(world) is { } table
+            && ArbiterShards.Info?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
         {
             // the keys spread evenly over the shards; twice the even share leaves room for an uneven fight
             foreach (var shard in shards)
                 shard.EnsureCapacity(2 * ContactReserve / Math.Max(1, shards.Length));
         }
 
-        foreach (var field in ArbiterLists)
+        foreach (var field in Present(ArbiterLists))
             (field.GetValue(world) as List<Arbiter>)?.EnsureCapacity(ContactReserve);
-        foreach (var field in ArbiterBags)
+        foreach (var field in Present(ArbiterBags))
             EnsureCapacity(field.GetValue(world), ContactReserve);
-        foreach (var field in SortLists)
+        foreach (var field in Present(SortLists))
             EnsureCapacity(field.GetValue(world), ConstraintReserve);
-        foreach (var field in StepLists)
+        foreach (var field in Present(StepLists))
             EnsureCapacity(field.GetValue(world), StepReserve);
-        foreach (var field in SweepLists)
+        foreach (var field in Present(SweepLists))
             EnsureCapacity(field.GetValue(world), SweepReserve);
-        foreach (var field in TreeLists)
+        foreach (var field in Present(TreeLists))
             EnsureCapacity(field.GetValue(world.DynamicTree), ContactReserve);
 
         // the step runs on the game's thread (a seeded world always; a small one too), which takes its searches
         // and queues now
-        foreach (var field in IslandSearches)
+        foreach (var field in Present(IslandSearches))
         {
             if (field.GetValue(null) == null && field.FieldType.GetConstructor([typeof(int)]) is { } make)
                 field.SetValue(null, make.Invoke([IslandSearchReserve]));
@@ -108,33 +119,33 @@ internal static class JitterLists
                 EnsureCapacity(field.GetValue(null), IslandSearchReserve);
         }
 
-        foreach (var field in DeferredQueues)
+        foreach (var field in Present(DeferredQueues))
         {
             var local = field.GetValue(world);
             EnsureCapacity(local?.GetType().GetProperty("Value")?.GetValue(local), ContactReserve);
         }
 
         // one sweep query per shape swept at once; a hurled body sweeps each of its limbs
-        if (CcdQueries?.GetValue(world) is System.Collections.IList queries
-            && CcdQueries.FieldType.GetGenericArguments() is [var queryType])
+        if (CcdQueries.Info?.GetValue(world) is System.Collections.IList queries
+            && CcdQueries.Info.FieldType.GetGenericArguments() is [var queryType])
         {
             while (queries.Count < SweepReserve)
             {
                 var query = Activator.CreateInstance(queryType, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [world], null);
                 if (query == null)
                     break;
-                EnsureCapacity(queryType.GetField("Hits")?.GetValue(query), 8);
+                EnsureCapacity(CcdQueryHits.Info?.GetValue(query), 8);
                 queries.Add(query);
             }
         }
 
-        if (IslandPool?.GetValue(world) is Stack<Island> islands)
+        if (IslandPool.Info?.GetValue(world) is Stack<Island> islands)
         {
             islands.EnsureCapacity(IslandPoolReserve);
             while (islands.Count < IslandPoolReserve)
             {
                 var island = new Island();
-                (IslandBodies?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(IslandReserve);
+                (IslandBodies.Info?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(IslandReserve);
                 islands.Push(island);
             }
         }
@@ -150,9 +161,9 @@ internal static class JitterLists
     /// </summary>
     public static void Reserve(JBody body, int count)
     {
-        (Contacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(count);
-        (Connections?.GetValue(body) as List<JBody>)?.EnsureCapacity(2 * count);
-        (Constraints?.GetValue(body) as HashSet<Constraint>)?.EnsureCapacity(count);
+        (Contacts.Info?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(count);
+        (Connections.Info?.GetValue(body) as List<JBody>)?.EnsureCapacity(2 * count);
+        (Constraints.Info?.GetValue(body) as HashSet<Constraint>)?.EnsureCapacity(count);
     }
 
     /// <summary>
@@ -162,11 +173,14 @@ internal static class JitterLists
     public static void ReserveIsland(JBody body)
     {
         if (body.Island != null)
-            (IslandBodies?.GetValue(body.Island) as HashSet<JBody>)?.EnsureCapacity(IslandReserve);
+            (IslandBodies.Info?.GetValue(body.Island) as HashSet<JBody>)?.EnsureCapacity(IslandReserve);
     }
 
-    private static FieldInfo[] Fields(Type type, params string[] names) => Fields(type, BindingFlags.Instance, names);
+    private static JitterField[] Fields(Type? owner, params string[] names) => Fields(owner, isStatic: false, names);
 
-    private static FieldInfo[] Fields(Type type, BindingFlags kind, params string[] names) =>
-        names.Select(n => type.GetField(n, kind | BindingFlags.NonPublic)).OfType<FieldInfo>().ToArray();
+    private static JitterField[] Fields(Type? owner, bool isStatic, params string[] names) =>
+        names.Select(n => new JitterField(owner, n, isStatic)).ToArray();
+
+    /// <summary>The fields of the group that this Jitter version has.</summary>
+    private static IEnumerable<FieldInfo> Present(JitterField[] fields) => fields.Select(f => f.Info).OfType<FieldInfo>();
 }
