@@ -1,20 +1,15 @@
 using System.Globalization;
 using Spellroute.Probes;
+using Spellroute.Probes.Settings;
 
 // dotnet run -c Release --project tools/Spellroute.Probes -- fuzz [--count N] [--seed S] [--folder DIR]
 // dotnet run -c Release --project tools/Spellroute.Probes -- settings-kill [--count N] [--seed S]
 // Exit code 0 when the probe found nothing, 1 when it found a fault, 2 for a wrong command line.
-const string Usage = "usage: fuzz [--count N] [--seed S] [--folder DIR] | settings-kill [--count N] [--seed S] | settings-writer FILE";
+const string Usage = "usage: fuzz [--count N] [--seed S] [--folder DIR] | settings-kill [--count N] [--seed S]";
 if (args.Length == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
-}
-
-if (args[0] == "settings-writer" && args.Length == 2)
-{
-    SettingsKill.Write(args[1]);
-    return 0;
 }
 
 var count = 0;

@@ -1,4 +1,4 @@
-using Spellroute.Probes;
+using Spellroute.Probes.Settings;
 
 namespace Spellroute.Engine.Tests.Core;
 

@@ -1,6 +1,6 @@
 using Spellroute.Engine.Raylib;
 
-namespace Spellroute.Engine.Tests.Input;
+namespace Spellroute.Tests;
 
 public sealed class ClickRecoveryTests
 {

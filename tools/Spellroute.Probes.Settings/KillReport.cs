@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Spellroute.Probes;
+namespace Spellroute.Probes.Settings;
 
 /// <summary>
 /// The counts of a settings kill run: kills made, and the faults found after them: a file that did not read as

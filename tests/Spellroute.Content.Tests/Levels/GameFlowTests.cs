@@ -9,7 +9,7 @@ using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Level;
 
-namespace Spellroute.Game.Tests.Level;
+namespace Spellroute.Content.Tests.Levels;
 
 public class GameFlowTests
 {

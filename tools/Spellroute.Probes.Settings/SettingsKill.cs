@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Spellroute.Engine.Services;
 
-namespace Spellroute.Probes;
+namespace Spellroute.Probes.Settings;
 
 /// <summary>
 /// Kills a process that keeps writing the settings, at random moments, and reopens the file after each kill: it must
