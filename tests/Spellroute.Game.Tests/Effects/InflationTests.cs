@@ -36,14 +36,8 @@ public class InflationTests
 
     private static Rig Build(HeadlessHost host)
     {
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
-            body = TestBody.Build<SimpleGroundedEnemy>(Vector3.Zero);
-        });
-        var root = body!.Root;
+        var body = TestBody.OnStage<SimpleGroundedEnemy>(host, Vector3.Zero);
+        var root = body.Root;
         var main = root.AddComponent<RigidBody>();
         main.IsKinematic = true;
         var inflating = root.AddComponent<EnemyInflating>();

@@ -28,14 +28,8 @@ public class TelekinesisTests
     private static (HeadlessHost Host, TestBody Enemy, EnemyTelekinesing Telekinesis) BuildEnemy()
     {
         var host = new HeadlessHost();
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
-            body = TestBody.Build<SimpleGroundedEnemy>(Vector3.Zero);
-        });
-        var telekinesis = body!.Root.AddComponent<EnemyTelekinesing>();
+        var body = TestBody.OnStage<SimpleGroundedEnemy>(host, Vector3.Zero);
+        var telekinesis = body.Root.AddComponent<EnemyTelekinesing>();
         telekinesis.animator = body.Animator;
         telekinesis.ragdoll = body.Ragdoll;
         host.RunFrames(2, Step);
@@ -125,8 +119,7 @@ public class TelekinesisTests
         SimpleTelekinesingObject? prop = null;
         host.BuildScene(_ =>
         {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
+            PlayableScene.AddStage();
             prop = AddProp(new Vector3(0f, 0.5f, 0f)).Prop;
         });
         prop!.Collect(null, prop.Transform.Position);
