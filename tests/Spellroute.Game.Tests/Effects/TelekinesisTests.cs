@@ -111,6 +111,21 @@ public class TelekinesisTests
         Assert.False(telekinesis.IsCollected);
     }
 
+    /// <summary>Being grabbed is play state: a copy made of a grabbed enemy or prop starts free.</summary>
+    [Fact]
+    public void CopyOfAGrabbedTargetStartsFree()
+    {
+        var (host, _, telekinesis) = BuildEnemy();
+        using var __ = host;
+        var prop = AddProp(new Vector3(3f, 5f, 0f)).Prop;
+        host.RunFrames(1, Step);
+        telekinesis.Collect(null, Vector3.Zero);
+        prop.Collect(null, prop.Transform.Position);
+
+        Assert.False(SceneObject.Instantiate(telekinesis.SceneObject).GetComponent<EnemyTelekinesing>()!.IsCollected);
+        Assert.False(SceneObject.Instantiate(prop.SceneObject).GetComponent<SimpleTelekinesingObject>()!.IsCollected);
+    }
+
     /// <summary>Every hurl of a prop frees it one second later, even if it was grabbed again in between.</summary>
     [Fact]
     public void EachHurlFreesThePropOneSecondLater()
