@@ -197,17 +197,8 @@ public class InflationTests
         host.BuildScene(_ =>
         {
             PlayableScene.AddManagers();
-            var obj = new SceneObject("Striker");
-            var health = obj.AddComponent<EnemyHealth>();
-            health.maxHealth = 10f;
-            var mesh = Mesh.Box(1f);
-            mesh.AddBlendShape("Old", new Vector3[mesh.VertexCount]);
-            var body = new SceneObject("Body", obj.Transform).AddComponent<SkinnedMeshRenderer>();
-            body.AddPiece(mesh, body.Transform);
-            body.SharedMaterials = [new Material(name: "Skin"), new Material(name: "Cloth")];
-            striker = obj.AddComponent<StrikingEnemy>();
-            striker.enemyHealth = health;
-            striker.skinnedMeshRenderer = body;
+            striker = AgeingStriker.Build();
+            var obj = striker.SceneObject;
             inflating = obj.AddComponent<EnemyInflating>();
             inflating.maxSize = 5f;
             inflating.rigidbody = obj.AddComponent<RigidBody>();
