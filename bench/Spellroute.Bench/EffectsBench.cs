@@ -30,8 +30,7 @@ public sealed class EffectsBench : IBenchSuite
         var enemies = new List<SimpleGroundedEnemy>(Enemies);
         host.BuildScene(_ =>
         {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f, 60f);
+            PlayableScene.AddStage(60f);
             var stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             for (var i = 0; i < Enemies; i++)
                 enemies.Add(RouteBuilder.AddEnemy(stop, new EnemyData(i % 2 == 0 ? EnemyKind.Grounded : EnemyKind.Striking, EnemyBench.Spot(i), 180f) { Health = 1e6f }));

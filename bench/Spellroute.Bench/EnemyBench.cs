@@ -33,12 +33,11 @@ public sealed class EnemyBench : IBenchSuite
         var enemies = new List<SimpleGroundedEnemy>(Enemies);
         host.BuildScene(_ =>
         {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f, 60f);
+            PlayableScene.AddStage(60f);
             var stop = new SceneObject("Stop").Transform;
             var template = GroundedEnemyPrefab.CreateTemplate();
             for (var i = 0; i < Enemies; i++)
-                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, Spot(i), 180f, maxHealth: 3f));
+                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, Spot(i), new EnemySettings { Facing = 180f, MaxHealth = 3f }));
         });
         host.RunFrames(120);
         Measure(host, wanted, "standing");

@@ -165,17 +165,17 @@ public sealed class FightBench : IBenchSuite
         var enemies = new List<EnemyHealth>(Crowd);
         host.BuildScene(_ =>
         {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f, 80f);
+            PlayableScene.AddStage(80f);
             var stop = new SceneObject("Stop").Transform;
             var grounded = GroundedEnemyPrefab.CreateTemplate();
             var striking = StrikingEnemyPrefab.CreateTemplate();
+            var settings = new EnemySettings { Facing = 180f, MaxHealth = 3f };
             for (var i = 0; i < Crowd; i++)
             {
                 var at = new Vector3(((i % 10) - 4.5f) * 1.6f, 0f, -6f - ((i / 10) * 1.6f));
                 var enemy = i % 2 == 0
-                    ? GroundedEnemyPrefab.Spawn(grounded, stop, at, 180f, maxHealth: 3f)
-                    : StrikingEnemyPrefab.Spawn(striking, stop, at, 180f, maxHealth: 3f);
+                    ? GroundedEnemyPrefab.Spawn(grounded, stop, at, settings)
+                    : StrikingEnemyPrefab.Spawn(striking, stop, at, settings);
                 enemies.Add(enemy.GetComponent<EnemyHealth>()!);
             }
         });

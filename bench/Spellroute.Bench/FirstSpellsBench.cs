@@ -62,9 +62,7 @@ public sealed class FirstSpellsBench : IBenchSuite
         Transform aim = null!;
         host.BuildScene(_ =>
         {
-            var managers = PlayableScene.AddManagers();
-            SpellPools.AddPooler(managers, SpellPools.For(spells));
-            PlayableScene.AddGround(0f, 200f);
+            SpellPools.AddPooler(PlayableScene.AddStage(200f), SpellPools.For(spells));
             barrel = new SceneObject("Barrel").Transform;
             barrel.Position = new Vector3(0f, 1.5f, 0f);
             aim = new SceneObject("Aim").Transform;
@@ -75,7 +73,7 @@ public sealed class FirstSpellsBench : IBenchSuite
             {
                 // each spell's enemy 4 m from the last, so that a burst or a bolt reaches only its own
                 var at = new Vector3(((i % 5) - 2f) * 4f, 0f, -10f - ((i / 5) * 4f));
-                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, at, 180f, maxHealth: 3f).Transform);
+                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, at, new EnemySettings { Facing = 180f, MaxHealth = 3f }).Transform);
                 LoosePropPrefab.Spawn(kinds[i % kinds.Length], at + new Vector3(1.2f, 0f, 0.5f), i * 37f);
             }
         });

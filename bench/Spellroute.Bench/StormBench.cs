@@ -1,15 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Prefabs.Enemies;
-using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Raylib;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
-using Spellroute.Game.Enemies;
 using Spellroute.Game.Pooling;
 using Spellroute.Game.Spells;
 using Spellroute.Testing;
@@ -27,17 +23,13 @@ namespace Spellroute.Bench;
 /// </summary>
 public sealed class StormBench : IBenchSuite
 {
-    private const int Enemies = 12;
-    private const int Props = 20;
     private const int StormFrames = 240;
     private const int Warmups = 2;
     private const int Repeats = 5;
     private static readonly Vector3 Thrower = new(0f, 1.5f, 0f);
     private static readonly string[] EffectShots = [ShotTemplates.FireShotName, ShotTemplates.IceShotName, ShotTemplates.PoisonShotName];
 
-    private readonly List<SceneObject> crowd = new();
-    private readonly List<Transform> targets = new();
-    private SceneObject? grounded;
+    private readonly BurstCrowd crowd = new(30f);
     private Transform? aim;
 
     /// <summary>The argument that makes the bench process measure only the first throw and the first burst and print them.</summary>
@@ -54,14 +46,14 @@ public sealed class StormBench : IBenchSuite
         var bench = new StormBench();
         using var host = new HeadlessHost(rethrow: false, captureLog: false);
         bench.BuildStormScene(host);
-        bench.SetUpCrowd(host);
+        bench.crowd.SetUp(host);
         var sw = new Stopwatch();
         var throwWorst = 0.0;
         for (var f = 0; f < 72; f++)
         {
             sw.Restart();
             if (f == 0)
-                Throw(ShotTemplates.FireShotName, bench.targets[0].Position + new Vector3(0f, 1f, 0f));
+                Throw(ShotTemplates.FireShotName, bench.crowd.Targets[0].Position + new Vector3(0f, 1f, 0f));
             host.Engine.RunFrame(HeadlessHost.DefaultDelta);
             throwWorst = Math.Max(throwWorst, sw.Elapsed.TotalMilliseconds);
         }
@@ -150,7 +142,7 @@ public sealed class StormBench : IBenchSuite
         var medians = new List<double>();
         for (var round = 0; round < Warmups + Repeats; round++)
         {
-            SetUpCrowd(host);
+            crowd.SetUp(host);
             var (worst, allocated, median) = Storm(host);
             if (round < Warmups)
                 continue;
@@ -165,15 +157,11 @@ public sealed class StormBench : IBenchSuite
     /// <summary>The managers with the storm's pools, the ground, the view, the enemy template and the stones' aim point.</summary>
     private void BuildStormScene(HeadlessHost host)
     {
-        crowd.Clear();
-        targets.Clear();
         host.BuildScene(_ =>
         {
-            var managers = PlayableScene.AddManagers();
-            SpellPools.AddPooler(managers, SpellPools.For([.. EffectShots, ExplosiveShotPrefabs.StoneShotName, CollectorShotPrefabs.BlackHoleShotName]));
-            PlayableScene.AddGround(0f, 200f);
+            SpellPools.AddPooler(PlayableScene.AddStage(200f), SpellPools.For([.. EffectShots, ExplosiveShotPrefabs.StoneShotName, CollectorShotPrefabs.BlackHoleShotName]));
             AddView();
-            grounded = GroundedEnemyPrefab.CreateTemplate();
+            crowd.AddTemplate();
             aim = new SceneObject("Aim").Transform;
         });
     }
@@ -197,40 +185,6 @@ public sealed class StormBench : IBenchSuite
         new SceneObject("Floor").AddComponent<MeshRenderer>().Configure(Mesh.Plane(120f, 120f), new Material(ShaderKind.Lit, new Color(0.42f, 0.62f, 0.36f), "Grass"));
     }
 
-    private void SetUpCrowd(HeadlessHost host)
-    {
-        foreach (var obj in crowd)
-        {
-            if (SceneObject.IsAlive(obj))
-                SceneObject.Destroy(obj);
-        }
-
-        crowd.Clear();
-        targets.Clear();
-        foreach (var body in SceneObject.FindObjectsOfType<Ragdoll>())
-            SceneObject.Destroy(body.SceneObject);
-        host.RunFrames(1);
-
-        var stop = new SceneObject("Stop");
-        crowd.Add(stop);
-        for (var i = 0; i < Enemies; i++)
-        {
-            var at = new Vector3(((i % 4) - 1.5f) * 1.3f, 0f, -10f + (((i / 4) - 1f) * 1.3f));
-            var enemy = GroundedEnemyPrefab.Spawn(grounded!, stop.Transform, at, 180f, maxHealth: 30f);
-            targets.Add(enemy.Transform);
-        }
-
-        PropKind[] kinds = [PropKind.Barrel, PropKind.Box, PropKind.Pumpkin, PropKind.Stone];
-        for (var i = 0; i < Props; i++)
-        {
-            var angle = i * MathF.Tau / Props;
-            var at = new Vector3(MathF.Cos(angle) * 3.3f, 0f, -10f + (MathF.Sin(angle) * 3.3f));
-            crowd.Add(LoosePropPrefab.Spawn(kinds[i % kinds.Length], at, i * 23f));
-        }
-
-        host.RunFrames(60);
-    }
-
     /// <summary>Throws the storm over its first half second; the 99th percentile frame, the bytes per frame and the median frame of the window.</summary>
     private (double P99, double Bytes, double Median) Storm(HeadlessHost host)
     {
@@ -240,8 +194,8 @@ public sealed class StormBench : IBenchSuite
         for (var f = 0; f < StormFrames; f++)
         {
             sw.Restart();
-            if (f < Enemies)
-                Throw(EffectShots[f % EffectShots.Length], targets[f].Position + new Vector3(0f, 1f, 0f));
+            if (f < BurstCrowd.Enemies)
+                Throw(EffectShots[f % EffectShots.Length], crowd.Targets[f].Position + new Vector3(0f, 1f, 0f));
             if (f is 6 or 24)
                 Burst(new Vector3(f == 6 ? -1.2f : 1.2f, 0f, -10f));
             if (f == 18)

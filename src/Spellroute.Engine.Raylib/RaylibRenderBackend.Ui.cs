@@ -75,14 +75,6 @@ public sealed partial class RaylibRenderBackend
         return list.ToArray();
     }
 
-    /// <summary>A line of text centred on <paramref name="centre"/> (pixels) at <paramref name="size"/> pixels, for the host's own menus.</summary>
-    internal void DrawCentredText(string text, Vector2 centre, float size, Color color)
-    {
-        var spacing = defaultFont ? size / 10f : size * 0.01f;
-        var m = RL.Raylib.MeasureTextEx(font, text, size, spacing);
-        RL.Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(centre.X - (m.X * 0.5f)), MathF.Round(centre.Y - (size * 0.5f))), size, spacing, Convert.ToRl(color));
-    }
-
     private void DrawCanvases()
     {
         var canvases = Canvas.Sorted;

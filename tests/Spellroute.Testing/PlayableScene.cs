@@ -5,6 +5,7 @@ using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
+using Spellroute.Game.Pooling;
 
 namespace Spellroute.Testing;
 
@@ -20,6 +21,26 @@ public static class PlayableScene
         managers.AddComponent<GameConstants>();
         managers.AddComponent<UpdateManager>();
         return managers;
+    }
+
+    /// <summary>
+    /// The stage most test scenes and benchmarks stand on: the managers and a ground slab of <paramref name="groundSize"/>
+    /// metres whose top lies at <paramref name="groundTop"/>. Returns the managers' object, for a pooler.
+    /// </summary>
+    public static SceneObject AddStage(float groundSize = 20f, float groundTop = 0f)
+    {
+        var managers = AddManagers();
+        AddGround(groundTop, groundSize);
+        return managers;
+    }
+
+    /// <summary>A pooler on <paramref name="managers"/> with one pool for each of <paramref name="templates"/>, each pool tagged by its template's name.</summary>
+    public static ObjectPooler AddPooler(SceneObject managers, params IEnumerable<SceneObject> templates)
+    {
+        var pooler = managers.AddComponent<ObjectPooler>();
+        pooler.pools = [.. templates.Select(t => new Pool { template = t })];
+        pooler.InitializePooler();
+        return pooler;
     }
 
     /// <summary>A static slab on the ground layer, <paramref name="size"/> metres square and 1 m thick, whose top lies at <paramref name="top"/>.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Spellroute.Content.LevelFiles;
 
 /// <summary>
@@ -13,4 +15,8 @@ public sealed record LevelFile(
     TriggerData Finish,
     IReadOnlyList<PropData> Props,
     IReadOnlyList<string> Spells,
-    string Hint);
+    string Hint)
+{
+    /// <summary>Full size of the finish box when the file gives none, metres.</summary>
+    public static readonly Vector3 DefaultFinishSize = new(4f, 4f, 4f);
+}

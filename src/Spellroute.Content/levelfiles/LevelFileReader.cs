@@ -45,7 +45,7 @@ internal static class LevelFileReader
 
         var finishReader = level.Object("finish", true, "position", "size")!;
         var finishPosition = finishReader.Vector("position", -WorldLimit, WorldLimit);
-        var finishSize = finishReader.Vector("size", 0.5f, 50f, new Vector3(4f, 4f, 4f));
+        var finishSize = finishReader.Vector("size", 0.5f, 50f, LevelFile.DefaultFinishSize);
         var finish = new TriggerData(finishPosition + new Vector3(0f, 1f, 0f), finishSize);
 
         var props = new List<PropData>();

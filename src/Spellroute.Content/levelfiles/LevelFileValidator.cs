@@ -24,20 +24,6 @@ public static class LevelFileValidator
     /// <summary>Height of the player's eyes, where the beam is aimed from, above the stand in metres.</summary>
     public const float EyeHeight = PlayerRig.EyeHeight;
 
-    /// <summary>The first rule the level breaks, as "JSON path: problem", or null when it is playable.</summary>
-    public static string? FirstProblem(LevelFile level)
-    {
-        try
-        {
-            Check(level);
-            return null;
-        }
-        catch (LevelFileException e)
-        {
-            return e.Message;
-        }
-    }
-
     internal static void Check(LevelFile level)
     {
         if (!level.Spells.Contains(SpellTable.Beam))

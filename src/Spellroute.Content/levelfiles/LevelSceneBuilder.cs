@@ -27,7 +27,6 @@ public static class LevelSceneBuilder
     /// <summary>Builds <paramref name="level"/> into <paramref name="scene"/>, with a new-spell card for each of <paramref name="introduced"/>.</summary>
     public static void Build(LevelFile level, Scene scene, IReadOnlyList<string>? introduced = null)
     {
-        _ = scene;
         var managers = LevelFrame.AddManagers(level.Name);
         SpellPools.AddPooler(managers, SpellPools.For(level.Spells));
         StaticWorld.Create(level);

@@ -54,14 +54,22 @@ public static class RouteBuilder
     /// </summary>
     public static SimpleGroundedEnemy AddEnemy(ControlPoint stop, EnemyData data)
     {
+        var settings = new EnemySettings
+        {
+            Facing = data.Facing,
+            MaxHealth = data.Health,
+            RecoverTime = data.RecoverTime,
+            LookHeight = data.LookHeight,
+            Scale = data.Scale,
+            Speed = data.Speed,
+            AttackPeriod = data.AttackPeriod,
+            AttackDistance = data.AttackDistance,
+        };
         SimpleGroundedEnemy enemy = data.Kind switch
         {
-            EnemyKind.Striking => StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health,
-                data.RecoverTime, data.LookHeight, data.Scale, data.Speed, data.AttackPeriod, data.AttackDistance),
-            EnemyKind.Statue => StatueEnemyPrefab.Spawn(StatueTemplate.Value, stop.Transform, data.Position, data.Facing, data.Health,
-                data.RecoverTime, data.LookHeight, data.Scale),
-            _ => GroundedEnemyPrefab.Spawn(data.Kind == EnemyKind.Heavy ? HeavyTemplate.Value : GroundedTemplate.Value, stop.Transform,
-                data.Position, data.Facing, data.Health, data.RecoverTime, data.LookHeight, data.Scale),
+            EnemyKind.Striking => StrikingEnemyPrefab.Spawn(StrikingTemplate.Value, stop.Transform, data.Position, settings),
+            EnemyKind.Statue => StatueEnemyPrefab.Spawn(StatueTemplate.Value, stop.Transform, data.Position, settings),
+            _ => GroundedEnemyPrefab.Spawn(data.Kind == EnemyKind.Heavy ? HeavyTemplate.Value : GroundedTemplate.Value, stop.Transform, data.Position, settings),
         };
         if (SceneObject.FindObjectOfType<FeedbackScreen>() is { overhead: { } overhead } screen)
             EnemyOverhead.Attach(enemy, overhead, screen.popups);

@@ -32,6 +32,7 @@ public class EnemyTelekinesing : Component, ITelekinesingObject
     public event Action? OnLaunch;
 
     /// <summary>Set by the first grab; cleared only by <see cref="Recover"/>.</summary>
+    [field: NonSerialized]
     public bool IsCollected { get; private set; }
 
     /// <summary>The animated root; this object when no animator is set.</summary>

@@ -30,6 +30,7 @@ public class SimpleTelekinesingObject : Component, ITelekinesingObject
     public SimpleTelekinesingObject() => clearCollected = ClearCollected;
 
     /// <summary>Set by a grab; cleared one second after a hurl.</summary>
+    [field: NonSerialized]
     public bool IsCollected { get; private set; }
 
     public SceneObject Center => SceneObject;

@@ -68,6 +68,7 @@ public class StrikingEnemy : SimpleGroundedEnemy
     private float targetSideOffset;
 
     /// <summary>The age scale last applied; NaN until the first frame sets the scale outright.</summary>
+    [NonSerialized]
     private float appliedAgeScale = float.NaN;
 
     [NonSerialized]

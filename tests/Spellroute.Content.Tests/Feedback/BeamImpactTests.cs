@@ -28,7 +28,7 @@ public sealed class BeamImpactTests
         host.BuildScene(_ =>
         {
             var stop = EnemyPrefabScene.Build();
-            var enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -8f), maxHealth: 100f);
+            var enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -8f), new EnemySettings { MaxHealth = 100f });
             chest = enemy.Transform.Position + new Vector3(0f, 1.2f, 0f);
             var player = RouteBuilder.AddPlayer(Vector3.Zero, 0f, 5f, []);
             impact = player.GetComponentInChildren<BeamImpact>();

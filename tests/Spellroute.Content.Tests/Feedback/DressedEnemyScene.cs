@@ -24,7 +24,7 @@ internal static class DressedEnemyScene
             camera.Transform.Position = new Vector3(0f, 1.6f, 0f);
             camera.AddComponent<Camera>();
             screen = FeedbackScreens.Create();
-            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -8f), maxHealth: maxHealth);
+            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -8f), new EnemySettings { MaxHealth = maxHealth });
             reaction = EnemyOverhead.Attach(enemy, screen.overhead!, screen.popups);
         });
         return (enemy!, reaction!, screen!);

@@ -74,11 +74,10 @@ public class FeedbackScreenTests
         StrikingEnemy? striker = null;
         host.BuildScene(_ =>
         {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(size: 80f);
+            PlayableScene.AddStage(80f);
             screen = FeedbackScreens.Create();
             var stop = RouteBuilder.AddStop("Stop", new Vector3(0f, 0f, -2f), 0f);
-            striker = StrikingEnemyPrefab.Spawn(StrikingEnemyPrefab.CreateTemplate(), stop.Transform, new Vector3(0f, 0f, 14f), 180f, maxHealth: 50f, speed: 3f);
+            striker = StrikingEnemyPrefab.Spawn(StrikingEnemyPrefab.CreateTemplate(), stop.Transform, new Vector3(0f, 0f, 14f), new EnemySettings { Facing = 180f, MaxHealth = 50f, Speed = 3f });
             RouteBuilder.AddPlayer(Vector3.Zero, 0f, 5f, [stop]);
         });
         PlayableScene.Launch(host);

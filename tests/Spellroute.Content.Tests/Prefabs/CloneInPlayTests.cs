@@ -15,7 +15,7 @@ public sealed class CloneInPlayTests
         using var host = new HeadlessHost();
         SimpleGroundedEnemy? enemy = null;
         host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero,
-            maxHealth: 4f, lookHeight: 1.5f));
+            new EnemySettings { MaxHealth = 4f, LookHeight = 1.5f }));
         host.RunFrames(2);
         enemy!.EnemyHealth!.TakeDamage(60f);
         Assert.Equal(3f, enemy.EnemyHealth.CurrentHealth, 3);

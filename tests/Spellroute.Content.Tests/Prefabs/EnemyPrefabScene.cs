@@ -8,8 +8,7 @@ internal static class EnemyPrefabScene
 {
     public static Transform Build()
     {
-        PlayableScene.AddManagers();
-        PlayableScene.AddGround(0f, 40f);
+        PlayableScene.AddStage(40f);
         return new SceneObject("Stop").Transform;
     }
 }

@@ -20,7 +20,7 @@ public class GroundedEnemyPrefabTests
         host.BuildScene(_ =>
         {
             var stop = EnemyPrefabScene.Build();
-            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(1f, 3f, -6f), maxHealth: 5f);
+            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(1f, 3f, -6f), new EnemySettings { MaxHealth = 5f });
         });
         host.RunFrames(3);
 
@@ -36,7 +36,7 @@ public class GroundedEnemyPrefabTests
     {
         using var host = new HeadlessHost();
         SimpleGroundedEnemy? enemy = null;
-        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, maxHealth: 3f));
+        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, new EnemySettings { MaxHealth = 3f }));
         host.RunFrames(2);
         var ragdoll = enemy!.ragdoll!;
         var bones = ragdoll.ragdollBodies;
@@ -77,7 +77,7 @@ public class GroundedEnemyPrefabTests
             var stop = EnemyPrefabScene.Build();
             var template = GroundedEnemyPrefab.CreateTemplate();
             for (var i = 0; i < 5; i++)
-                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, new Vector3(i * 0.45f, 0f, -6f), i * 40f, maxHealth: 3f));
+                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, new Vector3(i * 0.45f, 0f, -6f), new EnemySettings { Facing = i * 40f, MaxHealth = 3f }));
         });
         host.RunFrames(2);
         foreach (var enemy in enemies)
@@ -101,7 +101,7 @@ public class GroundedEnemyPrefabTests
     {
         using var host = new HeadlessHost();
         SimpleGroundedEnemy? enemy = null;
-        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, maxHealth: 3f));
+        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, new EnemySettings { MaxHealth = 3f }));
         host.RunFrames(2);
         var ragdoll = enemy!.ragdoll!;
         var stoodUp = 0;

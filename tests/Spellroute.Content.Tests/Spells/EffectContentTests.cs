@@ -38,9 +38,7 @@ public class EffectContentTests
         Transform? hand = null;
         host.BuildScene(_ =>
         {
-            var managers = PlayableScene.AddManagers();
-            SpellPools.AddPooler(managers, SpellPools.For([ShotTemplates.FireShotName]));
-            PlayableScene.AddGround(0f, 40f);
+            SpellPools.AddPooler(PlayableScene.AddStage(40f), SpellPools.For([ShotTemplates.FireShotName]));
             stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             weak = RouteBuilder.AddEnemy(stop, new EnemyData(kind, new Vector3(0f, 0f, -5f), 180f) { Health = 1.5f });
             strong = RouteBuilder.AddEnemy(stop, new EnemyData(kind, new Vector3(0f, 0f, -10f), 180f) { Health = 10f });
@@ -75,9 +73,7 @@ public class EffectContentTests
         SimpleGroundedEnemy? enemy = null;
         host.BuildScene(_ =>
         {
-            var managers = PlayableScene.AddManagers();
-            SpellPools.AddPooler(managers, SpellPools.For([ShotTemplates.SheepShotName]));
-            PlayableScene.AddGround(0f, 40f);
+            SpellPools.AddPooler(PlayableScene.AddStage(40f), SpellPools.For([ShotTemplates.SheepShotName]));
             stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             enemy = RouteBuilder.AddEnemy(stop, new EnemyData(kind, new Vector3(0f, 0f, -6f), 180f) { Health = 5f });
         });

@@ -13,6 +13,7 @@ using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
 using Spellroute.Game.Pooling;
 using Spellroute.Game.Spells;
+using Spellroute.Testing;
 
 namespace Spellroute.Content.Tests.Spells;
 
@@ -38,16 +39,7 @@ public class HurlShotStopTests
         var enemies = new List<SimpleGroundedEnemy>();
         host.BuildScene(_ =>
         {
-            Physics.QueriesHitTriggers = false;
-            var managers = new SceneObject("Managers");
-            managers.AddComponent<Observer>();
-            managers.AddComponent<UsefulMethods>();
-            managers.AddComponent<GameConstants>();
-            managers.AddComponent<UpdateManager>();
-            SpellPools.AddPooler(managers, SpellPools.For([ExplosiveShotPrefabs.StoneShotName, ExplosiveShotPrefabs.WaterShotName, CollectorShotPrefabs.TelekinesisShotName, CollectorShotPrefabs.BlackHoleShotName, CollectorShotPrefabs.InflationShotName]));
-            var ground = new SceneObject("Ground") { Layer = GameConstants.LayerGround };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            SpellPools.AddPooler(PlayableScene.AddStage(200f), SpellPools.For([ExplosiveShotPrefabs.StoneShotName, ExplosiveShotPrefabs.WaterShotName, CollectorShotPrefabs.TelekinesisShotName, CollectorShotPrefabs.BlackHoleShotName, CollectorShotPrefabs.InflationShotName]));
 
             stop = RouteBuilder.AddStop("Stop", Vector3.Zero, 0f);
             enemies.Add(RouteBuilder.AddEnemy(stop, new EnemyData(EnemyKind.Grounded, left, 180f) { Health = 3f }));

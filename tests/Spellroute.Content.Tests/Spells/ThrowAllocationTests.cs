@@ -42,9 +42,7 @@ public sealed class ThrowAllocationTests
         using var host = new HeadlessHost();
         host.BuildScene(_ =>
         {
-            var managers = PlayableScene.AddManagers();
-            SpellPools.AddPooler(managers, SpellPools.For([shot]));
-            PlayableScene.AddGround(0f, 100f);
+            SpellPools.AddPooler(PlayableScene.AddStage(100f), SpellPools.For([shot]));
         });
         host.RunFrames(1);
 
@@ -106,9 +104,7 @@ public sealed class ThrowAllocationTests
         Transform? aim = null;
         host.BuildScene(_ =>
         {
-            var managers = PlayableScene.AddManagers();
-            SpellPools.AddPooler(managers, SpellPools.For([.. EffectShots, finisher]));
-            PlayableScene.AddGround(0f, 100f);
+            SpellPools.AddPooler(PlayableScene.AddStage(100f), SpellPools.For([.. EffectShots, finisher]));
             template = GroundedEnemyPrefab.CreateTemplate();
             aim = new SceneObject("Aim").Transform;
         });
@@ -136,7 +132,7 @@ public sealed class ThrowAllocationTests
             for (var i = 0; i < 6; i++)
             {
                 var at = new Vector3((i % 3) - 1f, 0f, -10f + (i / 3));
-                var enemy = GroundedEnemyPrefab.Spawn(template!, stop.Transform, at, 180f, maxHealth: 30f);
+                var enemy = GroundedEnemyPrefab.Spawn(template!, stop.Transform, at, new EnemySettings { Facing = 180f, MaxHealth = 30f });
                 foreach (var effect in enemy.SceneObject.GetComponents<DamageOverTimeEffect>())
                     effect.OnDamagedByEffect += tick;
                 targets.Add(at + new Vector3(0f, 1f, 0f));

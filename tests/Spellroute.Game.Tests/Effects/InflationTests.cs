@@ -36,14 +36,8 @@ public class InflationTests
 
     private static Rig Build(HeadlessHost host)
     {
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
-            body = TestBody.Build<SimpleGroundedEnemy>(Vector3.Zero);
-        });
-        var root = body!.Root;
+        var body = TestBody.OnStage<SimpleGroundedEnemy>(host, Vector3.Zero);
+        var root = body.Root;
         var main = root.AddComponent<RigidBody>();
         main.IsKinematic = true;
         var inflating = root.AddComponent<EnemyInflating>();
@@ -203,17 +197,8 @@ public class InflationTests
         host.BuildScene(_ =>
         {
             PlayableScene.AddManagers();
-            var obj = new SceneObject("Striker");
-            var health = obj.AddComponent<EnemyHealth>();
-            health.maxHealth = 10f;
-            var mesh = Mesh.Box(1f);
-            mesh.AddBlendShape("Old", new Vector3[mesh.VertexCount]);
-            var body = new SceneObject("Body", obj.Transform).AddComponent<SkinnedMeshRenderer>();
-            body.AddPiece(mesh, body.Transform);
-            body.SharedMaterials = [new Material(name: "Skin"), new Material(name: "Cloth")];
-            striker = obj.AddComponent<StrikingEnemy>();
-            striker.enemyHealth = health;
-            striker.skinnedMeshRenderer = body;
+            striker = AgeingStriker.Build();
+            var obj = striker.SceneObject;
             inflating = obj.AddComponent<EnemyInflating>();
             inflating.maxSize = 5f;
             inflating.rigidbody = obj.AddComponent<RigidBody>();

@@ -28,14 +28,8 @@ public class TelekinesisTests
     private static (HeadlessHost Host, TestBody Enemy, EnemyTelekinesing Telekinesis) BuildEnemy()
     {
         var host = new HeadlessHost();
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
-            body = TestBody.Build<SimpleGroundedEnemy>(Vector3.Zero);
-        });
-        var telekinesis = body!.Root.AddComponent<EnemyTelekinesing>();
+        var body = TestBody.OnStage<SimpleGroundedEnemy>(host, Vector3.Zero);
+        var telekinesis = body.Root.AddComponent<EnemyTelekinesing>();
         telekinesis.animator = body.Animator;
         telekinesis.ragdoll = body.Ragdoll;
         host.RunFrames(2, Step);
@@ -117,6 +111,21 @@ public class TelekinesisTests
         Assert.False(telekinesis.IsCollected);
     }
 
+    /// <summary>Being grabbed is play state: a copy made of a grabbed enemy or prop starts free.</summary>
+    [Fact]
+    public void CopyOfAGrabbedTargetStartsFree()
+    {
+        var (host, _, telekinesis) = BuildEnemy();
+        using var __ = host;
+        var prop = AddProp(new Vector3(3f, 5f, 0f)).Prop;
+        host.RunFrames(1, Step);
+        telekinesis.Collect(null, Vector3.Zero);
+        prop.Collect(null, prop.Transform.Position);
+
+        Assert.False(SceneObject.Instantiate(telekinesis.SceneObject).GetComponent<EnemyTelekinesing>()!.IsCollected);
+        Assert.False(SceneObject.Instantiate(prop.SceneObject).GetComponent<SimpleTelekinesingObject>()!.IsCollected);
+    }
+
     /// <summary>Every hurl of a prop frees it one second later, even if it was grabbed again in between.</summary>
     [Fact]
     public void EachHurlFreesThePropOneSecondLater()
@@ -125,8 +134,7 @@ public class TelekinesisTests
         SimpleTelekinesingObject? prop = null;
         host.BuildScene(_ =>
         {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
+            PlayableScene.AddStage();
             prop = AddProp(new Vector3(0f, 0.5f, 0f)).Prop;
         });
         prop!.Collect(null, prop.Transform.Position);

@@ -108,15 +108,9 @@ public class RagdollTests
     /// <summary>Builds the test body, lets it start, goes limp and lays the bones out as given (hips at (0, 0.7, 0)).</summary>
     private static TestBody BuildLying(HeadlessHost host, Vector3 leftLeg, Vector3 rightLeg, Vector3 head)
     {
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(GroundTop);
-            body = TestBody.Build<SimpleGroundedEnemy>(new Vector3(0f, GroundTop, 0f));
-        });
+        var body = TestBody.OnStage<SimpleGroundedEnemy>(host, new Vector3(0f, GroundTop, 0f), GroundTop);
         host.RunFrames(2);
-        body!.Ragdoll.SetRagdollEnabled(true);
+        body.Ragdoll.SetRagdollEnabled(true);
         var hips = new Vector3(0f, 0.7f, 0f);
         body.Bone(HumanBone.Hips).SetPositionAndRotation(hips, MathUtil.Euler(75f, 20f, 0f));
         body.Bone(HumanBone.LeftUpperLeg).Position = hips + leftLeg;

@@ -16,16 +16,10 @@ public class SimpleGroundedEnemyTests
     public void EnemySettlesOnGroundBelowIt(float height, bool settles)
     {
         using var host = new HeadlessHost();
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
-            body = TestBody.Build<SimpleGroundedEnemy>(new Vector3(2f, height, 0f));
-        });
+        var body = TestBody.OnStage<SimpleGroundedEnemy>(host, new Vector3(2f, height, 0f));
         host.RunFrames(1);
 
-        Assert.Equal(settles ? 0f : height, body!.Root.Transform.Position.Y, 3);
+        Assert.Equal(settles ? 0f : height, body.Root.Transform.Position.Y, 3);
     }
 
     /// <summary>The check ray reaches 1 m below the spine and counts only the ground remembered at start.</summary>
@@ -36,23 +30,16 @@ public class SimpleGroundedEnemyTests
     public void OnCachedGroundOnlyOverTheRememberedGround(float spineAboveGround, bool otherGround, bool expected)
     {
         using var host = new HeadlessHost();
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
-            body = TestBody.Build<ProbeEnemy>(Vector3.Zero);
-        });
+        var body = TestBody.OnStage<ProbeEnemy>(host, Vector3.Zero);
         host.RunFrames(1);
         var x = 0f;
         if (otherGround)
         {
             x = 30f;
-            var other = PlayableScene.AddGround(0f, name: "OtherGround");
-            other.Transform.Position = new Vector3(x, -0.5f, 0f);
+            PlayableScene.AddGround(0f, name: "OtherGround").Transform.Position = new Vector3(x, -0.5f, 0f);
         }
 
-        body!.Ragdoll.SetRagdollEnabled(true);
+        body.Ragdoll.SetRagdollEnabled(true);
         body.Ragdoll.Spine!.Transform.Position = new Vector3(x, spineAboveGround, 0f);
 
         Assert.Equal(expected, body.Root.GetComponent<ProbeEnemy>()!.OnGround());
@@ -66,15 +53,9 @@ public class SimpleGroundedEnemyTests
     public void DefeatReportsOnceInOrderAndRemovesTheEnemy()
     {
         using var host = new HeadlessHost();
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
-            body = TestBody.Build<SimpleGroundedEnemy>(Vector3.Zero);
-        });
+        var body = TestBody.OnStage<SimpleGroundedEnemy>(host, Vector3.Zero);
         host.RunFrames(1);
-        var enemy = body!.Root.GetComponent<SimpleGroundedEnemy>()!;
+        var enemy = body.Root.GetComponent<SimpleGroundedEnemy>()!;
         var calls = new List<string>();
         Observer.Instance!.OnEnemyDefeated.Subscribe(() => calls.Add("hub"));
         enemy.OnDefeated += () => calls.Add("first");
@@ -98,15 +79,9 @@ public class SimpleGroundedEnemyTests
     public void RecoveryStandsUpALivingEnemy(bool offGround, float healthAfter)
     {
         using var host = new HeadlessHost();
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
-            body = TestBody.Build<ProbeEnemy>(Vector3.Zero);
-        });
+        var body = TestBody.OnStage<ProbeEnemy>(host, Vector3.Zero);
         host.RunFrames(1);
-        var enemy = body!.Root.GetComponent<ProbeEnemy>()!;
+        var enemy = body.Root.GetComponent<ProbeEnemy>()!;
         enemy.Limp();
         if (offGround)
         {
@@ -134,15 +109,9 @@ public class SimpleGroundedEnemyTests
     public void DelayedCallsForARemovedEnemyAreSkipped(bool defeated, int expectedNotices)
     {
         using var host = new HeadlessHost();
-        TestBody? body = null;
-        host.BuildScene(_ =>
-        {
-            PlayableScene.AddManagers();
-            PlayableScene.AddGround(0f);
-            body = TestBody.Build<ProbeEnemy>(Vector3.Zero);
-        });
+        var body = TestBody.OnStage<ProbeEnemy>(host, Vector3.Zero);
         host.RunFrames(1);
-        var enemy = body!.Root.GetComponent<ProbeEnemy>()!;
+        var enemy = body.Root.GetComponent<ProbeEnemy>()!;
         var notices = 0;
         Observer.Instance!.OnEnemyDefeated.Subscribe(() => notices++);
         enemy.Limp();

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
+using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Enemies;
 
@@ -34,6 +36,22 @@ internal sealed class TestBody
     public Animator Animator => Ragdoll.animator!;
 
     public Transform Bone(HumanBone bone) => Animator.GetBoneTransform(bone)!;
+
+    /// <summary>
+    /// A scene of its own for the body: the stage (managers and a ground slab whose top lies at <paramref name="groundTop"/>)
+    /// and the body at <paramref name="position"/>; no frame has run yet.
+    /// </summary>
+    public static TestBody OnStage<T>(HeadlessHost host, Vector3 position, float groundTop = 0f)
+        where T : SimpleGroundedEnemy, new()
+    {
+        TestBody? body = null;
+        host.BuildScene(_ =>
+        {
+            PlayableScene.AddStage(groundTop: groundTop);
+            body = Build<T>(position);
+        });
+        return body!;
+    }
 
     /// <summary>Builds the body in the scene being built; <typeparamref name="T"/> is the enemy controller on the root.</summary>
     public static TestBody Build<T>(Vector3 position, Action<T>? configure = null)

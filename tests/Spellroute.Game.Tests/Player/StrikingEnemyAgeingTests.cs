@@ -4,6 +4,7 @@ using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
+using Spellroute.Game.Tests.Enemies;
 using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Player;
@@ -28,19 +29,10 @@ public class StrikingEnemyAgeingTests
         host.BuildScene(_ =>
         {
             PlayableScene.AddManagers();
-            var obj = new SceneObject("Striker");
-            var health = obj.AddComponent<EnemyHealth>();
-            health.maxHealth = 10f;
-            var mesh = Mesh.Box(1f);
-            mesh.AddBlendShape("Old", new Vector3[mesh.VertexCount]);
-            body = new SceneObject("Body", obj.Transform).AddComponent<SkinnedMeshRenderer>();
-            body.AddPiece(mesh, body.Transform);
-            body.SharedMaterials = [new Material(name: "Skin"), new Material(name: "Cloth")];
-            beard = new SceneObject("Beard", obj.Transform);
+            enemy = AgeingStriker.Build();
+            body = enemy.skinnedMeshRenderer;
+            beard = new SceneObject("Beard", enemy.Transform);
             beard.SetActive(false);
-            enemy = obj.AddComponent<StrikingEnemy>();
-            enemy.enemyHealth = health;
-            enemy.skinnedMeshRenderer = body;
             enemy.oldAgeObjs = [beard];
             enemy.oldAgeMaterial = oldMaterial;
         });
@@ -71,11 +63,7 @@ public class StrikingEnemyAgeingTests
         host.BuildScene(_ =>
         {
             PlayableScene.AddManagers();
-            var obj = new SceneObject("Striker");
-            var health = obj.AddComponent<EnemyHealth>();
-            health.maxHealth = 10f;
-            enemy = obj.AddComponent<StrikingEnemy>();
-            enemy.enemyHealth = health;
+            enemy = AgeingStriker.Build(withMesh: false);
         });
         host.RunFrames(1, Frame);
 

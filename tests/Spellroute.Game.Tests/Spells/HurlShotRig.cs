@@ -5,6 +5,7 @@ using Spellroute.Engine.Physics;
 using Spellroute.Game.Core;
 using Spellroute.Game.Pooling;
 using Spellroute.Game.Spells;
+using Spellroute.Testing;
 
 namespace Spellroute.Game.Tests.Spells;
 
@@ -18,22 +19,8 @@ internal static class HurlShotRig
 
     public static ObjectPooler Build(params SceneObject[] shotTemplates)
     {
-        var managers = new SceneObject("Managers");
-        managers.AddComponent<Observer>();
-        managers.AddComponent<UsefulMethods>();
-        managers.AddComponent<GameConstants>();
-        managers.AddComponent<UpdateManager>();
-        var pooler = managers.AddComponent<ObjectPooler>();
-        foreach (var template in shotTemplates)
-            pooler.pools.Add(new Pool { template = template });
-        foreach (var tag in new[] { GameConstants.PoolStoneExplosion, GameConstants.PoolWaterExplosion, GameConstants.PoolConfetti })
-            pooler.pools.Add(new Pool { template = SceneObject.CreateTemplate(tag) });
-        pooler.InitializePooler();
-
-        var ground = new SceneObject("Ground") { Layer = GameConstants.LayerGround };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
-        return pooler;
+        var bursts = new[] { GameConstants.PoolStoneExplosion, GameConstants.PoolWaterExplosion, GameConstants.PoolConfetti };
+        return PlayableScene.AddPooler(PlayableScene.AddStage(60f), [.. shotTemplates, .. bursts.Select(SceneObject.CreateTemplate)]);
     }
 
     /// <summary>A template named <paramref name="name"/> with a weightless body and a sphere collider, and the shot component <typeparamref name="T"/>.</summary>

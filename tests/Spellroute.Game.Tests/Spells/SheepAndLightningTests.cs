@@ -35,9 +35,8 @@ public class SheepAndLightningTests
         SceneObject? gate = null;
         host.BuildScene(_ =>
         {
-            pooler = ShotRig.AddManagers(ShotRig.Template<SheepShot>("SheepShot"), SceneObject.CreateTemplate(GameConstants.PoolLightning),
+            pooler = PlayableScene.AddPooler(PlayableScene.AddStage(), ShotRig.Template<SheepShot>("SheepShot"), SceneObject.CreateTemplate(GameConstants.PoolLightning),
                 SceneObject.CreateTemplate(GameConstants.PoolSheep));
-            PlayableScene.AddGround(0f);
             stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             enemy = TestBody.Build<SimpleGroundedEnemy>(new Vector3(0f, 0f, -10f));
             enemy.Root.Transform.SetParent(stop.Transform, true);

@@ -59,14 +59,8 @@ internal static class ShotRig
     }
 
     /// <summary>The managers with a pooler over <paramref name="templates"/>, in the scene being built.</summary>
-    public static ObjectPooler AddManagers(params SceneObject[] templates)
-    {
-        var managers = PlayableScene.AddManagers();
-        var pooler = managers.AddComponent<ObjectPooler>();
-        pooler.pools = [.. templates.Select(t => new Pool { template = t })];
-        pooler.InitializePooler();
-        return pooler;
-    }
+    public static ObjectPooler AddManagers(params SceneObject[] templates) =>
+        PlayableScene.AddPooler(PlayableScene.AddManagers(), templates);
 
     /// <summary>A solid post at <paramref name="position"/> (its foot) carrying <typeparamref name="T"/> with an inactive effect child.</summary>
     public static T Target<T>(string name, Vector3 position)

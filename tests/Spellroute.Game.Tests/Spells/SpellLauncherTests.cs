@@ -87,11 +87,7 @@ public class SpellLauncherTests
         plain.Transform.LocalScale = Vector3.Zero;
         host.BuildScene(_ =>
         {
-            var managers = PlayableScene.AddManagers();
-            var pooler = managers.AddComponent<ObjectPooler>();
-            pooler.pools = [new Pool { template = held }, new Pool { template = plain }];
-            pooler.InitializePooler();
-            PlayableScene.AddGround(0f, 60f);
+            var pooler = PlayableScene.AddPooler(PlayableScene.AddStage(60f), held, plain);
             var cam = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
             cam.Transform.Position = new Vector3(0f, 1f, 0f);
             cam.AddComponent<Camera>();

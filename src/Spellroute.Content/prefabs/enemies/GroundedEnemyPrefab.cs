@@ -21,33 +21,26 @@ public static class GroundedEnemyPrefab
 
     /// <summary>
     /// Places a clone of <paramref name="template"/> below <paramref name="stop"/> (the control point's transform,
-    /// so the stop collects it), at <paramref name="position"/> (world space, feet) turned <paramref name="facingDegrees"/>
-    /// about +Y (0 faces −Z). Call it while the scene is built, or before the stop's first frame. Before its own
-    /// first frame the enemy drops onto the ground (layer 8) found below its spine and turns its head to the
-    /// player's camera.
+    /// so the stop collects it), at <paramref name="position"/> (world space, feet), turned and tuned as
+    /// <paramref name="settings"/> say (the defaults when left out). Call it while the scene is built, or before the
+    /// stop's first frame. Before its own first frame the enemy drops onto the ground (layer 8) found below its
+    /// spine and turns its head to the player's camera.
     /// </summary>
-    /// <param name="maxHealth">Hit points (the beam takes 2 per second).</param>
-    /// <param name="recoverTime">Seconds a fallen enemy lies before it tries to stand up.</param>
-    /// <param name="lookHeight">Height (m) above the feet at which the player's camera aims.</param>
-    /// <param name="scale">Size relative to the template's (1 keeps it).</param>
-    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
-        float maxHealth = EnemyDefaults.Health, float recoverTime = EnemyDefaults.RecoverTime, float lookHeight = EnemyDefaults.LookHeight,
-        float scale = EnemyDefaults.Scale) =>
-        Place<SimpleGroundedEnemy>(template, stop, position, facingDegrees, maxHealth, recoverTime, lookHeight, scale);
+    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, EnemySettings? settings = null) =>
+        Place<SimpleGroundedEnemy>(template, stop, position, settings ?? EnemySettings.Default);
 
     /// <summary>The placing every grounded kind shares; <typeparamref name="T"/> is the controller on the template's root.</summary>
-    internal static T Place<T>(SceneObject template, Transform stop, Vector3 position, float facingDegrees,
-        float maxHealth, float recoverTime, float lookHeight, float scale)
+    internal static T Place<T>(SceneObject template, Transform stop, Vector3 position, EnemySettings settings)
         where T : SimpleGroundedEnemy
     {
-        var clone = SceneObject.Instantiate(template, position, MathUtil.Euler(0f, facingDegrees, 0f), stop);
+        var clone = SceneObject.Instantiate(template, position, MathUtil.Euler(0f, settings.Facing, 0f), stop);
         var enemy = clone.GetComponent<T>()!;
-        HumanoidBody.Resize(clone, scale);
-        enemy.lookAtAdditiveHeight = lookHeight;
+        HumanoidBody.Resize(clone, settings.Scale);
+        enemy.lookAtAdditiveHeight = settings.LookHeight;
         if (enemy.enemyHealth != null)
         {
-            enemy.enemyHealth.maxHealth = maxHealth;
-            enemy.enemyHealth.recoverTime = recoverTime;
+            enemy.enemyHealth.maxHealth = settings.MaxHealth;
+            enemy.enemyHealth.recoverTime = settings.RecoverTime;
         }
 
         return enemy;

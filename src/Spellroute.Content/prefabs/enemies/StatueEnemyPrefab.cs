@@ -50,12 +50,12 @@ public static class StatueEnemyPrefab
     }
 
     /// <summary>Places a clone below <paramref name="stop"/>, as a grounded enemy is placed.</summary>
-    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
-        float maxHealth = 1f, float recoverTime = 2f, float lookHeight = 1.2f, float scale = 1f)
+    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, EnemySettings? settings = null)
     {
-        var enemy = GroundedEnemyPrefab.Place<SimpleGroundedEnemy>(template, stop, position, facingDegrees, maxHealth, recoverTime, lookHeight, scale);
+        settings ??= EnemySettings.Default;
+        var enemy = GroundedEnemyPrefab.Place<SimpleGroundedEnemy>(template, stop, position, settings);
         if (enemy.GetComponent<StatueBreak>() is { pieces: { } pieces })
-            pieces.Transform.LocalScale = new Vector3(scale);
+            pieces.Transform.LocalScale = new Vector3(settings.Scale);
         return enemy;
     }
 

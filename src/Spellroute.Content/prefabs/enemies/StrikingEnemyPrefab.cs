@@ -61,22 +61,19 @@ public static class StrikingEnemyPrefab
 
     /// <summary>
     /// Places a clone below <paramref name="stop"/> (the control point's transform, so the stop collects it and
-    /// launches it when the player arrives) at <paramref name="position"/> (world, feet on the ground) facing
-    /// <paramref name="facingDegrees"/> about +Y, with its hit points, stand-up delay (s), camera aim height (m),
-    /// size, running speed at full health (m/s), seconds between strikes and distance in front of the player (m)
-    /// at which it strikes.
+    /// launches it when the player arrives) at <paramref name="position"/> (world, feet on the ground), turned and
+    /// tuned as <paramref name="settings"/> say (the defaults when left out), its running speed, strike period and
+    /// striking distance included.
     /// </summary>
-    public static StrikingEnemy Spawn(SceneObject template, Transform stop, Vector3 position, float facingDegrees = 0f,
-        float maxHealth = EnemyDefaults.Health, float recoverTime = EnemyDefaults.RecoverTime, float lookHeight = EnemyDefaults.LookHeight,
-        float scale = EnemyDefaults.Scale, float speed = EnemyDefaults.Speed, float attackPeriod = EnemyDefaults.AttackPeriod,
-        float attackDistance = EnemyDefaults.AttackDistance)
+    public static StrikingEnemy Spawn(SceneObject template, Transform stop, Vector3 position, EnemySettings? settings = null)
     {
-        var enemy = GroundedEnemyPrefab.Place<StrikingEnemy>(template, stop, position, facingDegrees, maxHealth, recoverTime, lookHeight, scale);
-        enemy.maxMovementSpeed = speed;
-        enemy.attackPeriod = attackPeriod;
-        enemy.minAttackDistance = attackDistance;
+        settings ??= EnemySettings.Default;
+        var enemy = GroundedEnemyPrefab.Place<StrikingEnemy>(template, stop, position, settings);
+        enemy.maxMovementSpeed = settings.Speed;
+        enemy.attackPeriod = settings.AttackPeriod;
+        enemy.minAttackDistance = settings.AttackDistance;
         if (enemy.Transform.Find(ReachName)?.SceneObject.GetComponent<SphereCollider>() is { } reach)
-            reach.Radius = attackDistance + TriggerMargin;
+            reach.Radius = settings.AttackDistance + TriggerMargin;
         return enemy;
     }
 }
