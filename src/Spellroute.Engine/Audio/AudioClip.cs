@@ -1,6 +1,6 @@
 namespace Spellroute.Engine.Audio;
 
-/// <summary>A short mono sound of 16-bit samples, made at run time (see <see cref="SoundEffects"/>).</summary>
+/// <summary>A short mono sound of 16-bit samples, made at run time (the game's sounds are synthesised by the content).</summary>
 public sealed class AudioClip
 {
     public AudioClip(string name, short[] samples, int sampleRate = 44100)
