@@ -6,6 +6,8 @@ namespace Spellroute.Content.Sounds;
 /// <summary>
 /// The sounds of the fight and its result, synthesised once on first use. The prefabs hand them to the game's
 /// components (the beam, the enemies' health and strikes, the player's health, the result screen).
+/// A new sound is a property here, or in <see cref="SpellSounds"/> for a spell's, made with <see cref="Synth"/>
+/// and handed to what plays it by the prefab or table row that builds it.
 /// </summary>
 public static class GameSounds
 {
