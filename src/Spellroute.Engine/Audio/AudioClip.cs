@@ -25,6 +25,10 @@ public sealed class AudioClip
     [NonSerialized]
     internal object? BackendHandle;
 
+    /// <summary>Whether the log has named this clip's first play; once per process, so a later engine's fight logs nothing.</summary>
+    [NonSerialized]
+    internal bool Announced;
+
     /// <summary>
     /// A clip of <paramref name="seconds"/> whose sample at time t (seconds) is <paramref name="wave"/>(t), held in −1..1.
     /// </summary>

@@ -10,7 +10,6 @@ namespace Spellroute.Engine.Audio;
 /// </summary>
 public sealed class AudioService
 {
-    private readonly HashSet<AudioClip> heard = new();
     private readonly IAudioBackend backend;
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
@@ -77,8 +76,12 @@ public sealed class AudioService
             return 0;
 
         // the first play of each clip goes to the log, so a run without a sound device still shows what would sound
-        if (heard.Add(clip))
+        if (!clip.Announced)
+        {
+            clip.Announced = true;
             Log.Info($"Sound \"{clip.Name}\" plays for the first time this run{(backend.IsAvailable ? "" : " (no sound device: silent)")}.");
+        }
+
         return backend.Play(clip, Math.Clamp(volume * effectsVolume, 0f, 1f), Math.Clamp(pitch, 0.1f, 4f), loop);
     }
 

@@ -31,7 +31,7 @@ public sealed class AudioServiceTests
         Assert.Equal((1f, 1f, 1f), (second.Engine.Audio.MasterVolume, second.Engine.Audio.EffectsVolume, second.Engine.Audio.MusicVolume));
     }
 
-    /// <summary>Each engine plays through its own device and names each clip in the log the first time it plays, once per run.</summary>
+    /// <summary>Each engine plays through its own device; the log names a clip the first time it plays in the process, once.</summary>
     [Fact]
     public void EachEnginePlaysThroughItsOwnDeviceAndLogsTheFirstPlay()
     {
@@ -44,7 +44,7 @@ public sealed class AudioServiceTests
             Platform.Audio.Play(Beep, 0.5f);
             Platform.Audio.Play(null);
             Assert.Equal(["Beep", "Beep"], device.Played);
-            Assert.Equal(1, host.LogCapture.Count(firstPlay));
+            Assert.Equal(run == 0 ? 1 : 0, host.LogCapture.Count(firstPlay));
         }
     }
 }
