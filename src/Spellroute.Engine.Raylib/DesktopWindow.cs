@@ -1,4 +1,3 @@
-using Spellroute.Engine.Audio;
 using RL = Raylib_cs;
 
 namespace Spellroute.Engine.Raylib;
@@ -12,7 +11,6 @@ namespace Spellroute.Engine.Raylib;
 public sealed class DesktopWindow : IDisposable
 {
     private readonly DesktopWindowOptions options;
-    private readonly RaylibAudioBackend audio;
     private int appliedFps = int.MinValue;
     private bool fullscreen;
 
@@ -37,13 +35,15 @@ public sealed class DesktopWindow : IDisposable
         Renderer = new RaylibRenderBackend();
         Input = new RaylibInputBackend();
         Input.Swallowed[(int)Engine.Input.Key.F11] = true;
-        audio = new RaylibAudioBackend();
-        Audio.Audio.Backend = audio;
+        Audio = new RaylibAudioBackend();
     }
 
     public RaylibRenderBackend Renderer { get; }
 
     public RaylibInputBackend Input { get; }
+
+    /// <summary>The sound device, for the engine the window runs.</summary>
+    public RaylibAudioBackend Audio { get; }
 
     /// <summary>
     /// Runs frames until the window is closed or the game asks to quit; with <paramref name="screenshotPath"/>, writes
@@ -71,7 +71,7 @@ public sealed class DesktopWindow : IDisposable
             }
 
             // the game's menus stop it; what was sounding holds until they close
-            audio.SetPaused(Time.Paused);
+            Audio.SetPaused(Time.Paused);
 
             engine.ScreenWidth = Math.Max(1, RL.Raylib.GetScreenWidth());
             engine.ScreenHeight = Math.Max(1, RL.Raylib.GetScreenHeight());
@@ -103,7 +103,7 @@ public sealed class DesktopWindow : IDisposable
                 Services.Log.Info(FormattableString.Invariant($"First frame shown {ms:0} ms after start-up."));
             }
 
-            audio.Update();
+            Audio.Update();
             // a screenshot that could not be written ends the run too, so a scripted capture never waits for ever
             if (shotRequested && !Renderer.ScreenshotPending)
                 break;
@@ -114,9 +114,8 @@ public sealed class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        audio.Dispose();
+        Audio.Dispose();
         Input.Dispose();
-        Audio.Audio.Backend = new NullAudioBackend();
         Renderer.Dispose(); // GPU objects go before the window does
         RL.Raylib.CloseWindow();
     }

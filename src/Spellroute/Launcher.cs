@@ -1,9 +1,7 @@
 using Spellroute.Content;
 using Spellroute.Content.Autoplay;
 using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Screens;
 using Spellroute.Engine;
-using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Raylib;
@@ -226,15 +224,6 @@ public static class Launcher
             sceneIndex = levelIndex.Value;
         }
 
-        LaunchOptions.Current = new LaunchOptions
-        {
-            Level = options.Level,
-            LevelFile = options.LevelFile,
-            Autoplay = options.Autoplay,
-            Seed = options.Seed,
-        };
-        // a person at the window gets the first level's help by itself; the bot and headless runs do not
-        GameMenus.FirstHelpByItself = !options.Headless && !options.Autoplay;
         var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
         // a chosen level plays on a copy of the progress, but what the player sets in its menus is kept
         var preferences = settings;
@@ -244,7 +233,7 @@ public static class Launcher
         if (options.Headless)
         {
             using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences);
-            PlayerPreferences.Of(preferences).Apply();
+            PlayerPreferences.Of(preferences).Apply(host.Engine.Audio);
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
             else
@@ -292,9 +281,12 @@ public static class Launcher
             Analytics = new JsonLinesAnalytics(analyticsPath),
             Renderer = window.Renderer,
             Input = botInput != null ? botInput : window.Input,
+            Audio = window.Audio,
+            // a person at the window gets the first level's help by itself; the bot does not
+            Interactive = botInput == null,
             Seed = options.Seed,
         });
-        PlayerPreferences.Of(preferences).Apply();
+        PlayerPreferences.Of(preferences).Apply(engine.Audio);
         if (demo != null)
             engine.LoadSceneNow(demo.Name, demo.Build);
         else

@@ -14,7 +14,6 @@ public sealed class LauncherTests : IDisposable
     public void Dispose()
     {
         System.Environment.SetEnvironmentVariable("SPELLROUTE_DATA_DIR", before);
-        LaunchOptions.Current = new LaunchOptions();
         if (Directory.Exists(dataDir))
             Directory.Delete(dataDir, recursive: true);
     }
@@ -63,15 +62,13 @@ public sealed class LauncherTests : IDisposable
         Assert.False(Directory.Exists("/no/such"));
     }
 
-    /// <summary>The headless executable runs a scene for N frames and exits 0; the game reads its options from the launch record.</summary>
+    /// <summary>The headless executable runs a scene for N frames and exits 0.</summary>
     [Fact]
     public void HeadlessRunExitsZero()
     {
         var (code, output, err) = Run("--headless", "--frames", "12", "--scene", "Showcase", "--seed", "7");
         Assert.True(code == 0, err);
         Assert.Contains("Ran 12 frames of 'Showcase' headless.", output);
-        Assert.False(LaunchOptions.Current.Autoplay);
-        Assert.Equal(7, LaunchOptions.Current.Seed);
     }
 
     /// <summary>A headless autoplay run that reaches no result in its frames prints a time-out line and exits 4.</summary>

@@ -1,4 +1,5 @@
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
@@ -15,16 +16,16 @@ public static class AutoplayRunner
     /// <summary>
     /// Plays build scene <paramref name="buildIndex"/> of <paramref name="build"/> on a fresh engine with an
     /// in-memory settings store that names it as the stored level, for at most <paramref name="maxFrames"/>
-    /// frames of <paramref name="delta"/> seconds.
+    /// frames of <paramref name="delta"/> seconds, heard through <paramref name="audio"/> when given.
     /// </summary>
-    public static AutoplayResult RunLevel(BuildList build, int buildIndex, int maxFrames, int seed = 12345, float delta = HeadlessHost.DefaultDelta)
+    public static AutoplayResult RunLevel(BuildList build, int buildIndex, int maxFrames, int seed = 12345, float delta = HeadlessHost.DefaultDelta, IAudioBackend? audio = null)
     {
         ArgumentNullException.ThrowIfNull(build);
         var settings = new SettingsStore(null);
 
         // The level manager sends the player on to the stored level before the first frame; store this one.
         settings.SetInt(GameConstants.PrefsCurrentScene, buildIndex);
-        using var host = new HeadlessHost(build, settings, seed, rethrow: false);
+        using var host = new HeadlessHost(build, settings, seed, rethrow: false, audio: audio);
         host.LoadScene(buildIndex);
         return Run(host, maxFrames, delta);
     }

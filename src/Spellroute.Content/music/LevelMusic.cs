@@ -1,5 +1,5 @@
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
-using Spellroute.Engine.Audio;
 using Spellroute.Game.Core;
 
 namespace Spellroute.Content.Music;
@@ -43,8 +43,8 @@ public sealed class LevelMusic : Component
     {
         level = 0f;
         target = 1f;
-        if (Audio.Backend.IsAvailable)
-            voice = Audio.PlayMusic(MusicComposer.Loop(mood), 0f);
+        if (Platform.Audio.IsAvailable)
+            voice = Platform.Audio.PlayMusic(MusicComposer.Loop(mood), 0f);
     }
 
     protected override void OnStart()
@@ -62,17 +62,17 @@ public sealed class LevelMusic : Component
         level = level < target
             ? MathF.Min(target, level + (dt / MathF.Max(0.01f, fadeInSeconds)))
             : MathF.Max(target, level - (dt / MathF.Max(0.01f, fadeOutSeconds)));
-        Audio.SetMusicLevel(voice, level * loudness);
+        Platform.Audio.SetMusicLevel(voice, level * loudness);
         if (level <= 0f && target <= 0f && voice != 0)
         {
-            Audio.Stop(voice);
+            Platform.Audio.Stop(voice);
             voice = 0;
         }
     }
 
     protected override void OnDisable()
     {
-        Audio.Stop(voice);
+        Platform.Audio.Stop(voice);
         voice = 0;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
+using Spellroute.Content.Sounds;
 using Spellroute.Engine;
-using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
@@ -233,7 +234,7 @@ public static class ShowcaseScene
         {
             clicks++;
             labelText.Content = $"Clicked {clicks}x";
-            Audio.Play(SoundEffects.Click);
+            Platform.Audio.Play(GameSounds.Click);
         });
 
         // 30 texts in all: the title and label above, and 28 floating labels

@@ -73,9 +73,6 @@ public sealed class GameMenus : Component
     [NonSerialized]
     private float firstHelpAt = -1f;
 
-    /// <summary>Whether the first level may open its help by itself: set by the launcher for a person at the window, off for the bot and tests.</summary>
-    public static bool FirstHelpByItself { get; set; }
-
     public GameMenus()
     {
         onStart = OnStartGame;
@@ -148,7 +145,7 @@ public sealed class GameMenus : Component
 
     protected override void OnStart()
     {
-        PlayerPreferences.Current.Apply();
+        PlayerPreferences.Current.Apply(Platform.Audio);
         fullscreenSeen = Screen.FullScreen;
         playButtons?.SetActive(false);
         startButtons?.SetActive(true);
@@ -192,7 +189,7 @@ public sealed class GameMenus : Component
         startButtons?.SetActive(false);
         playButtons?.SetActive(true);
         var prefs = PlayerPreferences.Current;
-        if (offersFirstHelp && FirstHelpByItself && !prefs.HelpShown && prefs.ShowHints)
+        if (offersFirstHelp && Platform.Interactive && !prefs.HelpShown && prefs.ShowHints)
             firstHelpAt = Time.GameTime + FirstHelpDelay;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Sounds;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.UI;
@@ -42,6 +43,10 @@ public static class ResultCard
         // its buttons answer the keys as the menus' do: Next chosen first, Restart alone after a loss
         canvas.Modal = true;
         var panel = root.AddComponent<WinPanel>();
+        panel.winSound = GameSounds.Win;
+        panel.loseSound = GameSounds.Lose;
+        panel.starSound = GameSounds.Star;
+        panel.clickSound = GameSounds.Click;
         Ui.AddImage(Ui.Stretched("Backdrop", root.Transform), null, new Color(0.05f, 0.04f, 0.1f, 0.55f), catchesPointer: true);
 
         var card = Ui.Element("Card", root.Transform, new Vector2(0.5f), new Vector2(560f, 430f), new Vector2(0f, 20f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.UI;
@@ -117,7 +118,7 @@ public sealed class SpellBar : Component
     private void Throw(int index)
     {
         if (index >= 0 && index < castSounds.Length)
-            Audio.Play(castSounds[index], 0.8f);
+            Platform.Audio.Play(castSounds[index], 0.8f);
     }
 
     private void Refuse(int index)
@@ -125,6 +126,6 @@ public sealed class SpellBar : Component
         if (index < 0 || index >= shakeUntil.Length)
             return;
         shakeUntil[index] = Time.GameTime + ShakeTime;
-        Audio.Play(refusedSound, 0.7f);
+        Platform.Audio.Play(refusedSound, 0.7f);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Spellroute.Content.Sounds;
 using Spellroute.Content.Spells;
 using Spellroute.Engine;
-using Spellroute.Engine.Audio;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Spells;
 
@@ -22,7 +22,6 @@ public static class SpellScreens
     private const float CardWidth = 440f;
 
     private static readonly Sprite Ring = RingSprite(18, 5);
-    private static readonly Lazy<AudioClip> Refused = new(LauncherSounds.Refused);
 
     /// <summary>The bar for <paramref name="launcher"/>'s slots (the rows of <paramref name="rows"/>, in the same order); none when it has no slot.</summary>
     public static SpellBar? CreateBar(Transform canvas, SpellLauncher launcher, IReadOnlyList<SpellRow> rows)
@@ -36,7 +35,7 @@ public static class SpellScreens
         var view = holder.AddComponent<SpellBar>();
         view.launcher = launcher;
         view.panel = bar;
-        view.refusedSound = Refused.Value;
+        view.refusedSound = SpellSounds.Refused;
         view.slots = new RectTransform[rows.Count];
         view.highlights = new SceneObject[rows.Count];
         view.sweeps = new Image[rows.Count];

@@ -1,6 +1,6 @@
+using Spellroute.Content.Sounds;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
-using Spellroute.Engine.Audio;
 
 namespace Spellroute.Content.Spells;
 
@@ -17,8 +17,8 @@ public static class SpellTable
     [
         new(Beam, SpellCast.Beam, 0f, new Color(0.35f, 0.72f, 1f), "Hold on an enemy: the beam drains its health.")
         {
-            CastSound = () => SoundEffects.BeamHum,
-            HitSound = () => SoundEffects.Hit,
+            CastSound = () => GameSounds.BeamHum,
+            HitSound = () => GameSounds.Hit,
         },
         new(ShotTemplates.FireShotName, SpellCast.Held, 2f, new Color(1f, 0.45f, 0.1f), "A fireball that sets everything on its way burning.")
         {

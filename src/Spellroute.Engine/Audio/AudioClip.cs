@@ -1,6 +1,6 @@
 namespace Spellroute.Engine.Audio;
 
-/// <summary>A short mono sound of 16-bit samples, made at run time (see <see cref="SoundEffects"/>).</summary>
+/// <summary>A short mono sound of 16-bit samples, made at run time (the game's sounds are synthesised by the content).</summary>
 public sealed class AudioClip
 {
     public AudioClip(string name, short[] samples, int sampleRate = 44100)
@@ -24,6 +24,10 @@ public sealed class AudioClip
     /// <summary>The backend's loaded copy; never cloned.</summary>
     [NonSerialized]
     internal object? BackendHandle;
+
+    /// <summary>Whether the log has named this clip's first play; once per process, so a later engine's fight logs nothing.</summary>
+    [NonSerialized]
+    internal bool Announced;
 
     /// <summary>
     /// A clip of <paramref name="seconds"/> whose sample at time t (seconds) is <paramref name="wave"/>(t), held in −1..1.

@@ -17,17 +17,18 @@ public sealed class SoundPlayer : Component
 
     public bool PlayOnEnable { get; set; }
 
-    public bool IsPlaying => voice > 0 && Audio.Backend.IsPlaying(voice);
+    public bool IsPlaying => voice > 0 && EngineLoop.Current?.Audio.IsPlaying(voice) == true;
 
     public void Play()
     {
         Stop();
-        voice = Loop ? Audio.PlayLoop(Clip, Volume, Pitch) : Audio.Play(Clip, Volume, Pitch);
+        var audio = EngineLoop.Require().Audio;
+        voice = Loop ? audio.PlayLoop(Clip, Volume, Pitch) : audio.Play(Clip, Volume, Pitch);
     }
 
     public void Stop()
     {
-        Audio.Stop(voice);
+        EngineLoop.Current?.Audio.Stop(voice);
         voice = 0;
     }
 

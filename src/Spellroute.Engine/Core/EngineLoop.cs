@@ -1,4 +1,5 @@
 using Spellroute.Engine.Animation;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Physics;
@@ -10,7 +11,7 @@ using Spellroute.Engine.Tweening;
 namespace Spellroute.Engine;
 
 /// <summary>
-/// The engine: owns the clock, the scene, the hook lists, routines, physics, tweens, animators and the
+/// The engine: owns the clock, the scene, the hook lists, routines, physics, sound, tweens, animators and the
 /// platform services, and runs one frame at a time. One engine runs per process at a time
 /// (<see cref="Current"/>); the static facades (<see cref="Time"/>, <see cref="SceneManager"/>, physics queries) read it.
 /// </summary>
@@ -50,6 +51,8 @@ public sealed class EngineLoop : IDisposable
         Social = options.Social ?? new LocalSocialSdk();
         InputSystem = new InputSystem(options.Input ?? new ScriptedInput());
         Renderer = options.Renderer ?? new NullRenderBackend();
+        Audio = new AudioService(options.Audio ?? new NullAudioBackend());
+        Interactive = options.Interactive;
         Physics = new PhysicsWorld(this, options.QueriesHitTriggers)
         {
             // worker threads record contacts in the order they happen to run, so a seeded run steps on one
@@ -89,6 +92,12 @@ public sealed class EngineLoop : IDisposable
     public ISocialSdk Social { get; }
 
     public IRenderBackend Renderer { get; set; }
+
+    /// <summary>This engine's sound and its volumes, which the player's preferences hand over.</summary>
+    public AudioService Audio { get; }
+
+    /// <summary>A person plays at the window (not the bot, not headless): the game may then open its help by itself.</summary>
+    public bool Interactive { get; set; }
 
     public Scene? ActiveScene => Scenes.ActiveScene;
 

@@ -1,3 +1,4 @@
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Scenes;
@@ -22,6 +23,12 @@ public sealed class EngineOptions
     public IInputBackend? Input { get; init; }
 
     public IRenderBackend? Renderer { get; init; }
+
+    /// <summary>The sound device; silence when left out.</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>A person plays at the window (not the bot, not headless): the game may then open its help by itself.</summary>
+    public bool Interactive { get; init; }
 
     /// <summary>
     /// The seed of the random source; one from the clock when left out. Every engine seeds it; a seeded engine also

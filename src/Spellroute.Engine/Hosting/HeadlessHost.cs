@@ -1,3 +1,4 @@
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
@@ -19,7 +20,8 @@ public sealed class HeadlessHost : IDisposable
     /// capture keeps every line.
     /// </param>
     /// <param name="preferences">Where the player's preferences are kept when that is not <paramref name="settings"/>.</param>
-    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true, SettingsStore? preferences = null)
+    /// <param name="audio">A sound device that records what plays (tests); silence when left out.</param>
+    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true, SettingsStore? preferences = null, IAudioBackend? audio = null)
     {
         capturing = captureLog;
         if (capturing)
@@ -34,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
                 Analytics = Analytics,
                 Social = Social,
                 Input = Input,
+                Audio = audio,
                 Seed = seed,
                 RethrowHookExceptions = rethrow,
             });

@@ -1,4 +1,4 @@
-using Spellroute.Engine.Services;
+using Spellroute.Engine.Audio;
 
 namespace Spellroute.Engine.Services;
 
@@ -16,4 +16,10 @@ public static class Platform
     public static IAnalyticsSdk Analytics => EngineLoop.Require().Analytics;
 
     public static ISocialSdk Social => EngineLoop.Require().Social;
+
+    /// <summary>The running engine's sound.</summary>
+    public static AudioService Audio => EngineLoop.Require().Audio;
+
+    /// <summary>Whether a person plays at the window (not the bot, not headless).</summary>
+    public static bool Interactive => EngineLoop.Require().Interactive;
 }

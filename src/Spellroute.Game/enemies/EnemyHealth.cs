@@ -1,5 +1,6 @@
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
+using Spellroute.Engine.Services;
 
 namespace Spellroute.Game.Enemies;
 
@@ -24,6 +25,12 @@ public class EnemyHealth : Component
 
     /// <summary>Shown (set active) in every frame whose health differs from the previous frame's, hidden otherwise.</summary>
     public SceneObject? damageEffect;
+
+    /// <summary>Heard while the health falls, at most once per <see cref="HitSoundInterval"/> (content).</summary>
+    public AudioClip? hitSound;
+
+    /// <summary>Heard once, at the defeat (content).</summary>
+    public AudioClip? defeatSound;
 
     /// <summary>Raised once, in the call of <see cref="TakeDamage"/> that brings the health to 0.</summary>
     public event Action? OnDefeated;
@@ -72,7 +79,7 @@ public class EnemyHealth : Component
         if (CurrentHealth <= 0f)
         {
             isAlive = false;
-            Audio.Play(SoundEffects.Defeat, 0.8f);
+            Platform.Audio.Play(defeatSound, 0.8f);
             OnDefeated?.Invoke();
             return;
         }
@@ -81,7 +88,7 @@ public class EnemyHealth : Component
         if (currentHealth < before && Time.GameTime >= nextHitSound)
         {
             nextHitSound = Time.GameTime + HitSoundInterval;
-            Audio.Play(SoundEffects.Hit, 0.5f);
+            Platform.Audio.Play(hitSound, 0.5f);
         }
     }
 

@@ -58,6 +58,9 @@ public class StrikingEnemy : SimpleGroundedEnemy
     /// <summary>Put into material slot 0 at half health and below; optional.</summary>
     public Material? oldAgeMaterial;
 
+    /// <summary>Heard as a strike lands on the player (content).</summary>
+    public AudioClip? strikeSound;
+
     [NonSerialized]
     private float movementSpeed;
 
@@ -192,7 +195,7 @@ public class StrikingEnemy : SimpleGroundedEnemy
             return;
         }
 
-        Audio.Play(SoundEffects.Strike, 0.9f);
+        Platform.Audio.Play(strikeSound, 0.9f);
         health.TakeDamage();
     }
 

@@ -39,6 +39,17 @@ public sealed class WinPanel : Component
     /// <summary>Held for the content's score text; the panel never writes it.</summary>
     public Text? scoresLabel;
 
+    /// <summary>Heard as the result shows: the win's or the loss's (content).</summary>
+    public AudioClip? winSound;
+
+    public AudioClip? loseSound;
+
+    /// <summary>Heard as each star lights, a step higher for each (content).</summary>
+    public AudioClip? starSound;
+
+    /// <summary>Heard when a button is pressed (content).</summary>
+    public AudioClip? clickSound;
+
     [NonSerialized]
     private int rating;
 
@@ -50,7 +61,7 @@ public sealed class WinPanel : Component
     {
         this.rating = rating;
         SceneObject.SetActive(true);
-        Audio.Play(rating > 2 ? SoundEffects.Win : SoundEffects.Lose, 0.8f);
+        Platform.Audio.Play(rating > 2 ? winSound : loseSound, 0.8f);
         if (rating > 2)
         {
             winBanner?.SetActive(true);
@@ -67,7 +78,7 @@ public sealed class WinPanel : Component
     /// <summary>The next-level button: asks for the next level and hides the panel while the scene is replaced.</summary>
     public void Next()
     {
-        Audio.Play(SoundEffects.Click);
+        Platform.Audio.Play(clickSound);
         Observer.Instance?.OnLoadNextScene.Raise();
         SceneObject.SetActive(false);
     }
@@ -75,7 +86,7 @@ public sealed class WinPanel : Component
     /// <summary>The restart button: asks for the level again and hides the panel while the scene is replaced.</summary>
     public void Restart()
     {
-        Audio.Play(SoundEffects.Click);
+        Platform.Audio.Play(clickSound);
         Observer.Instance?.OnRestartScene.Raise();
         SceneObject.SetActive(false);
     }
@@ -93,13 +104,13 @@ public sealed class WinPanel : Component
         observer.OnLoseLevel.Subscribe(() => OnGameOver(1));
     }
 
-    private static void LightStar(Animator? star, int number)
+    private void LightStar(Animator? star, int number)
     {
         if (star == null)
             return;
 
         // each star chimes a step higher than the one before
-        Audio.Play(SoundEffects.Star, 0.7f, 1f + (0.12f * (number - 1)));
+        Platform.Audio.Play(starSound, 0.7f, 1f + (0.12f * (number - 1)));
         var t = star.Transform;
         if (t.ChildCount > 1)
             t.GetChild(1).SceneObject.SetActive(true);

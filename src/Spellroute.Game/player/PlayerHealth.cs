@@ -1,5 +1,6 @@
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
+using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 
 namespace Spellroute.Game.Player;
@@ -15,6 +16,9 @@ public class PlayerHealth : Component
 
     /// <summary>Full health, in hits (content).</summary>
     public float maxHealth;
+
+    /// <summary>Heard at every hit taken (content).</summary>
+    public AudioClip? hurtSound;
 
     [NonSerialized]
     private float currentHealth;
@@ -40,7 +44,7 @@ public class PlayerHealth : Component
     {
         recoveryTimer = 0f;
         currentHealth -= 1f;
-        Audio.Play(SoundEffects.Hurt, 0.8f);
+        Platform.Audio.Play(hurtSound, 0.8f);
         StopLastSmoothRecover();
         var observer = Observer.Instance;
         if (observer == null)

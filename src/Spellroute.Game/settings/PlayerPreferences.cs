@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Services;
-using EngineAudio = Spellroute.Engine.Audio.Audio;
 
 namespace Spellroute.Game.Settings;
 
@@ -10,10 +10,12 @@ namespace Spellroute.Game.Settings;
 /// The player's preferences, kept in a settings store next to the progress: volumes, fullscreen, softer flashes,
 /// the beam on a hold or a toggle, and hints. A stored value out of range or of the wrong kind is reported once
 /// (per store and key) and the default is used; nothing else is touched until the player changes that setting.
+/// The volumes are kept here and nowhere else: the engine's sound is told them (<see cref="Apply"/>, and at each
+/// change made through the running engine's preferences) and never stores them itself.
 /// </summary>
 public sealed class PlayerPreferences
 {
-    public const string MasterVolumeKey = EngineAudio.MasterVolumeKey;
+    public const string MasterVolumeKey = "masterVolume";
     public const string EffectsVolumeKey = "effectsVolume";
     public const string MusicVolumeKey = "musicVolume";
     public const string FullscreenKey = "fullscreen";
@@ -94,12 +96,12 @@ public sealed class PlayerPreferences
 
     public static PlayerPreferences Of(SettingsStore store) => ByStore.GetValue(store, static s => new PlayerPreferences(s));
 
-    /// <summary>Hands the stored volumes to the sound (fullscreen is the window's, read when it opens).</summary>
-    public void Apply()
+    /// <summary>Hands the stored volumes to <paramref name="audio"/> (fullscreen is the window's, read when it opens).</summary>
+    public void Apply(AudioService audio)
     {
-        EngineAudio.MasterVolume = MasterVolume;
-        EngineAudio.EffectsVolume = EffectsVolume;
-        EngineAudio.MusicVolume = MusicVolume;
+        audio.MasterVolume = MasterVolume;
+        audio.EffectsVolume = EffectsVolume;
+        audio.MusicVolume = MusicVolume;
     }
 
     private float ReadVolume(string key, float fallback)
@@ -128,16 +130,19 @@ public sealed class PlayerPreferences
     {
         var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
         Store.SetFloat(key, v);
+        // the running engine hears a change to its own preferences at once; another store's is only kept
+        if (EngineLoop.Current is not { } engine || !ReferenceEquals(engine.Preferences, Store))
+            return;
         switch (key)
         {
             case MasterVolumeKey:
-                EngineAudio.MasterVolume = v;
+                engine.Audio.MasterVolume = v;
                 break;
             case EffectsVolumeKey:
-                EngineAudio.EffectsVolume = v;
+                engine.Audio.EffectsVolume = v;
                 break;
             default:
-                EngineAudio.MusicVolume = v;
+                engine.Audio.MusicVolume = v;
                 break;
         }
     }

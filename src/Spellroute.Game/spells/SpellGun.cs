@@ -3,6 +3,7 @@ using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
+using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
@@ -44,6 +45,9 @@ public class SpellGun : Component
 
     /// <summary>Loudness of the beam's hum, 0..1 before the master volume.</summary>
     public float humVolume = 0.45f;
+
+    /// <summary>Looped while the beam is on (content).</summary>
+    public AudioClip? humSound;
 
     [NonSerialized]
     private bool isFiring;
@@ -128,8 +132,9 @@ public class SpellGun : Component
     // the hum loops while the beam is on and stops the frame it goes off
     private void Hum(bool on)
     {
-        Audio.Stop(humVoice);
-        humVoice = on ? Audio.PlayLoop(SoundEffects.BeamHum, humVolume) : 0;
+        var audio = Platform.Audio;
+        audio.Stop(humVoice);
+        humVoice = on ? audio.PlayLoop(humSound, humVolume) : 0;
     }
 
     private Vector3 HitPoint(out SceneObject? target)

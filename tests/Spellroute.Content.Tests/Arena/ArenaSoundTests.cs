@@ -14,8 +14,8 @@ public class ArenaSoundTests
     [Fact]
     public void AWonFightIsHeard()
     {
-        using var sounds = new SoundLog();
-        using var host = ArenaTests.Launch();
+        var sounds = new SoundLog();
+        using var host = ArenaTests.Launch(sounds);
         Assert.Equal(AutoplayOutcome.Win, AutoplayRunner.Run(host, 90 * 60).Outcome);
         host.RunSeconds(2f);
 
@@ -47,8 +47,8 @@ public class ArenaSoundTests
     [Fact]
     public void ALostFightIsHeard()
     {
-        using var sounds = new SoundLog();
-        using var host = ArenaTests.Launch();
+        var sounds = new SoundLog();
+        using var host = ArenaTests.Launch(sounds);
         var lost = false;
         host.RunFrames(2);
         Game.Core.Observer.Instance!.OnLoseLevel.Subscribe(() => lost = true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellroute.Content.Autoplay;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
+using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
@@ -124,7 +125,7 @@ public class ArenaTests
         Assert.Contains(host.Analytics.Events, e => e.EndsWith("_Arena 2_SceneRestarted", StringComparison.Ordinal));
     }
 
-    internal static HeadlessHost Launch()
+    internal static HeadlessHost Launch(IAudioBackend? audio = null)
     {
         var build = new BuildList()
             .Add("Preloader", _ => new SceneObject("Preloader").AddComponent<Preloader>())
@@ -132,7 +133,7 @@ public class ArenaTests
             .Add("Arena 2", ArenaScene.Build);
         var settings = new SettingsStore(null);
         settings.SetInt(GameConstants.PrefsCurrentScene, 1);
-        var host = new HeadlessHost(build, settings);
+        var host = new HeadlessHost(build, settings, audio: audio);
         host.LoadScene(1);
         return host;
     }

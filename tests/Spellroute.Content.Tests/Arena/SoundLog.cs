@@ -3,14 +3,11 @@ using Spellroute.Engine.Audio;
 
 namespace Spellroute.Content.Tests.Arena;
 
-/// <summary>A sound device that records what is played, when, and which loops are still going; installed until disposed.</summary>
-internal sealed class SoundLog : IAudioBackend, IDisposable
+/// <summary>A sound device that records what is played, when, and which loops are still going; given to the engine of a test.</summary>
+internal sealed class SoundLog : IAudioBackend
 {
-    private readonly IAudioBackend previous = Audio.Backend;
     private readonly Dictionary<int, string> loops = new();
     private int next;
-
-    public SoundLog() => Audio.Backend = this;
 
     public bool IsAvailable => true;
 
@@ -57,6 +54,4 @@ internal sealed class SoundLog : IAudioBackend, IDisposable
     public void Update()
     {
     }
-
-    public void Dispose() => Audio.Backend = previous;
 }

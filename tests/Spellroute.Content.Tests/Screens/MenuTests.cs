@@ -9,7 +9,6 @@ using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Level;
 using Spellroute.Game.Settings;
-using EngineAudio = Spellroute.Engine.Audio.Audio;
 
 namespace Spellroute.Content.Tests.Screens;
 
@@ -17,19 +16,14 @@ public sealed class MenuTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("spellroute-menus-").FullName;
 
-    public void Dispose()
-    {
-        EngineAudio.MasterVolume = 1f;
-        EngineAudio.EffectsVolume = 1f;
-        EngineAudio.MusicVolume = 1f;
-        Directory.Delete(dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(dir, recursive: true);
 
     private string SettingsPath => Path.Combine(dir, "settings.json");
 
-    private static HeadlessHost Launch(SettingsStore settings)
+    private static HeadlessHost Launch(SettingsStore settings, bool interactive = false)
     {
         var host = new HeadlessHost(GameContent.CreateBuiltInBuild(), settings);
+        host.Engine.Interactive = interactive;
         host.LoadScene(0);
         host.RunFrames(3);
         return host;
@@ -128,9 +122,9 @@ public sealed class MenuTests : IDisposable
             host.RunFrames(1);
             host.Input.Click(new Vector2(panel.music!.RectTransform!.ScreenRect.X + 1f, panel.music.RectTransform.ScreenRect.Center.Y));
             host.RunFrames(2);
-            Assert.Equal(0f, EngineAudio.MusicVolume, 2);
+            Assert.Equal(0f, host.Engine.Audio.MusicVolume, 2);
             panel.effects!.Value = 0.3f;
-            Assert.Equal(0.3f, EngineAudio.EffectsVolume, 3);
+            Assert.Equal(0.3f, host.Engine.Audio.EffectsVolume, 3);
             foreach (var toggle in new[] { panel.fullscreen!, panel.reduceFlashing!, panel.beam!, panel.hints! })
                 Click(host, toggle);
             Assert.True(Screen.FullScreen);
@@ -256,30 +250,27 @@ public sealed class MenuTests : IDisposable
         Assert.Equal("Gulch", SceneManager.ActiveScene.Name);
     }
 
-    /// <summary>The first level opens its help by itself once, after the start and before the first stop; never again after a restart of the game.</summary>
-    [Fact]
-    public void FirstLevelShowsItsHelpOnce()
+    /// <summary>
+    /// With a person at the window the first level opens its help by itself once, after the start and before the
+    /// first stop, and never again after a restart of the game; for the bot or headless it never does.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FirstLevelShowsItsHelpOnce(bool interactive)
     {
-        GameMenus.FirstHelpByItself = true;
-        try
+        for (var run = 0; run < 2; run++)
         {
-            for (var run = 0; run < 2; run++)
-            {
-                using var host = Launch(new SettingsStore(SettingsPath));
-                Assert.Equal("Yard", SceneManager.ActiveScene.Name);
-                host.Input.Click(new Vector2(640f, 300f));
-                host.RunSeconds(GameMenus.FirstHelpDelay + 0.1f);
-                Assert.Equal(run == 0 ? MenuKind.Help : MenuKind.None, Menus().Open);
-                var player = SceneObject.FindObjectOfType<PlayerController>()!;
-                Assert.Equal(0, player.CurrentControlPointIndex);
-            }
+            using var host = Launch(new SettingsStore(SettingsPath), interactive);
+            Assert.Equal("Yard", SceneManager.ActiveScene.Name);
+            host.Input.Click(new Vector2(640f, 300f));
+            host.RunSeconds(GameMenus.FirstHelpDelay + 0.1f);
+            Assert.Equal(interactive && run == 0 ? MenuKind.Help : MenuKind.None, Menus().Open);
+            var player = SceneObject.FindObjectOfType<PlayerController>()!;
+            Assert.Equal(0, player.CurrentControlPointIndex);
+        }
 
-            Assert.True(PlayerPreferences.Of(new SettingsStore(SettingsPath)).HelpShown);
-        }
-        finally
-        {
-            GameMenus.FirstHelpByItself = false;
-        }
+        Assert.Equal(interactive, PlayerPreferences.Of(new SettingsStore(SettingsPath)).HelpShown);
     }
 
     /// <summary>A pause stops the level: the player does not move while a menu is open, and goes on from the same place after it.</summary>

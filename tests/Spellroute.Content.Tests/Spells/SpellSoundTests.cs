@@ -10,12 +10,12 @@ public sealed class SpellSoundTests
     [Fact]
     public void EverySpellIsHeard()
     {
-        using var sounds = new SoundLog();
+        var sounds = new SoundLog();
         var build = LevelCatalog.CreateTryOutBuild(Path.Combine(LevelCatalog.ShippedFolder, "10-starfall-peak.json"), out _);
 
         // a throw may miss: three plays between them hit with everything
         foreach (var seed in new[] { 5, 2, 3 })
-            Assert.Equal(AutoplayOutcome.Win, AutoplayRunner.RunLevel(build!, 1, 120 * 60, seed).Outcome);
+            Assert.Equal(AutoplayOutcome.Win, AutoplayRunner.RunLevel(build!, 1, 120 * 60, seed, audio: sounds).Outcome);
 
         string[] throws = ["Whoosh", "Thunder", "Boulder", "Slosh", "Lift", "Throb", "Bloop"];
         string[] hits = ["Ignite", "Chime", "Gurgle", "Crackle", "Rumble", "Splash", "Seize", "Stretch", "Pop", "Poof", "Bleat"];

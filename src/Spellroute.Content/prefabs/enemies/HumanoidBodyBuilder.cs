@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Sounds;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Physics;
@@ -69,6 +70,8 @@ public static class HumanoidBodyBuilder
         var health = root.AddComponent<EnemyHealth>();
         health.maxHealth = o.MaxHealth;
         health.recoverTime = o.RecoverTime;
+        health.hitSound = GameSounds.Hit;
+        health.defeatSound = GameSounds.Defeat;
         body.Health = health;
 
         var animator = bodyObject.AddComponent<Animator>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Sounds;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
 using Spellroute.Game.Core;
@@ -46,6 +47,7 @@ public static class StrikingEnemyPrefab
         enemy.deathEffects = [.. body.DeathEffects];
         enemy.oldAgeObjs = body.OldAgeProps;
         enemy.oldAgeMaterial = body.OldAgeMaterial;
+        enemy.strikeSound = GameSounds.Strike;
         enemy.dontDestroyObjects = body.Cane != null ? [body.Cane] : [];
 
         // On a child of its own layer that meets only the player's: the reach senses the player alone, and neither

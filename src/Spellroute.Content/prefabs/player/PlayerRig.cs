@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Sounds;
 using Spellroute.Content.Feedback;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
@@ -77,6 +78,7 @@ public static class PlayerRig
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         var health = root.AddComponent<PlayerHealth>();
         health.maxHealth = MaxHealth;
+        health.hurtSound = GameSounds.Hurt;
 
         var cameraObj = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
         cameraObj.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
@@ -125,6 +127,7 @@ public static class PlayerRig
         gun.targetSpellPoint = beamEnd;
         gun.spell = beamObj;
         gun.effectHands = glow;
+        gun.humSound = GameSounds.BeamHum;
 
         var impact = beamEnd.AddComponent<BeamImpact>();
         impact.gun = gun;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Sounds;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;

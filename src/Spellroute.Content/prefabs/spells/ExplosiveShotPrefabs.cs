@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Sounds;
 using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;

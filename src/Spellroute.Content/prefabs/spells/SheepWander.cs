@@ -1,7 +1,8 @@
 using System.Numerics;
+using Spellroute.Engine.Services;
+using Spellroute.Content.Sounds;
 using Spellroute.Content.Vfx;
 using Spellroute.Engine;
-using Spellroute.Engine.Audio;
 using Spellroute.Game.Pooling;
 
 namespace Spellroute.Content.Prefabs.Spells;
@@ -69,7 +70,7 @@ public sealed class SheepWander : Component
 
         if (age >= nextBleat)
         {
-            Audio.Play(SpellSounds.Bleat, 0.6f, random.Range(0.9f, 1.15f));
+            Platform.Audio.Play(SpellSounds.Bleat, 0.6f, random.Range(0.9f, 1.15f));
             nextBleat = age + random.Range(4f, 9f);
         }
 

@@ -1,10 +1,11 @@
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Services;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
 
-namespace Spellroute.Content.Prefabs.Spells;
+namespace Spellroute.Content.Sounds;
 
 /// <summary>
 /// Sounds a shot's hit once per flight: at its first contact with something a spell acts on (an enemy, or anything
@@ -43,7 +44,7 @@ public sealed class ImpactSound : Component
         if (sounded || other == null || (!anyContact && !TakesSpells(other.SceneObject)))
             return;
         sounded = true;
-        Audio.Play(clip, volume);
+        Platform.Audio.Play(clip, volume);
     }
 
     private static bool TakesSpells(SceneObject obj) =>
