@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spellroute.Engine;
-using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
@@ -20,7 +19,7 @@ public static class CollectorShotPrefabs
     public const string BlackHoleShotName = "blackhole";
     public const string InflationShotName = "inflation";
 
-    /// <summary>The shots' mass, kg.</summary>
+    /// <summary>The mass these shots are tuned with, kg (their trigger balls push nothing).</summary>
     private const float ShotMass = 1f;
 
     /// <summary>Flies at 9 m/s; throws enemies at 16 m/s (8 m/s for each of their bones) and props at 10 m/s along its forward axis.</summary>

@@ -23,7 +23,7 @@ public static class EffectShotPrefabs
     public const string IceShotName = "ice";
     public const string PoisonShotName = "poison";
 
-    /// <summary>The shots' mass, kg: light, so what they hit is barely pushed.</summary>
+    /// <summary>The mass these shots are tuned with, kg (their trigger balls push nothing).</summary>
     private const float ShotMass = 0.2f;
 
     /// <summary>The fire ball's mesh radius: at its held scale of 0.02 it is 0.36 m across.</summary>

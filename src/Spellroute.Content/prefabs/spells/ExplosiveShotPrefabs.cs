@@ -17,7 +17,7 @@ public static class ExplosiveShotPrefabs
     public const string StoneShotName = "stone";
     public const string WaterShotName = "water";
 
-    /// <summary>The shots' mass, kg: the water ball's solid contacts push by it.</summary>
+    /// <summary>The mass these shots are tuned with, kg: the water ball pushes what it hits by it before it bursts.</summary>
     private const float ShotMass = 1f;
 
     /// <summary>Falls at 18 m/s and hurls what stands within 3.5 m by up to 24 m/s (half of it for each bone of an enemy: a hop of a few metres).</summary>

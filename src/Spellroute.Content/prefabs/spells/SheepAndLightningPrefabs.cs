@@ -21,7 +21,7 @@ public static class SheepAndLightningPrefabs
     public const string SheepShotName = "sheep";
     public const string LightningShotName = "lightning";
 
-    /// <summary>The charm's mass, kg: light, so the enemy it touches is barely pushed.</summary>
+    /// <summary>The mass the charm is tuned with, kg (its trigger ball pushes nothing).</summary>
     private const float ShotMass = 0.2f;
 
     /// <summary>A little woolly sheep's head, spinning in a cloud of pink sparkles.</summary>

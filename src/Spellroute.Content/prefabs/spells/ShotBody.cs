@@ -9,8 +9,8 @@ internal static class ShotBody
     /// <summary>
     /// A dormant template root named <paramref name="name"/> (its pool tag) with a dynamic body of
     /// <paramref name="mass"/> kg that gravity leaves alone and a sphere collider of <paramref name="radius"/> m, a
-    /// trigger unless <paramref name="solid"/>. The body is swept between physics steps: a shot at 20 m/s covers
-    /// 0.33 m a step at 60 Hz, more than an enemy's limb is thick, and would otherwise pass through it unseen.
+    /// trigger unless <paramref name="solid"/>. Every shot's body is swept between physics steps: a small ball or a
+    /// faster tuning would otherwise fly through a thin collider between two steps unseen.
     /// </summary>
     public static (SceneObject Root, RigidBody Body) Create(string name, float radius, float mass, bool solid = false)
     {

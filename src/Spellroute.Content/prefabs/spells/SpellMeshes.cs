@@ -96,7 +96,7 @@ public static class SpellMeshes
     {
         var builder = new LowPolyMeshBuilder();
         builder.AddBlob(Vector3.Zero, new Vector3(radius), 0.2f, new Random(seed), color);
-        return StaticWorld.ToMeshes(name, builder)[0];
+        return ToMesh(name, builder);
     }
 
     /// <summary>A flat ring in the XY plane (facing +Z) from <paramref name="inner"/> to <paramref name="outer"/> metres, both faces.</summary>
