@@ -29,12 +29,12 @@ public sealed class PoolBench : IBenchSuite
         host.BuildScene(_ =>
         {
             var managers = PlayableScene.AddManagers();
-            var pools = SpellPools.For([ShotTemplates.FireShotName]);
+            var pools = SpellPools.For([EffectShotPrefabs.FireShotName]);
             pools.Add(new Pool { template = bare });
             pooler = SpellPools.AddPooler(managers, pools);
         });
         host.RunFrames(2);
-        var shot = SpellPools.For([ShotTemplates.FireShotName])[0].template!;
+        var shot = SpellPools.For([EffectShotPrefabs.FireShotName])[0].template!;
 
         // Each sample takes 200 copies and puts each back at once, or makes 200 clones and removes each at once; the
         // frame after it holds the removals (clones leave at the end of their frame). Clones stand apart, as copies in
@@ -42,7 +42,7 @@ public sealed class PoolBench : IBenchSuite
         double Pooled() => BenchHarness.Seconds(() =>
         {
             for (var i = 0; i < PerSample; i++)
-                pooler!.ReturnObject(pooler.SpawnObject(ShotTemplates.FireShotName, new Vector3(i * 2f, 1f, 0f))!, ShotTemplates.FireShotName);
+                pooler!.ReturnObject(pooler.SpawnObject(EffectShotPrefabs.FireShotName, new Vector3(i * 2f, 1f, 0f))!, EffectShotPrefabs.FireShotName);
             host.RunFrames(1);
         });
         double Cloned() => BenchHarness.Seconds(() =>
@@ -66,7 +66,7 @@ public sealed class PoolBench : IBenchSuite
         if (wanted("pool.alloc_bytes_per_spawn"))
             BenchHarness.Report("pool.alloc_bytes_per_spawn", AllocatedPerSpawn(host, pooler!, "Bare"), "B");
         if (wanted("pool.alloc_bytes_per_shot_spawn"))
-            BenchHarness.Report("pool.alloc_bytes_per_shot_spawn", AllocatedPerSpawn(host, pooler!, ShotTemplates.FireShotName), "B");
+            BenchHarness.Report("pool.alloc_bytes_per_shot_spawn", AllocatedPerSpawn(host, pooler!, EffectShotPrefabs.FireShotName), "B");
     }
 
     /// <summary>Bytes a warm spawn and return allocates, measured over frames so the engine's per-frame queues stay warm too.</summary>

@@ -27,7 +27,7 @@ public sealed class StormBench : IBenchSuite
     private const int Warmups = 2;
     private const int Repeats = 5;
     private static readonly Vector3 Thrower = new(0f, 1.5f, 0f);
-    private static readonly string[] EffectShots = [ShotTemplates.FireShotName, ShotTemplates.IceShotName, ShotTemplates.PoisonShotName];
+    private static readonly string[] EffectShots = [EffectShotPrefabs.FireShotName, EffectShotPrefabs.IceShotName, EffectShotPrefabs.PoisonShotName];
 
     private readonly BurstCrowd crowd = new(30f);
     private Transform? aim;
@@ -53,7 +53,7 @@ public sealed class StormBench : IBenchSuite
         {
             sw.Restart();
             if (f == 0)
-                Throw(ShotTemplates.FireShotName, bench.crowd.Targets[0].Position + new Vector3(0f, 1f, 0f));
+                Throw(EffectShotPrefabs.FireShotName, bench.crowd.Targets[0].Position + new Vector3(0f, 1f, 0f));
             host.Engine.RunFrame(HeadlessHost.DefaultDelta);
             throwWorst = Math.Max(throwWorst, sw.Elapsed.TotalMilliseconds);
         }
@@ -212,12 +212,7 @@ public sealed class StormBench : IBenchSuite
     private static void Throw(string shot, Vector3 target)
     {
         var obj = ObjectPooler.Instance!.SpawnObject(shot, Thrower, Quaternion.Identity);
-        if (obj?.GetComponent<EffectShot>() is { } effect)
-            effect.Launch(target);
-        else if (obj?.GetComponent<FireShot>() is { } fire)
-            fire.Launch(target);
-        else if (obj?.GetComponent<BlackHoleShot>() is { } hole)
-            hole.Launch(target);
+        obj?.GetComponent<IPlainShot>()?.Launch(target);
     }
 
     private void Burst(Vector3 at)

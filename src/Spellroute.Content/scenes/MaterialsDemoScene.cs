@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Vfx;
 using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
@@ -85,7 +86,7 @@ public static class MaterialsDemoScene
             new MeshPart(Mesh.Sphere(0.25f), Matrix4x4.CreateTranslation(0f, 1.7f, 0f)),
         ], name);
         figure.AddComponent<MeshRenderer>().Configure(mesh, material);
-        figure.AddComponent<Spinner>().degreesPerSecond = 25f;
+        figure.AddComponent<Spin>().degreesPerSecond = 25f;
         return figure;
     }
 

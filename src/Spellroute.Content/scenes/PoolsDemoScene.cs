@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Scenes;
@@ -64,7 +65,7 @@ public static class PoolsDemoScene
     {
         var template = SceneObject.CreateTemplate(name);
         template.AddComponent<MeshRenderer>().Configure(mesh, new Material(ShaderKind.Lit, color, name));
-        template.AddComponent<Spinner>().degreesPerSecond = 90f;
+        template.AddComponent<Spin>().degreesPerSecond = 90f;
         return new Pool { template = template, autoReturn = true, autoReturnDelay = CopyLifetime, Name = name };
     }
 }

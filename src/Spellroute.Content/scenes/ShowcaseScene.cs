@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine.Services;
 using Spellroute.Content.Sounds;
+using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Scenes;
@@ -68,7 +69,7 @@ public static class ShowcaseScene
             r.Configure(shapes[i % shapes.Length], palette[(i / 3) % palette.Length]);
             r.CastsBlobShadow = true;
             if (i % 7 == 0)
-                o.AddComponent<Spinner>().degreesPerSecond = 30f + (i % 5 * 15f);
+                o.AddComponent<Spin>().degreesPerSecond = 30f + (i % 5 * 15f);
         }
 
         Dissolving("Dissolve 0.3", new Vector3(-2.6f, 1.2f, 2f), capsule, 0.3f);
@@ -82,7 +83,7 @@ public static class ShowcaseScene
         Particles("Embers", new Vector3(-6f, 0.3f, -1.5f), new Color(1f, 0.3f, 0.2f), 500, gravity: 0.2f, speed: 2.5f);
 
         var comet = new SceneObject("Comet");
-        var spin = comet.AddComponent<Spinner>();
+        var spin = comet.AddComponent<Spin>();
         spin.orbitRadius = 2.2f;
         spin.centre = new Vector3(0f, 2.6f, 0f);
         spin.orbitSpeed = 0.3f;
@@ -125,7 +126,7 @@ public static class ShowcaseScene
     {
         var root = new SceneObject("Body");
         root.Transform.Position = at;
-        root.AddComponent<Spinner>().degreesPerSecond = 25f;
+        root.AddComponent<Spin>().degreesPerSecond = 25f;
         var hips = new SceneObject("Hips", root.Transform);
         hips.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var head = new SceneObject("Head", hips.Transform);

@@ -20,64 +20,64 @@ public static class SpellTable
             CastSound = () => GameSounds.BeamHum,
             HitSound = () => GameSounds.Hit,
         },
-        new(ShotTemplates.FireShotName, SpellCast.Held, 2f, new Color(1f, 0.45f, 0.1f), "A fireball that sets everything on its way burning.")
+        new(EffectShotPrefabs.FireShotName, SpellCast.Held, 2f, new Color(1f, 0.45f, 0.1f), "A fireball that sets everything on its way burning.")
         {
-            BuildTemplate = ShotTemplates.CreateFireShot,
+            BuildTemplate = EffectShotPrefabs.CreateFireShot,
             HitSound = () => SpellSounds.Ignite,
         },
-        new(ShotTemplates.IceShotName, SpellCast.Plain, 3f, new Color(0.6f, 0.9f, 1f), "A shard of ice that freezes what it passes.")
+        new(EffectShotPrefabs.IceShotName, SpellCast.Plain, 3f, new Color(0.6f, 0.9f, 1f), "A shard of ice that freezes what it passes.")
         {
-            BuildTemplate = ShotTemplates.CreateIceShot,
+            BuildTemplate = EffectShotPrefabs.CreateIceShot,
             HitSound = () => SpellSounds.Chime,
         },
-        new(ShotTemplates.PoisonShotName, SpellCast.Plain, 2f, new Color(0.45f, 0.85f, 0.2f), "A cloud of poison that eats at what it passes.")
+        new(EffectShotPrefabs.PoisonShotName, SpellCast.Plain, 2f, new Color(0.45f, 0.85f, 0.2f), "A cloud of poison that eats at what it passes.")
         {
-            BuildTemplate = ShotTemplates.CreatePoisonShot,
+            BuildTemplate = EffectShotPrefabs.CreatePoisonShot,
             HitSound = () => SpellSounds.Gurgle,
         },
-        new(ShotTemplates.LightningShotName, SpellCast.Held, 3.5f, new Color(1f, 0.95f, 0.4f), "A bolt from the sky onto the target.")
+        new(SheepAndLightningPrefabs.LightningShotName, SpellCast.Held, 3.5f, new Color(1f, 0.95f, 0.4f), "A bolt from the sky onto the target.")
         {
-            BuildTemplate = ShotTemplates.CreateLightningShot,
+            BuildTemplate = SheepAndLightningPrefabs.CreateLightningShot,
             HitSound = () => SpellSounds.Thunder,
         },
         new(ExplosiveShotPrefabs.StoneShotName, SpellCast.Held, 4f, new Color(0.6f, 0.5f, 0.4f), "A boulder that bursts and knocks down all around it.")
         {
-            BuildTemplate = ExplosiveShotPrefabs.StoneShot,
+            BuildTemplate = ExplosiveShotPrefabs.CreateStoneShot,
             CastSound = () => SpellSounds.Boulder,
             HitSound = () => SpellSounds.Rumble,
-            SpawnTemplates = [ExplosiveShotPrefabs.StoneExplosion],
+            SpawnTemplates = [ExplosiveShotPrefabs.CreateStoneExplosion],
         },
         new(ExplosiveShotPrefabs.WaterShotName, SpellCast.Plain, 3f, new Color(0.2f, 0.5f, 1f), "A wave that bursts and sweeps all around it away.")
         {
-            BuildTemplate = ExplosiveShotPrefabs.WaterShot,
+            BuildTemplate = ExplosiveShotPrefabs.CreateWaterShot,
             CastSound = () => SpellSounds.Slosh,
             HitSound = () => SpellSounds.Splash,
-            SpawnTemplates = [ExplosiveShotPrefabs.WaterExplosion],
+            SpawnTemplates = [ExplosiveShotPrefabs.CreateWaterExplosion],
         },
-        new(ShotTemplates.SheepShotName, SpellCast.Held, 8f, new Color(0.95f, 0.95f, 0.9f), "The first enemy it touches becomes a sheep.")
+        new(SheepAndLightningPrefabs.SheepShotName, SpellCast.Held, 8f, new Color(0.95f, 0.95f, 0.9f), "The first enemy it touches becomes a sheep.")
         {
-            BuildTemplate = ShotTemplates.CreateSheepShot,
-            SpawnTemplates = [PooledEffectTemplates.CreateFlash, PooledEffectTemplates.CreateSheep],
+            BuildTemplate = SheepAndLightningPrefabs.CreateSheepShot,
+            SpawnTemplates = [SheepAndLightningPrefabs.CreateFlash, SheepAndLightningPrefabs.CreateSheep],
             HitSound = () => SpellSounds.Poof,
         },
         new(CollectorShotPrefabs.TelekinesisShotName, SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a crate and hurls it.")
         {
-            BuildTemplate = CollectorShotPrefabs.TelekinesisShot,
+            BuildTemplate = CollectorShotPrefabs.CreateTelekinesisShot,
             CastSound = () => SpellSounds.Lift,
             HitSound = () => SpellSounds.Seize,
         },
         new(CollectorShotPrefabs.BlackHoleShotName, SpellCast.Plain, 7f, new Color(0.3f, 0.1f, 0.45f), "A dark sphere that swallows what comes near.")
         {
-            BuildTemplate = CollectorShotPrefabs.BlackHoleShot,
+            BuildTemplate = CollectorShotPrefabs.CreateBlackHoleShot,
             CastSound = () => SpellSounds.Throb,
             HitSound = () => SpellSounds.Seize,
         },
         new(CollectorShotPrefabs.InflationShotName, SpellCast.Plain, 4f, new Color(1f, 0.55f, 0.75f), "Blows an enemy up until it floats away.")
         {
-            BuildTemplate = CollectorShotPrefabs.InflationShot,
+            BuildTemplate = CollectorShotPrefabs.CreateInflationShot,
             CastSound = () => SpellSounds.Bloop,
             HitSound = () => SpellSounds.Stretch,
-            SpawnTemplates = [CollectorShotPrefabs.Confetti],
+            SpawnTemplates = [CollectorShotPrefabs.CreateConfetti],
         },
     ];
 

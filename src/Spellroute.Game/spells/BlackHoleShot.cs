@@ -2,7 +2,6 @@ using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Tweening;
-using Spellroute.Game.Core;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Pooling;
 
@@ -19,7 +18,7 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
     /// <summary>Seconds a swallowed object takes to shrink to nothing, and from its grab to its release.</summary>
     public const float SwallowTime = 1f;
 
-    /// <summary>Flight speed, units per second.</summary>
+    /// <summary>Flight speed, m/s.</summary>
     public float speed;
 
     /// <summary>Seconds from a launch to the return to the pool.</summary>
@@ -27,19 +26,18 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
 
     public RigidBody? rigidbody;
 
-    /// <summary>The steps a flight and a swallow schedule, made once per copy so that neither allocates; a later launch voids an earlier one's return.</summary>
-    [NonSerialized]
-    private Action? returnToPool;
-
-    [NonSerialized]
-    private Action? releaseOldest;
-
     [NonSerialized]
     private readonly FlightSchedule flights = new();
 
-    /// <summary>What the hole has swallowed and not yet released, oldest first.</summary>
+    /// <summary>The timed return, made with the hole so that a launch allocates nothing; a later launch voids an earlier one's.</summary>
     [NonSerialized]
-    private readonly Queue<ITelekinesingObject> swallowed = new(8);
+    private readonly Action returnToPool;
+
+    /// <summary>What the hole has swallowed and not yet released.</summary>
+    [NonSerialized]
+    private readonly DelayedQueue<ITelekinesingObject> swallowed = new(SwallowTime, DelayedLaunchLastCollectedObject);
+
+    public BlackHoleShot() => returnToPool = DelayedReturnToPool;
 
     /// <summary>The body the shot flies by.</summary>
     public RigidBody? Body => rigidbody;
@@ -47,12 +45,8 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
     /// <summary>Turns the hole towards <paramref name="target"/> (world space) and sends it along its forward axis; a target at its own position leaves it still.</summary>
     public void Launch(Vector3 target)
     {
-        var direction = MathUtil.NormalizeOrZero(target - Transform.Position);
-        if (direction != Vector3.Zero)
-            Transform.Rotation = MathUtil.LookRotation(direction);
-        if (rigidbody != null)
-            rigidbody.Velocity = direction == Vector3.Zero ? Vector3.Zero : Transform.Forward * speed;
-        returnToPool ??= DelayedReturnToPool;
+        var direction = ShotFlight.TurnTo(Transform, target);
+        ShotFlight.Send(rigidbody, direction == Vector3.Zero ? Vector3.Zero : Transform.Forward, speed);
         flights.ScheduleReturn(disableTime, returnToPool);
     }
 
@@ -63,14 +57,7 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
             return;
         target.Collect(Transform, Vector3.Zero);
         Tween.LocalScale(target.Center.Transform, Vector3.Zero, SwallowTime);
-        var methods = UsefulMethods.Instance;
-        if (methods == null)
-            return;
-
-        // every release comes the same time after its grab, so they come due in the order of the grabs
-        swallowed.Enqueue(target);
-        releaseOldest ??= ReleaseOldest;
-        methods.DelayedCall(SwallowTime, releaseOldest);
+        swallowed.Add(target);
     }
 
     private static void DelayedLaunchLastCollectedObject(ITelekinesingObject telekinesingObject)
@@ -79,19 +66,5 @@ public class BlackHoleShot : Component, IPhysicalPoolObject, IPlainShot
             telekinesingObject.Launch(Vector3.Zero);
     }
 
-    private void ReleaseOldest()
-    {
-        if (swallowed.Count > 0)
-            DelayedLaunchLastCollectedObject(swallowed.Dequeue());
-    }
-
-    private void DelayedReturnToPool()
-    {
-        if (!SceneObject.IsAlive(this))
-            return;
-        Transform.LocalScale = Vector3.Zero;
-        if (rigidbody != null)
-            rigidbody.Velocity = Vector3.Zero;
-        ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
-    }
+    private void DelayedReturnToPool() => ShotFlight.ShrinkAndReturn(this, rigidbody);
 }

@@ -10,6 +10,7 @@ namespace Spellroute.Game.Spells;
 /// straight and puts its effect on everything that can take it on its way, once per entry; it returns to its
 /// pool after <see cref="disableTime"/>. A launcher gives a reused shot its size back before launching it.
 /// </summary>
+/// <remarks>The fire ball is held in a hand first, so it derives from <see cref="Spell"/>; it flies by the same <see cref="FlightSchedule"/>.</remarks>
 public abstract class EffectShot : Component, IPhysicalPoolObject, IPlainShot
 {
     /// <summary>Flight speed, m/s.</summary>
@@ -29,19 +30,16 @@ public abstract class EffectShot : Component, IPhysicalPoolObject, IPlainShot
     [NonSerialized]
     private readonly FlightSchedule flights = new();
 
+    /// <summary>The timed return, made with the shot so that a launch allocates nothing.</summary>
     [NonSerialized]
-    private Action? returnToPool;
+    private readonly Action returnToPool;
+
+    protected EffectShot() => returnToPool = DelayedReturnToPool;
 
     public RigidBody? Body => rigidbody;
 
     /// <summary>Starts a flight toward the world point <paramref name="target"/>; a flight started later makes this one's pending steps void.</summary>
-    public void Launch(Vector3 target)
-    {
-        ShotFlight.TurnTo(Transform, target);
-        ShotFlight.Halt(rigidbody);
-        returnToPool ??= DelayedReturnToPool;
-        flights.Schedule(Transform, rigidbody, target, speed, disableTime, returnToPool);
-    }
+    public void Launch(Vector3 target) => flights.Launch(Transform, rigidbody, null, target, speed, disableTime, returnToPool);
 
     /// <summary>Puts the effect on <paramref name="touched"/> if its object can take it.</summary>
     protected abstract void Affect(SceneObject touched);
@@ -52,10 +50,5 @@ public abstract class EffectShot : Component, IPhysicalPoolObject, IPlainShot
             Affect(touched);
     }
 
-    private void DelayedReturnToPool()
-    {
-        Transform.LocalScale = Vector3.Zero;
-        ShotFlight.Halt(rigidbody);
-        ShotFlight.ReturnToPool(SceneObject);
-    }
+    private void DelayedReturnToPool() => ShotFlight.ShrinkAndReturn(this, rigidbody);
 }

@@ -12,7 +12,7 @@ namespace Spellroute.Game.Spells;
 /// A fire ball: held in the hand and growing, then thrown; after a short pause it flies straight at its target
 /// and sets burning everything that can burn on its way. It returns to its pool after <see cref="disableTime"/>.
 /// </summary>
-public class FireShot : Spell, IPhysicalPoolObject
+public class FireShot : Spell, IPhysicalPoolObject, IPlainShot
 {
     /// <summary>Scale the shot grows to in the hand, in each axis.</summary>
     public const float HeldScale = 0.02f;
@@ -43,8 +43,11 @@ public class FireShot : Spell, IPhysicalPoolObject
     [NonSerialized]
     private readonly FlightSchedule flights = new();
 
+    /// <summary>The timed return, made with the shot so that a launch allocates nothing.</summary>
     [NonSerialized]
-    private Action? returnToPool;
+    private readonly Action returnToPool;
+
+    public FireShot() => returnToPool = DelayedReturnToPool;
 
     public RigidBody? Body => rigidbody;
 
@@ -63,33 +66,10 @@ public class FireShot : Spell, IPhysicalPoolObject
         Launch(target.Position + new Vector3(0f, AimHeight, 0f));
     }
 
-    /// <summary>Starts a flight toward the world point <paramref name="target"/>; a flight started later makes this one's pending steps void.</summary>
-    public void Launch(Vector3 target)
-    {
-        ShotFlight.TurnTo(Transform, target);
-        ShotFlight.Halt(rigidbody);
-        if (trailRenderer != null)
-        {
-            trailRenderer.Enabled = true;
-            trailRenderer.Clear();
-        }
-
-        returnToPool ??= DelayedReturnToPool;
-        flights.Schedule(Transform, rigidbody, target, speed, disableTime, returnToPool);
-    }
+    /// <summary>Starts a flight toward the world point <paramref name="target"/>, trail shown afresh; a flight started later makes this one's pending steps void.</summary>
+    public void Launch(Vector3 target) => flights.Launch(Transform, rigidbody, trailRenderer, target, speed, disableTime, returnToPool);
 
     protected override void OnTriggerEnter(Collider other) => ShotFlight.Touched(other)?.GetComponent<IFiringObject>()?.Fire(fullEffectDamage, effectTime);
 
-    private void DelayedReturnToPool()
-    {
-        Transform.LocalScale = Vector3.Zero;
-        ShotFlight.Halt(rigidbody);
-        if (trailRenderer != null)
-        {
-            trailRenderer.Clear();
-            trailRenderer.Enabled = false;
-        }
-
-        ShotFlight.ReturnToPool(SceneObject);
-    }
+    private void DelayedReturnToPool() => ShotFlight.ShrinkAndReturn(this, rigidbody, trailRenderer);
 }

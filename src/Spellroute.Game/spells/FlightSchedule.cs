@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 
 namespace Spellroute.Game.Spells;
@@ -27,6 +28,18 @@ internal sealed class FlightSchedule
     {
         fly = Fly;
         back = Return;
+    }
+
+    /// <summary>
+    /// The launch of a shot that pauses before it flies: turned to <paramref name="target"/> (world), stopped, its trail
+    /// (if any) shown afresh, then the return and the start of the flight scheduled as <see cref="Schedule"/> does.
+    /// </summary>
+    public void Launch(Transform shot, RigidBody? body, TrailRenderer? trail, Vector3 target, float speed, float disableTime, Action returnToPool)
+    {
+        ShotFlight.TurnTo(shot, target);
+        ShotFlight.Halt(body);
+        ShotFlight.StartTrail(trail);
+        Schedule(shot, body, target, speed, disableTime, returnToPool);
     }
 
     /// <summary>Schedules the return (<paramref name="returnToPool"/>, after <paramref name="disableTime"/> s) and then the start of the flight toward <paramref name="target"/>.</summary>

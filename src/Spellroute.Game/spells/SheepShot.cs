@@ -12,7 +12,7 @@ namespace Spellroute.Game.Spells;
 /// the enemy is defeated and switched off, a flash and a sheep take its place, and the charm goes back to its
 /// pool at once. A charm that touches no enemy flies on.
 /// </summary>
-public class SheepShot : Spell, IPhysicalPoolObject
+public class SheepShot : Spell, IPhysicalPoolObject, IPlainShot
 {
     /// <summary>The damage rate the charm deals: lethal for any enemy within a frame's worth of it.</summary>
     public const float TransformDamage = 1000f;

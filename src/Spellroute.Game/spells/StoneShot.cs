@@ -9,7 +9,7 @@ using Spellroute.Game.Pooling;
 namespace Spellroute.Game.Spells;
 
 /// <summary>
-/// A boulder dropped onto its target from ten units up. It bursts on the first trigger it enters: everything
+/// A boulder dropped onto its target from 10 m up. It bursts on the first trigger it enters: everything
 /// movable in the blast is seized where it is and hurled away and upwards a tenth of a second later, dust and
 /// chips rise from the ground below, and the stone goes back to its pool two seconds later, still moving.
 /// </summary>
@@ -27,15 +27,8 @@ public class StoneShot : Spell, IPhysicalPoolObject
     public const float ReturnDelay = 2f;
 
     private const float DropHeight = 10f;
-    private const int GroundMask = 1 << GameConstants.LayerGround;
 
-    /// <summary>Colliders a blast may find: a stop's enemies lying limp, every bone a collider, among loose props.</summary>
-    private const int BlastReserve = 256;
-
-    /// <summary>Bodies a blast may seize: a stop's enemies and the props about them.</summary>
-    private const int TargetReserve = 64;
-
-    /// <summary>Flight speed, units per second.</summary>
+    /// <summary>Flight speed, m/s.</summary>
     public float speed;
 
     public RigidBody? rigidbody;
@@ -43,23 +36,15 @@ public class StoneShot : Spell, IPhysicalPoolObject
     /// <summary>Speed factor of each hurl (the push direction has length up to 3).</summary>
     public float pushVelocity;
 
-    /// <summary>Radius of the blast around the stone, world units.</summary>
+    /// <summary>Radius of the blast around the stone, m.</summary>
     public float explosionRadius;
 
     /// <summary>Set by the burst, cleared by <see cref="Launch"/>: one burst per launch.</summary>
     public bool isExploded;
 
-    /// <summary>The blast's lists, with room from the start so that a burst among more bodies than before allocates nothing.</summary>
+    /// <summary>The burst and its pending hurls, run-time state of each copy.</summary>
     [NonSerialized]
-    private readonly List<Collider> blast = new(BlastReserve);
-
-    [NonSerialized]
-    private readonly List<ITelekinesingObject> pendingTargets = new(TargetReserve);
-
-    [NonSerialized]
-    private readonly List<Vector3> pendingVelocities = new(TargetReserve);
-
-    private float hurlAt;
+    private readonly ShotBlast blast = new();
 
     /// <summary>Raised at the burst, before anything is grabbed.</summary>
     public event Action? OnExploded;
@@ -70,7 +55,7 @@ public class StoneShot : Spell, IPhysicalPoolObject
     /// <summary>The stone is not shown in the hand.</summary>
     public override void OnSpellSpawned(Transform barrel) => SceneObject.SetActive(false);
 
-    /// <summary>Shows the stone ten units above <paramref name="target"/>, up to three to the side, and drops it on the target.</summary>
+    /// <summary>Shows the stone 10 m above <paramref name="target"/>, up to 3 m to the side, and drops it on the target.</summary>
     public override void OnSpellCasted(Transform target)
     {
         SceneObject.SetActive(true);
@@ -79,18 +64,14 @@ public class StoneShot : Spell, IPhysicalPoolObject
         Launch(at);
     }
 
-    /// <summary>Sends the stone at once towards a point up to one unit beside <paramref name="target"/> (world space).</summary>
+    /// <summary>Sends the stone at once towards a point up to 1 m beside <paramref name="target"/> (world space).</summary>
     public void Launch(Vector3 target)
     {
         isExploded = false;
         var aim = target + RandomOffset(1);
-        var direction = MathUtil.NormalizeOrZero(aim - Transform.Position);
-        if (direction != Vector3.Zero)
-            Transform.Rotation = MathUtil.LookRotation(direction);
-        if (rigidbody == null)
-            return;
-        rigidbody.Velocity = Vector3.Zero;
-        rigidbody.Velocity = direction * speed;
+        var direction = ShotFlight.TurnTo(Transform, aim);
+        ShotFlight.Halt(rigidbody);
+        ShotFlight.Send(rigidbody, direction, speed);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -100,20 +81,8 @@ public class StoneShot : Spell, IPhysicalPoolObject
         TryExplode();
     }
 
-    /// <summary>Hurls what the burst seized once <see cref="HurlDelay"/> has passed; a target removed meanwhile is skipped.</summary>
-    protected override void CustomUpdate()
-    {
-        if (pendingTargets.Count == 0 || Time.GameTime < hurlAt)
-            return;
-        for (var i = 0; i < pendingTargets.Count; i++)
-        {
-            if (SceneObject.IsAlive(pendingTargets[i] as Component))
-                pendingTargets[i].Launch(pendingVelocities[i]);
-        }
-
-        pendingTargets.Clear();
-        pendingVelocities.Clear();
-    }
+    /// <summary>Hurls what the burst seized once <see cref="HurlDelay"/> has passed.</summary>
+    protected override void CustomUpdate() => blast.HurlWhenDue();
 
     /// <summary>A horizontal offset of length up to <paramref name="multiplier"/>, in a uniformly random direction.</summary>
     private static Vector3 RandomOffset(int multiplier)
@@ -130,24 +99,9 @@ public class StoneShot : Spell, IPhysicalPoolObject
         OnExploded?.Invoke();
 
         var centre = Transform.Position;
-        var pushFrom = centre - new Vector3(0f, 0.5f, 0f);
-        Physics.OverlapSphere(centre, explosionRadius, blast, Physics.AllLayers);
-        for (var i = 0; i < blast.Count; i++)
-        {
-            var c = blast[i];
-            var target = c.SceneObject.GetComponent<ITelekinesingObject>();
-            if (target == null)
-                continue;
-            target.Collect(null, target.Center.Transform.Position);
-            var push = MathUtil.NormalizeOrZero(c.Transform.Position - pushFrom) + new Vector3(0f, 2f, 0f);
-            pendingTargets.Add(target);
-            pendingVelocities.Add(push * pushVelocity);
-        }
+        blast.Burst(centre, explosionRadius, centre - new Vector3(0f, 0.5f, 0f), 2f, pushVelocity, HurlDelay);
 
-        blast.Clear();
-        hurlAt = Time.GameTime + HurlDelay;
-
-        if (Physics.Raycast(centre + new Vector3(0f, DropHeight, 0f), -MathUtil.Up, out var hit, 100f, GroundMask))
+        if (Physics.Raycast(centre + new Vector3(0f, DropHeight, 0f), -MathUtil.Up, out var hit, 100f, Layers.GroundMask))
         {
             var mark = ObjectPooler.Instance?.SpawnObject(GameConstants.PoolStoneExplosion, hit.Point);
             if (mark != null)

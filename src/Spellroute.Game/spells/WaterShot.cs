@@ -13,7 +13,7 @@ namespace Spellroute.Game.Spells;
 /// </summary>
 public class WaterShot : Component, IPhysicalPoolObject, IPlainShot
 {
-    /// <summary>Flight speed, units per second.</summary>
+    /// <summary>Flight speed, m/s.</summary>
     public float speed;
 
     public RigidBody? rigidbody;
@@ -21,15 +21,14 @@ public class WaterShot : Component, IPhysicalPoolObject, IPlainShot
     /// <summary>Speed factor of each hurl (the push direction has length up to 2).</summary>
     public float pushVelocity;
 
-    /// <summary>Radius of the blast around the ball, world units.</summary>
+    /// <summary>Radius of the blast around the ball, m.</summary>
     public float explosionRadius;
 
     /// <summary>Set by the burst, cleared by <see cref="Launch"/>.</summary>
     public bool isExploded;
 
-    /// <summary>Room from the start for what a burst finds: a stop's enemies lying limp, every bone a collider, among loose props.</summary>
     [NonSerialized]
-    private readonly List<Collider> blast = new(256);
+    private readonly ShotBlast blast = new();
 
     /// <summary>Raised at the burst, before anything is grabbed.</summary>
     public event Action? OnExploded;
@@ -41,13 +40,9 @@ public class WaterShot : Component, IPhysicalPoolObject, IPlainShot
     public void Launch(Vector3 target)
     {
         isExploded = false;
-        var direction = MathUtil.NormalizeOrZero(target - Transform.Position);
-        if (direction != Vector3.Zero)
-            Transform.Rotation = MathUtil.LookRotation(direction);
-        if (rigidbody == null)
-            return;
-        rigidbody.Velocity = Vector3.Zero;
-        rigidbody.Velocity = direction * speed;
+        var direction = ShotFlight.TurnTo(Transform, target);
+        ShotFlight.Halt(rigidbody);
+        ShotFlight.Send(rigidbody, direction, speed);
     }
 
     protected override void OnCollisionEnter(Collision collision) => TryExplode();
@@ -60,20 +55,8 @@ public class WaterShot : Component, IPhysicalPoolObject, IPlainShot
         OnExploded?.Invoke();
 
         var centre = Transform.Position;
-        Physics.OverlapSphere(centre, explosionRadius, blast, Physics.AllLayers);
-        for (var i = 0; i < blast.Count; i++)
-        {
-            var c = blast[i];
-            var target = c.SceneObject.GetComponent<ITelekinesingObject>();
-            if (target == null)
-                continue;
-            target.Collect(null, target.Center.Transform.Position);
-            var push = MathUtil.NormalizeOrZero(c.Transform.Position - centre) + MathUtil.Up;
-            target.Launch(push * pushVelocity);
-        }
-
-        blast.Clear();
+        blast.Burst(centre, explosionRadius, centre, 1f, pushVelocity, 0f);
         ObjectPooler.Instance?.SpawnObject(GameConstants.PoolWaterExplosion, centre + Transform.Up);
-        ObjectPooler.Instance?.ReturnObject(SceneObject, Name);
+        ShotFlight.ReturnToPool(SceneObject);
     }
 }

@@ -89,7 +89,7 @@ public sealed class EffectPopupsTests
         // As the sheep shot does it: the body goes, the enemy is defeated, a sheep takes its place.
         enemy.ragdoll!.SceneObject.SetActive(false);
         enemy.enemyHealth!.TakeDamage(1000f);
-        SceneObject.Instantiate(PooledEffectTemplates.CreateSheep(), enemy.Transform.Position, Quaternion.Identity);
+        SceneObject.Instantiate(SheepAndLightningPrefabs.CreateSheep(), enemy.Transform.Position, Quaternion.Identity);
         host.RunFrames(2);
 
         Assert.Same(screen.popups!.items[0], screen.popups.Last);

@@ -30,7 +30,7 @@ public sealed class SoftFlashTests
         {
             new SceneObject("Sun").AddComponent<Light>().Intensity = 1f;
             holder = new SceneObject("Strike");
-            ShotTemplates.Bolt(holder, "Bolt", 14f, 9, 0.07f, 1.6f);
+            SheepAndLightningPrefabs.Bolt(holder, "Bolt", 14f, 9, 0.07f, 1.6f);
             burst = EffectObjects.Particles(holder, "Burst", new Color(1f, 0.9f, 0.5f), ShaderKind.Additive);
             holder.SetActive(false);
         });

@@ -38,7 +38,7 @@ public class EffectContentTests
         Transform? hand = null;
         host.BuildScene(_ =>
         {
-            SpellPools.AddPooler(PlayableScene.AddStage(40f), SpellPools.For([ShotTemplates.FireShotName]));
+            SpellPools.AddPooler(PlayableScene.AddStage(40f), SpellPools.For([EffectShotPrefabs.FireShotName]));
             stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             weak = RouteBuilder.AddEnemy(stop, new EnemyData(kind, new Vector3(0f, 0f, -5f), 180f) { Health = 1.5f });
             strong = RouteBuilder.AddEnemy(stop, new EnemyData(kind, new Vector3(0f, 0f, -10f), 180f) { Health = 10f });
@@ -48,7 +48,7 @@ public class EffectContentTests
         host.RunFrames(2);
         var defeats = 0;
         Observer.Instance!.OnEnemyDefeated.Subscribe(() => defeats++);
-        var fire = ObjectPooler.Instance!.SpawnObject(ShotTemplates.FireShotName)!.GetComponent<FireShot>()!;
+        var fire = ObjectPooler.Instance!.SpawnObject(EffectShotPrefabs.FireShotName)!.GetComponent<FireShot>()!;
 
         fire.OnSpellSpawned(hand!);
         host.RunSeconds(0.4f);
@@ -73,12 +73,12 @@ public class EffectContentTests
         SimpleGroundedEnemy? enemy = null;
         host.BuildScene(_ =>
         {
-            SpellPools.AddPooler(PlayableScene.AddStage(40f), SpellPools.For([ShotTemplates.SheepShotName]));
+            SpellPools.AddPooler(PlayableScene.AddStage(40f), SpellPools.For([SheepAndLightningPrefabs.SheepShotName]));
             stop = new SceneObject("Stop").AddComponent<ControlPoint>();
             enemy = RouteBuilder.AddEnemy(stop, new EnemyData(kind, new Vector3(0f, 0f, -6f), 180f) { Health = 5f });
         });
         host.RunFrames(2);
-        var charm = ObjectPooler.Instance!.SpawnObject(ShotTemplates.SheepShotName, new Vector3(0f, 1.2f, 0f))!;
+        var charm = ObjectPooler.Instance!.SpawnObject(SheepAndLightningPrefabs.SheepShotName, new Vector3(0f, 1.2f, 0f))!;
 
         charm.GetComponent<SheepShot>()!.Launch(new Vector3(0f, 1.2f, -8f));
         host.RunSeconds(3f);
@@ -178,7 +178,7 @@ public class EffectContentTests
     public void FlashAndSheepReturnToTheirPoolsByThemselves()
     {
         using var host = new HeadlessHost();
-        host.BuildScene(_ => SpellPools.AddPooler(PlayableScene.AddManagers(), SpellPools.For([ShotTemplates.SheepShotName])));
+        host.BuildScene(_ => SpellPools.AddPooler(PlayableScene.AddManagers(), SpellPools.For([SheepAndLightningPrefabs.SheepShotName])));
         host.RunFrames(1);
         var pooler = ObjectPooler.Instance!;
         var flash = pooler.SpawnObject(GameConstants.PoolLightning, Vector3.Zero)!;
@@ -199,14 +199,14 @@ public class EffectContentTests
     public void LevelRegistersThePoolsOfItsSpells()
     {
         using var host = new HeadlessHost();
-        var level = ArenaScene.Level with { Spells = [SpellTable.Beam, ShotTemplates.FireShotName, ShotTemplates.SheepShotName] };
+        var level = ArenaScene.Level with { Spells = [SpellTable.Beam, EffectShotPrefabs.FireShotName, SheepAndLightningPrefabs.SheepShotName] };
         host.BuildScene(scene => LevelSceneBuilder.Build(level, scene));
         host.RunFrames(1);
         var pooler = ObjectPooler.Instance!;
 
-        string[] registered = [ShotTemplates.FireShotName, ShotTemplates.SheepShotName, GameConstants.PoolLightning, GameConstants.PoolSheep];
+        string[] registered = [EffectShotPrefabs.FireShotName, SheepAndLightningPrefabs.SheepShotName, GameConstants.PoolLightning, GameConstants.PoolSheep];
         Assert.All(registered, tag => Assert.True(pooler.HasPool(tag), tag));
-        Assert.False(pooler.HasPool(ShotTemplates.IceShotName));
+        Assert.False(pooler.HasPool(EffectShotPrefabs.IceShotName));
         Assert.Equal(registered.Length, pooler.pools.Count);
     }
 

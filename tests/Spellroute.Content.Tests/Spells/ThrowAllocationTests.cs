@@ -15,27 +15,22 @@ namespace Spellroute.Content.Tests.Spells;
 
 public sealed class ThrowAllocationTests
 {
-    private static readonly string[] EffectShots = [ShotTemplates.FireShotName, ShotTemplates.IceShotName, ShotTemplates.PoisonShotName];
+    private static readonly string[] EffectShots = [EffectShotPrefabs.FireShotName, EffectShotPrefabs.IceShotName, EffectShotPrefabs.PoisonShotName];
 
     /// <summary>Spawns the shot from its pool and throws it at <paramref name="target"/>, by default a point 12 m ahead.</summary>
     private static SceneObject Throw(string shot, Vector3? target = null)
     {
         var obj = ObjectPooler.Instance!.SpawnObject(shot, new Vector3(0f, 1.5f, 0f), Quaternion.Identity)!;
         var at = target ?? new Vector3(0f, 1f, -12f);
-        if (obj.GetComponent<EffectShot>() is { } effect)
-            effect.Launch(at);
-        else if (obj.GetComponent<FireShot>() is { } fire)
-            fire.Launch(at);
-        else
-            obj.GetComponent<BlackHoleShot>()!.Launch(at);
+        obj.GetComponent<IPlainShot>()!.Launch(at);
         return obj;
     }
 
     /// <summary>A thrown shot's whole way, from its pool through the pause and the flight back into the pool, allocates nothing once the pool is warm.</summary>
     [Theory]
-    [InlineData(ShotTemplates.FireShotName)]
-    [InlineData(ShotTemplates.IceShotName)]
-    [InlineData(ShotTemplates.PoisonShotName)]
+    [InlineData(EffectShotPrefabs.FireShotName)]
+    [InlineData(EffectShotPrefabs.IceShotName)]
+    [InlineData(EffectShotPrefabs.PoisonShotName)]
     [InlineData(CollectorShotPrefabs.BlackHoleShotName)]
     public void AThrowFromAWarmPoolAllocatesNothing(string shot)
     {

@@ -52,13 +52,7 @@ public class ThrownEffectShotTests
         return (pooler!, calls);
     }
 
-    private static void Launch(SceneObject shot, Vector3 target)
-    {
-        if (shot.GetComponent<FireShot>() is { } fire)
-            fire.Launch(target);
-        else
-            shot.GetComponent<EffectShot>()!.Launch(target);
-    }
+    private static void Launch(SceneObject shot, Vector3 target) => shot.GetComponent<IPlainShot>()!.Launch(target);
 
     /// <summary>
     /// A shot flies through two targets in a row and puts its own effect on each once, on entering the solid post: the

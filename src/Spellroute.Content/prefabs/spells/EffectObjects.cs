@@ -9,9 +9,10 @@ namespace Spellroute.Content.Prefabs.Spells;
 /// <summary>
 /// The looks of the effects, built as inactive child objects that an effect component switches on: flames,
 /// frost, poison bubbles and crackling arcs, sized to an upright box (a body or a prop) given by its half width,
-/// half depth and height, in the parent's space. Used on enemies, props and the shots themselves.
+/// half depth and height, in the parent's space. Used on enemies, props and the shots themselves, which are
+/// built from the same parts (EffectObjects.Parts).
 /// </summary>
-public static class EffectObjects
+public static partial class EffectObjects
 {
     public static readonly Color FlameYellow = new(1f, 0.85f, 0.3f);
     public static readonly Color FlameRed = new(1f, 0.3f, 0.05f);
@@ -149,10 +150,7 @@ public static class EffectObjects
         sparks.MaxParticles = 32;
         EmitFromBox(root, halfSize, sparks);
 
-        var sound = root.AddComponent<Spellroute.Engine.Audio.SoundPlayer>();
-        sound.Clip = SpellSounds.Crackle;
-        sound.Volume = 0.5f;
-        sound.PlayOnEnable = true;
+        Sound(root, SpellSounds.Crackle, 0.5f);
         return root;
     }
 
@@ -169,23 +167,6 @@ public static class EffectObjects
         beam.GlowColor = new Color(0.4f, 0.7f, 1f, 0.9f);
         beam.Wobble = width * 2f;
         return beam;
-    }
-
-    /// <summary>A particle system with the look every effect shares (world space, fading out), on a child of <paramref name="parent"/>.</summary>
-    public static ParticleSystem Particles(SceneObject parent, string name, Color color, ShaderKind shader)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.Loop = true;
-        ps.Duration = 1f;
-        ps.StartColor = color;
-        ps.SimulationSpace = SimulationSpace.World;
-        // the particle colour is the start colour; the material only picks the blend
-        ps.Material = new Material(shader, Color.White, name);
-        ps.Texture = shader == ShaderKind.Transparent ? EffectSprites.Puff : null;
-        if (shader == ShaderKind.Additive)
-            obj.AddComponent<Vfx.SoftFlashes>(); // glowing bursts dim for players who asked for reduced flashing
-        return ps;
     }
 
     private static SceneObject Holder(string name, Transform parent, float bottom)

@@ -11,8 +11,6 @@ namespace Spellroute.Content.Prefabs.Spells;
 /// </summary>
 public sealed class GroundShadow : Component
 {
-    private const int GroundMask = 1 << GameConstants.LayerGround;
-
     /// <summary>Radius (m) of the disc when the parent touches the ground.</summary>
     public float radius = 1f;
 
@@ -28,7 +26,7 @@ public sealed class GroundShadow : Component
         if (parent == null)
             return;
         var from = parent.Position;
-        var hasGround = Physics.Raycast(from, -MathUtil.Up, out var hit, reach, GroundMask);
+        var hasGround = Physics.Raycast(from, -MathUtil.Up, out var hit, reach, Layers.GroundMask);
         if (disc != null)
             disc.Enabled = hasGround;
         if (!hasGround)

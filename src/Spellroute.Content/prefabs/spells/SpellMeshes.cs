@@ -90,4 +90,35 @@ public static class SpellMeshes
             b.AddBox(new Vector3(x, 0.14f, z), new Vector3(0.07f, 0.28f, 0.07f), SheepFace);
         return ToMesh("Sheep", b);
     }
+
+    /// <summary>A faceted lump mesh (vertex colours), <paramref name="radius"/> metres across each axis, the same for every seed.</summary>
+    public static Mesh Lump(string name, float radius, Color color, int seed)
+    {
+        var builder = new LowPolyMeshBuilder();
+        builder.AddBlob(Vector3.Zero, new Vector3(radius), 0.2f, new Random(seed), color);
+        return ToMesh(name, builder);
+    }
+
+    /// <summary>A flat ring in the XY plane (facing +Z) from <paramref name="inner"/> to <paramref name="outer"/> metres, both faces.</summary>
+    public static Mesh Ring(string name, float inner, float outer, int sides = 32)
+    {
+        var positions = new Vector3[sides * 2];
+        var normals = new Vector3[sides * 2];
+        var indices = new int[sides * 12];
+        for (var i = 0; i < sides; i++)
+        {
+            var a = i * MathF.Tau / sides;
+            var d = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            positions[i * 2] = d * inner;
+            positions[(i * 2) + 1] = d * outer;
+            normals[i * 2] = Vector3.UnitZ;
+            normals[(i * 2) + 1] = Vector3.UnitZ;
+            var n = (i + 1) % sides;
+            int i0 = i * 2, o0 = (i * 2) + 1, i1 = n * 2, o1 = (n * 2) + 1;
+            ReadOnlySpan<int> quad = [i0, o0, o1, i0, o1, i1, i0, o1, o0, i0, i1, o1];
+            quad.CopyTo(indices.AsSpan(i * 12));
+        }
+
+        return new Mesh(name, positions, normals, indices);
+    }
 }
