@@ -56,7 +56,7 @@ internal sealed class BurstCrowd
         for (var i = 0; i < Enemies; i++)
         {
             var at = new Vector3(((i % 4) - 1.5f) * 1.3f, 0f, -10f + (((i / 4) - 1f) * 1.3f));
-            Targets.Add(GroundedEnemyPrefab.Spawn(template!, stop.Transform, at, new EnemySettings { Facing = 180f, MaxHealth = health }).Transform);
+            Targets.Add(GroundedEnemyPrefab.Spawn(template!, stop.Transform, new EnemyData(EnemyKind.Grounded, at, 180f) { Health = health }).Transform);
         }
 
         for (var i = 0; i < Props; i++)

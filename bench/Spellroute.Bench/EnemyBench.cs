@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
@@ -37,7 +38,7 @@ public sealed class EnemyBench : IBenchSuite
             var stop = new SceneObject("Stop").Transform;
             var template = GroundedEnemyPrefab.CreateTemplate();
             for (var i = 0; i < Enemies; i++)
-                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, Spot(i), new EnemySettings { Facing = 180f, MaxHealth = 3f }));
+                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, new EnemyData(EnemyKind.Grounded, Spot(i), 180f) { Health = 3f }));
         });
         host.RunFrames(120);
         Measure(host, wanted, "standing");

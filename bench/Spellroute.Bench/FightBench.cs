@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Spellroute.Content.Autoplay;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Player;
 using Spellroute.Content.Scenes;
@@ -169,13 +170,12 @@ public sealed class FightBench : IBenchSuite
             var stop = new SceneObject("Stop").Transform;
             var grounded = GroundedEnemyPrefab.CreateTemplate();
             var striking = StrikingEnemyPrefab.CreateTemplate();
-            var settings = new EnemySettings { Facing = 180f, MaxHealth = 3f };
             for (var i = 0; i < Crowd; i++)
             {
                 var at = new Vector3(((i % 10) - 4.5f) * 1.6f, 0f, -6f - ((i / 10) * 1.6f));
                 var enemy = i % 2 == 0
-                    ? GroundedEnemyPrefab.Spawn(grounded, stop, at, settings)
-                    : StrikingEnemyPrefab.Spawn(striking, stop, at, settings);
+                    ? GroundedEnemyPrefab.Spawn(grounded, stop, new EnemyData(EnemyKind.Grounded, at, 180f) { Health = 3f })
+                    : StrikingEnemyPrefab.Spawn(striking, stop, new EnemyData(EnemyKind.Striking, at, 180f) { Health = 3f });
                 enemies.Add(enemy.GetComponent<EnemyHealth>()!);
             }
         });

@@ -5,7 +5,6 @@ using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Prefabs.Spells;
-using Spellroute.Content.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Pooling;
@@ -73,7 +72,7 @@ public sealed class FirstSpellsBench : IBenchSuite
             {
                 // each spell's enemy 4 m from the last, so that a burst or a bolt reaches only its own
                 var at = new Vector3(((i % 5) - 2f) * 4f, 0f, -10f - ((i / 5) * 4f));
-                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, at, new EnemySettings { Facing = 180f, MaxHealth = 3f }).Transform);
+                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, new EnemyData(EnemyKind.Grounded, at, 180f) { Health = 3f }).Transform);
                 LoosePropPrefab.Spawn(kinds[i % kinds.Length], at + new Vector3(1.2f, 0f, 0.5f), i * 37f);
             }
         });

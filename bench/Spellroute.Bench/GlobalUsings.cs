@@ -1,3 +1,2 @@
 // Types named like their own namespace, under the one name this project uses for each.
-global using PhysicsQueries = Spellroute.Engine.Physics.Physics;
 global using PlayerController = Spellroute.Game.Player.Player;

@@ -1,3 +1,4 @@
+using Spellroute.Content.Demos;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine.Services;
@@ -43,7 +44,7 @@ public static class GameContent
         foreach (var level in BuiltInLevels)
         {
             build.Add(level.Name, level.Build);
-            LevelCatalog.Palettes[level.Name] = level.Palette;
+            LevelPalettes.ByScene[level.Name] = level.Palette;
         }
 
         return build;
@@ -65,7 +66,7 @@ public static class GameContent
         foreach (var entry in shipped.Entries)
             build.Add(entry.Name, entry.Build);
         build.Add(ArenaScene.Name, ArenaScene.Build);
-        LevelCatalog.Palettes[ArenaScene.Name] = ArenaScene.Level.Palette;
+        LevelPalettes.ByScene[ArenaScene.Name] = ArenaScene.Level.Palette;
         return build;
     }
 }

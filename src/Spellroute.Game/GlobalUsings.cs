@@ -1,3 +1,2 @@
 // Types named like their own namespace, under the one name this project uses for each.
-global using EngineInput = Spellroute.Engine.Input.Input;
 global using PlayerController = Spellroute.Game.Player.Player;

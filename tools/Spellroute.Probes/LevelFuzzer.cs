@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
-using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Building;
+using Spellroute.Content.Scenes;
 
 namespace Spellroute.Probes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Physics;

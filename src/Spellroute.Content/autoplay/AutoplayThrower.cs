@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Input;
+using Spellroute.Game.Launcher;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Spells;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spellroute.Content.Screens;
+using Spellroute.Content.Looks;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Rendering;
@@ -40,7 +40,7 @@ public static class EnemyOverhead
         var root = Ui.Element($"{enemy.Name} Reaction", layer, Vector2.Zero, IconSize, Vector2.Zero, new Vector2(0.5f, 1f));
         var placement = root.AddComponent<OverheadPlacement>();
         placement.target = follower.Transform;
-        placement.height = EnemyBars.HeadClearance * size;
+        placement.height = OverheadPlacement.HeadClearance * size;
         placement.screenOffset = new Vector2(0f, -BarGap);
         placement.referenceDistance = 9f;
         var visual = Ui.Stretched("Visual", root.Transform);
@@ -58,12 +58,12 @@ public static class EnemyOverhead
         reaction.follower = follower;
         reaction.popups = popups;
         reaction.body = enemy.animator?.SceneObject;
-        reaction.popupHeight = EnemyBars.HeadClearance * size;
+        reaction.popupHeight = OverheadPlacement.HeadClearance * size;
 
         var effects = enemy.SceneObject.AddComponent<EffectPopups>();
         effects.popups = popups;
         effects.follower = follower.Transform;
-        effects.height = EnemyBars.HeadClearance * size;
+        effects.height = OverheadPlacement.HeadClearance * size;
 
         var flash = enemy.SceneObject.AddComponent<HitFlash>();
         flash.health = enemy.enemyHealth;

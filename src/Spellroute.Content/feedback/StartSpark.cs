@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spellroute.Content.Screens;
+using Spellroute.Content.Looks;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Player;

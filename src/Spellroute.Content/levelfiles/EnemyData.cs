@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellroute.Content.Prefabs.Enemies;
 
 namespace Spellroute.Content.LevelFiles;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Spells;
+using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Building;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Screens;
 using Spellroute.Engine;

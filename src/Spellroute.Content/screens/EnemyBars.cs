@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.Feedback;
+using Spellroute.Content.Looks;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.UI;
@@ -16,8 +17,6 @@ public static class EnemyBars
     /// <summary>Canvas units of a bar, at 1280 × 720.</summary>
     public static readonly Vector2 Size = new(84f, 13f);
 
-    /// <summary>Metres above the head bone's origin (the neck) where the bar's lower edge sits: clear of the hair.</summary>
-    public const float HeadClearance = 0.4f;
 
     /// <summary>Metres above the feet for a body without a head bone.</summary>
     private const float NoHeadHeight = 2.1f;
@@ -62,7 +61,7 @@ public static class EnemyBars
             ?? enemy.SceneObject.GetComponentInChildren<Animator>()?.GetBoneTransform(HumanBone.Head);
         var placement = holder.AddComponent<OverheadPlacement>();
         placement.target = head ?? enemy.Transform;
-        placement.height = head != null ? HeadClearance : NoHeadHeight;
+        placement.height = head != null ? OverheadPlacement.HeadClearance : NoHeadHeight;
         placement.view = view;
     }
 }

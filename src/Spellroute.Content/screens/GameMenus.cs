@@ -1,3 +1,4 @@
+using Spellroute.Engine.Input;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
@@ -5,7 +6,6 @@ using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Level;
 using Spellroute.Game.Settings;
-using EngineInput = Spellroute.Engine.Input.Input;
 using Key = Spellroute.Engine.Input.Key;
 
 namespace Spellroute.Content.Screens;
@@ -166,14 +166,14 @@ public sealed class GameMenus : Component
             PlayerPreferences.Current.Fullscreen = fullscreenSeen;
         }
 
-        var focused = EngineInput.HasFocus;
+        var focused = PlayerInput.HasFocus;
         var lostFocus = hadFocus && !focused;
         hadFocus = focused;
         if (open != MenuKind.None || resultShown)
             return;
-        if (EngineInput.GetKeyDown(Key.Escape) || (lostFocus && started))
+        if (PlayerInput.GetKeyDown(Key.Escape) || (lostFocus && started))
             Show(MenuKind.Pause);
-        else if (EngineInput.GetKeyDown(Key.F1))
+        else if (PlayerInput.GetKeyDown(Key.F1))
             Show(MenuKind.Help);
         else if (firstHelpAt >= 0f && Time.GameTime >= firstHelpAt)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Spellroute.Content.Spells;
+using Spellroute.Content.Looks;
+using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Looks;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 
@@ -23,7 +24,7 @@ internal static class LevelCardView
     /// </summary>
     public static LevelMapCard Create(Transform parent, int buildIndex, string name, Vector2 position, Vector2 size, LevelMapPanel panel)
     {
-        var palette = LevelCatalog.Palettes.TryGetValue(name, out var p) ? p : null;
+        var palette = LevelPalettes.ByScene.TryGetValue(name, out var p) ? p : null;
         var sky = palette?.Sky ?? new Color(0.6f, 0.75f, 0.95f);
         var ground = palette?.Ground ?? new Color(0.5f, 0.72f, 0.4f);
         var foliage = palette?.Foliage ?? ground * 0.8f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Content.Feedback;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Looks;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Level;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
+using Spellroute.Content.Looks;
 
 namespace Spellroute.Content.Screens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Looks;
 using Spellroute.Content.Music;
 using Spellroute.Engine;
 using Spellroute.Engine.Scenes;

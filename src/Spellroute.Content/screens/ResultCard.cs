@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Looks;
 using Spellroute.Content.Sounds;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;

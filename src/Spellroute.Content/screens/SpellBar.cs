@@ -3,6 +3,7 @@ using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.UI;
+using Spellroute.Game.Launcher;
 using Spellroute.Game.Core;
 using Spellroute.Game.Spells;
 

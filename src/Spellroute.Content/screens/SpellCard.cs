@@ -55,7 +55,7 @@ public sealed class SpellCard : Component
         if (showing < 0)
             return;
         var up = Time.GameTime - shownAt;
-        var clicked = Input.PointerPressed && up >= clickGrace;
+        var clicked = PlayerInput.PointerPressed && up >= clickGrace;
         if (clicked || up >= showTime || Observer.Instance is { IsGameLaunched: false })
             Show(showing + 1);
     }

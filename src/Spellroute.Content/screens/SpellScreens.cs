@@ -1,8 +1,10 @@
 using System.Numerics;
+using Spellroute.Content.Looks;
+using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Sounds;
-using Spellroute.Content.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
+using Spellroute.Game.Launcher;
 using Spellroute.Game.Spells;
 
 namespace Spellroute.Content.Screens;

@@ -30,9 +30,9 @@ public sealed class MaterialSwitcher : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Right))
+        if (PlayerInput.GetKeyDown(Key.Right))
             Step(1);
-        if (Input.GetKeyDown(Key.Left))
+        if (PlayerInput.GetKeyDown(Key.Left))
             Step(-1);
     }
 }

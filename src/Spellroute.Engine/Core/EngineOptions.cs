@@ -41,7 +41,7 @@ public sealed class EngineOptions
     /// <summary>
     /// Whether ray casts and overlaps report trigger colliders. Off by default: trigger volumes (stops, an enemy's
     /// reach, the finish) only ever report contacts, and the beam and blasts pass through them. Every scene starts
-    /// with this value; a scene that sets <see cref="Physics.Physics.QueriesHitTriggers"/> changes it until it unloads.
+    /// with this value; a scene that sets <see cref="Physics.PhysicsQueries.QueriesHitTriggers"/> changes it until it unloads.
     /// </summary>
     public bool QueriesHitTriggers { get; init; }
 }

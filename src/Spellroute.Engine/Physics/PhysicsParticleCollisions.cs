@@ -8,7 +8,7 @@ internal sealed class PhysicsParticleCollisions : IParticleCollisionWorld
 {
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out ParticleContact contact)
     {
-        if (Physics.Raycast(origin, direction, out var hit, maxDistance, layerMask))
+        if (PhysicsQueries.Raycast(origin, direction, out var hit, maxDistance, layerMask))
         {
             contact = new ParticleContact(hit.Point, hit.Normal, hit.Collider.SceneObject);
             return true;

@@ -80,7 +80,7 @@ internal static class UIInput
         }
 
         var topMenu = canvases.Count > 0 && canvases[lowest].Modal ? canvases[lowest] : null;
-        var pointer = EngineInput.PointerPosition;
+        var pointer = PlayerInput.PointerPosition;
         hitSelectable = null;
         hitAny = false;
         for (var i = canvases.Count - 1; i >= lowest && !hitAny; i--)
@@ -93,18 +93,18 @@ internal static class UIInput
             hovered = null;
 
         var target = hitSelectable is { IsActiveAndEnabled: true, Interactable: true } ? hitSelectable : null;
-        if (EngineInput.PointerPressed && target != null)
+        if (PlayerInput.PointerPressed && target != null)
         {
             captured = target;
             target.PointerDown(pointer);
         }
-        else if (captured != null && EngineInput.PointerHeld)
+        else if (captured != null && PlayerInput.PointerHeld)
         {
             captured.PointerDrag(pointer);
         }
 
         var releasedOn = captured;
-        if (EngineInput.PointerReleased && releasedOn != null)
+        if (PlayerInput.PointerReleased && releasedOn != null)
         {
             captured = null;
             if (releasedOn.IsActiveAndEnabled && releasedOn.Interactable)
@@ -114,9 +114,9 @@ internal static class UIInput
         if (hovered != null && !ReferenceEquals(hovered, target) && !ReferenceEquals(hovered, captured))
             hovered.SetState(false, false);
         hovered = target;
-        target?.SetState(true, ReferenceEquals(captured, target) && EngineInput.PointerHeld);
+        target?.SetState(true, ReferenceEquals(captured, target) && PlayerInput.PointerHeld);
         if (captured != null && !ReferenceEquals(captured, target))
-            captured.SetState(false, EngineInput.PointerHeld);
+            captured.SetState(false, PlayerInput.PointerHeld);
         RefreshDisabled(canvases);
         Navigate(topMenu, target);
     }
@@ -131,7 +131,7 @@ internal static class UIInput
         }
 
         Collect(top.SceneObject);
-        var pointerActive = EngineInput.PointerDelta != Vector2.Zero || EngineInput.PointerPressed;
+        var pointerActive = PlayerInput.PointerDelta != Vector2.Zero || PlayerInput.PointerPressed;
         if (target != null && pointerActive && Items.Contains(target))
             Selected = target;
         if (Selected == null || !Items.Contains(Selected))
@@ -140,7 +140,7 @@ internal static class UIInput
         // the key that opened the menu is not one of its own
         if (top.EnabledFrame == Time.FrameCount)
             return;
-        if (EngineInput.GetKeyDown(Key.Escape))
+        if (PlayerInput.GetKeyDown(Key.Escape))
         {
             var handlers = top.OnCancel;
             for (var i = 0; i < handlers.Count; i++)
@@ -160,17 +160,17 @@ internal static class UIInput
 
         if (Selected == null)
             return;
-        if (EngineInput.GetKeyDown(Key.Enter) || EngineInput.GetKeyDown(Key.Space))
+        if (PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetKeyDown(Key.Space))
             Selected.Submit();
-        else if (EngineInput.GetKeyDown(Key.Tab))
-            Step(EngineInput.GetKey(Key.LeftShift) ? -1 : 1);
-        else if (EngineInput.GetKeyDown(Key.Down))
+        else if (PlayerInput.GetKeyDown(Key.Tab))
+            Step(PlayerInput.GetKey(Key.LeftShift) ? -1 : 1);
+        else if (PlayerInput.GetKeyDown(Key.Down))
             Go(new Vector2(0f, 1f), 1);
-        else if (EngineInput.GetKeyDown(Key.Up))
+        else if (PlayerInput.GetKeyDown(Key.Up))
             Go(new Vector2(0f, -1f), -1);
-        else if (EngineInput.GetKeyDown(Key.Right) && !Selected.Nudge(1))
+        else if (PlayerInput.GetKeyDown(Key.Right) && !Selected.Nudge(1))
             Go(new Vector2(1f, 0f), 0);
-        else if (EngineInput.GetKeyDown(Key.Left) && !Selected.Nudge(-1))
+        else if (PlayerInput.GetKeyDown(Key.Left) && !Selected.Nudge(-1))
             Go(new Vector2(-1f, 0f), 0);
     }
 

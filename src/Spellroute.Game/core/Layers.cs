@@ -31,5 +31,5 @@ public static class Layers
     public const int GroundMask = 1 << Ground;
 
     /// <summary>Mask of the beam's ray: everything but the ignore-raycast layer.</summary>
-    public const int BeamMask = Physics.DefaultRaycastLayers;
+    public const int BeamMask = PhysicsQueries.DefaultRaycastLayers;
 }

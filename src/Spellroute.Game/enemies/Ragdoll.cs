@@ -258,7 +258,7 @@ public class Ragdoll : MonoCached
     private float GetDistanceToFloor()
     {
         var origin = hips!.Position + MathUtil.Up;
-        var point = Physics.Raycast(origin, -MathUtil.Up, out var hit, 2f, Layers.GroundMask) ? hit.Point : Vector3.Zero;
+        var point = PhysicsQueries.Raycast(origin, -MathUtil.Up, out var hit, 2f, Layers.GroundMask) ? hit.Point : Vector3.Zero;
         return point.Y - AnimatedRoot.Position.Y;
     }
 

@@ -163,6 +163,6 @@ public class SimpleGroundedEnemy : Enemy
     {
         var origin = (ragdoll?.Spine?.Transform.Position ?? Transform.Position) + MathUtil.Up;
         groundRay = new Ray(origin, -MathUtil.Up);
-        return Physics.Raycast(groundRay.Origin, groundRay.Direction, out hit, length, Layers.GroundMask);
+        return PhysicsQueries.Raycast(groundRay.Origin, groundRay.Direction, out hit, length, Layers.GroundMask);
     }
 }

@@ -1,3 +1,4 @@
+using Spellroute.Engine.Input;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
@@ -13,7 +14,7 @@ public sealed class StartButton : Component
 {
     protected override void OnUpdate()
     {
-        if (!EngineInput.PointerPressed || Canvas.IsPointerOverUI)
+        if (!PlayerInput.PointerPressed || Canvas.IsPointerOverUI)
             return;
         Observer.Instance?.OnStartGame.Raise();
         SceneObject.SetActive(false);

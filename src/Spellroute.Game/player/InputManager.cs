@@ -32,7 +32,7 @@ public class InputManager : Component
     public static Vector2 MoveVector => moveVector;
 
     /// <summary>True when at least one finger is on the screen right now; asks the platform, not the stored phase.</summary>
-    public static bool IsTapped() => EngineInput.TouchCount > 0;
+    public static bool IsTapped() => PlayerInput.TouchCount > 0;
 
     /// <summary>
     /// The phase and direction one touch gives. <paramref name="touch"/>'s delta is in screen pixels with y down;
@@ -80,6 +80,6 @@ public class InputManager : Component
             return;
 
         // Only the first touch counts; further fingers are ignored.
-        currentPhase = Read(EngineInput.GetTouch(0), invertVertical, out moveVector);
+        currentPhase = Read(PlayerInput.GetTouch(0), invertVertical, out moveVector);
     }
 }

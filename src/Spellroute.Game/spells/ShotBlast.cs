@@ -32,7 +32,7 @@ internal sealed class ShotBlast
     /// </summary>
     public void Burst(Vector3 centre, float radius, Vector3 pushFrom, float lift, float pushVelocity, float hurlDelay)
     {
-        Physics.OverlapSphere(centre, radius, found, Physics.AllLayers);
+        PhysicsQueries.OverlapSphere(centre, radius, found, PhysicsQueries.AllLayers);
         for (var i = 0; i < found.Count; i++)
         {
             var c = found[i];

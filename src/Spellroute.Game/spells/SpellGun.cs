@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Engine.Input;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Physics;
@@ -100,11 +101,11 @@ public class SpellGun : Component
 
         // Before the start and after the result the beam stays off even with the pointer down.
         var launched = Observer.Instance is { IsGameLaunched: true };
-        if (EngineInput.PointerPressed)
+        if (PlayerInput.PointerPressed)
             pressOnUI = Canvas.IsPointerOverUI;
-        else if (!EngineInput.PointerHeld)
+        else if (!PlayerInput.PointerHeld)
             pressOnUI = false;
-        Fire(launched && (PlayerPreferences.Current.BeamToggle ? Toggled(launched) : EngineInput.PointerHeld && !pressOnUI));
+        Fire(launched && (PlayerPreferences.Current.BeamToggle ? Toggled(launched) : PlayerInput.PointerHeld && !pressOnUI));
         wasLaunched = launched;
         lastFrame = Time.FrameCount;
     }
@@ -117,7 +118,7 @@ public class SpellGun : Component
     {
         if (!launched || !wasLaunched || Time.FrameCount != lastFrame + 1)
             toggledOn = false;
-        else if (EngineInput.PointerPressed && !Canvas.IsPointerOverUI)
+        else if (PlayerInput.PointerPressed && !Canvas.IsPointerOverUI)
             toggledOn = !toggledOn;
         return toggledOn;
     }
@@ -143,8 +144,8 @@ public class SpellGun : Component
         var camera = Camera.Main;
         if (camera == null)
             return barrel?.Position ?? Transform.Position;
-        var ray = camera.ScreenPointToRay(EngineInput.PointerPosition);
-        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, Layers.BeamMask))
+        var ray = camera.ScreenPointToRay(PlayerInput.PointerPosition);
+        if (PhysicsQueries.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, Layers.BeamMask))
         {
             // The collider's own object, not its rigid body's: bone colliders of a body carry no health.
             target = hit.Collider.SceneObject;

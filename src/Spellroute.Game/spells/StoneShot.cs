@@ -101,7 +101,7 @@ public class StoneShot : Spell, IPhysicalPoolObject
         var centre = Transform.Position;
         blast.Burst(centre, explosionRadius, centre - new Vector3(0f, 0.5f, 0f), 2f, pushVelocity, HurlDelay);
 
-        if (Physics.Raycast(centre + new Vector3(0f, DropHeight, 0f), -MathUtil.Up, out var hit, 100f, Layers.GroundMask))
+        if (PhysicsQueries.Raycast(centre + new Vector3(0f, DropHeight, 0f), -MathUtil.Up, out var hit, 100f, Layers.GroundMask))
         {
             var mark = ObjectPooler.Instance?.SpawnObject(GameConstants.PoolStoneExplosion, hit.Point);
             if (mark != null)

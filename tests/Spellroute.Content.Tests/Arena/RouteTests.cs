@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spellroute.Content.Scenes;
+using Spellroute.Content.Building;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Game.Core;

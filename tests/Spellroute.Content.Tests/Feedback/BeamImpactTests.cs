@@ -1,7 +1,8 @@
 using System.Numerics;
+using Spellroute.Content.Building;
 using Spellroute.Content.Feedback;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
-using Spellroute.Content.Scenes;
 using Spellroute.Content.Tests.Prefabs;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
@@ -28,7 +29,7 @@ public sealed class BeamImpactTests
         host.BuildScene(_ =>
         {
             var stop = EnemyPrefabScene.Build();
-            var enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -8f), new EnemySettings { MaxHealth = 100f });
+            var enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new EnemyData(EnemyKind.Grounded, new Vector3(0f, 0f, -8f), 0f) { Health = 100f });
             chest = enemy.Transform.Position + new Vector3(0f, 1.2f, 0f);
             var player = RouteBuilder.AddPlayer(Vector3.Zero, 0f, 5f, []);
             impact = player.GetComponentInChildren<BeamImpact>();

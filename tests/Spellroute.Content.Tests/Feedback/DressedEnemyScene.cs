@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.Feedback;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Tests.Prefabs;
 using Spellroute.Engine;
@@ -24,7 +25,7 @@ internal static class DressedEnemyScene
             camera.Transform.Position = new Vector3(0f, 1.6f, 0f);
             camera.AddComponent<Camera>();
             screen = FeedbackScreens.Create();
-            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -8f), new EnemySettings { MaxHealth = maxHealth });
+            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new EnemyData(EnemyKind.Grounded, new Vector3(0f, 0f, -8f), 0f) { Health = maxHealth });
             reaction = EnemyOverhead.Attach(enemy, screen.overhead!, screen.popups);
         });
         return (enemy!, reaction!, screen!);

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Spellroute.Content.Building;
 using Spellroute.Content.Feedback;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
-using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
@@ -77,7 +78,7 @@ public class FeedbackScreenTests
             PlayableScene.AddStage(80f);
             screen = FeedbackScreens.Create();
             var stop = RouteBuilder.AddStop("Stop", new Vector3(0f, 0f, -2f), 0f);
-            striker = StrikingEnemyPrefab.Spawn(StrikingEnemyPrefab.CreateTemplate(), stop.Transform, new Vector3(0f, 0f, 14f), new EnemySettings { Facing = 180f, MaxHealth = 50f, Speed = 3f });
+            striker = StrikingEnemyPrefab.Spawn(StrikingEnemyPrefab.CreateTemplate(), stop.Transform, new EnemyData(EnemyKind.Striking, new Vector3(0f, 0f, 14f), 180f) { Health = 50f, Speed = 3f });
             RouteBuilder.AddPlayer(Vector3.Zero, 0f, 5f, [stop]);
         });
         PlayableScene.Launch(host);

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Spellroute.Content.Building;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Player;
-using Spellroute.Content.Scenes;
 using Spellroute.Content.Tests.Prefabs;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
@@ -63,7 +63,7 @@ public sealed class DefaultsTests
                 stopData.Trigger.Center, stopData.Trigger.Size);
             var codeStop = RouteBuilder.AddStop("Code", stopData.Stand, stopData.Facing);
             fromFile = (StrikingEnemy)RouteBuilder.AddEnemy(fileStop, enemyData);
-            fromCode = StrikingEnemyPrefab.Spawn(StrikingEnemyPrefab.CreateTemplate(), codeStop.Transform, enemyData.Position);
+            fromCode = StrikingEnemyPrefab.Spawn(StrikingEnemyPrefab.CreateTemplate(), codeStop.Transform, new EnemyData(EnemyKind.Striking, enemyData.Position, 0f));
             fileVolume = fileStop.GetComponent<BoxCollider>();
             codeVolume = codeStop.GetComponent<BoxCollider>();
         });

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Spellroute.Content;
-using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;

@@ -1,6 +1,7 @@
 using Spellroute.Content.Autoplay;
-using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Spells;
+using Spellroute.Content.Building;
+using Spellroute.Content.Prefabs.Spells;
+using Spellroute.Content.Scenes;
 
 namespace Spellroute.Content.Tests.Levels;
 

@@ -1,4 +1,5 @@
-using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Building;
+using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
@@ -25,7 +26,7 @@ public sealed class LevelBuildTests
 
         Assert.Empty(host.LogCapture.Errors);
         Assert.Single(SceneObject.FindObjectsOfType<Finish>());
-        Assert.False(Physics.QueriesHitTriggers);
+        Assert.False(PhysicsQueries.QueriesHitTriggers);
         Assert.All(SceneObject.FindObjectsOfType<BoxCollider>().Where(c => c.IsTrigger), c => Assert.Equal(SceneObject.IgnoreRaycastLayer, c.SceneObject.Layer));
 
         // The whole static world is drawn by a handful of meshes, not one per prop.
@@ -40,12 +41,12 @@ public sealed class LevelBuildTests
         using var host = new HeadlessHost(GameContent.CreateBuild());
         var other = GameContent.BuiltInLevels[0];
         host.BuildScene(other.Build, other.Name);
-        var first = Physics.QueriesHitTriggers;
+        var first = PhysicsQueries.QueriesHitTriggers;
 
         host.LoadScene(1);
         host.RunFrames(2);
         host.BuildScene(other.Build, other.Name);
 
-        Assert.Equal(first, Physics.QueriesHitTriggers);
+        Assert.Equal(first, PhysicsQueries.QueriesHitTriggers);
     }
 }

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
+using Spellroute.Content.Building;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Scenes;
 using Spellroute.Game.Enemies;
 
 namespace Spellroute.Content.Tests.Levels;

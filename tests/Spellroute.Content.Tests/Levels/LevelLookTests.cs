@@ -1,5 +1,5 @@
-using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Props;
+using Spellroute.Content.Building;
+using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
@@ -14,8 +15,8 @@ public sealed class CloneInPlayTests
     {
         using var host = new HeadlessHost();
         SimpleGroundedEnemy? enemy = null;
-        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero,
-            new EnemySettings { MaxHealth = 4f, LookHeight = 1.5f }));
+        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(),
+            new EnemyData(EnemyKind.Grounded, Vector3.Zero, 0f) { Health = 4f, LookHeight = 1.5f }));
         host.RunFrames(2);
         enemy!.EnemyHealth!.TakeDamage(60f);
         Assert.Equal(3f, enemy.EnemyHealth.CurrentHealth, 3);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
@@ -20,13 +21,13 @@ public class GroundedEnemyPrefabTests
         host.BuildScene(_ =>
         {
             var stop = EnemyPrefabScene.Build();
-            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new Vector3(1f, 3f, -6f), new EnemySettings { MaxHealth = 5f });
+            enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), stop, new EnemyData(EnemyKind.Grounded, new Vector3(1f, 3f, -6f), 0f) { Health = 5f });
         });
         host.RunFrames(3);
 
         Assert.Equal(new Vector3(1f, 0f, -6f), enemy!.Transform.Position, new Vector3Comparer(1e-3f));
         Assert.Equal(5f, enemy.EnemyHealth!.CurrentHealth);
-        Assert.True(Physics.Raycast(new Vector3(1f, 1.3f, 0f), -Vector3.UnitZ, out var hit, 20f));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(1f, 1.3f, 0f), -Vector3.UnitZ, out var hit, 20f));
         Assert.Same(enemy.EnemyHealth, hit.Collider.SceneObject.GetComponent<EnemyHealth>());
     }
 
@@ -36,7 +37,7 @@ public class GroundedEnemyPrefabTests
     {
         using var host = new HeadlessHost();
         SimpleGroundedEnemy? enemy = null;
-        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, new EnemySettings { MaxHealth = 3f }));
+        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), new EnemyData(EnemyKind.Grounded, Vector3.Zero, 0f) { Health = 3f }));
         host.RunFrames(2);
         var ragdoll = enemy!.ragdoll!;
         var bones = ragdoll.ragdollBodies;
@@ -73,11 +74,11 @@ public class GroundedEnemyPrefabTests
         var enemies = new List<SimpleGroundedEnemy>();
         host.BuildScene(_ =>
         {
-            Physics.DeterministicSolve = true; // the same heap in every run
+            PhysicsQueries.DeterministicSolve = true; // the same heap in every run
             var stop = EnemyPrefabScene.Build();
             var template = GroundedEnemyPrefab.CreateTemplate();
             for (var i = 0; i < 5; i++)
-                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, new Vector3(i * 0.45f, 0f, -6f), new EnemySettings { Facing = i * 40f, MaxHealth = 3f }));
+                enemies.Add(GroundedEnemyPrefab.Spawn(template, stop, new EnemyData(EnemyKind.Grounded, new Vector3(i * 0.45f, 0f, -6f), i * 40f) { Health = 3f }));
         });
         host.RunFrames(2);
         foreach (var enemy in enemies)
@@ -101,7 +102,7 @@ public class GroundedEnemyPrefabTests
     {
         using var host = new HeadlessHost();
         SimpleGroundedEnemy? enemy = null;
-        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), Vector3.Zero, new EnemySettings { MaxHealth = 3f }));
+        host.BuildScene(_ => enemy = GroundedEnemyPrefab.Spawn(GroundedEnemyPrefab.CreateTemplate(), EnemyPrefabScene.Build(), new EnemyData(EnemyKind.Grounded, Vector3.Zero, 0f) { Health = 3f }));
         host.RunFrames(2);
         var ragdoll = enemy!.ragdoll!;
         var stoodUp = 0;

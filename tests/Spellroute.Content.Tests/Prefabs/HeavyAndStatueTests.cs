@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
@@ -19,7 +20,7 @@ public class HeavyAndStatueTests
         host.BuildScene(_ =>
         {
             var stop = EnemyPrefabScene.Build();
-            enemy = GroundedEnemyPrefab.Spawn(HeavyEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -5f));
+            enemy = GroundedEnemyPrefab.Spawn(HeavyEnemyPrefab.CreateTemplate(), stop, new EnemyData(EnemyKind.Heavy, new Vector3(0f, 0f, -5f), 0f));
         });
         var hips = enemy!.animator!.GetBoneTransform(HumanBone.Hips)!;
         var head = enemy.animator.GetBoneTransform(HumanBone.Head)!;
@@ -41,7 +42,7 @@ public class HeavyAndStatueTests
         host.BuildScene(_ =>
         {
             var stop = EnemyPrefabScene.Build();
-            enemy = StatueEnemyPrefab.Spawn(StatueEnemyPrefab.CreateTemplate(), stop, new Vector3(0f, 0f, -5f));
+            enemy = StatueEnemyPrefab.Spawn(StatueEnemyPrefab.CreateTemplate(), stop, new EnemyData(EnemyKind.Statue, new Vector3(0f, 0f, -5f), 0f));
         });
         host.RunFrames(5);
         var statue = enemy!.GetComponent<StatueBreak>()!;
@@ -77,7 +78,7 @@ public class HeavyAndStatueTests
             var stop = EnemyPrefabScene.Build();
             var template = StatueEnemyPrefab.CreateTemplate();
             for (var i = 0; i < 2; i++)
-                statues.Add(StatueEnemyPrefab.Spawn(template, stop, new Vector3(i * 4f, 0f, -5f)));
+                statues.Add(StatueEnemyPrefab.Spawn(template, stop, new EnemyData(EnemyKind.Statue, new Vector3(i * 4f, 0f, -5f), 0f)));
         });
         host.RunFrames(5);
         statues[0].enemyHealth!.TakeDamage(1000f);

@@ -1,5 +1,5 @@
-using Spellroute.Content.Scenes;
-using Spellroute.Content.Scenes.BarDemo;
+using Spellroute.Content.Demos;
+using Spellroute.Content.Demos.BarDemo;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;

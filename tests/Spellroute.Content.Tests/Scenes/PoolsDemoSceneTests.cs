@@ -1,4 +1,4 @@
-using Spellroute.Content.Scenes;
+using Spellroute.Content.Demos;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 

@@ -1,3 +1,4 @@
+using Spellroute.Content.Building;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Screens;
 using Spellroute.Engine;

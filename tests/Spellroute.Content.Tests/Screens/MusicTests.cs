@@ -1,5 +1,6 @@
-using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Building;
 using Spellroute.Content.Music;
+using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;

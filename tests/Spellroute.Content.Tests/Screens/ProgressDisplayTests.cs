@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.Looks;
 using Spellroute.Content.Screens;
 using Spellroute.Content.Tests.Levels;
 using Spellroute.Engine;

@@ -1,3 +1,4 @@
+using Spellroute.Content.Looks;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;

@@ -1,11 +1,13 @@
-using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Building;
+using Spellroute.Content.Prefabs.Spells;
+using Spellroute.Content.Scenes;
 using Spellroute.Content.Screens;
-using Spellroute.Content.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
+using Spellroute.Game.Launcher;
 using Spellroute.Game.Core;
 using Spellroute.Game.Spells;
 

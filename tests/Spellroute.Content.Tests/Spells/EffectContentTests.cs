@@ -1,10 +1,9 @@
 using System.Numerics;
+using Spellroute.Content.Building;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Spells;
-using Spellroute.Content.Props;
 using Spellroute.Content.Scenes;
-using Spellroute.Content.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;

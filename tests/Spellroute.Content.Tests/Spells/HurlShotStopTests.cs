@@ -1,9 +1,9 @@
 using System.Numerics;
+using Spellroute.Content.Building;
+using Spellroute.Content.Demos;
 using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Prefabs.Spells;
-using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;

@@ -1,6 +1,6 @@
-using Spellroute.Content.Autoplay;
-using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Tests.Arena;
+using Spellroute.Content.Autoplay;
+using Spellroute.Content.Scenes;
 
 namespace Spellroute.Content.Tests.Spells;
 

@@ -1,4 +1,4 @@
-using Spellroute.Content.Spells;
+using Spellroute.Content.Prefabs.Spells;
 
 namespace Spellroute.Content.Tests.Spells;
 

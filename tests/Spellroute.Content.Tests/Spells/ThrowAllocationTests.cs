@@ -127,7 +127,7 @@ public sealed class ThrowAllocationTests
             for (var i = 0; i < 6; i++)
             {
                 var at = new Vector3((i % 3) - 1f, 0f, -10f + (i / 3));
-                var enemy = GroundedEnemyPrefab.Spawn(template!, stop.Transform, at, new EnemySettings { Facing = 180f, MaxHealth = 30f });
+                var enemy = GroundedEnemyPrefab.Spawn(template!, stop.Transform, new EnemyData(EnemyKind.Grounded, at, 180f) { Health = 30f });
                 foreach (var effect in enemy.SceneObject.GetComponents<DamageOverTimeEffect>())
                     effect.OnDamagedByEffect += tick;
                 targets.Add(at + new Vector3(0f, 1f, 0f));

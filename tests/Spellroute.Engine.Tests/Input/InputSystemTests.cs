@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
-using EngineInput = Spellroute.Engine.Input.Input;
 
 namespace Spellroute.Engine.Tests.Input;
 
@@ -17,21 +16,21 @@ public sealed class InputSystemTests
         void Frame()
         {
             host.RunFrames(1);
-            for (var i = 0; i < EngineInput.TouchCount; i++)
-                phases.Add(EngineInput.GetTouch(i).Phase);
+            for (var i = 0; i < PlayerInput.TouchCount; i++)
+                phases.Add(PlayerInput.GetTouch(i).Phase);
         }
 
         host.Input.Touch(3, new Vector2(100f, 600f));
         Frame();
         host.Input.Touch(3, new Vector2(100f, 500f));
         Frame();
-        Assert.True(EngineInput.FingerTouches);
+        Assert.True(PlayerInput.FingerTouches);
         host.Input.Lift(3);
         Frame();
         Frame();
 
         Assert.Equal([TouchPhase.Began, TouchPhase.Moved, TouchPhase.Ended], phases);
-        Assert.False(EngineInput.FingerTouches);
+        Assert.False(PlayerInput.FingerTouches);
     }
 
     /// <summary>The second button reads like the first: a quick click inside one frame is pressed and held then, released the next.</summary>
@@ -43,10 +42,10 @@ public sealed class InputSystemTests
         host.Input.PressSecondary();
         host.Input.ReleaseSecondary();
         host.RunFrames(1);
-        Assert.True(EngineInput.SecondaryPressed && EngineInput.SecondaryHeld && !EngineInput.SecondaryReleased);
+        Assert.True(PlayerInput.SecondaryPressed && PlayerInput.SecondaryHeld && !PlayerInput.SecondaryReleased);
         host.RunFrames(1);
-        Assert.True(!EngineInput.SecondaryPressed && !EngineInput.SecondaryHeld && EngineInput.SecondaryReleased);
+        Assert.True(!PlayerInput.SecondaryPressed && !PlayerInput.SecondaryHeld && PlayerInput.SecondaryReleased);
         host.RunFrames(1);
-        Assert.False(EngineInput.SecondaryReleased);
+        Assert.False(PlayerInput.SecondaryReleased);
     }
 }

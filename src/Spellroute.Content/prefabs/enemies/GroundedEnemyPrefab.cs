@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Game.Enemies;
+using Spellroute.Content.LevelFiles;
 
 namespace Spellroute.Content.Prefabs.Enemies;
 
@@ -21,25 +22,25 @@ public static class GroundedEnemyPrefab
 
     /// <summary>
     /// Places a clone of <paramref name="template"/> below <paramref name="stop"/> (the control point's transform,
-    /// so the stop collects it), at <paramref name="position"/> (world space, feet), turned and tuned as
-    /// <paramref name="settings"/> say (the defaults when left out). Call it while the scene is built, or before the
+    /// so the stop collects it), placed, turned and tuned as the level file's <paramref name="enemy"/> record says
+    /// (its position is world space, at the feet). Call it while the scene is built, or before the
     /// stop's first frame. Before its own first frame the enemy drops onto the ground (layer 8) found below its
     /// spine and turns its head to the player's camera.
     /// </summary>
-    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, EnemySettings? settings = null) =>
-        Place<SimpleGroundedEnemy>(template, stop, position, settings ?? EnemySettings.Default);
+    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, EnemyData enemy) =>
+        Place<SimpleGroundedEnemy>(template, stop, enemy);
 
     /// <summary>The placing every grounded kind shares; <typeparamref name="T"/> is the controller on the template's root.</summary>
-    internal static T Place<T>(SceneObject template, Transform stop, Vector3 position, EnemySettings settings)
+    internal static T Place<T>(SceneObject template, Transform stop, EnemyData settings)
         where T : SimpleGroundedEnemy
     {
-        var clone = SceneObject.Instantiate(template, position, MathUtil.Euler(0f, settings.Facing, 0f), stop);
+        var clone = SceneObject.Instantiate(template, settings.Position, MathUtil.Euler(0f, settings.Facing, 0f), stop);
         var enemy = clone.GetComponent<T>()!;
         HumanoidBody.Resize(clone, settings.Scale);
         enemy.lookAtAdditiveHeight = settings.LookHeight;
         if (enemy.enemyHealth != null)
         {
-            enemy.enemyHealth.maxHealth = settings.MaxHealth;
+            enemy.enemyHealth.maxHealth = settings.Health;
             enemy.enemyHealth.recoverTime = settings.RecoverTime;
         }
 

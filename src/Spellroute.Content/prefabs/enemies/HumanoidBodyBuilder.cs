@@ -1,11 +1,11 @@
 using System.Numerics;
+using Spellroute.Content.Looks;
 using Spellroute.Content.Sounds;
+using Spellroute.Content.Vfx;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
-using Spellroute.Content.Prefabs.Spells;
-using Spellroute.Content.Vfx;
 using Spellroute.Game.Core;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;

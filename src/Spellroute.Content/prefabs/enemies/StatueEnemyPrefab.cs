@@ -5,6 +5,7 @@ using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
+using Spellroute.Content.LevelFiles;
 
 namespace Spellroute.Content.Prefabs.Enemies;
 
@@ -50,10 +51,9 @@ public static class StatueEnemyPrefab
     }
 
     /// <summary>Places a clone below <paramref name="stop"/>, as a grounded enemy is placed.</summary>
-    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, Vector3 position, EnemySettings? settings = null)
+    public static SimpleGroundedEnemy Spawn(SceneObject template, Transform stop, EnemyData settings)
     {
-        settings ??= EnemySettings.Default;
-        var enemy = GroundedEnemyPrefab.Place<SimpleGroundedEnemy>(template, stop, position, settings);
+        var enemy = GroundedEnemyPrefab.Place<SimpleGroundedEnemy>(template, stop, settings);
         if (enemy.GetComponent<StatueBreak>() is { pieces: { } pieces })
             pieces.Transform.LocalScale = new Vector3(settings.Scale);
         return enemy;

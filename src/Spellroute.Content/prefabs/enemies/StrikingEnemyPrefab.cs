@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Sounds;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
@@ -63,14 +64,12 @@ public static class StrikingEnemyPrefab
 
     /// <summary>
     /// Places a clone below <paramref name="stop"/> (the control point's transform, so the stop collects it and
-    /// launches it when the player arrives) at <paramref name="position"/> (world, feet on the ground), turned and
-    /// tuned as <paramref name="settings"/> say (the defaults when left out), its running speed, strike period and
+    /// launches it when the player arrives), placed, turned and tuned as <paramref name="settings"/> says, its running speed, strike period and
     /// striking distance included.
     /// </summary>
-    public static StrikingEnemy Spawn(SceneObject template, Transform stop, Vector3 position, EnemySettings? settings = null)
+    public static StrikingEnemy Spawn(SceneObject template, Transform stop, EnemyData settings)
     {
-        settings ??= EnemySettings.Default;
-        var enemy = GroundedEnemyPrefab.Place<StrikingEnemy>(template, stop, position, settings);
+        var enemy = GroundedEnemyPrefab.Place<StrikingEnemy>(template, stop, settings);
         enemy.maxMovementSpeed = settings.Speed;
         enemy.attackPeriod = settings.AttackPeriod;
         enemy.minAttackDistance = settings.AttackDistance;

@@ -6,6 +6,7 @@ using Spellroute.Engine.Animation;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.UI;
+using Spellroute.Game.Launcher;
 using Spellroute.Game.Core;
 using Spellroute.Game.Player;
 using Spellroute.Game.Spells;

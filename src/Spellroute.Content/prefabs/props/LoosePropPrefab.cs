@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Props;
+using Spellroute.Content.Looks;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
@@ -102,7 +102,7 @@ public static class LoosePropPrefab
         }
 
         var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = StaticWorld.ToMeshes(kind.ToString(), mesh)[0];
+        renderer.Mesh = mesh.ToMeshes(kind.ToString())[0];
         renderer.SharedMaterials = [LooseMaterial];
         renderer.CastsBlobShadow = true;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Spellroute.Content.Looks;
 using Spellroute.Content.Sounds;
+using Spellroute.Content.Vfx;
 using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.UI;

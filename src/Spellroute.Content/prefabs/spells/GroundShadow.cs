@@ -26,7 +26,7 @@ public sealed class GroundShadow : Component
         if (parent == null)
             return;
         var from = parent.Position;
-        var hasGround = Physics.Raycast(from, -MathUtil.Up, out var hit, reach, Layers.GroundMask);
+        var hasGround = PhysicsQueries.Raycast(from, -MathUtil.Up, out var hit, reach, Layers.GroundMask);
         if (disc != null)
             disc.Enabled = hasGround;
         if (!hasGround)

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Spellroute.Content.Sounds;
 using Spellroute.Content.Feedback;
+using Spellroute.Content.Looks;
+using Spellroute.Content.Sounds;
 using Spellroute.Content.Vfx;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spellroute.Content.Props;
+using Spellroute.Content.Looks;
 using Spellroute.Engine;
 using Spellroute.Engine.Rendering;
 
@@ -28,7 +28,7 @@ public static class SpellMeshes
     /// <summary>A sheep about 0.8 m long standing on y = 0, facing −Z.</summary>
     public static Mesh Sheep => sheep.Value;
 
-    private static Mesh ToMesh(string name, LowPolyMeshBuilder builder) => StaticWorld.ToMeshes(name, builder)[0];
+    private static Mesh ToMesh(string name, LowPolyMeshBuilder builder) => builder.ToMeshes(name)[0];
 
     private static Mesh BuildIceShard()
     {

@@ -1,4 +1,3 @@
-using Spellroute.Content.Spells;
 using Spellroute.Engine;
 using Spellroute.Game.Pooling;
 

@@ -1,2 +1,0 @@
-// Types named like their own namespace, under the one name this project uses for each.
-global using PhysicsQueries = Spellroute.Engine.Physics.Physics;
