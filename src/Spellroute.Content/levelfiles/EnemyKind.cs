@@ -1,6 +1,9 @@
 namespace Spellroute.Content.LevelFiles;
 
-/// <summary>The enemies a level file can place; written in the file as "grounded", "striking", "heavy" or "statue".</summary>
+/// <summary>
+/// The enemies a level file can place; written in the file as "grounded", "striking", "heavy" or "statue". A new
+/// kind is a value here, its template and placing in the enemy prefabs, and one arm in the route builder's AddEnemy.
+/// </summary>
 public enum EnemyKind
 {
     /// <summary>Stands at its stop and looks at the player until defeated.</summary>

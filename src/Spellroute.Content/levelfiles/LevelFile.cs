@@ -4,7 +4,8 @@ namespace Spellroute.Content.LevelFiles;
 
 /// <summary>
 /// A level as a designer writes it in levels/NN-name.json, read and checked. <see cref="Name"/> is the scene's name
-/// in the build; <see cref="Source"/> is the file as shown in messages.
+/// in the build; <see cref="Source"/> is the file as shown in messages. A new field is a property on its record
+/// here, with its default, read and checked by the level file reader in the building folder.
 /// </summary>
 public sealed record LevelFile(
     string Name,

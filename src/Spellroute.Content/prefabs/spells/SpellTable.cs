@@ -5,7 +5,8 @@ namespace Spellroute.Content.Prefabs.Spells;
 
 /// <summary>
 /// Every spell of the game, one row each, in the order the spell bar shows them. Level files name spells from
-/// here; adding a spell is one row and one template builder.
+/// here; adding a spell is one row here, its shot class in the game's spells folder and its template builder
+/// beside this table.
 /// </summary>
 public static class SpellTable
 {
