@@ -3,7 +3,6 @@ using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
-using Spellroute.Engine.Physics;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Testing;

@@ -5,7 +5,6 @@ using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Raylib;
 using Spellroute.Engine.Rendering;
-using Spellroute.Game.Core;
 using Spellroute.Game.Pooling;
 using Spellroute.Game.Spells;
 using Spellroute.Testing;

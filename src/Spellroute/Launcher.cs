@@ -1,6 +1,5 @@
 using Spellroute.Content;
 using Spellroute.Content.Autoplay;
-using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;

@@ -1,4 +1,3 @@
-using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
 

@@ -4,7 +4,6 @@ using Spellroute.Engine.Input;
 using Spellroute.Game.Launcher;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;
-using Spellroute.Game.Spells;
 
 namespace Spellroute.Content.Autoplay;
 

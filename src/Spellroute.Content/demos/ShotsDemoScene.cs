@@ -5,7 +5,6 @@ using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Props;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
-using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;
-using Spellroute.Content.Vfx;
 
 namespace Spellroute.Content.Looks;
 

@@ -8,7 +8,6 @@ using Spellroute.Content.Screens;
 using Spellroute.Engine.Scenes;
 using Spellroute.Game.Launcher;
 using Spellroute.Game.Enemies;
-using Spellroute.Game.Spells;
 
 namespace Spellroute.Content.Scenes;
 

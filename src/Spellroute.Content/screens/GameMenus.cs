@@ -4,7 +4,6 @@ using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
-using Spellroute.Game.Level;
 using Spellroute.Game.Settings;
 using Key = Spellroute.Engine.Input.Key;
 

@@ -5,7 +5,6 @@ using Spellroute.Engine.Audio;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Launcher;
 using Spellroute.Game.Core;
-using Spellroute.Game.Spells;
 
 namespace Spellroute.Content.Screens;
 

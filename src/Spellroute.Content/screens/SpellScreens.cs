@@ -5,7 +5,6 @@ using Spellroute.Content.Sounds;
 using Spellroute.Engine;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Launcher;
-using Spellroute.Game.Spells;
 
 namespace Spellroute.Content.Screens;
 

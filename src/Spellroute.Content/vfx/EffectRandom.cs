@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellroute.Engine;
 using Spellroute.Engine.Services;
 
 namespace Spellroute.Content.Vfx;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spellroute.Engine.Services;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;

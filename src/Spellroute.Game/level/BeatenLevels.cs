@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Spellroute.Engine;
 using Spellroute.Engine.Services;
 
 namespace Spellroute.Game.Level;

@@ -1,4 +1,3 @@
-using Spellroute.Engine;
 using Spellroute.Game.Core;
 
 namespace Spellroute.Game.ProgressBars;

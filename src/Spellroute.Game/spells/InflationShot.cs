@@ -1,4 +1,3 @@
-using Spellroute.Engine;
 using Spellroute.Engine.Physics;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;

@@ -3,7 +3,6 @@ using Spellroute.Engine;
 using Spellroute.Engine.Physics;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
-using Spellroute.Game.Effects;
 using Spellroute.Game.Pooling;
 
 namespace Spellroute.Game.Spells;

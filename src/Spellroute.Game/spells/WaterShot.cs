@@ -2,7 +2,6 @@ using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Physics;
 using Spellroute.Game.Core;
-using Spellroute.Game.Effects;
 using Spellroute.Game.Pooling;
 
 namespace Spellroute.Game.Spells;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spellroute.Content.Autoplay;
-using Spellroute.Engine;
 using Spellroute.Game.Enemies;
 
 namespace Spellroute.Content.Tests.Arena;

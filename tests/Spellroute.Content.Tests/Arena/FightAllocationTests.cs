@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spellroute.Content.Autoplay;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;

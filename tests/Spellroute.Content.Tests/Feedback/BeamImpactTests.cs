@@ -4,7 +4,6 @@ using Spellroute.Content.Feedback;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Tests.Prefabs;
-using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Rendering;
 using Spellroute.Testing;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spellroute.Content.Building;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellroute.Game.Player;
 
 namespace Spellroute.Content.Tests.Levels;
 

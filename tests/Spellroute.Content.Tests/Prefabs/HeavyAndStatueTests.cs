@@ -1,10 +1,8 @@
 using System.Numerics;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
-using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
-using Spellroute.Engine.Rendering;
 using Spellroute.Game.Enemies;
 
 namespace Spellroute.Content.Tests.Prefabs;

@@ -2,7 +2,6 @@ using Spellroute.Content.Demos;
 using Spellroute.Content.Demos.BarDemo;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
-using Spellroute.Engine.Scenes;
 using Spellroute.Game.ProgressBars;
 
 namespace Spellroute.Content.Tests.Scenes;

@@ -6,10 +6,8 @@ using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Scenes;
-using Spellroute.Engine.UI;
 using Spellroute.Game.Launcher;
 using Spellroute.Game.Core;
-using Spellroute.Game.Spells;
 
 namespace Spellroute.Content.Tests.Screens;
 

@@ -5,7 +5,6 @@ using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
-using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
-using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Effects;
 using Spellroute.Game.Enemies;

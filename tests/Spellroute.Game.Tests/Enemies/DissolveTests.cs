@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;

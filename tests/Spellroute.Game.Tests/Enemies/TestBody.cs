@@ -3,7 +3,6 @@ using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
-using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Testing;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
-using Spellroute.Engine.Rendering;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
 using Spellroute.Testing;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.Hosting;
-using Spellroute.Game.Core;
 using Spellroute.Testing;
 using Spellroute.Game.Player;
 

@@ -1,4 +1,3 @@
-using Spellroute.Engine;
 using Spellroute.Engine.Services;
 using Spellroute.Game.ProgressBars;
 using Spellroute.Game.ProgressBars.Examples;

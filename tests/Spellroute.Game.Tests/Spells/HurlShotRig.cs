@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spellroute.Engine;
-using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
 using Spellroute.Game.Core;
 using Spellroute.Game.Pooling;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Game.Enemies;
 using Spellroute.Content.LevelFiles;

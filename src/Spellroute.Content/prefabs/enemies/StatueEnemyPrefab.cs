@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Animation;
-using Spellroute.Engine.Physics;
 using Spellroute.Engine.Rendering;
 using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;

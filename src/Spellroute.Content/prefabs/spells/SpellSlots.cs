@@ -1,5 +1,4 @@
 using Spellroute.Game.Launcher;
-using Spellroute.Game.Spells;
 
 namespace Spellroute.Content.Prefabs.Spells;
 
