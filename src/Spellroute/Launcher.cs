@@ -165,7 +165,9 @@ public static class Launcher
             {
                 try
                 {
+                    var kept = AnalyticsSetup.ReadKept(settingsPath);
                     File.Delete(settingsPath);
+                    AnalyticsSetup.WriteKept(settingsPath, kept);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -235,6 +237,7 @@ public static class Launcher
         };
         // a person at the window gets the first level's help by itself; the bot and headless runs do not
         GameMenus.FirstHelpByItself = !options.Headless && !options.Autoplay;
+        GameMenus.AskConsentByItself = !options.Headless && !options.Autoplay;
         var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
         // a chosen level plays on a copy of the progress, but what the player sets in its menus is kept
         var preferences = settings;
@@ -243,7 +246,9 @@ public static class Launcher
 
         if (options.Headless)
         {
-            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences);
+            // a headless run keeps its events in memory unless asked to write and upload them (the analytics tests)
+            var written = options.Analytics ? AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences) : null;
+            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences, written);
             PlayerPreferences.Of(preferences).Apply();
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
@@ -282,14 +287,13 @@ public static class Launcher
 
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
         using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = fullscreen });
-        var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
         {
             Build = build,
             Settings = settings,
             Preferences = preferences,
-            Analytics = new JsonLinesAnalytics(analyticsPath),
+            Analytics = AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences),
             Renderer = window.Renderer,
             Input = botInput != null ? botInput : window.Input,
             Seed = options.Seed,

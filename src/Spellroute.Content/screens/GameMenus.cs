@@ -31,6 +31,9 @@ public sealed class GameMenus : Component
 
     public Canvas? help;
 
+    /// <summary>The one-time question whether play statistics may be shared.</summary>
+    public Canvas? consent;
+
     /// <summary>The buttons beside the start prompt (levels, settings, help); hidden once the level starts.</summary>
     public SceneObject? startButtons;
 
@@ -75,6 +78,9 @@ public sealed class GameMenus : Component
 
     /// <summary>Whether the first level may open its help by itself: set by the launcher for a person at the window, off for the bot and tests.</summary>
     public static bool FirstHelpByItself { get; set; }
+
+    /// <summary>Whether a level asks the player about sharing play statistics while that is unanswered: a person at the window only.</summary>
+    public static bool AskConsentByItself { get; set; }
 
     public GameMenus()
     {
@@ -130,6 +136,13 @@ public sealed class GameMenus : Component
             SceneManager.LoadScene(scene.BuildIndex);
     }
 
+    /// <summary>The consent question's buttons (Esc counts as no): stores the answer, which is not asked again.</summary>
+    public void AnswerConsent(bool share)
+    {
+        ConsentQuestion.Apply(share);
+        Close();
+    }
+
     public void Quit()
     {
         Close();
@@ -142,7 +155,7 @@ public sealed class GameMenus : Component
         foreach (var canvas in Menus())
         {
             if (canvas != null && canvas.OnCancel.Count == 0)
-                canvas.OnCancel.Add(Back);
+                canvas.OnCancel.Add(canvas == consent ? () => AnswerConsent(false) : Back);
         }
     }
 
@@ -158,6 +171,8 @@ public sealed class GameMenus : Component
         hub.OnStartGame.Subscribe(onStart);
         hub.OnWinLevel.Subscribe(onResult);
         hub.OnLoseLevel.Subscribe(onResult);
+        if (AskConsentByItself && consent != null && !PlayerPreferences.Current.AnalyticsConsentAnswered)
+            Show(MenuKind.Consent);
     }
 
     protected override void OnUpdate()
@@ -211,6 +226,7 @@ public sealed class GameMenus : Component
         levelMap?.SceneObject.SetActive(kind == MenuKind.LevelMap);
         settings?.SceneObject.SetActive(kind == MenuKind.Settings);
         help?.SceneObject.SetActive(kind == MenuKind.Help);
+        consent?.SceneObject.SetActive(kind == MenuKind.Consent);
         if (kind == MenuKind.LevelMap)
             mapPanel?.Refresh();
         if (kind == MenuKind.Settings)
@@ -218,5 +234,5 @@ public sealed class GameMenus : Component
         Time.Paused = kind != MenuKind.None;
     }
 
-    private Canvas?[] Menus() => [pause, levelMap, settings, help];
+    private Canvas?[] Menus() => [pause, levelMap, settings, help, consent];
 }

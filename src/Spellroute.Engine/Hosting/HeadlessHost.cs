@@ -19,7 +19,8 @@ public sealed class HeadlessHost : IDisposable
     /// capture keeps every line.
     /// </param>
     /// <param name="preferences">Where the player's preferences are kept when that is not <paramref name="settings"/>.</param>
-    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true, SettingsStore? preferences = null)
+    /// <param name="analytics">The analytics service instead of <see cref="Analytics"/>, the in-memory recorder.</param>
+    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true, SettingsStore? preferences = null, IAnalyticsSdk? analytics = null)
     {
         capturing = captureLog;
         if (capturing)
@@ -31,7 +32,7 @@ public sealed class HeadlessHost : IDisposable
                 Build = build,
                 Settings = settings ?? new SettingsStore(null),
                 Preferences = preferences,
-                Analytics = Analytics,
+                Analytics = analytics ?? Analytics,
                 Social = Social,
                 Input = Input,
                 Seed = seed,
