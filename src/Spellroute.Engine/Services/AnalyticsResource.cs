@@ -19,6 +19,8 @@ public sealed class AnalyticsResource
         [
             new("service.name", ServiceName),
             new("service.version", version),
+            // one instance per run: a collector (and the dashboard) keeps each run's resource apart by it
+            new("service.instance.id", SessionId),
             new("os.type", OsType()),
             new("os.description", RuntimeInformation.OSDescription),
             new("host.arch", RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant()),
