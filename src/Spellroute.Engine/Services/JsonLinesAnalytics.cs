@@ -213,21 +213,25 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IAnalyticsSharing, IDisp
     /// <summary>Writes the queued lines; rotates a full file and returns how many unsent lines the cap removed.</summary>
     private long WritePending(Queue<byte[]> pending, ref FileStream? stream)
     {
-        stream ??= OpenLive();
+        long dropped = 0;
         while (pending.Count > 0)
         {
+            stream ??= OpenLive();
             stream.Write(pending.Peek());
             pending.Dequeue();
             Interlocked.Increment(ref written);
+
+            // checked line by line: a long queue (a disk that was away) still makes segments of the set size
+            if (stream.Length < Outbox.SegmentBytes)
+                continue;
+            stream.Dispose();
+            stream = null;
+            Outbox.SealLive();
+            dropped += Outbox.EnforceCap();
         }
 
-        stream.Flush();
-        if (stream.Length < Outbox.SegmentBytes)
-            return 0;
-        stream.Dispose();
-        stream = null;
-        Outbox.SealLive();
-        return Outbox.EnforceCap();
+        stream?.Flush();
+        return dropped;
     }
 
     private FileStream OpenLive()
