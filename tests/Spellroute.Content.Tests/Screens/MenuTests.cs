@@ -282,6 +282,66 @@ public sealed class MenuTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first start asks once whether play statistics may be shared; the answer is stored, reaches the analytics
+    /// and is not asked again; Settings flips it. Unanswered (or Esc), nothing is shared.
+    /// </summary>
+    [Theory]
+    [InlineData("Share Button", true)]
+    [InlineData("No Share Button", false)]
+    [InlineData(null, false)]
+    public void TheConsentQuestionIsAskedOnce(string? answer, bool shared)
+    {
+        GameMenus.AskConsentByItself = true;
+        try
+        {
+            using (var host = Launch(new SettingsStore(SettingsPath)))
+            {
+                Assert.Equal(MenuKind.Consent, Menus().Open);
+                Assert.False(PlayerPreferences.Current.AnalyticsConsent);
+                if (answer != null)
+                    Click(host, ButtonNamed(answer));
+                else
+                    Tap(host, Key.Escape);
+                Assert.Equal(MenuKind.None, Menus().Open);
+            }
+
+            var stored = PlayerPreferences.Of(new SettingsStore(SettingsPath));
+            Assert.True(stored.AnalyticsConsentAnswered);
+            Assert.Equal(shared, stored.AnalyticsConsent);
+
+            var analytics = new SharingRecorder();
+            using (var host = new HeadlessHost(GameContent.CreateBuiltInBuild(), new SettingsStore(SettingsPath), analytics: analytics))
+            {
+                host.LoadScene(0);
+                host.RunFrames(3);
+                Assert.Equal(MenuKind.None, Menus().Open);
+                Menus().Show(MenuKind.Settings);
+                Click(host, ButtonNamed("Share Statistics Toggle"));
+                Assert.Equal(!shared, analytics.SharingAllowed);
+            }
+
+            Assert.Equal(!shared, PlayerPreferences.Of(new SettingsStore(SettingsPath)).AnalyticsConsent);
+        }
+        finally
+        {
+            GameMenus.AskConsentByItself = false;
+        }
+    }
+
+    private sealed class SharingRecorder : IAnalyticsSdk, IAnalyticsSharing
+    {
+        public bool IsInitialized { get; private set; }
+
+        public bool SharingAllowed { get; set; }
+
+        public void Initialize() => IsInitialized = true;
+
+        public void DesignEvent(string eventId)
+        {
+        }
+    }
+
     /// <summary>A pause stops the level: the player does not move while a menu is open, and goes on from the same place after it.</summary>
     [Fact]
     public void PauseStopsTheLevel()
