@@ -115,7 +115,7 @@ public static class MenuScreens
 
     private static Canvas SettingsMenu(Transform parent, GameMenus menus, out SettingsPanel panel)
     {
-        var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, 700f), "SETTINGS", out var canvas);
+        var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, 680f), "SETTINGS", out var canvas);
         panel = canvas.SceneObject.AddComponent<SettingsPanel>();
         var p = panel;
         var y = 112f;
@@ -130,7 +130,7 @@ public static class MenuScreens
         p.beam = ToggleRow(card, "Beam Mode", "Beam button", ref y, p.FlipBeam);
         p.hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
         p.sharing = ToggleRow(card, "Share Statistics", "Share play statistics", ref y, p.FlipSharing);
-        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 700f - 92f), menus.Back);
+        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 680f - 88f), menus.Back);
         return canvas;
     }
 
