@@ -8,6 +8,8 @@ if (args is [StormBench.FirstCastChild])
     return StormBench.RunFirstCastChild();
 if (args is [FirstSpellsBench.Child])
     return FirstSpellsBench.RunChild();
+if (args is [AnalyticsBench.KillChild, var folder, var endpoint, var mode])
+    return AnalyticsBench.RunKillChild(folder, endpoint, mode == "drain");
 var filter = args.Length > 0 ? args[0] : "";
 bool Wanted(string name) => name.Contains(filter, StringComparison.OrdinalIgnoreCase);
 

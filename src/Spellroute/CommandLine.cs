@@ -26,13 +26,14 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE, then quit.", HelpName = "FILE" };
         var at = new Option<string?>("--at") { Description = "With --screenshot: seconds after start to take it (default 2).", HelpName = "SECONDS" };
         var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress and settings file first, without asking." };
+        var analytics = new Option<bool>("--analytics") { Description = "With --headless: write analytics.jsonl and upload it (with consent and an endpoint) as a windowed run does." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
         var levels = new Option<string?>("--levels") { Description = "With --headless --autoplay: play on through the level order for N levels, pressing the result buttons (a soak run).", HelpName = "N" };
         var minutes = new Option<string?>("--minutes") { Description = "With --levels: stop the soak run after this many minutes of wall-clock time.", HelpName = "M" };
 
         var root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
         {
-            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes,
+            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, analytics, fullscreen, levels, minutes,
         };
 
         var result = root.Parse(args);
@@ -77,6 +78,7 @@ public static class CommandLine
             Screenshot = result.GetValue(screenshot),
             At = atValue ?? 2f,
             ResetProgress = result.GetValue(reset),
+            Analytics = result.GetValue(analytics),
             Fullscreen = result.GetValue(fullscreen),
             Levels = levelsValue,
             Minutes = minutesValue,
@@ -136,6 +138,8 @@ public static class CommandLine
             return "--level needs a level number or name.";
         if (o.Level != null && o.Scene != null)
             return "Use either --level or --scene, not both.";
+        if (o.Analytics && !o.Headless)
+            return "--analytics only works with --headless (a windowed run always writes its analytics).";
         if (o.Levels != null && !(o.Headless && o.Autoplay))
             return "--levels only works with --headless --autoplay.";
         if (o.Levels is <= 0)

@@ -26,6 +26,9 @@ public sealed record GameOptions
 
     public bool ResetProgress { get; init; }
 
+    /// <summary>With <see cref="Headless"/>: write the analytics file and upload it as a windowed run does, instead of keeping events in memory.</summary>
+    public bool Analytics { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>A soak run: levels to play on through, pressing the result buttons (with <see cref="Headless"/> and <see cref="Autoplay"/>).</summary>

@@ -163,7 +163,9 @@ public static class Launcher
             {
                 try
                 {
+                    var kept = AnalyticsSetup.ReadKept(settingsPath);
                     File.Delete(settingsPath);
+                    AnalyticsSetup.WriteKept(settingsPath, kept);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -232,7 +234,9 @@ public static class Launcher
 
         if (options.Headless)
         {
-            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences);
+            // a headless run keeps its events in memory unless asked to write and upload them (the analytics tests)
+            var written = options.Analytics ? AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences) : null;
+            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences, analytics: written);
             PlayerPreferences.Of(preferences).Apply(host.Engine.Audio);
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
@@ -271,14 +275,13 @@ public static class Launcher
 
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
         using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = fullscreen });
-        var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
         {
             Build = build,
             Settings = settings,
             Preferences = preferences,
-            Analytics = new JsonLinesAnalytics(analyticsPath),
+            Analytics = AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences),
             Renderer = window.Renderer,
             Input = botInput != null ? botInput : window.Input,
             Audio = window.Audio,

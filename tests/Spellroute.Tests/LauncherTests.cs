@@ -35,6 +35,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--scene Nowhere --headless", "Nowhere")]
     [InlineData("--level-file /no/such/level.json", "/no/such/level.json")]
+    [InlineData("--analytics", "--analytics")]
     public void WrongOptionsExitWithTwo(string line, string named)
     {
         var (code, _, err) = Run(line.Split(' '));
@@ -120,11 +121,16 @@ public sealed class LauncherTests : IDisposable
     {
         Directory.CreateDirectory(dataDir);
         var settings = Path.Combine(dataDir, "settings.json");
-        File.WriteAllText(settings, "{}");
+        File.WriteAllText(settings, "{ \"ints\": { \"currentLevel\": 4, \"analyticsConsent\": 1 }, \"strings\": { \"installId\": \"0123456789abcdef\" } }");
         var (code, output, _) = Run("--reset-progress", "--headless", "--frames", "1");
         Assert.Equal(0, code);
-        Assert.False(File.Exists(settings) && File.ReadAllText(settings) == "{}");
         Assert.Contains("deleted", output);
+
+        // the progress is gone; who the install is, and what the player allowed, stay
+        var after = new Spellroute.Engine.Services.SettingsStore(settings);
+        Assert.False(after.HasKey("currentLevel"));
+        Assert.Equal("0123456789abcdef", after.GetString("installId"));
+        Assert.Equal(1, after.GetInt("analyticsConsent"));
 
         var help = Run("--help");
         Assert.Equal(0, help.Code);

@@ -30,6 +30,9 @@ public sealed class GameMenus : Component
 
     public Canvas? help;
 
+    /// <summary>The one-time question whether play statistics may be shared.</summary>
+    public Canvas? consent;
+
     /// <summary>The buttons beside the start prompt (levels, settings, help); hidden once the level starts.</summary>
     public SceneObject? startButtons;
 
@@ -126,6 +129,13 @@ public sealed class GameMenus : Component
             SceneManager.LoadScene(scene.BuildIndex);
     }
 
+    /// <summary>The consent question's buttons (Esc counts as no): stores the answer, which is not asked again.</summary>
+    public void AnswerConsent(bool share)
+    {
+        ConsentQuestion.Apply(share);
+        Close();
+    }
+
     public void Quit()
     {
         Close();
@@ -138,7 +148,7 @@ public sealed class GameMenus : Component
         foreach (var canvas in Menus())
         {
             if (canvas != null && canvas.OnCancel.Count == 0)
-                canvas.OnCancel.Add(Back);
+                canvas.OnCancel.Add(canvas == consent ? () => AnswerConsent(false) : Back);
         }
     }
 
@@ -154,6 +164,8 @@ public sealed class GameMenus : Component
         hub.OnStartGame.Subscribe(onStart);
         hub.OnWinLevel.Subscribe(onResult);
         hub.OnLoseLevel.Subscribe(onResult);
+        if (Platform.Interactive && consent != null && !PlayerPreferences.Current.AnalyticsConsentAnswered)
+            Show(MenuKind.Consent);
     }
 
     protected override void OnUpdate()
@@ -207,6 +219,7 @@ public sealed class GameMenus : Component
         levelMap?.SceneObject.SetActive(kind == MenuKind.LevelMap);
         settings?.SceneObject.SetActive(kind == MenuKind.Settings);
         help?.SceneObject.SetActive(kind == MenuKind.Help);
+        consent?.SceneObject.SetActive(kind == MenuKind.Consent);
         if (kind == MenuKind.LevelMap)
             mapPanel?.Refresh();
         if (kind == MenuKind.Settings)
@@ -214,5 +227,5 @@ public sealed class GameMenus : Component
         Time.Paused = kind != MenuKind.None;
     }
 
-    private Canvas?[] Menus() => [pause, levelMap, settings, help];
+    private Canvas?[] Menus() => [pause, levelMap, settings, help, consent];
 }

@@ -42,6 +42,7 @@ public static class MenuScreens
         menus.settings = SettingsMenu(root.Transform, menus, out var settings);
         menus.settingsPanel = settings;
         menus.help = HelpScreen.Create(root.Transform, menus, levelName, buildIndex, spells);
+        menus.consent = ConsentQuestion.Create(root.Transform, menus);
         return menus;
     }
 
@@ -115,7 +116,7 @@ public static class MenuScreens
 
     private static Canvas SettingsMenu(Transform parent, GameMenus menus, out SettingsPanel panel)
     {
-        var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, 640f), "SETTINGS", out var canvas);
+        var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, 680f), "SETTINGS", out var canvas);
         panel = canvas.SceneObject.AddComponent<SettingsPanel>();
         var p = panel;
         var y = 112f;
@@ -129,7 +130,8 @@ public static class MenuScreens
         p.reduceFlashing = ToggleRow(card, "Reduce Flashing", "Reduce flashing", ref y, p.FlipReduceFlashing);
         p.beam = ToggleRow(card, "Beam Mode", "Beam button", ref y, p.FlipBeam);
         p.hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
-        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 92f), menus.Back);
+        p.sharing = ToggleRow(card, "Share Statistics", "Share play statistics", ref y, p.FlipSharing);
+        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 680f - 88f), menus.Back);
         return canvas;
     }
 

@@ -32,6 +32,9 @@ public sealed class SettingsPanel : Component
 
     public Button? hints;
 
+    /// <summary>Whether anonymous play statistics are shared (the first start's question set it).</summary>
+    public Button? sharing;
+
     public void Refresh()
     {
         var prefs = PlayerPreferences.Current;
@@ -42,6 +45,7 @@ public sealed class SettingsPanel : Component
         ShowFlag(reduceFlashing, prefs.ReduceFlashing, "On", "Off");
         ShowFlag(beam, prefs.BeamToggle, "Click on, click off", "Hold to cast");
         ShowFlag(hints, prefs.ShowHints, "On", "Off");
+        ShowFlag(sharing, prefs.AnalyticsConsent, "On", "Off");
     }
 
     public void OnMaster(float v)
@@ -87,6 +91,12 @@ public sealed class SettingsPanel : Component
     {
         var prefs = PlayerPreferences.Current;
         prefs.ShowHints = !prefs.ShowHints;
+        Refresh();
+    }
+
+    public void FlipSharing()
+    {
+        ConsentQuestion.Apply(!PlayerPreferences.Current.AnalyticsConsent);
         Refresh();
     }
 

@@ -21,7 +21,8 @@ public sealed class HeadlessHost : IDisposable
     /// </param>
     /// <param name="preferences">Where the player's preferences are kept when that is not <paramref name="settings"/>.</param>
     /// <param name="audio">A sound device that records what plays (tests); silence when left out.</param>
-    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true, SettingsStore? preferences = null, IAudioBackend? audio = null)
+    /// <param name="analytics">The analytics service instead of <see cref="Analytics"/>, the in-memory recorder.</param>
+    public HeadlessHost(BuildList? build = null, SettingsStore? settings = null, int seed = 12345, bool rethrow = true, bool captureLog = true, SettingsStore? preferences = null, IAudioBackend? audio = null, IAnalyticsSdk? analytics = null)
     {
         capturing = captureLog;
         if (capturing)
@@ -33,7 +34,7 @@ public sealed class HeadlessHost : IDisposable
                 Build = build,
                 Settings = settings ?? new SettingsStore(null),
                 Preferences = preferences,
-                Analytics = Analytics,
+                Analytics = analytics ?? Analytics,
                 Social = Social,
                 Input = Input,
                 Audio = audio,

@@ -9,4 +9,7 @@ public interface IAnalyticsSdk
 
     /// <summary>Reports one design event; never blocks the frame.</summary>
     void DesignEvent(string eventId);
+
+    /// <summary>Reports one named event with its fields; a service that keeps identifiers only takes its design id.</summary>
+    void Event(AnalyticsEvent analyticsEvent) => DesignEvent(analyticsEvent.DesignId);
 }

@@ -23,6 +23,9 @@ public sealed class PlayerPreferences
     public const string BeamToggleKey = "beamToggle";
     public const string ShowHintsKey = "showHints";
     public const string HelpShownKey = "helpShown";
+    public const string AnalyticsConsentKey = "analyticsConsent";
+    public const string InstallIdKey = "installId";
+    public const string AnalyticsEndpointKey = "analyticsEndpoint";
 
     public const float DefaultMasterVolume = 1f;
     public const float DefaultEffectsVolume = 0.9f;
@@ -92,6 +95,35 @@ public sealed class PlayerPreferences
     {
         get => ReadFlag(HelpShownKey, false);
         set => Store.SetInt(HelpShownKey, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the player was asked to share anonymous play statistics and answered.</summary>
+    public bool AnalyticsConsentAnswered => Store.HasKey(AnalyticsConsentKey);
+
+    /// <summary>Whether play statistics may leave the machine; off until the player says yes.</summary>
+    public bool AnalyticsConsent
+    {
+        get => ReadFlag(AnalyticsConsentKey, false);
+        set => Store.SetInt(AnalyticsConsentKey, value ? 1 : 0);
+    }
+
+    /// <summary>The OTLP/HTTP address play statistics go to when the environment names none; empty for none.</summary>
+    public string AnalyticsEndpoint => Store.GetString(AnalyticsEndpointKey);
+
+    /// <summary>This install's random id, made and stored the first time it is asked for.</summary>
+    public string InstallId
+    {
+        get
+        {
+            var id = Store.GetString(InstallIdKey);
+            if (id.Length is >= 8 and <= 64 && id.All(char.IsAsciiLetterOrDigit))
+                return id;
+            if (id.Length > 0)
+                Report(InstallIdKey, "is not an install id", "a new one");
+            id = AnalyticsResource.NewInstallId();
+            Store.SetString(InstallIdKey, id);
+            return id;
+        }
     }
 
     public static PlayerPreferences Of(SettingsStore store) => ByStore.GetValue(store, static s => new PlayerPreferences(s));

@@ -169,7 +169,7 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData(MenuKind.Pause, 6)]
     [InlineData(MenuKind.LevelMap, 3)]
-    [InlineData(MenuKind.Settings, 8)]
+    [InlineData(MenuKind.Settings, 9)]
     [InlineData(MenuKind.Help, 1)]
     public void KeyboardReachesEveryControl(MenuKind kind, int controls)
     {
@@ -259,6 +259,8 @@ public sealed class MenuTests : IDisposable
     [InlineData(false)]
     public void FirstLevelShowsItsHelpOnce(bool interactive)
     {
+        // the statistics question, asked first at a first start, is answered already
+        PlayerPreferences.Of(new SettingsStore(SettingsPath)).AnalyticsConsent = false;
         for (var run = 0; run < 2; run++)
         {
             using var host = Launch(new SettingsStore(SettingsPath), interactive);
@@ -271,6 +273,58 @@ public sealed class MenuTests : IDisposable
         }
 
         Assert.Equal(interactive, PlayerPreferences.Of(new SettingsStore(SettingsPath)).HelpShown);
+    }
+
+    /// <summary>
+    /// The first start asks once whether play statistics may be shared; the answer is stored, reaches the analytics
+    /// and is not asked again; Settings flips it. Unanswered (or Esc), nothing is shared.
+    /// </summary>
+    [Theory]
+    [InlineData("Share Button", true)]
+    [InlineData("No Share Button", false)]
+    [InlineData(null, false)]
+    public void TheConsentQuestionIsAskedOnce(string? answer, bool shared)
+    {
+        using (var host = Launch(new SettingsStore(SettingsPath), interactive: true))
+        {
+            Assert.Equal(MenuKind.Consent, Menus().Open);
+            Assert.False(PlayerPreferences.Current.AnalyticsConsent);
+            if (answer != null)
+                Click(host, ButtonNamed(answer));
+            else
+                Tap(host, Key.Escape);
+            Assert.Equal(MenuKind.None, Menus().Open);
+        }
+
+        var stored = PlayerPreferences.Of(new SettingsStore(SettingsPath));
+        Assert.True(stored.AnalyticsConsentAnswered);
+        Assert.Equal(shared, stored.AnalyticsConsent);
+
+        var analytics = new SharingRecorder();
+        using (var host = new HeadlessHost(GameContent.CreateBuiltInBuild(), new SettingsStore(SettingsPath), analytics: analytics))
+        {
+            host.LoadScene(0);
+            host.RunFrames(3);
+            Assert.Equal(MenuKind.None, Menus().Open);
+            Menus().Show(MenuKind.Settings);
+            Click(host, ButtonNamed("Share Statistics Toggle"));
+            Assert.Equal(!shared, analytics.SharingAllowed);
+        }
+
+        Assert.Equal(!shared, PlayerPreferences.Of(new SettingsStore(SettingsPath)).AnalyticsConsent);
+    }
+
+    private sealed class SharingRecorder : IAnalyticsSdk, IAnalyticsSharing
+    {
+        public bool IsInitialized { get; private set; }
+
+        public bool SharingAllowed { get; set; }
+
+        public void Initialize() => IsInitialized = true;
+
+        public void DesignEvent(string eventId)
+        {
+        }
     }
 
     /// <summary>A pause stops the level: the player does not move while a menu is open, and goes on from the same place after it.</summary>
