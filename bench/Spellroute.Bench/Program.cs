@@ -6,6 +6,10 @@ if (args is [FightBench.FirstDefeatChild])
     return FightBench.RunFirstDefeatChild();
 if (args is [StormBench.FirstCastChild])
     return StormBench.RunFirstCastChild();
+if (args is [PlayChild.Argument, _, _, _])
+    return PlayChild.Run(args);
+if (args is [StartupBench.BareWindowChild])
+    return StartupBench.RunBareWindowChild();
 if (args is [FirstSpellsBench.Child])
     return FirstSpellsBench.RunChild();
 var filter = args.Length > 0 ? args[0] : "";
