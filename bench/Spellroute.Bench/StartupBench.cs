@@ -109,9 +109,12 @@ public sealed partial class StartupBench : IBenchSuite
         return match.Success ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : null;
     }
 
+    /// <summary>The median of the runs that showed their frame; a run that did not is printed as NaN beside it.</summary>
     private static double Median(double[] values)
     {
-        var sorted = values.ToArray();
+        var sorted = values.Where(v => !double.IsNaN(v)).ToArray();
+        if (sorted.Length == 0)
+            return double.NaN;
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
     }
