@@ -6,6 +6,10 @@ if (args is [FightBench.FirstDefeatChild])
     return FightBench.RunFirstDefeatChild();
 if (args is [StormBench.FirstCastChild])
     return StormBench.RunFirstCastChild();
+if (args is [PlayChild.Argument, _, _, _])
+    return PlayChild.Run(args);
+if (args is [StartupBench.BareWindowChild])
+    return StartupBench.RunBareWindowChild();
 if (args is [FirstSpellsBench.Child])
     return FirstSpellsBench.RunChild();
 if (args is [AnalyticsBench.KillChild, var folder, var endpoint, var mode])

@@ -54,6 +54,7 @@ public sealed class DesktopWindow : IDisposable
     {
         var elapsed = 0.0;
         var firstFrameLogged = false;
+        var firstSceneLogged = false;
         var shotRequested = false;
         engine.Fullscreen = fullscreen;
         while (!engine.QuitRequested)
@@ -99,8 +100,14 @@ public sealed class DesktopWindow : IDisposable
             {
                 // how long a player waits for a picture; the benchmark reads it from the log
                 firstFrameLogged = true;
-                var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Services.Log.Info(FormattableString.Invariant($"First frame shown {ms:0} ms after start-up."));
+                Services.Log.Info(FormattableString.Invariant($"First frame shown {SinceStart():0} ms after start-up."));
+            }
+
+            // the start-up scene is only a card: what the player waits for is the first scene after it
+            if (!firstSceneLogged && engine.ActiveScene is { BuildIndex: > 0 } shown && Renderer.FramesDrawn > before)
+            {
+                firstSceneLogged = true;
+                Services.Log.Info(FormattableString.Invariant($"First frame of '{shown.Name}' shown {SinceStart():0} ms after start-up."));
             }
 
             Audio.Update();
@@ -118,6 +125,12 @@ public sealed class DesktopWindow : IDisposable
         Input.Dispose();
         Renderer.Dispose(); // GPU objects go before the window does
         RL.Raylib.CloseWindow();
+    }
+
+    private static double SinceStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private void ApplyFrameRate()

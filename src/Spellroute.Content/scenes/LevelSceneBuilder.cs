@@ -44,5 +44,6 @@ public static class LevelSceneBuilder
         SpellScreens.CreateCards(canvas.Transform, [.. SpellSlots.Rows(introduced ?? [])], barRows);
         ResultCard.Create(level.Name);
         MenuScreens.Create(level.Name, level.Spells, level.Palette);
+        LevelPreparation.Prepare();
     }
 }
