@@ -38,6 +38,9 @@ public class SpellLauncher : Component
     /// <summary>A marker put where the aim ray hits the ground or a prop (or ends), handed to held spells as their target there.</summary>
     public SceneObject? targetMarker;
 
+    /// <summary>Where a throw aims on the screen; the bare pointer without it.</summary>
+    public ViewAim? aim;
+
     /// <summary>The spells the level offers, in the bar's order.</summary>
     public SpellSlot[] slots = [];
 
@@ -180,7 +183,7 @@ public class SpellLauncher : Component
         if (EngineInput.SecondaryPressed)
             BeginThrow();
         if (EngineInput.SecondaryReleased && throwing && flickFinger < 0)
-            ReleaseThrow(EngineInput.PointerPosition);
+            ReleaseThrow(aim != null ? aim.ScreenPoint : EngineInput.PointerPosition);
         ReadFlick();
     }
 
