@@ -71,6 +71,12 @@ public sealed partial class RaylibRenderBackend
             list.Add(c);
         for (var c = 160; c < 256; c++)
             list.Add(c);
+
+        // Latin Extended-A and Cyrillic, which the shipped font holds
+        for (var c = 0x100; c < 0x180; c++)
+            list.Add(c);
+        for (var c = 0x400; c < 0x460; c++)
+            list.Add(c);
         list.AddRange([0x2605, 0x2606, 0x2665, 0x2192, 0x2190, 0x2022, 0x2713, 0x2715, 0x00D7, 0x2026]);
         return list.ToArray();
     }
