@@ -10,7 +10,7 @@ namespace Spellroute.Engine.Raylib;
 /// <summary>The canvases: images, sliders and text in screen pixels, over the 3D scene.</summary>
 public sealed partial class RaylibRenderBackend
 {
-    private const int FontBaseSize = 64;
+    private const int FontBaseSize = TextMeasure.BaseSize;
 
     private static readonly string[] FontCandidates =
     [
@@ -226,13 +226,13 @@ public sealed partial class RaylibRenderBackend
 
     private unsafe void DrawText(Text text, RectTransform rt)
     {
-        var content = text.Content;
-        if (string.IsNullOrEmpty(content) || text.DrawColor.A <= 0.002f)
+        if (string.IsNullOrEmpty(text.Content) || text.DrawColor.A <= 0.002f)
             return;
+        var content = text.Lines(rt.ScreenRect.Width / MathF.Max(rt.ScreenScale, 1e-4f));
         var cache = textCaches.GetValue(text, NewTextCache);
         cache.Prepare(content);
         var size = MathF.Max(1f, text.FontSize * rt.ScreenScale);
-        var spacing = defaultFont ? size / 10f : size * 0.01f;
+        var spacing = defaultFont ? size / 10f : size * TextMeasure.Spacing;
         var lineHeight = size * 1.12f;
         var r = rt.ScreenRect;
         var total = lineHeight * cache.LineCount;
