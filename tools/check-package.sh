@@ -32,7 +32,8 @@ play() {
 }
 
 for f in Spellroute README.txt spellroute.desktop install-menu-entry.sh icon/spellroute-256.png \
-         licences/Raylib-cs.txt licences/raylib.txt licences/Jitter2.txt licences/dotnet-runtime.txt; do
+         licences/Raylib-cs.txt licences/raylib.txt licences/Jitter2.txt licences/dotnet-runtime.txt \
+         licences/DejaVu-fonts.txt; do
     [ -s "$game/$f" ] || fail "the archive lacks $f"
 done
 
@@ -46,6 +47,7 @@ esac
 for f in src/Spellroute.Content/levels/*.json; do
     cmp -s "$f" "$game/levels/$(basename "$f")" || fail "the archive lacks the level file $(basename "$f") as the source has it"
 done
+cmp -s src/Spellroute.Content/fonts/Spellroute.ttf "$game/fonts/Spellroute.ttf" || fail "the archive lacks the font fonts/Spellroute.ttf"
 levels=$(ls "$game"/levels/*.json | wc -l)
 [ "$levels" -gt 0 ] || fail "the archive holds no level files"
 level=1

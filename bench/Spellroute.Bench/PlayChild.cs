@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Spellroute.Content;
 using Spellroute.Content.Autoplay;
-using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;

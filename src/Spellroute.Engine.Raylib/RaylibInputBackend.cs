@@ -8,7 +8,7 @@ namespace Spellroute.Engine.Raylib;
 /// release inside one slow frame leave no edge: such a key tap still sits in the key queue, and such a click is
 /// recovered from X11's raw button events where there are any; both are reported as a press and a release.
 /// </summary>
-public sealed class RaylibInputBackend : IInputBackend, IDisposable
+public sealed class RaylibInputBackend : IInputBackend, IPointerWarp, IDisposable
 {
     private static readonly (Key Key, RL.KeyboardKey Rl)[] Map = BuildMap();
     private readonly RL.KeyboardKey[] toEngine = new RL.KeyboardKey[InputFrame.KeyCount];
@@ -114,6 +114,9 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
         for (var t = 0; t < touches; t++)
             frame.Touches.Add((RL.Raylib.GetTouchPointId(t), RL.Raylib.GetTouchPosition(t)));
     }
+
+    public void WarpPointer(System.Numerics.Vector2 position) =>
+        RL.Raylib.SetMousePosition((int)MathF.Round(position.X), (int)MathF.Round(position.Y));
 
     public void Dispose() => rawButtons?.Dispose();
 

@@ -10,7 +10,7 @@ namespace Spellroute.Engine.Raylib;
 /// <summary>The canvases: images, sliders and text in screen pixels, over the 3D scene.</summary>
 public sealed partial class RaylibRenderBackend
 {
-    private const int FontBaseSize = 64;
+    private const int FontBaseSize = TextMeasure.BaseSize;
 
     private static readonly string[] FontCandidates =
     [
@@ -70,6 +70,12 @@ public sealed partial class RaylibRenderBackend
         for (var c = 32; c < 127; c++)
             list.Add(c);
         for (var c = 160; c < 256; c++)
+            list.Add(c);
+
+        // Latin Extended-A and Cyrillic, which the shipped font holds
+        for (var c = 0x100; c < 0x180; c++)
+            list.Add(c);
+        for (var c = 0x400; c < 0x460; c++)
             list.Add(c);
         list.AddRange([0x2605, 0x2606, 0x2665, 0x2192, 0x2190, 0x2022, 0x2713, 0x2715, 0x00D7, 0x2026]);
         return list.ToArray();
@@ -212,13 +218,13 @@ public sealed partial class RaylibRenderBackend
 
     private unsafe void DrawText(Text text, RectTransform rt)
     {
-        var content = text.Content;
-        if (string.IsNullOrEmpty(content) || text.DrawColor.A <= 0.002f)
+        if (string.IsNullOrEmpty(text.Content) || text.DrawColor.A <= 0.002f)
             return;
+        var content = text.Lines(rt.ScreenRect.Width / MathF.Max(rt.ScreenScale, 1e-4f));
         var cache = textCaches.GetValue(text, NewTextCache);
         cache.Prepare(content);
         var size = MathF.Max(1f, text.FontSize * rt.ScreenScale);
-        var spacing = defaultFont ? size / 10f : size * 0.01f;
+        var spacing = defaultFont ? size / 10f : size * TextMeasure.Spacing;
         var lineHeight = size * 1.12f;
         var r = rt.ScreenRect;
         var total = lineHeight * cache.LineCount;

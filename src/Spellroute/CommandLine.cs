@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Spellroute.Content.Autoplay;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Engine.Services;
 
 namespace Spellroute;
@@ -18,7 +20,12 @@ public static class CommandLine
         answered = false;
         var level = new Option<string?>("--level") { Description = "Start at this level: its number in the level order or its scene name.", HelpName = "N|name" };
         var levelFile = new Option<string?>("--level-file") { Description = "Play this level file instead of the shipped levels.", HelpName = "FILE" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it aims at enemies and throws spells." };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "Let a bot play: expert (the default) aims at once and to the pixel; novice plays within a new player's limits.",
+            HelpName = "expert|novice",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var seed = new Option<string?>("--seed") { Description = "Seed the random source, so a run can be repeated.", HelpName = "N" };
         var scene = new Option<string?>("--scene") { Description = "Start in a scene of the build by name (for instance Showcase).", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound)." };
@@ -63,14 +70,16 @@ public static class CommandLine
             || !TryWhole(result.GetValue(frames), "--frames", out var framesValue, out error)
             || !TryWhole(result.GetValue(levels), "--levels", out var levelsValue, out error)
             || !TrySeconds(result.GetValue(at), "--at", "seconds", out var atValue, out error)
-            || !TrySeconds(result.GetValue(minutes), "--minutes", "minutes", out var minutesValue, out error))
+            || !TrySeconds(result.GetValue(minutes), "--minutes", "minutes", out var minutesValue, out error)
+            || !TryProfile(result, autoplay, out var profile, out error))
             return null;
 
         var options = new GameOptions
         {
             Level = result.GetValue(level),
             LevelFile = result.GetValue(levelFile),
-            Autoplay = result.GetValue(autoplay),
+            Autoplay = profile != null,
+            Profile = profile ?? AutoplayProfile.Expert,
             Seed = seedValue,
             Scene = result.GetValue(scene),
             Headless = result.GetValue(headless),
@@ -86,6 +95,28 @@ public static class CommandLine
 
         error = Check(options, framesValue != null, atValue != null);
         return error == null ? options : null;
+    }
+
+    /// <summary>The bot's profile when <c>--autoplay</c> was given (expert without a value), null without it.</summary>
+    private static bool TryProfile(ParseResult result, Option<string?> autoplay, out AutoplayProfile? profile, out string? error)
+    {
+        profile = null;
+        error = null;
+        if (result.GetResult(autoplay) == null)
+            return true;
+        var text = result.GetValue(autoplay);
+        switch (text?.ToLowerInvariant())
+        {
+            case null or "expert":
+                profile = AutoplayProfile.Expert;
+                return true;
+            case "novice":
+                profile = AutoplayProfile.Novice;
+                return true;
+            default:
+                error = $"--autoplay: expected expert or novice, not '{OneLineText.Of(text, 40)}'";
+                return false;
+        }
     }
 
     private static bool TryWhole(string? text, string option, out int? value, out string? error)

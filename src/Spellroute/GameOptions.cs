@@ -9,6 +9,9 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>How the bot plays, with <see cref="Autoplay"/>.</summary>
+    public Spellroute.Content.Autoplay.AutoplayProfile Profile { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>A scene of the build by name (the demo scenes, "Showcase").</summary>

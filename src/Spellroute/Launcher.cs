@@ -1,5 +1,6 @@
 using Spellroute.Content;
 using Spellroute.Content.Autoplay;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
@@ -245,14 +246,14 @@ public static class Launcher
             if (options.Levels is { } levels)
             {
                 var limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : (TimeSpan?)null;
-                var soak = AutoplayRunner.Soak(host, levels, limit, (_, r) => output.WriteLine(r.ResultLine));
+                var soak = AutoplayRunner.Soak(host, levels, limit, (_, r) => output.WriteLine(r.ResultLine), profile: options.Profile, botSeed: options.Seed ?? 1);
                 output.WriteLine(soak.SummaryLine);
                 return soak.ExitCode;
             }
 
             if (options.Autoplay)
             {
-                var result = AutoplayRunner.Run(host, options.Frames);
+                var result = AutoplayRunner.Run(host, options.Frames, profile: options.Profile, botSeed: options.Seed ?? 1);
                 output.WriteLine(result.ResultLine);
                 return result.Outcome switch
                 {
@@ -294,7 +295,7 @@ public static class Launcher
             engine.LoadSceneNow(demo.Name, demo.Build);
         else
             engine.LoadSceneNow(sceneIndex);
-        var bot = botInput != null ? new AutoplayController(botInput) : null;
+        var bot = botInput != null ? new AutoplayController(botInput, options.Profile, options.Seed ?? 1) : null;
         var code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null);
         if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
         {

@@ -36,6 +36,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData("--scene Nowhere --headless", "Nowhere")]
     [InlineData("--level-file /no/such/level.json", "/no/such/level.json")]
     [InlineData("--analytics", "--analytics")]
+    [InlineData("--headless --autoplay genius", "genius")]
     public void WrongOptionsExitWithTwo(string line, string named)
     {
         var (code, _, err) = Run(line.Split(' '));
@@ -78,6 +79,17 @@ public sealed class LauncherTests : IDisposable
         var (code, output, _) = Run("--headless", "--autoplay", "--frames", "12", "--scene", "Showcase");
         Assert.Equal(4, code);
         Assert.Contains("RESULT timeout Showcase 0.20", output);
+    }
+
+    /// <summary>The novice bot plays a level through to its result, as the expert does; the same seed plays it the same way.</summary>
+    [Fact]
+    public void NoviceWinsTheFirstLevelTheSameWayTwice()
+    {
+        var first = Run("--headless", "--autoplay", "novice", "--level", "1", "--seed", "4", "--frames", "6000");
+        var second = Run("--headless", "--autoplay", "novice", "--level", "1", "--seed", "4", "--frames", "6000");
+        Assert.True(first.Code == 0, first.Err);
+        Assert.Matches(@"RESULT win Meadow \d+\.\d\d", first.Out);
+        Assert.Equal(first.Out, second.Out);
     }
 
     /// <summary>A soak run plays on through the level order: one RESULT line per level, then the memory line, exit 0.</summary>

@@ -21,6 +21,7 @@ public sealed class AutoplayController
 {
     private readonly ScriptedInput input;
     private readonly AutoplayThrower thrower;
+    private readonly NoviceHand? novice;
 
     // What the scene shows, looked up once per loaded scene: searching the whole scene every frame would allocate.
     private readonly List<Button> buttons = new(8);
@@ -29,15 +30,21 @@ public sealed class AutoplayController
     private PlayerController? player;
     private float resultSeenAt = float.NaN;
 
-    public AutoplayController(ScriptedInput input)
+    /// <summary>A bot that plays as <paramref name="profile"/> says; a novice's own draws (reaction, scatter) are seeded by <paramref name="seed"/>.</summary>
+    public AutoplayController(ScriptedInput input, AutoplayProfile profile = AutoplayProfile.Expert, int seed = 1)
     {
         ArgumentNullException.ThrowIfNull(input);
         this.input = input;
+        Profile = profile;
         thrower = new AutoplayThrower(input);
+        if (profile == AutoplayProfile.Novice)
+            novice = new NoviceHand(input, seed);
     }
 
+    public AutoplayProfile Profile { get; }
+
     /// <summary>The names of the spells the bot has thrown so far.</summary>
-    public IReadOnlyCollection<string> SpellsThrown => thrower.Thrown;
+    public IReadOnlyCollection<string> SpellsThrown => novice != null ? novice.Thrown : thrower.Thrown;
 
     /// <summary>Whether to press the result screen's next (after a win) or restart (after a loss) button.</summary>
     public bool PressResultButtons { get; set; } = true;
@@ -59,8 +66,7 @@ public sealed class AutoplayController
         Target = null;
         if (TryResultButton(out var button))
         {
-            input.ReleasePointer();
-            thrower.Drop();
+            Drop();
             if (!PressResultButtons)
                 return;
             if (float.IsNaN(resultSeenAt))
@@ -77,9 +83,23 @@ public sealed class AutoplayController
         resultSeenAt = float.NaN;
         if (start != null && start.IsActiveAndEnabled)
         {
-            input.ReleasePointer();
-            thrower.Drop();
+            Drop();
             input.Click(ScreenPointOf(start.SceneObject) ?? ScreenCentre);
+            return;
+        }
+
+        if (novice != null)
+        {
+            if (TryStopEnemies(out var camera, out var here))
+            {
+                novice.Tick(camera!, here);
+                Target = novice.Target;
+            }
+            else
+            {
+                Drop();
+            }
+
             return;
         }
 
@@ -99,6 +119,27 @@ public sealed class AutoplayController
 
     private static Vector2 ScreenCentre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
 
+    private void Drop()
+    {
+        input.ReleasePointer();
+        thrower.Drop();
+        novice?.Drop();
+    }
+
+    /// <summary>The main camera and the enemies of the stop the player is at, when there is one.</summary>
+    private bool TryStopEnemies(out Camera? camera, out Enemy[] enemies)
+    {
+        enemies = [];
+        camera = Camera.Main;
+        if (camera == null || !SceneObject.IsAlive(player))
+            return false;
+        var index = player!.CurrentControlPointIndex;
+        if (index >= player.controlPoints.Length || player.controlPoints[index] == null)
+            return false;
+        enemies = player.controlPoints[index].AllEnemies;
+        return true;
+    }
+
     private void LookOver(Scene scene)
     {
         seen = scene;
@@ -106,6 +147,7 @@ public sealed class AutoplayController
         start = SceneObject.FindObjectOfType<StartButton>();
         player = SceneObject.FindObjectOfType<PlayerController>();
         thrower.LookOver();
+        novice?.LookOver();
         buttons.Clear();
         var roots = scene.Roots;
         // the result screen's buttons only: the menus' buttons are not the bot's to press
@@ -121,15 +163,9 @@ public sealed class AutoplayController
     {
         target = null;
         point = default;
-        enemies = [];
-        var camera = Camera.Main;
-        if (camera == null || !SceneObject.IsAlive(player))
+        if (!TryStopEnemies(out var camera, out enemies))
             return false;
-        var index = player!.CurrentControlPointIndex;
-        if (index >= player.controlPoints.Length || player.controlPoints[index] == null)
-            return false;
-        enemies = player.controlPoints[index].AllEnemies;
-        var eye = camera.Transform.Position;
+        var eye = camera!.Transform.Position;
         var best = float.PositiveInfinity;
         for (var i = 0; i < enemies.Length; i++)
         {
@@ -137,7 +173,7 @@ public sealed class AutoplayController
             if (!SceneObject.IsAlive(enemy) || enemy.EnemyHealth is not { IsAlive: true })
                 continue;
             var aim = AimPoint(enemy);
-            var screen = camera.WorldToScreenPoint(aim);
+            var screen = camera!.WorldToScreenPoint(aim);
             if (screen.Z <= camera.Near || screen.X < 0f || screen.Y < 0f || screen.X > Screen.Width || screen.Y > Screen.Height)
                 continue;
             var distance = Vector3.Distance(eye, aim);
@@ -153,16 +189,27 @@ public sealed class AutoplayController
     }
 
     /// <summary>The middle of the enemy's standing collider, where the beam finds its health; its feet plus a metre without one.</summary>
-    private static Vector3 AimPoint(Enemy enemy)
+    internal static Vector3 AimPoint(Enemy enemy) => Body(enemy)?.Bounds.Center ?? enemy.Transform.Position + MathUtil.Up;
+
+    /// <summary>Half the breadth of the enemy's standing body, metres; half a metre without one.</summary>
+    internal static float HalfWidth(Enemy enemy)
+    {
+        if (Body(enemy) is not { } body)
+            return 0.5f;
+        var size = body.Bounds.Max - body.Bounds.Min;
+        return 0.5f * MathF.Max(size.X, size.Z);
+    }
+
+    private static Collider? Body(Enemy enemy)
     {
         var components = enemy.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Collider { IsTrigger: false, Enabled: true } body)
-                return body.Bounds.Center;
+                return body;
         }
 
-        return enemy.Transform.Position + MathUtil.Up;
+        return null;
     }
 
     private static Vector2? ScreenPointOf(SceneObject obj)

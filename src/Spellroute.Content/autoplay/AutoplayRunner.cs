@@ -16,9 +16,11 @@ public static class AutoplayRunner
     /// <summary>
     /// Plays build scene <paramref name="buildIndex"/> of <paramref name="build"/> on a fresh engine with an
     /// in-memory settings store that names it as the stored level, for at most <paramref name="maxFrames"/>
-    /// frames of <paramref name="delta"/> seconds, heard through <paramref name="audio"/> when given.
+    /// frames of <paramref name="delta"/> seconds, by a bot of <paramref name="profile"/> (a novice's own draws seeded by
+    /// <paramref name="seed"/> too), heard through <paramref name="audio"/> when given.
     /// </summary>
-    public static AutoplayResult RunLevel(BuildList build, int buildIndex, int maxFrames, int seed = 12345, float delta = HeadlessHost.DefaultDelta, IAudioBackend? audio = null)
+    public static AutoplayResult RunLevel(BuildList build, int buildIndex, int maxFrames, int seed = 12345, float delta = HeadlessHost.DefaultDelta,
+        AutoplayProfile profile = AutoplayProfile.Expert, IAudioBackend? audio = null)
     {
         ArgumentNullException.ThrowIfNull(build);
         var settings = new SettingsStore(null);
@@ -27,17 +29,19 @@ public static class AutoplayRunner
         settings.SetInt(GameConstants.PrefsCurrentScene, buildIndex);
         using var host = new HeadlessHost(build, settings, seed, rethrow: false, audio: audio);
         host.LoadScene(buildIndex);
-        return Run(host, maxFrames, delta);
+        return Run(host, maxFrames, delta, profile, seed);
     }
 
     /// <summary>
     /// Plays the scene loaded in <paramref name="host"/> (and whatever it loads) until the level is won or lost,
-    /// or <paramref name="maxFrames"/> frames have run. The seconds are game time from this call to the result.
+    /// or <paramref name="maxFrames"/> frames have run, by a bot of <paramref name="profile"/> whose own draws are seeded by
+    /// <paramref name="botSeed"/>. The seconds are game time from this call to the result.
     /// </summary>
-    public static AutoplayResult Run(HeadlessHost host, int maxFrames, float delta = HeadlessHost.DefaultDelta)
+    public static AutoplayResult Run(HeadlessHost host, int maxFrames, float delta = HeadlessHost.DefaultDelta,
+        AutoplayProfile profile = AutoplayProfile.Expert, int botSeed = 1)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var bot = new AutoplayController(host.Input) { PressResultButtons = false };
+        var bot = new AutoplayController(host.Input, profile, botSeed) { PressResultButtons = false };
         var watch = new ResultWatch();
         var startTime = Time.GameTime;
         for (var frame = 0; frame < maxFrames && watch.Outcome == null; frame++)
@@ -61,10 +65,10 @@ public static class AutoplayRunner
     /// number, from 1. Memory is measured after a full collection at the end.
     /// </summary>
     public static SoakResult Soak(HeadlessHost host, int levels, TimeSpan? wallClockLimit, Action<int, AutoplayResult>? onLevel = null,
-        int maxFramesPerLevel = 180 * 60, float delta = HeadlessHost.DefaultDelta)
+        int maxFramesPerLevel = 180 * 60, float delta = HeadlessHost.DefaultDelta, AutoplayProfile profile = AutoplayProfile.Expert, int botSeed = 1)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var bot = new AutoplayController(host.Input);
+        var bot = new AutoplayController(host.Input, profile, botSeed);
         var watch = new ResultWatch();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int wins = 0, losses = 0, timeouts = 0, played = 0;

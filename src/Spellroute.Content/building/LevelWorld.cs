@@ -226,15 +226,23 @@ public sealed class LevelWorld
         }
     }
 
+    /// <summary>Metres before the last stand at which the finish gate stands across the way.</summary>
+    private const float GateBeforeEnd = 1.2f;
+
     private static void FinishGate(LowPolyMeshBuilder mesh, LevelFile level, List<PropBox> solids)
     {
         var route = level.Route;
-        var end = Flat(level.Finish.Center);
         var from = route.Count > 1 ? route[^2].Stand : level.Player.Position;
         var yaw = LevelFileReader.YawTowards(from, route[^1].Stand, route[^1].Facing);
         var rotation = MathUtil.Euler(0f, yaw, 0f);
+
+        // Across the last move a little short of its end, so the view rides through the opening and stops beyond it
+        // rather than inside the posts' line; low enough in a jump's arc that the eyes pass under the banner.
+        var last = Flat(route[^1].Stand);
+        var along = Flat(last - from);
+        var end = along.LengthSquared() > GateBeforeEnd * GateBeforeEnd * 4f ? last - (Vector3.Normalize(along) * GateBeforeEnd) : Flat(level.Finish.Center);
         mesh.Placement = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(end);
-        var half = MathF.Max(2.2f, (level.Finish.Size.X * 0.5f) + 0.3f);
+        var half = MathF.Max(3f, (level.Finish.Size.X * 0.5f) + 0.3f);
         var post = PropShapes.Shade(level.Palette.Wood, -0.1f);
         mesh.AddBox(new Vector3(-half, 1.6f, 0f), new Vector3(0.3f, 3.2f, 0.3f), post);
         mesh.AddBox(new Vector3(half, 1.6f, 0f), new Vector3(0.3f, 3.2f, 0.3f), post);

@@ -67,6 +67,7 @@ public static class EnemyOverhead
 
         var flash = enemy.SceneObject.AddComponent<HitFlash>();
         flash.health = enemy.enemyHealth;
+        flash.striking = enemy as StrikingEnemy;
         flash.renderers = [.. enemy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true)];
         return reaction;
     }

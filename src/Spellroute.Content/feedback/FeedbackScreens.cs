@@ -34,6 +34,12 @@ public static class FeedbackScreens
         return screen;
     }
 
+    /// <summary>Canvas units at the top of the screen that the level's screens take: hearts, level number, stop bar, buttons.</summary>
+    public const float HudTop = 150f;
+
+    /// <summary>Canvas units at the bottom that the spell bar takes.</summary>
+    public const float HudBottom = 120f;
+
     private static Popups PopupTexts(Transform parent)
     {
         var holder = Ui.Stretched("Popups", parent);
@@ -51,6 +57,11 @@ public static class FeedbackScreens
             anchor.referenceDistance = 9f;
             anchor.minScale = 0.75f;
             anchor.maxScale = 1.1f;
+
+            // never over the hearts, the level number and stop bar, the buttons or the spell bar, never past an edge
+            anchor.keepInside = true;
+            anchor.topMargin = HudTop;
+            anchor.bottomMargin = HudBottom;
             motion.label = label;
             motion.anchor = anchor;
             var animator = popup.AddComponent<Animator>();

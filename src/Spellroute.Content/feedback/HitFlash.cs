@@ -6,7 +6,9 @@ namespace Spellroute.Content.Feedback;
 
 /// <summary>
 /// Flashes an enemy's body with a flickering warm glow while it loses health, fading within a fraction of a
-/// second after the last loss; the glow is taken off again when the enemy is removed.
+/// second after the last loss, and a striking enemy's with a red glow that swells from its wind-up to the moment its
+/// blow lands (<see cref="WindUpSeconds"/>), so a strike is seen coming; the glow is taken off again when the enemy
+/// is removed.
 /// </summary>
 public sealed class HitFlash : Component
 {
@@ -19,6 +21,20 @@ public sealed class HitFlash : Component
     public Renderer[] renderers = [];
 
     public Color flashColor = new(1f, 0.55f, 0.3f);
+
+    /// <summary>Seconds from a striking enemy's wind-up to its blow landing: the strike's delay.</summary>
+    public const float WindUpSeconds = 0.5f;
+
+    /// <summary>The striking enemy whose wind-up glows; none for enemies that only stand.</summary>
+    public StrikingEnemy? striking;
+
+    public Color windUpColor = new(1f, 0.12f, 0.08f);
+
+    [NonSerialized]
+    private Action? onAttack;
+
+    [NonSerialized]
+    private float windUpAt = float.NegativeInfinity;
 
     [NonSerialized]
     private float lastHealth = float.NaN;
@@ -39,15 +55,31 @@ public sealed class HitFlash : Component
         var current = health.CurrentHealth;
         flash = current < lastHealth - 1e-6f ? 1f : MathF.Max(0f, flash - (Time.DeltaTime * FadePerSecond));
         lastHealth = current;
-        if (flash <= 0f && !lit)
+        var windUp = WindUp;
+        if (flash <= 0f && windUp <= 0f && !lit)
             return;
         var flicker = 0.65f + (0.35f * MathF.Sin(Time.GameTime * FlickerRate));
-        Apply(flashColor * (0.55f * flash * flicker));
-        lit = flash > 0f;
+        Apply((flashColor * (0.55f * flash * flicker)) + (windUpColor * (0.9f * windUp)));
+        lit = flash > 0f || windUp > 0f;
+    }
+
+    /// <summary>How far the wind-up of a strike under way has come, from just above 0 at its start to 1 as the blow lands; 0 when none is.</summary>
+    public float WindUp
+    {
+        get
+        {
+            var t = (Time.GameTime - windUpAt) / WindUpSeconds;
+            return t is >= 0f and <= 1f ? 0.25f + (0.75f * t) : 0f;
+        }
     }
 
     /// <summary>Before the first frame the renderers get their own materials with the glow off, so the first hit allocates nothing.</summary>
-    protected override void OnStart() => Apply(Color.Black);
+    protected override void OnStart()
+    {
+        Apply(Color.Black);
+        if (striking != null)
+            striking.OnAttack += onAttack ??= () => windUpAt = Time.GameTime;
+    }
 
     protected override void OnDisable()
     {

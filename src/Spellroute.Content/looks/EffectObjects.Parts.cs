@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Rendering;
+using Spellroute.Content.Vfx;
 
 namespace Spellroute.Content.Looks;
 

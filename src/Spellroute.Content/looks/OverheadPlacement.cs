@@ -41,6 +41,18 @@ public sealed class OverheadPlacement : Component
 
     public float maxScale = 1.15f;
 
+    /// <summary>Whether the element is kept wholly inside the screen, below <see cref="topMargin"/> and above <see cref="bottomMargin"/> (canvas units).</summary>
+    public bool keepInside;
+
+    /// <summary>Canvas units at the top kept clear (the hearts, the level number, the stop bar, the buttons).</summary>
+    public float topMargin;
+
+    /// <summary>Canvas units at the bottom kept clear (the spell bar).</summary>
+    public float bottomMargin;
+
+    /// <summary>Canvas units kept clear at the left and right edges.</summary>
+    public float sideMargin = 8f;
+
     [NonSerialized]
     private RectTransform? rect;
 
@@ -65,11 +77,25 @@ public sealed class OverheadPlacement : Component
         var scale = canvas.ScaleFactor;
         if (!inFront || scale <= 0f)
             return;
-        rect.AnchoredPosition = (new Vector2(at.X, at.Y) / scale) + screenOffset;
+        var position = (new Vector2(at.X, at.Y) / scale) + screenOffset;
+        var size = 1f;
         if (referenceDistance > 0f)
         {
-            var size = Math.Clamp(referenceDistance / at.Z, minScale, maxScale);
+            size = Math.Clamp(referenceDistance / at.Z, minScale, maxScale);
             Transform.LocalScale = new Vector3(size, size, 1f);
         }
+
+        rect.AnchoredPosition = keepInside ? KeptInside(position, size, new Vector2(Screen.Width, Screen.Height) / scale) : position;
+    }
+
+    /// <summary>The pivot's position moved as little as needs be for the element, <paramref name="size"/> times its own size, to lie inside the free part of <paramref name="screen"/>.</summary>
+    public Vector2 KeptInside(Vector2 position, float size, Vector2 screen)
+    {
+        var box = rect!.SizeDelta * size;
+        var min = new Vector2(sideMargin, topMargin) + (rect.Pivot * box);
+        var max = screen - new Vector2(sideMargin, bottomMargin) - ((Vector2.One - rect.Pivot) * box);
+        return new Vector2(
+            max.X >= min.X ? Math.Clamp(position.X, min.X, max.X) : (screen.X * 0.5f) - ((0.5f - rect.Pivot.X) * box.X),
+            max.Y >= min.Y ? Math.Clamp(position.Y, min.Y, max.Y) : min.Y);
     }
 }

@@ -43,7 +43,7 @@ public static class HelpScreen
         var y = 156f;
         var beam = Row(card, "Beam", "Left button", "", step, ref y);
         if (others.Count > 0)
-            Row(card, "Throw", "Right button", grid ? "Throws the selected spell; its key or the wheel selects it:" : "Throws the selected spell: press, aim, let go", step, ref y);
+            Row(card, "Throw", "Right button", grid ? "Throws the spell selected with its key:" : "Throws the selected spell: press, aim, let go", step, ref y);
         for (var i = 0; i < others.Count; i++)
         {
             var spell = others[i];

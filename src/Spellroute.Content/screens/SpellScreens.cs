@@ -109,29 +109,13 @@ public static class SpellScreens
             Title(row.Name), 36f, Color.Lerp(row.Tint, Color.White, 0.4f).WithAlpha(1f));
         name.Alignment = TextAlignment.Left;
         var what = Ui.AddText(Ui.Element("What", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - textLeft - 12f, 50f), new Vector2(textLeft, 90f), new Vector2(0f, 0f)),
-            Wrap(row.Description, 30), 20f, Color.White, 2f);
+            row.Description, 20f, Color.White, 2f);
         what.Alignment = TextAlignment.Left;
         var key = slot >= 0 ? $"Key {KeyLabel(slot)}, then the right button" : "The right button throws it";
         var how = Ui.AddText(Ui.Element("Key", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 24f, 28f), new Vector2(18f, 166f), new Vector2(0f, 0f)), key, 19f, new Color(1f, 0.9f, 0.55f), 2f);
         how.Alignment = TextAlignment.Left;
         card.SetActive(false);
         return card;
-    }
-
-    /// <summary><paramref name="text"/> broken into two lines at the space nearest its middle once it is longer than <paramref name="width"/> characters.</summary>
-    public static string Wrap(string text, int width)
-    {
-        if (text.Length <= width)
-            return text;
-        var middle = text.Length / 2;
-        var best = -1;
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (text[i] == ' ' && (best < 0 || Math.Abs(i - middle) < Math.Abs(best - middle)))
-                best = i;
-        }
-
-        return best < 0 ? text : text[..best] + "\n" + text[(best + 1)..];
     }
 
     /// <summary>A rounded outline of <paramref name="width"/> pixels, clear inside, sliced at its corner radius.</summary>

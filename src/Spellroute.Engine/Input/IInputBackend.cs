@@ -6,3 +6,10 @@ public interface IInputBackend
     /// <summary>Reads this frame's input into <paramref name="frame"/>, whose edges the engine has cleared beforehand.</summary>
     void Poll(InputFrame frame);
 }
+
+/// <summary>A backend whose pointer the game can move (a mouse can be put somewhere; a finger cannot).</summary>
+public interface IPointerWarp
+{
+    /// <summary>Puts the pointer at <paramref name="position"/> (screen pixels); the next poll reads it there.</summary>
+    void WarpPointer(System.Numerics.Vector2 position);
+}

@@ -16,6 +16,8 @@ internal sealed class InputSystem
     private bool releaseNext;
     private bool secondaryReleaseNext;
     private Vector2 previousPointer;
+    private bool warped;
+    private Vector2 warpedTo;
 
     public InputSystem(IInputBackend backend) => Backend = backend;
 
@@ -52,12 +54,30 @@ internal sealed class InputSystem
 
     public bool GetKeyUp(Key key) => frame.KeysReleased[(int)key];
 
+    /// <summary>
+    /// Moves the pointer to <paramref name="position"/> where the backend can (a mouse, not a finger); the next
+    /// frame's pointer delta leaves that move out. Returns whether the pointer was moved.
+    /// </summary>
+    public bool WarpPointer(Vector2 position)
+    {
+        if (Backend is not IPointerWarp warp || FingerTouches)
+            return false;
+        warp.WarpPointer(position);
+        warped = true;
+        warpedTo = position;
+        return true;
+    }
+
     public void Poll()
     {
         frame.ClearEdges();
         frame.Touches.Clear();
         Backend.Poll(frame);
 
+        // a pointer the game moved is no move of the player's: only what the player added since counts
+        if (warped)
+            previousPointer = warpedTo;
+        warped = false;
         PointerDelta = frame.PointerPosition - previousPointer;
         previousPointer = frame.PointerPosition;
         PointerPosition = frame.PointerPosition;

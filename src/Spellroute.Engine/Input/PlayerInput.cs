@@ -43,6 +43,12 @@ public static class PlayerInput
     /// <summary>Whether this frame's touches are fingers on a touch screen, not the mouse standing in as touch 0.</summary>
     public static bool FingerTouches => System.FingerTouches;
 
+    /// <summary>
+    /// Moves the pointer to <paramref name="position"/> (screen pixels) where the platform allows it (a mouse; a finger
+    /// stays where it is); the next frame's <see cref="PointerDelta"/> holds only the player's own move. Returns whether it moved.
+    /// </summary>
+    public static bool WarpPointer(Vector2 position) => System.WarpPointer(position);
+
     public static bool GetKey(Key key) => System.GetKey(key);
 
     public static bool GetKeyDown(Key key) => System.GetKeyDown(key);

@@ -6,7 +6,7 @@ namespace Spellroute.Engine.Input;
 /// Input driven by code: tests, the autoplay bot and headless runs script the pointer and keys through it.
 /// What is set here is seen by the engine at the next frame's input step.
 /// </summary>
-public sealed class ScriptedInput : IInputBackend
+public sealed class ScriptedInput : IInputBackend, IPointerWarp
 {
     private readonly bool[] keysDown = new bool[InputFrame.KeyCount];
     private readonly bool[] keysPressed = new bool[InputFrame.KeyCount];
@@ -29,6 +29,9 @@ public sealed class ScriptedInput : IInputBackend
     public bool Focused { get; set; } = true;
 
     public void MovePointer(Vector2 position) => pointer = position;
+
+    /// <summary>The game moving the pointer, as it moves a mouse: the script reads the pointer there afterwards.</summary>
+    public void WarpPointer(Vector2 position) => pointer = position;
 
     public void PressPointer()
     {

@@ -39,6 +39,9 @@ public class SpellLauncher : Component
     /// <summary>A marker put where the aim ray hits the ground or a prop (or ends), handed to held spells as their target there.</summary>
     public SceneObject? targetMarker;
 
+    /// <summary>Where a throw aims on the screen; the bare pointer without it.</summary>
+    public ViewAim? aim;
+
     /// <summary>The spells the level offers, in the bar's order.</summary>
     public SpellSlot[] slots = [];
 
@@ -181,7 +184,7 @@ public class SpellLauncher : Component
         if (PlayerInput.SecondaryPressed)
             BeginThrow();
         if (PlayerInput.SecondaryReleased && throwing && flickFinger < 0)
-            ReleaseThrow(PlayerInput.PointerPosition);
+            ReleaseThrow(aim != null ? aim.ScreenPoint : PlayerInput.PointerPosition);
         ReadFlick();
     }
 

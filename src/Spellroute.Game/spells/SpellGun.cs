@@ -41,6 +41,9 @@ public class SpellGun : Component
     /// <summary>Glow on the hands; active exactly while firing.</summary>
     public SceneObject? effectHands;
 
+    /// <summary>Where the beam aims on the screen; the bare pointer without it.</summary>
+    public ViewAim? aim;
+
     /// <summary>Health taken from a hit enemy per second of firing.</summary>
     public float damage = 2f;
 
@@ -144,7 +147,7 @@ public class SpellGun : Component
         var camera = Camera.Main;
         if (camera == null)
             return barrel?.Position ?? Transform.Position;
-        var ray = camera.ScreenPointToRay(PlayerInput.PointerPosition);
+        var ray = camera.ScreenPointToRay(aim != null ? aim.ScreenPoint : PlayerInput.PointerPosition);
         if (PhysicsQueries.Raycast(ray.Origin, ray.Direction, out var hit, maxDistance, Layers.BeamMask))
         {
             // The collider's own object, not its rigid body's: bone colliders of a body carry no health.

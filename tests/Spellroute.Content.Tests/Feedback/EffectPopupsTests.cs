@@ -1,7 +1,9 @@
 using System.Numerics;
+using Spellroute.Content.Feedback;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
+using Spellroute.Engine.UI;
 using Spellroute.Game.Effects;
 
 namespace Spellroute.Content.Tests.Feedback;
@@ -94,5 +96,40 @@ public sealed class EffectPopupsTests
 
         Assert.Same(screen.popups!.items[0], screen.popups.Last);
         Assert.Equal("Sheep!", screen.popups.Last!.popupText!.Content);
+    }
+}
+
+public sealed class PopupClampTests
+{
+    /// <summary>A word shown over a point at a screen's edge, or high up under the HUD, is drawn wholly inside the screen and below the HUD.</summary>
+    [Theory]
+    [InlineData(1280, 720, 0.98f, 0.5f)]
+    [InlineData(1280, 720, 0.02f, 0.5f)]
+    [InlineData(1280, 720, 0.5f, 0.02f)]
+    [InlineData(800, 600, 0.99f, 0.1f)]
+    [InlineData(800, 600, 0.5f, 0.99f)]
+    public void WordStaysInsideTheScreenAndBelowTheHud(int width, int height, float x, float y)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.ScreenWidth = width;
+        host.Engine.ScreenHeight = height;
+        var (_, _, screen) = DressedEnemyScene.Build(host, maxHealth: 100f);
+        host.RunFrames(2);
+        var camera = Spellroute.Engine.Rendering.Camera.Main!;
+        var ray = camera.ScreenPointToRay(new Vector2(x * width, y * height));
+        screen.popups!.Show(ray.Origin + (ray.Direction * 8f), "Poisoned", Color.White);
+        host.RunFrames(10);
+        var label = screen.popups.Last!.popupText!;
+        var rect = label.RectTransform!.ScreenRect;
+        var canvasScale = label.GetComponentInParent<Spellroute.Engine.UI.Canvas>()!.ScaleFactor;
+
+        // the word as drawn: its measured width and its line, at the label's size on the screen (its pop included)
+        var size = label.FontSize * label.RectTransform.ScreenScale;
+        var half = new Vector2(TextMeasure.Width(label.Content, size), size * 1.12f) * 0.5f;
+        var centre = rect.Center;
+        Assert.InRange(centre.X - half.X, 0f, width);
+        Assert.InRange(centre.X + half.X, 0f, width);
+        Assert.InRange(centre.Y - half.Y, FeedbackScreens.HudTop * canvasScale, height);
+        Assert.InRange(centre.Y + half.Y, 0f, height - (FeedbackScreens.HudBottom * canvasScale));
     }
 }

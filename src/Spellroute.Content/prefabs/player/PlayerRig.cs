@@ -130,6 +130,12 @@ public static class PlayerRig
         gun.effectHands = glow;
         gun.humSound = GameSounds.BeamHum;
 
+        // the aim rides with the view's own turns while the player holds the pointer still
+        var aim = cameraObj.AddComponent<ViewAim>();
+        aim.camera = camera;
+        aim.gun = gun;
+        gun.aim = aim;
+
         var impact = beamEnd.AddComponent<BeamImpact>();
         impact.gun = gun;
         impact.sparks = ImpactSparks(beamEnd.Transform);
@@ -144,6 +150,7 @@ public static class PlayerRig
         launcher.maxDistance = BeamRange;
         launcher.barrel = hold.Transform;
         launcher.hands = hands;
+        launcher.aim = aim;
         launcher.targetMarker = new SceneObject("SpellTarget", root.Transform) { Layer = Layers.IgnoreRaycast };
         return root;
     }

@@ -60,7 +60,7 @@ public static class SpellTable
             SpawnTemplates = [SheepAndLightningPrefabs.CreateFlash, SheepAndLightningPrefabs.CreateSheep],
             HitSound = () => SpellSounds.Poof,
         },
-        new(CollectorShotPrefabs.TelekinesisShotName, SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a crate and hurls it.")
+        new(CollectorShotPrefabs.TelekinesisShotName, SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a barrel and hurls it.")
         {
             BuildTemplate = CollectorShotPrefabs.CreateTelekinesisShot,
             CastSound = () => SpellSounds.Lift,
