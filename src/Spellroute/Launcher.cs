@@ -40,7 +40,7 @@ public static class Launcher
         {
             try
             {
-                fileLog = new FileLogSink(logPath);
+                fileLog = new FileLogSink(logPath, errors);
                 Log.AddSink(fileLog);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

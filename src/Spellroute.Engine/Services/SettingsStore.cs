@@ -138,9 +138,24 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            DeleteQuietly(tmp);
             if (!writeFailedReported)
                 Log.Warning($"Settings could not be saved to {Path}: {e.Message}. Progress is kept in memory for this run.");
             writeFailedReported = true;
+        }
+    }
+
+    // a half-written temporary file on a full disk only takes the room the next save needs
+    private static void DeleteQuietly(string tmp)
+    {
+        try
+        {
+            if (File.Exists(tmp))
+                File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // left for the next save, which replaces it
         }
     }
 
