@@ -41,7 +41,7 @@ public static class LevelFileLoader
 
             // the length on disk is not trusted: reading stops one byte past the limit whatever it claims
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            bytes = ReadAtMost(stream, MaxFileBytes + 1);
+            bytes = BoundedRead.AtMost(stream, MaxFileBytes + 1);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -92,21 +92,6 @@ public static class LevelFileLoader
     }
 
     private static LevelLoadResult Refused(string message) => new(null, message);
-
-    private static byte[] ReadAtMost(Stream stream, int limit)
-    {
-        var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        while (buffer.Length < limit)
-        {
-            var n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length));
-            if (n == 0)
-                break;
-            buffer.Write(chunk, 0, n);
-        }
-
-        return buffer.ToArray();
-    }
 
     // The parser's message ends with its own position notes; the line and column are given in our words instead.
     private static string Reason(string message)

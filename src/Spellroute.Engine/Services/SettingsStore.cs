@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 using System.Text.Json.Nodes;
 
 namespace Spellroute.Engine.Services;
@@ -7,9 +9,10 @@ namespace Spellroute.Engine.Services;
 /// <summary>
 /// The persistent store of values under string keys (integers, floats, strings). Kept as one JSON file;
 /// every change is written at once through a temporary file and a rename, so an interrupted write leaves
-/// the previous file whole. A file that cannot be read as settings is moved aside and play starts from defaults;
-/// a file that cannot be read at all (no permission, a folder in its place) is never written over: the values
-/// are then kept in memory for the run.
+/// the previous file whole. A file that cannot be read as settings (bad JSON, text that is not UTF-8) is moved
+/// aside and play starts from defaults; a file that cannot be read at all (no permission, a folder, pipe or device
+/// in its place, more than <see cref="MaxFileBytes"/>) is never written over: the values are then kept in memory
+/// for the run.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -21,6 +24,11 @@ public sealed class SettingsStore
     };
 
     private const int MaxAsideNames = 1000;
+
+    /// <summary>The most a settings file may hold, in bytes: the game's own file is a few hundred.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
     private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -114,13 +122,9 @@ public sealed class SettingsStore
     {
         if (Path == null)
             return;
+        // the start said so already: the file is not ours to replace, and progress stays in memory
         if (leaveFileAlone)
-        {
-            if (!writeFailedReported)
-                Log.Warning($"Settings are not saved to {Path}, which could not be read; progress is kept in memory for this run.");
-            writeFailedReported = true;
             return;
-        }
 
         var tmp = Path + ".tmp";
         try
@@ -215,25 +219,41 @@ public sealed class SettingsStore
 
     private void Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            if (Directory.Exists(path))
+            switch (FileKinds.Of(path))
             {
-                leaveFileAlone = true;
-                Log.Warning($"Settings file {path} is a folder; starting from defaults, and progress is kept in memory for this run.");
-                return;
+                case FileKind.Missing:
+                    return;
+                case FileKind.Folder:
+                    KeepInMemory(path, "is a folder");
+                    return;
+                case FileKind.Special:
+                    // a pipe would wait for a writer for ever, a device such as /dev/zero never ends
+                    KeepInMemory(path, "is not a regular file (a device, a pipe or a socket)");
+                    return;
             }
 
-            if (!File.Exists(path))
-                return;
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            bytes = BoundedRead.AtMost(stream, MaxFileBytes + 1);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            leaveFileAlone = true;
-            Log.Warning($"Settings file {path} could not be read ({OneLineText.Of(e.Message)}); starting from defaults. "
-                + "The file is left as it is, and progress is kept in memory for this run.");
+            KeepInMemory(path, $"could not be read ({OneLineText.Of(e.Message)})");
+            return;
+        }
+
+        if (bytes.Length > MaxFileBytes)
+        {
+            KeepInMemory(path, $"holds more than {MaxFileBytes} bytes, far more than settings ever take");
+            return;
+        }
+
+        if (!TryDecode(bytes, out var text, out var encodingProblem))
+        {
+            // read on, the bad bytes would turn into replacement characters and the next save would keep them
+            SetAside(path, encodingProblem);
             return;
         }
 
@@ -254,6 +274,27 @@ public sealed class SettingsStore
             foreach (var (key, value) in entries)
                 ReadValue(path, section, key, value);
         }
+    }
+
+    // The file is there but is not one a save may replace: say so once, and keep the values in memory.
+    private void KeepInMemory(string path, string what)
+    {
+        leaveFileAlone = true;
+        Log.Warning($"Settings file {path} {what}; starting from defaults. "
+            + "The file is left as it is, and progress is kept in memory for this run.");
+    }
+
+    /// <summary>The file's text: UTF-8, with or without its byte order mark; anything else is named by the first byte that does not fit.</summary>
+    internal static bool TryDecode(byte[] bytes, out string text, out string problem)
+    {
+        ReadOnlySpan<byte> body = bytes;
+        var skipped = body.StartsWith(Utf8Mark) ? Utf8Mark.Length : 0;
+        body = body[skipped..];
+        var chars = new char[body.Length];
+        var status = Utf8.ToUtf16(body, chars, out var read, out var written, replaceInvalidSequences: false);
+        text = new string(chars, 0, written);
+        problem = status == OperationStatus.Done ? "" : $"not valid UTF-8 text (byte {skipped + read + 1} of {bytes.Length})";
+        return status == OperationStatus.Done;
     }
 
     private void ReadValue(string path, string section, string key, JsonNode? value)
