@@ -144,6 +144,36 @@ public sealed class LevelFileTests
         Assert.Equal($"{Source}: $.props[0].position[0]: {expected}", result.Error);
     }
 
+    /// <summary>
+    /// Every limit the level format names is itself allowed: a file's 0.1 is the decimal 0.1, not the float a shade
+    /// above it; a step past the limit is refused with a message that shows why.
+    /// </summary>
+    [Theory]
+    [InlineData("$.route[1].enemies[0].health", "0.1", null)]
+    [InlineData("$.route[1].enemies[0].health", "100", null)]
+    [InlineData("$.route[1].enemies[0].health", "0.0999", "0.0999 is out of range (allowed 0.1 to 100)")]
+    [InlineData("$.route[1].enemies[0].health", "0.09999999999", "0.09999999999 is out of range (allowed 0.1 to 100)")]
+    [InlineData("$.route[1].enemies[0].scale", "0.5", null)]
+    [InlineData("$.route[1].enemies[0].scale", "2", null)]
+    [InlineData("$.route[1].enemies[0].recoverTime", "30", null)]
+    [InlineData("$.route[1].enemies[0].lookHeight", "5", null)]
+    [InlineData("$.route[1].enemies[1].speed", "0.5", null)]
+    [InlineData("$.route[1].enemies[1].attackPeriod", "0.2", null)]
+    [InlineData("$.route[1].enemies[1].attackDistance", "1.5", null)]
+    [InlineData("$.props[0].scale", "0.2", null)]
+    [InlineData("$.props[0].scale", "5", null)]
+    [InlineData("$.props[0].scale", "0.19", "0.19 is out of range (allowed 0.2 to 5)")]
+    [InlineData("$.props[1].length", "1", null)]
+    [InlineData("$.player.speed", "0.5", null)]
+    [InlineData("$.player.speed", "30", null)]
+    [InlineData("$.palette.fogDistance", "20", null)]
+    [InlineData("$.palette.fogDistance", "400", null)]
+    public void EveryDocumentedLimitIsAllowed(string path, string value, string? refusal)
+    {
+        var result = LevelFileLoader.Parse(Edit(Valid, path, value), Source);
+        Assert.Equal(refusal == null ? null : $"{Source}: {path}: {refusal}", result.Error);
+    }
+
     /// <summary>Parser messages and long names are escaped and cut: the message stays one readable line.</summary>
     [Theory]
     [InlineData("{\"a\": \u0001}")]
