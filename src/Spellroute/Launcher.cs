@@ -158,29 +158,6 @@ public static class Launcher
             return 2;
         }
 
-        var settingsPath = SettingsStore.DefaultPath;
-        if (options.ResetProgress)
-        {
-            if (File.Exists(settingsPath))
-            {
-                try
-                {
-                    File.Delete(settingsPath);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    errors.WriteLine($"spellroute: --reset-progress: {settingsPath} could not be deleted ({e.Message}).");
-                    return ExitCode.Fault;
-                }
-
-                output.WriteLine($"Progress reset: deleted {settingsPath}.");
-            }
-            else
-            {
-                output.WriteLine($"Progress reset: there was no saved progress at {settingsPath}.");
-            }
-        }
-
         BuildList build;
         if (options.LevelFile != null)
         {
@@ -224,6 +201,36 @@ public static class Launcher
             }
 
             sceneIndex = levelIndex.Value;
+        }
+
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+        {
+            errors.WriteLine("spellroute: no display was found. Run with --headless, or under a virtual display: xvfb-run -a dotnet Spellroute.dll");
+            return ExitCode.Fault;
+        }
+
+        // the reset comes last of the checks: a run refused for any other reason leaves the progress as it was
+        var settingsPath = SettingsStore.DefaultPath;
+        if (options.ResetProgress)
+        {
+            if (File.Exists(settingsPath))
+            {
+                try
+                {
+                    File.Delete(settingsPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    errors.WriteLine($"spellroute: --reset-progress: {settingsPath} could not be deleted ({e.Message}).");
+                    return ExitCode.Fault;
+                }
+
+                output.WriteLine($"Progress reset: deleted {settingsPath}.");
+            }
+            else
+            {
+                output.WriteLine($"Progress reset: there was no saved progress at {settingsPath}.");
+            }
         }
 
         LaunchOptions.Current = new LaunchOptions
@@ -272,12 +279,6 @@ public static class Launcher
             host.RunFrames(options.Frames);
             output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
             return ExitCode.Done;
-        }
-
-        if (!DisplayProbe.HasDisplay())
-        {
-            errors.WriteLine("spellroute: no display was found. Run with --headless, or under a virtual display: xvfb-run -a dotnet Spellroute.dll");
-            return ExitCode.Fault;
         }
 
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;

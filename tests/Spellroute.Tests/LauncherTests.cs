@@ -136,6 +136,27 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("without asking", help.Out);
     }
 
+    /// <summary>A run refused for any reason deletes nothing: every option is checked before the progress is reset.</summary>
+    [Theory]
+    [InlineData("--reset-progress --headless --level 99")]
+    [InlineData("--reset-progress --headless --scene Nope")]
+    [InlineData("--reset-progress --headless --level-file BROKEN")]
+    [InlineData("--reset-progress --headless --frames 0")]
+    public void ARefusedRunResetsNothing(string line)
+    {
+        Directory.CreateDirectory(dataDir);
+        var settings = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(settings, "{\"ints\": {\"currentLevel\": 4}}");
+        var broken = Path.Combine(dataDir, "broken.json");
+        File.WriteAllText(broken, "{ \"name\": ");
+
+        var (code, output, _) = Run(line.Replace("BROKEN", broken, StringComparison.Ordinal).Split(' '));
+
+        Assert.Equal(2, code);
+        Assert.DoesNotContain("Progress reset", output);
+        Assert.Equal("{\"ints\": {\"currentLevel\": 4}}", File.ReadAllText(settings));
+    }
+
     /// <summary>--version prints the build's version alone and exits 0; every run's log opens with that same line.</summary>
     [Fact]
     public void VersionIsPrintedAndOpensTheLog()
