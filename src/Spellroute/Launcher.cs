@@ -21,7 +21,10 @@ namespace Spellroute;
 /// </summary>
 public static class Launcher
 {
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, TextWriter output, TextWriter errors) => Run(args, output, errors, RaylibDesktop.Instance);
+
+    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>, with the window opened on <paramref name="desktop"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, IDesktop desktop)
     {
         var options = CommandLine.Parse(args, output, out var error, out var answered);
         if (answered)
@@ -51,7 +54,7 @@ public static class Launcher
             // the first line says which build wrote the log, so a report sent with it names its version
             Log.Info($"{GameVersion.Line} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
 
-            return Start(options, output, errors);
+            return Start(options, output, errors, desktop);
         }
         catch (Exception e)
         {
@@ -150,7 +153,7 @@ public static class Launcher
         }
     }
 
-    private static int Start(GameOptions options, TextWriter output, TextWriter errors)
+    private static int Start(GameOptions options, TextWriter output, TextWriter errors, IDesktop desktop)
     {
         if (options.Screenshot != null && !CheckScreenshotPath(options.Screenshot, out var shotError))
         {
@@ -203,9 +206,9 @@ public static class Launcher
             sceneIndex = levelIndex.Value;
         }
 
-        if (!options.Headless && !DisplayProbe.HasDisplay())
+        if (!options.Headless && !desktop.HasDisplay())
         {
-            errors.WriteLine("spellroute: no display was found. Run with --headless, or under a virtual display: xvfb-run -a dotnet Spellroute.dll");
+            errors.WriteLine(StartMessages.NoDisplay(StartMessages.CurrentCommand));
             return ExitCode.Fault;
         }
 
@@ -282,7 +285,20 @@ public static class Launcher
         }
 
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
-        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = fullscreen });
+        DesktopWindow window;
+        try
+        {
+            window = desktop.Open(new DesktopWindowOptions { Fullscreen = fullscreen });
+        }
+        catch (WindowStartException e)
+        {
+            // the console has the line below; the log keeps it for a report
+            Log.Info($"The window did not open: {e.Message}.");
+            errors.WriteLine(StartMessages.WindowFailed(e, StartMessages.CurrentCommand));
+            return ExitCode.Fault;
+        }
+
+        using var windowInUse = window;
         var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
