@@ -48,7 +48,7 @@ public static class Launcher
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({e.Message}); logging to the console only.");
+                errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({OneLineText.Clause(e.Message)}); logging to the console only.");
             }
 
             // the first line says which build wrote the log, so a report sent with it names its version
@@ -60,7 +60,7 @@ public static class Launcher
         {
             // whatever went wrong, progress is safe: the settings file is only ever replaced whole
             Log.Error($"Spellroute stopped on an unexpected fault: {e}");
-            errors.WriteLine($"spellroute: stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
+            errors.WriteLine($"spellroute: stopped on an unexpected fault: {e.GetType().Name}: {OneLineText.Of(e.Message)}");
             errors.WriteLine(fileLog != null ? $"The details are in {logPath}." : "The details are above.");
             return ExitCode.Fault;
         }
@@ -96,7 +96,7 @@ public static class Launcher
 
         if (levels.Contains(level))
             return build.IndexOf(level);
-        error = $"there is no level named '{level}' (the levels are {string.Join(", ", levels)}).";
+        error = $"there is no level named '{OneLineText.Of(level, 60)}' (the levels are {string.Join(", ", levels)}).";
         return null;
     }
 
@@ -188,7 +188,7 @@ public static class Launcher
             if (sceneIndex < 0 && demo == null)
             {
                 var names = string.Join(", ", build.Scenes.Concat(build.Demos).Select(s => s.Name));
-                errors.WriteLine($"spellroute: --scene: there is no scene named '{options.Scene}' (the build has {names}).");
+                errors.WriteLine($"spellroute: --scene: there is no scene named '{OneLineText.Of(options.Scene, 60)}' (the build has {names}).");
                 return ExitCode.WrongOption;
             }
         }
@@ -224,7 +224,7 @@ public static class Launcher
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    errors.WriteLine($"spellroute: --reset-progress: {settingsPath} could not be deleted ({e.Message}).");
+                    errors.WriteLine($"spellroute: --reset-progress: {settingsPath} could not be deleted ({OneLineText.Clause(e.Message)}).");
                     return ExitCode.Fault;
                 }
 

@@ -111,6 +111,7 @@ public sealed class LauncherTests : IDisposable
     [Theory]
     [InlineData("99", "spellroute: --level: there is no level 99; the levels are 1 to")]
     [InlineData("Nowhere", "spellroute: --level: there is no level named 'Nowhere' (the levels are ")]
+    [InlineData("\u001b[31mred", "spellroute: --level: there is no level named '\\u001b[31mred' (the levels are ")]
     public void UnknownLevelIsRefused(string level, string message)
     {
         var (code, _, err) = Run("--headless", "--level", level);

@@ -62,7 +62,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         silent = true;
         try
         {
-            Notices.WriteLine($"spellroute: the log file {Path} can no longer be written ({OneLineText.Of(e.Message)}); the game goes on without it.");
+            Notices.WriteLine($"spellroute: the log file {Path} can no longer be written ({OneLineText.Clause(e.Message)}); the game goes on without it.");
         }
         catch (IOException)
         {

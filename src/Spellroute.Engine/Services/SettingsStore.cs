@@ -144,7 +144,7 @@ public sealed class SettingsStore
         {
             DeleteQuietly(tmp);
             if (!writeFailedReported)
-                Log.Warning($"Settings could not be saved to {Path}: {e.Message}. Progress is kept in memory for this run.");
+                Log.Warning($"Settings could not be saved to {Path}: {OneLineText.Clause(e.Message)}. Progress is kept in memory for this run.");
             writeFailedReported = true;
         }
     }
@@ -240,7 +240,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            KeepInMemory(path, $"could not be read ({OneLineText.Of(e.Message)})");
+            KeepInMemory(path, $"could not be read ({OneLineText.Clause(e.Message)})");
             return;
         }
 

@@ -126,11 +126,24 @@ public sealed class LevelFileTests
     [InlineData("\"name\": \"Test\",", "\"na\\nme\": 1, \"name\": \"Test\",", "$['na\\nme']: unknown field \"na\\nme\" (known here: name, palette, player, route, finish, props, spells, hint)")]
     [InlineData("\"name\": \"Test\",", "\"name\": \"Te\\tst\",", "$.name: the name may hold only letters, digits, spaces and '-', not '\\t'")]
     [InlineData("\"sky\": \"#80c0ff\"", "\"sky\": \"#80\\r\\nc0\"", "$.palette.sky: expected a colour \"#rrggbb\", found \"#80\\r\\nc0\"")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"hint\": \"\\u001b[31mred\",", "$.hint: the hint may not hold control characters such as '\\u001b'; it is shown as one line")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"hint\": \"two\\nlines\",", "$.hint: the hint may not hold control characters such as '\\n'; it is shown as one line")]
     public void TextTheParserTakesIsRefusedOnOneLine(string find, string replace, string expected)
     {
         var json = Valid.Replace(find, replace, StringComparison.Ordinal);
         var result = LevelFileLoader.Parse(json, Source);
         Assert.Equal($"{Source}: {expected}", result.Error);
+    }
+
+    /// <summary>Bytes that are no UTF-8, in a name or a hint, are said to be so with their place, not shown as '?' marks.</summary>
+    [Theory]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Te\u00ffst\",", "line 2, column 14: the file is not valid UTF-8 text (byte 0xff)")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"hint\": \"caf\u00e9\",", "line 2, column 31: the file is not valid UTF-8 text (byte 0xe9)")]
+    public void BytesThatAreNoUtf8AreNamed(string find, string replace, string expected)
+    {
+        // the replacement is written in Latin-1, one byte a character, as an editor set to it would save it
+        var bytes = System.Text.Encoding.Latin1.GetBytes(Valid.Replace(find, replace, StringComparison.Ordinal));
+        Assert.Equal($"{Source}: {expected}", LevelFileLoader.ParseBytes(bytes, Source).Error);
     }
 
     /// <summary>A range message shows enough digits to tell why the value is out, and a number beyond a double is out of range, not "not a number".</summary>
