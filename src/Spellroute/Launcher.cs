@@ -43,6 +43,7 @@ public static class Launcher
         {
             try
             {
+                FileLogSink.KeepPrevious(logPath);
                 fileLog = new FileLogSink(logPath, errors);
                 Log.AddSink(fileLog);
             }

@@ -172,6 +172,23 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains($"Info    {output.Trim()} (", firstLine);
     }
 
+    /// <summary>Each start keeps the log of the run before it beside its own, as spellroute.log.1; the one before that goes.</summary>
+    [Fact]
+    public void TheRunBeforeKeepsItsLog()
+    {
+        Directory.CreateDirectory(dataDir);
+        var log = Path.Combine(dataDir, "spellroute.log");
+        File.WriteAllText(log, "two runs ago");
+        Assert.Equal(0, Run("--headless", "--frames", "1").Code);
+        File.AppendAllText(log, "the run before");
+
+        Assert.Equal(0, Run("--headless", "--frames", "1").Code);
+
+        Assert.EndsWith("the run before", File.ReadAllText(log + ".1"));
+        Assert.Contains(GameVersion.Line, File.ReadLines(log).First());
+        Assert.Equal(["spellroute.log", "spellroute.log.1"], Directory.GetFiles(dataDir, "spellroute.log*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     /// <summary>A level chosen on the command line plays on a copy of the progress whose level number matches its place in the order.</summary>
     [Theory]
     [InlineData(1, 0)]

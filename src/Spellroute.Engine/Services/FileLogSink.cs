@@ -22,6 +22,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    /// <summary>
+    /// Keeps the log of the run before as <c>PATH.1</c> (replacing the one before that), so a run that went wrong
+    /// can still be read after the next start. Only a plain file is moved; a failure leaves both as they are.
+    /// </summary>
+    public static void KeepPrevious(string path)
+    {
+        try
+        {
+            if (FileKinds.Of(path) == FileKind.Regular && !new FileInfo(path).Attributes.HasFlag(FileAttributes.ReparsePoint))
+                File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the new run's log then replaces it, as before
+        }
+    }
+
     /// <summary>Where the one line saying the file fell silent goes: the console by default.</summary>
     public TextWriter Notices { get; }
 
