@@ -103,6 +103,8 @@ Terminal:
 
 licences() {
     local runtime
+    # the game's own licence stands beside the game; the others are in licences/
+    cp LICENSE "$dir/LICENSE.txt"
     mkdir -p "$dir/licences"
     cp packaging/licences/*.txt "$dir/licences/"
     {
@@ -154,7 +156,7 @@ for rid in "${rids[@]}"; do
     mkdir -p "$dir"
     step "publish (self-contained, single file, ReadyToRun, trimmed)" publish
     step "write the player's README" player_readme
-    step "gather the licence notes" licences
+    step "gather the game's licence and the licence notes" licences
     [ "$rid" = linux-x64 ] && step "add the desktop entry" linux_files
     rm -f "$out"
     partial="$root/$out.partial"
