@@ -167,7 +167,7 @@ internal static class LevelFileReader
         var hasFacing = e.Has("facing");
         var data = new EnemyData(kind, e.Vector("position", -WorldLimit, WorldLimit), hasFacing ? e.Number("facing", -360f, 360f) : 0f)
         {
-            Health = e.Number("health", 0.1f, 100f, kind == EnemyKind.Heavy ? HeavyEnemyPrefab.DefaultHealth : EnemyDefaults.Health),
+            Health = e.Number("health", 0.1f, 100f, EnemyData.DefaultHealth(kind)),
             RecoverTime = e.Number("recoverTime", 0f, 30f, EnemyDefaults.RecoverTime),
             LookHeight = e.Number("lookHeight", 0f, 5f, EnemyDefaults.LookHeight),
             Scale = e.Number("scale", 0.5f, 2f, EnemyDefaults.Scale),
