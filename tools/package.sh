@@ -88,7 +88,8 @@ Terminal:
     tar xzf $name.tar.gz
     xattr -dr com.apple.quarantine $name     # once: the game is not notarised by Apple
     ./$name/Spellroute"
-            saved="In ~/.local/share/Spellroute/settings.json." ;;
+            saved="In ~/Library/Application Support/Spellroute/settings.json. Progress an earlier version kept in
+~/.local/share/Spellroute is moved there at the first start." ;;
     esac
     # the texts go through the environment: awk -v would read their backslashes as escapes
     START="$start" SAVED="$saved" awk -v version="$version" -v platform="$rid" '

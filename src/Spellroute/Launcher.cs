@@ -54,6 +54,8 @@ public static class Launcher
 
             // the first line says which build wrote the log, so a report sent with it names its version
             Log.Info($"{GameVersion.Line} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+            if (DataFolder.MoveNote is { } moved)
+                Log.Info(moved);
 
             return Start(options, output, errors, desktop);
         }

@@ -49,26 +49,8 @@ public sealed class SettingsStore
     /// <summary>The settings file, or null for an in-memory store.</summary>
     public string? Path { get; }
 
-    /// <summary>Where the settings file lives unless told otherwise: $SPELLROUTE_DATA_DIR, else the user's data folder.</summary>
-    public static string DefaultPath
-    {
-        get
-        {
-            var dir = Environment.GetEnvironmentVariable("SPELLROUTE_DATA_DIR");
-            if (string.IsNullOrEmpty(dir))
-            {
-                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                var baseDir = !string.IsNullOrEmpty(xdg)
-                    ? xdg
-                    : OperatingSystem.IsWindows()
-                        ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-                        : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-                dir = System.IO.Path.Combine(baseDir, "Spellroute");
-            }
-
-            return System.IO.Path.Combine(dir, "settings.json");
-        }
-    }
+    /// <summary>Where the settings file lives unless told otherwise: in <see cref="DataFolder.Current"/>.</summary>
+    public static string DefaultPath => System.IO.Path.Combine(DataFolder.Current, "settings.json");
 
     /// <summary>A store in memory holding the same values: a run that must not write the player's progress plays on it.</summary>
     public SettingsStore InMemoryCopy()
