@@ -27,9 +27,12 @@ public sealed class DesktopWindow : IDisposable
         RL.Raylib.SetConfigFlags(flags);
         if (!DisplayProbe.HasOpenGl())
             throw new WindowStartException(DisplayProbe.HasDisplay());
-        RL.Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
-        // a display that refuses GLFW (busy, or gone since it was probed) leaves raylib without a window; the next
-        // call would touch the missing one and end the process
+        // a display that refuses GLFW (busy, or gone since it was probed) leaves raylib without a window: its start
+        // fails inside itself, where the handler ends the run; a start that returns without a window is thrown here
+        var width = this.options.Width;
+        var height = this.options.Height;
+        var title = this.options.Title;
+        WindowStartWatch.Run(() => RL.Raylib.InitWindow(width, height, title), this.options.StartFailed ?? EndOnFailedStart);
         if (!RL.Raylib.IsWindowReady())
             throw new WindowStartException(DisplayProbe.HasDisplay());
         RL.Raylib.SetWindowMinSize(480, 270);
@@ -49,6 +52,12 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public RaylibRenderBackend Renderer { get; }
+
+    private static void EndOnFailedStart(WindowStartException e)
+    {
+        Console.Error.WriteLine($"spellroute: {e.Message}, so no window could be opened.");
+        Environment.Exit(1);
+    }
 
     public RaylibInputBackend Input { get; }
 

@@ -156,6 +156,18 @@ public static class Launcher
         }
     }
 
+    // The window's start failed where it cannot be returned from: say so as a refused start would be said, and end here.
+    private static void EndRun(WindowStartException e, TextWriter errors)
+    {
+        Log.Info($"The window did not open: {e.Message}.");
+        var message = StartMessages.WindowFailed(e, StartMessages.CurrentCommand);
+        errors.WriteLine(message);
+        errors.Flush();
+        if (OperatingSystem.IsWindows() && WindowsMessageBox.NoConsole)
+            WindowsMessageBox.Show(message);
+        Environment.Exit(ExitCode.Fault);
+    }
+
     private static int Start(GameOptions options, TextWriter output, TextWriter errors, IDesktop desktop)
     {
         if (options.Screenshot != null && !CheckScreenshotPath(options.Screenshot, out var shotError))
@@ -291,7 +303,7 @@ public static class Launcher
         DesktopWindow window;
         try
         {
-            window = desktop.Open(new DesktopWindowOptions { Fullscreen = fullscreen });
+            window = desktop.Open(new DesktopWindowOptions { Fullscreen = fullscreen, StartFailed = e => EndRun(e, errors) });
         }
         catch (WindowStartException e)
         {

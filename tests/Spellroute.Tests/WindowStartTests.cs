@@ -45,6 +45,16 @@ public sealed class WindowStartTests : IDisposable
         Assert.Equal(expected, StartMessages.StartCommand(processPath, windows));
     }
 
+    /// <summary>raylib's warnings during the start tell a refused display from a window the display would not give.</summary>
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", false)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("SYSTEM: Failed to initialize Platform", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :99", null)]
+    [InlineData("AUDIO: Failed to initialize playback device", null)]
+    public void TheStartsWarningsNameTheFailure(string warning, bool? displayAnswers) =>
+        Assert.Equal(displayAnswers, WindowStartWatch.FailureIn(warning)?.DisplayAnswers);
+
     /// <summary>
     /// A window that does not open, after the display check said yes, is one line saying what happened and exit 1,
     /// never a segfault; no display at all is said before any window is tried.
