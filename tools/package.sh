@@ -79,7 +79,8 @@ once (./install-menu-entry.sh --remove takes it out again). The game needs an X1
         win-x64)
             start="Unzip the archive (right-click, Extract All), open the folder $name and double-click
 Spellroute.exe. Windows may warn that the program is from an unknown publisher: choose More info, then Run
-anyway. The game opens no console window, so options given on a command line print nothing there."
+anyway. The game opens no console window, so options given on a command line print nothing there; a
+message it must give you (no display, a damaged install, a refused level file) comes in a message box."
             saved="In %LOCALAPPDATA%\\Spellroute\\settings.json (C:\\Users\\<you>\\AppData\\Local\\Spellroute\\)." ;;
         osx-arm64)
             start="For Macs with Apple silicon (M1 or later). Unpack the archive and start Spellroute from the

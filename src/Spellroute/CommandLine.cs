@@ -16,25 +16,7 @@ public static class CommandLine
     {
         error = null;
         answered = false;
-        var level = new Option<string?>("--level") { Description = "Start at this level: its number in the level order or its scene name.", HelpName = "N|name" };
-        var levelFile = new Option<string?>("--level-file") { Description = "Play this level file instead of the shipped levels.", HelpName = "FILE" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it aims at enemies and throws spells." };
-        var seed = new Option<string?>("--seed") { Description = "Seed the random source, so a run can be repeated.", HelpName = "N" };
-        var scene = new Option<string?>("--scene") { Description = "Start in a scene of the build by name (for instance Showcase).", HelpName = "NAME" };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound)." };
-        var frames = new Option<string?>("--frames") { Description = "With --headless: frames to run, 1/60 s each (default 600).", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE, then quit.", HelpName = "FILE" };
-        var at = new Option<string?>("--at") { Description = "With --screenshot: seconds after start to take it (default 2).", HelpName = "SECONDS" };
-        var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress and settings file first, without asking." };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
-        var levels = new Option<string?>("--levels") { Description = "With --headless --autoplay: play on through the level order for N levels, pressing the result buttons (a soak run).", HelpName = "N" };
-        var minutes = new Option<string?>("--minutes") { Description = "With --levels: stop the soak run after this many minutes of wall-clock time.", HelpName = "M" };
-
-        var root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
-        {
-            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes,
-        };
-
+        var (root, level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes) = Create();
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -84,6 +66,53 @@ public static class CommandLine
 
         error = Check(options, framesValue != null, atValue != null);
         return error == null ? options : null;
+    }
+
+    /// <summary>The options the player's README lists, in its order; --help lists them all.</summary>
+    public static readonly string[] PlayerOptions = ["--level", "--fullscreen", "--reset-progress", "--version", "--help"];
+
+    /// <summary>
+    /// The README's lines for <see cref="PlayerOptions"/>, made from the same options and descriptions as --help, so
+    /// the two cannot drift; the level option names the range of <paramref name="levelCount"/> levels.
+    /// </summary>
+    public static IEnumerable<string> PlayerOptionLines(int levelCount)
+    {
+        var root = Create().Root;
+        foreach (var name in PlayerOptions)
+        {
+            var option = root.Options.Single(o => o.Name == name);
+            var shown = option.HelpName != null ? $"{name} {option.HelpName}" : name;
+            var text = option.Description ?? "";
+            if (name == "--level")
+                text = text.Replace("the level order", $"the level order (1 to {levelCount})", StringComparison.Ordinal);
+            yield return $"  {shown,-18} {text}";
+        }
+    }
+
+    private static (RootCommand Root, Option<string?> Level, Option<string?> LevelFile, Option<bool> Autoplay, Option<string?> Seed, Option<string?> Scene,
+        Option<bool> Headless, Option<string?> Frames, Option<string?> Screenshot, Option<string?> At, Option<bool> Reset, Option<bool> Fullscreen,
+        Option<string?> Levels, Option<string?> Minutes) Create()
+    {
+        var level = new Option<string?>("--level") { Description = "Start at this level: its number in the level order or its scene name.", HelpName = "N|name" };
+        var levelFile = new Option<string?>("--level-file") { Description = "Play this level file instead of the shipped levels.", HelpName = "FILE" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it aims at enemies and throws spells." };
+        var seed = new Option<string?>("--seed") { Description = "Seed the random source, so a run can be repeated.", HelpName = "N" };
+        var scene = new Option<string?>("--scene") { Description = "Start in a scene of the build by name (for instance Showcase).", HelpName = "NAME" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound)." };
+        var frames = new Option<string?>("--frames") { Description = "With --headless: frames to run, 1/60 s each (default 600).", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE, then quit.", HelpName = "FILE" };
+        var at = new Option<string?>("--at") { Description = "With --screenshot: seconds after start to take it (default 2).", HelpName = "SECONDS" };
+        var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress and settings file first, without asking." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
+        var levels = new Option<string?>("--levels") { Description = "With --headless --autoplay: play on through the level order for N levels, pressing the result buttons (a soak run).", HelpName = "N" };
+        var minutes = new Option<string?>("--minutes") { Description = "With --levels: stop the soak run after this many minutes of wall-clock time.", HelpName = "M" };
+
+        var root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
+        {
+            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes,
+        };
+
+        return (root, level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes);
     }
 
     private static bool TryWhole(string? text, string option, out int? value, out string? error)
