@@ -31,11 +31,13 @@ play() {
         ${DISPLAY:+DISPLAY="$DISPLAY"} ${XAUTHORITY:+XAUTHORITY="$XAUTHORITY"} ./Spellroute "$@")
 }
 
-for f in Spellroute README.txt spellroute.desktop install-menu-entry.sh icon/spellroute-256.png \
+for f in Spellroute README.txt LICENSE.txt spellroute.desktop install-menu-entry.sh icon/spellroute-256.png \
          licences/Raylib-cs.txt licences/raylib.txt licences/Jitter2.txt licences/dotnet-runtime.txt \
          licences/DejaVu-fonts.txt; do
     [ -s "$game/$f" ] || fail "the archive lacks $f"
 done
+
+cmp -s LICENSE "$game/LICENSE.txt" || fail "the archive's LICENSE.txt is not the repository's LICENSE"
 
 version_line="$(play --version 2>&1)"
 [[ "$version_line" =~ ^Spellroute\ [0-9]+\.[0-9]+\.[0-9]+$ ]] || fail "--version answered '$version_line'"

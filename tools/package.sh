@@ -79,7 +79,8 @@ once (./install-menu-entry.sh --remove takes it out again). The game needs an X1
         win-x64)
             start="Unzip the archive (right-click, Extract All), open the folder $name and double-click
 Spellroute.exe. Windows may warn that the program is from an unknown publisher: choose More info, then Run
-anyway. The game opens no console window, so options given on a command line print nothing there."
+anyway. The game opens no console window, so options given on a command line print nothing there; a
+message it must give you (no display, a damaged install, a refused level file) comes in a message box."
             saved="In %LOCALAPPDATA%\\Spellroute\\settings.json (C:\\Users\\<you>\\AppData\\Local\\Spellroute\\)." ;;
         osx-arm64)
             start="For Macs with Apple silicon (M1 or later). Unpack the archive and start Spellroute from the
@@ -88,7 +89,8 @@ Terminal:
     tar xzf $name.tar.gz
     xattr -dr com.apple.quarantine $name     # once: the game is not notarised by Apple
     ./$name/Spellroute"
-            saved="In ~/.local/share/Spellroute/settings.json." ;;
+            saved="In ~/Library/Application Support/Spellroute/settings.json. Progress an earlier version kept in
+~/.local/share/Spellroute is moved there at the first start." ;;
     esac
     # the texts go through the environment: awk -v would read their backslashes as escapes
     START="$start" SAVED="$saved" awk -v version="$version" -v platform="$rid" '
@@ -103,6 +105,8 @@ Terminal:
 
 licences() {
     local runtime
+    # the game's own licence stands beside the game; the others are in licences/
+    cp LICENSE "$dir/LICENSE.txt"
     mkdir -p "$dir/licences"
     cp packaging/licences/*.txt "$dir/licences/"
     {
@@ -154,7 +158,7 @@ for rid in "${rids[@]}"; do
     mkdir -p "$dir"
     step "publish (self-contained, single file, ReadyToRun, trimmed)" publish
     step "write the player's README" player_readme
-    step "gather the licence notes" licences
+    step "gather the game's licence and the licence notes" licences
     [ "$rid" = linux-x64 ] && step "add the desktop entry" linux_files
     rm -f "$out"
     partial="$root/$out.partial"

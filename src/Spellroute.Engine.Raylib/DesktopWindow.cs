@@ -6,7 +6,8 @@ namespace Spellroute.Engine.Raylib;
 /// The game's window and its main loop: frames at the target frame rate, a borderless fullscreen that follows
 /// <see cref="Screen.FullScreen"/> (true fullscreen leaves raylib's screen size stale on X11; F11 flips it), the
 /// game's own Quit, and the close button. Menus and pausing belong to the game: the window only reports the
-/// keyboard focus through the input. Open it only after <see cref="DisplayProbe.HasDisplay"/> said yes.
+/// keyboard focus through the input. Open it only after <see cref="DisplayProbe.HasDisplay"/> said yes; a start that
+/// still fails throws <see cref="WindowStartException"/>.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -22,7 +23,16 @@ public sealed class DesktopWindow : IDisposable
         if (this.options.Hidden)
             flags |= RL.ConfigFlags.HiddenWindow;
         RL.Raylib.SetConfigFlags(flags);
-        RL.Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+        if (!DisplayProbe.HasOpenGl())
+            throw new WindowStartException(DisplayProbe.HasDisplay());
+        // a display that refuses GLFW (busy, or gone since it was probed) leaves raylib without a window: its start
+        // fails inside itself, where the handler ends the run; a start that returns without a window is thrown here
+        var width = this.options.Width;
+        var height = this.options.Height;
+        var title = this.options.Title;
+        WindowStartWatch.Run(() => RL.Raylib.InitWindow(width, height, title), this.options.StartFailed ?? EndOnFailedStart);
+        if (!RL.Raylib.IsWindowReady())
+            throw new WindowStartException(DisplayProbe.HasDisplay());
         RL.Raylib.SetWindowMinSize(480, 270);
         WindowIcon.Apply(this.options.IconFiles);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Esc belongs to the game's menus
@@ -39,6 +49,12 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public RaylibRenderBackend Renderer { get; }
+
+    private static void EndOnFailedStart(WindowStartException e)
+    {
+        Console.Error.WriteLine($"spellroute: {e.Message}, so no window could be opened.");
+        Environment.Exit(1);
+    }
 
     public RaylibInputBackend Input { get; }
 

@@ -16,6 +16,12 @@ public sealed record DesktopWindowOptions
     /// <summary>Open without showing the window (benchmarks).</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>
+    /// Called when GLFW fails inside raylib's window start, where returning would end the process in a segfault: it
+    /// must end the process itself (say why, then exit). By default one line on the console and exit code 1.
+    /// </summary>
+    public Action<WindowStartException>? StartFailed { get; init; }
+
     /// <summary>PNG files of the window's icon at several sizes; missing ones are skipped with a warning.</summary>
     public IReadOnlyList<string> IconFiles { get; init; } = WindowIcon.ShippedFiles(AppContext.BaseDirectory);
 }

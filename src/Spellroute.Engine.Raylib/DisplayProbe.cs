@@ -9,7 +9,15 @@ namespace Spellroute.Engine.Raylib;
 public static class DisplayProbe
 {
     /// <summary>True when a desktop display is reachable (always on Windows and macOS).</summary>
-    public static bool HasDisplay()
+    public static bool HasDisplay() => Probe(needGlx: false);
+
+    /// <summary>
+    /// True when the display also offers OpenGL (the GLX extension on X11). raylib's start ends in a segfault on a
+    /// display without it, past the point where its failure could be seen, so the window asks first.
+    /// </summary>
+    public static bool HasOpenGl() => Probe(needGlx: true);
+
+    private static bool Probe(bool needGlx)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return true;
@@ -20,15 +28,25 @@ public static class DisplayProbe
             return false;
         try
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)
+                || !NativeLibrary.TryGetExport(lib, "XQueryExtension", out var query))
                 return false;
             unsafe
             {
                 var display = ((delegate* unmanaged<nint, nint>)open)(0);
                 if (display == 0)
                     return false;
+                var ready = true;
+                if (needGlx)
+                {
+                    int opcode, eventBase, errorBase;
+                    var name = "GLX\0"u8;
+                    fixed (byte* glx = name)
+                        ready = ((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(display, glx, &opcode, &eventBase, &errorBase) != 0;
+                }
+
                 ((delegate* unmanaged<nint, int>)close)(display);
-                return true;
+                return ready;
             }
         }
         finally

@@ -18,31 +18,8 @@ public static class CommandLine
     {
         error = null;
         answered = false;
-        var level = new Option<string?>("--level") { Description = "Start at this level: its number in the level order or its scene name.", HelpName = "N|name" };
-        var levelFile = new Option<string?>("--level-file") { Description = "Play this level file instead of the shipped levels.", HelpName = "FILE" };
-        var autoplay = new Option<string?>("--autoplay")
-        {
-            Description = "Let a bot play: expert (the default) aims at once and to the pixel; novice plays within a new player's limits.",
-            HelpName = "expert|novice",
-            Arity = ArgumentArity.ZeroOrOne,
-        };
-        var seed = new Option<string?>("--seed") { Description = "Seed the random source, so a run can be repeated.", HelpName = "N" };
-        var scene = new Option<string?>("--scene") { Description = "Start in a scene of the build by name (for instance Showcase).", HelpName = "NAME" };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound)." };
-        var frames = new Option<string?>("--frames") { Description = "With --headless: frames to run, 1/60 s each (default 600).", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE, then quit.", HelpName = "FILE" };
-        var at = new Option<string?>("--at") { Description = "With --screenshot: seconds after start to take it (default 2).", HelpName = "SECONDS" };
-        var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress and settings file first, without asking." };
-        var analytics = new Option<bool>("--analytics") { Description = "With --headless: write analytics.jsonl and upload it (with consent and an endpoint) as a windowed run does." };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
-        var levels = new Option<string?>("--levels") { Description = "With --headless --autoplay: play on through the level order for N levels, pressing the result buttons (a soak run).", HelpName = "N" };
-        var minutes = new Option<string?>("--minutes") { Description = "With --levels: stop the soak run after this many minutes of wall-clock time.", HelpName = "M" };
-
-        var root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
-        {
-            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, analytics, fullscreen, levels, minutes,
-        };
-
+        var o = new Definitions();
+        var root = o.Root;
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -66,29 +43,29 @@ public static class CommandLine
         }
 
         // numbers are read here rather than by the parser, whose message would name an internal type
-        if (!TryWhole(result.GetValue(seed), "--seed", out var seedValue, out error)
-            || !TryWhole(result.GetValue(frames), "--frames", out var framesValue, out error)
-            || !TryWhole(result.GetValue(levels), "--levels", out var levelsValue, out error)
-            || !TrySeconds(result.GetValue(at), "--at", "seconds", out var atValue, out error)
-            || !TrySeconds(result.GetValue(minutes), "--minutes", "minutes", out var minutesValue, out error)
-            || !TryProfile(result, autoplay, out var profile, out error))
+        if (!TryWhole(result.GetValue(o.Seed), "--seed", out var seedValue, out error)
+            || !TryWhole(result.GetValue(o.Frames), "--frames", out var framesValue, out error)
+            || !TryWhole(result.GetValue(o.Levels), "--levels", out var levelsValue, out error)
+            || !TrySeconds(result.GetValue(o.At), "--at", "seconds", out var atValue, out error)
+            || !TrySeconds(result.GetValue(o.Minutes), "--minutes", "minutes", out var minutesValue, out error)
+            || !TryProfile(result, o.Autoplay, out var profile, out error))
             return null;
 
         var options = new GameOptions
         {
-            Level = result.GetValue(level),
-            LevelFile = result.GetValue(levelFile),
+            Level = result.GetValue(o.Level),
+            LevelFile = result.GetValue(o.LevelFile),
             Autoplay = profile != null,
             Profile = profile ?? AutoplayProfile.Expert,
             Seed = seedValue,
-            Scene = result.GetValue(scene),
-            Headless = result.GetValue(headless),
+            Scene = result.GetValue(o.Scene),
+            Headless = result.GetValue(o.Headless),
             Frames = framesValue ?? 600,
-            Screenshot = result.GetValue(screenshot),
+            Screenshot = result.GetValue(o.Screenshot),
             At = atValue ?? 2f,
-            ResetProgress = result.GetValue(reset),
-            Analytics = result.GetValue(analytics),
-            Fullscreen = result.GetValue(fullscreen),
+            ResetProgress = result.GetValue(o.Reset),
+            Analytics = result.GetValue(o.Analytics),
+            Fullscreen = result.GetValue(o.Fullscreen),
             Levels = levelsValue,
             Minutes = minutesValue,
         };
@@ -119,6 +96,60 @@ public static class CommandLine
         }
     }
 
+    /// <summary>The options the player's README lists, in its order; --help lists them all.</summary>
+    public static readonly string[] PlayerOptions = ["--level", "--fullscreen", "--reset-progress", "--version", "--help"];
+
+    /// <summary>
+    /// The README's lines for <see cref="PlayerOptions"/>, made from the same options and descriptions as --help, so
+    /// the two cannot drift; the level option names the range of <paramref name="levelCount"/> levels.
+    /// </summary>
+    public static IEnumerable<string> PlayerOptionLines(int levelCount)
+    {
+        var root = new Definitions().Root;
+        foreach (var name in PlayerOptions)
+        {
+            var option = root.Options.Single(o => o.Name == name);
+            var shown = option.HelpName != null ? $"{name} {option.HelpName}" : name;
+            var text = option.Description ?? "";
+            if (name == "--level")
+                text = text.Replace("the level order", $"the level order (1 to {levelCount})", StringComparison.Ordinal);
+            yield return $"  {shown,-18} {text}";
+        }
+    }
+
+    /// <summary>Every option of the game, with its help text: the parser, --help and the player's README read these.</summary>
+    private sealed class Definitions
+    {
+        public readonly Option<string?> Level = new("--level") { Description = "Start at this level: its number in the level order or its scene name.", HelpName = "N|name" };
+        public readonly Option<string?> LevelFile = new("--level-file") { Description = "Play this level file instead of the shipped levels.", HelpName = "FILE" };
+        public readonly Option<string?> Autoplay = new("--autoplay")
+        {
+            Description = "Let a bot play: expert (the default) aims at once and to the pixel; novice plays within a new player's limits.",
+            HelpName = "expert|novice",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        public readonly Option<string?> Seed = new("--seed") { Description = "Seed the random source, so a run can be repeated.", HelpName = "N" };
+        public readonly Option<string?> Scene = new("--scene") { Description = "Start in a scene of the build by name (for instance Showcase).", HelpName = "NAME" };
+        public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (no drawing, no sound)." };
+        public readonly Option<string?> Frames = new("--frames") { Description = "With --headless: frames to run, 1/60 s each (default 600).", HelpName = "N" };
+        public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the window to FILE, then quit.", HelpName = "FILE" };
+        public readonly Option<string?> At = new("--at") { Description = "With --screenshot: seconds after start to take it (default 2).", HelpName = "SECONDS" };
+        public readonly Option<bool> Reset = new("--reset-progress") { Description = "Delete the saved progress and settings file first, without asking." };
+        public readonly Option<bool> Analytics = new("--analytics") { Description = "With --headless: write analytics.jsonl and upload it (with consent and an endpoint) as a windowed run does." };
+        public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
+        public readonly Option<string?> Levels = new("--levels") { Description = "With --headless --autoplay: play on through the level order for N levels, pressing the result buttons (a soak run).", HelpName = "N" };
+        public readonly Option<string?> Minutes = new("--minutes") { Description = "With --levels: stop the soak run after this many minutes of wall-clock time.", HelpName = "M" };
+
+        public Definitions()
+        {
+            Root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
+            {
+                Level, LevelFile, Autoplay, Seed, Scene, Headless, Frames, Screenshot, At, Reset, Analytics, Fullscreen, Levels, Minutes,
+            };
+        }
+
+        public RootCommand Root { get; }
+    }
     private static bool TryWhole(string? text, string option, out int? value, out string? error)
     {
         value = null;

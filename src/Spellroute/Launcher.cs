@@ -20,7 +20,10 @@ namespace Spellroute;
 /// </summary>
 public static class Launcher
 {
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, TextWriter output, TextWriter errors) => Run(args, output, errors, RaylibDesktop.Instance);
+
+    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>, with the window opened on <paramref name="desktop"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, IDesktop desktop)
     {
         var options = CommandLine.Parse(args, output, out var error, out var answered);
         if (answered)
@@ -39,24 +42,27 @@ public static class Launcher
         {
             try
             {
-                fileLog = new FileLogSink(logPath);
+                FileLogSink.KeepPrevious(logPath);
+                fileLog = new FileLogSink(logPath, errors);
                 Log.AddSink(fileLog);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({e.Message}); logging to the console only.");
+                errors.WriteLine($"spellroute: the log file {logPath} cannot be written ({OneLineText.Clause(e.Message)}); logging to the console only.");
             }
 
             // the first line says which build wrote the log, so a report sent with it names its version
             Log.Info($"{GameVersion.Line} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+            if (DataFolder.MoveNote is { } moved)
+                Log.Info(moved);
 
-            return Start(options, output, errors);
+            return Start(options, output, errors, desktop);
         }
         catch (Exception e)
         {
             // whatever went wrong, progress is safe: the settings file is only ever replaced whole
             Log.Error($"Spellroute stopped on an unexpected fault: {e}");
-            errors.WriteLine($"spellroute: stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
+            errors.WriteLine($"spellroute: stopped on an unexpected fault: {e.GetType().Name}: {OneLineText.Of(e.Message)}");
             errors.WriteLine(fileLog != null ? $"The details are in {logPath}." : "The details are above.");
             return ExitCode.Fault;
         }
@@ -92,7 +98,7 @@ public static class Launcher
 
         if (levels.Contains(level))
             return build.IndexOf(level);
-        error = $"there is no level named '{level}' (the levels are {string.Join(", ", levels)}).";
+        error = $"there is no level named '{OneLineText.Of(level, 60)}' (the levels are {string.Join(", ", levels)}).";
         return null;
     }
 
@@ -149,37 +155,24 @@ public static class Launcher
         }
     }
 
-    private static int Start(GameOptions options, TextWriter output, TextWriter errors)
+    // The window's start failed where it cannot be returned from: say so as a refused start would be said, and end here.
+    private static void EndRun(WindowStartException e, TextWriter errors)
+    {
+        Log.Info($"The window did not open: {e.Message}.");
+        var message = StartMessages.WindowFailed(e, StartMessages.CurrentCommand);
+        errors.WriteLine(message);
+        errors.Flush();
+        if (OperatingSystem.IsWindows() && WindowsMessageBox.NoConsole)
+            WindowsMessageBox.Show(message);
+        Environment.Exit(ExitCode.Fault);
+    }
+
+    private static int Start(GameOptions options, TextWriter output, TextWriter errors, IDesktop desktop)
     {
         if (options.Screenshot != null && !CheckScreenshotPath(options.Screenshot, out var shotError))
         {
             errors.WriteLine($"spellroute: --screenshot: {shotError}");
             return 2;
-        }
-
-        var settingsPath = SettingsStore.DefaultPath;
-        if (options.ResetProgress)
-        {
-            if (File.Exists(settingsPath))
-            {
-                try
-                {
-                    var kept = AnalyticsSetup.ReadKept(settingsPath);
-                    File.Delete(settingsPath);
-                    AnalyticsSetup.WriteKept(settingsPath, kept);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    errors.WriteLine($"spellroute: --reset-progress: {settingsPath} could not be deleted ({e.Message}).");
-                    return ExitCode.Fault;
-                }
-
-                output.WriteLine($"Progress reset: deleted {settingsPath}.");
-            }
-            else
-            {
-                output.WriteLine($"Progress reset: there was no saved progress at {settingsPath}.");
-            }
         }
 
         BuildList build;
@@ -209,7 +202,7 @@ public static class Launcher
             if (sceneIndex < 0 && demo == null)
             {
                 var names = string.Join(", ", build.Scenes.Concat(build.Demos).Select(s => s.Name));
-                errors.WriteLine($"spellroute: --scene: there is no scene named '{options.Scene}' (the build has {names}).");
+                errors.WriteLine($"spellroute: --scene: there is no scene named '{OneLineText.Of(options.Scene, 60)}' (the build has {names}).");
                 return ExitCode.WrongOption;
             }
         }
@@ -225,6 +218,38 @@ public static class Launcher
             }
 
             sceneIndex = levelIndex.Value;
+        }
+
+        if (!options.Headless && !desktop.HasDisplay())
+        {
+            errors.WriteLine(StartMessages.NoDisplay(StartMessages.CurrentCommand));
+            return ExitCode.Fault;
+        }
+
+        // the reset comes last of the checks: a run refused for any other reason leaves the progress as it was
+        var settingsPath = SettingsStore.DefaultPath;
+        if (options.ResetProgress)
+        {
+            if (File.Exists(settingsPath))
+            {
+                try
+                {
+                    var kept = AnalyticsSetup.ReadKept(settingsPath);
+                    File.Delete(settingsPath);
+                    AnalyticsSetup.WriteKept(settingsPath, kept);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    errors.WriteLine($"spellroute: --reset-progress: {settingsPath} could not be deleted ({OneLineText.Clause(e.Message)}).");
+                    return ExitCode.Fault;
+                }
+
+                output.WriteLine($"Progress reset: deleted {settingsPath}.");
+            }
+            else
+            {
+                output.WriteLine($"Progress reset: there was no saved progress at {settingsPath}.");
+            }
         }
 
         var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
@@ -268,14 +293,21 @@ public static class Launcher
             return ExitCode.Done;
         }
 
-        if (!DisplayProbe.HasDisplay())
+        var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
+        DesktopWindow window;
+        try
         {
-            errors.WriteLine("spellroute: no display was found. Run with --headless, or under a virtual display: xvfb-run -a dotnet Spellroute.dll");
+            window = desktop.Open(new DesktopWindowOptions { Fullscreen = fullscreen, StartFailed = e => EndRun(e, errors) });
+        }
+        catch (WindowStartException e)
+        {
+            // the console has the line below; the log keeps it for a report
+            Log.Info($"The window did not open: {e.Message}.");
+            errors.WriteLine(StartMessages.WindowFailed(e, StartMessages.CurrentCommand));
             return ExitCode.Fault;
         }
 
-        var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
-        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = fullscreen });
+        using var windowInUse = window;
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
         {

@@ -120,6 +120,7 @@ public sealed class LauncherTests : IDisposable
     [Theory]
     [InlineData("99", "spellroute: --level: there is no level 99; the levels are 1 to")]
     [InlineData("Nowhere", "spellroute: --level: there is no level named 'Nowhere' (the levels are ")]
+    [InlineData("\u001b[31mred", "spellroute: --level: there is no level named '\\u001b[31mred' (the levels are ")]
     public void UnknownLevelIsRefused(string level, string message)
     {
         var (code, _, err) = Run("--headless", "--level", level);
@@ -150,6 +151,27 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("without asking", help.Out);
     }
 
+    /// <summary>A run refused for any reason deletes nothing: every option is checked before the progress is reset.</summary>
+    [Theory]
+    [InlineData("--reset-progress --headless --level 99")]
+    [InlineData("--reset-progress --headless --scene Nope")]
+    [InlineData("--reset-progress --headless --level-file BROKEN")]
+    [InlineData("--reset-progress --headless --frames 0")]
+    public void ARefusedRunResetsNothing(string line)
+    {
+        Directory.CreateDirectory(dataDir);
+        var settings = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(settings, "{\"ints\": {\"currentLevel\": 4}}");
+        var broken = Path.Combine(dataDir, "broken.json");
+        File.WriteAllText(broken, "{ \"name\": ");
+
+        var (code, output, _) = Run(line.Replace("BROKEN", broken, StringComparison.Ordinal).Split(' '));
+
+        Assert.Equal(2, code);
+        Assert.DoesNotContain("Progress reset", output);
+        Assert.Equal("{\"ints\": {\"currentLevel\": 4}}", File.ReadAllText(settings));
+    }
+
     /// <summary>--version prints the build's version alone and exits 0; every run's log opens with that same line.</summary>
     [Fact]
     public void VersionIsPrintedAndOpensTheLog()
@@ -162,6 +184,23 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, Run("--headless", "--frames", "1").Code);
         var firstLine = File.ReadLines(Path.Combine(dataDir, "spellroute.log")).First();
         Assert.Contains($"Info    {output.Trim()} (", firstLine);
+    }
+
+    /// <summary>Each start keeps the log of the run before it beside its own, as spellroute.log.1; the one before that goes.</summary>
+    [Fact]
+    public void TheRunBeforeKeepsItsLog()
+    {
+        Directory.CreateDirectory(dataDir);
+        var log = Path.Combine(dataDir, "spellroute.log");
+        File.WriteAllText(log, "two runs ago");
+        Assert.Equal(0, Run("--headless", "--frames", "1").Code);
+        File.AppendAllText(log, "the run before");
+
+        Assert.Equal(0, Run("--headless", "--frames", "1").Code);
+
+        Assert.EndsWith("the run before", File.ReadAllText(log + ".1"));
+        Assert.Contains(GameVersion.Line, File.ReadLines(log).First());
+        Assert.Equal(["spellroute.log", "spellroute.log.1"], Directory.GetFiles(dataDir, "spellroute.log*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     /// <summary>A level chosen on the command line plays on a copy of the progress whose level number matches its place in the order.</summary>

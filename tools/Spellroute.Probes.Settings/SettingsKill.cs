@@ -13,9 +13,15 @@ public static class SettingsKill
     /// <summary>The key the writer counts up under.</summary>
     public const string CounterKey = "counter";
 
+    /// <summary>The most saves a writer makes before its kill: a kill may land late in a long run of saves, not only at its start.</summary>
+    public const int MaxSavesBeforeKill = 60;
+
+    private static readonly string[] LevelNames = ["Meadow", "Orchard", "Canyon", "Pine Forest", "Frost Valley", "Sunset Quarry", "Storm Pass", "Autumn Yard", "Gloom Bog", "Starfall Peak", "Arena"];
+
     /// <summary>
     /// The writer's loop, run in the child process: reads the counter from <paramref name="path"/>, then stores it one
-    /// higher (with a float beside it, so every save rewrites more than one value) and prints each value once stored.
+    /// higher and prints each value once stored. Beside it a float and a list of names that grows and shrinks, so the
+    /// saves rewrite more than one value and the file is as long as a player's and changes its length.
     /// </summary>
     public static void Write(string path)
     {
@@ -25,6 +31,7 @@ public static class SettingsKill
         {
             value++;
             store.SetFloat("volume", (value % 100) / 100f);
+            store.SetString("beatenLevels", string.Join(",", LevelNames.Take(value % (LevelNames.Length + 1))));
             store.SetInt(CounterKey, value);
             Console.Out.WriteLine(value);
         }
@@ -114,9 +121,24 @@ public static class SettingsKill
         child.ErrorDataReceived += static (_, _) => { };
         child.BeginErrorReadLine();
 
-        // wait until it writes, then let it run on for a random moment: the kill lands anywhere in a save
-        var first = child.StandardOutput.ReadLine();
-        Thread.Sleep(random.Next(0, 12));
+        // Like a power cut, the kill comes at any moment: while the writer starts and reads the file, or after a random
+        // number of saves, a random share of one save's time into the next (the time a save takes is measured on the
+        // way, and waited out on the clock, since a save is far shorter than the sleep's millisecond).
+        var printed = new List<string>();
+        var saves = random.Next(0, MaxSavesBeforeKill + 1);
+        var clock = Stopwatch.StartNew();
+        var firstAt = 0L;
+        while (printed.Count < saves && child.StandardOutput.ReadLine() is { } line)
+        {
+            if (printed.Count == 0)
+                firstAt = clock.ElapsedTicks;
+            printed.Add(line);
+        }
+
+        var perSave = printed.Count > 1 ? (clock.ElapsedTicks - firstAt) / (printed.Count - 1) : Stopwatch.Frequency / 1000;
+        var until = clock.ElapsedTicks + (long)(random.NextDouble() * perSave);
+        while (clock.ElapsedTicks < until)
+            Thread.SpinWait(20);
         try
         {
             child.Kill(entireProcessTree: true);
@@ -128,7 +150,7 @@ public static class SettingsKill
 
         var rest = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
-        var text = (first != null ? first + "\n" : "") + rest;
+        var text = string.Concat(printed.Select(l => l + "\n")) + rest;
 
         // only a line that ends in a newline was printed in full, after its value was stored
         var end = text.LastIndexOf('\n');

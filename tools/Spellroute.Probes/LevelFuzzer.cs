@@ -69,7 +69,7 @@ public sealed partial class LevelFuzzer
     /// <summary>
     /// Whether <paramref name="message"/> is one well-formed line about <paramref name="source"/>: no control
     /// characters or line separators, not over-long, and of the form "FILE: JSON path: problem", "FILE: line N,
-    /// column M: bad JSON: reason", or one of the whole-file refusals.
+    /// column M: bad JSON: reason" (or "...: the file is not valid UTF-8 text (byte 0xNN)"), or one of the whole-file refusals.
     /// </summary>
     public static bool IsWellFormed(string message, string source)
     {
@@ -141,7 +141,7 @@ public sealed partial class LevelFuzzer
     }
 
     // The message shape after "FILE: ".
-    [GeneratedRegex(@"^(?:line \d+, column \d+: bad JSON: \S.*|\$(?:\.[A-Za-z_][A-Za-z0-9_]*|\[\d+\]|\['(?:[^'\\]|\\.)*'\])*: \S.*|the file holds more than \d+ bytes, the most a level file may hold|the text holds \d+ characters; a level file may hold at most \d+)$", RegexOptions.Singleline)]
+    [GeneratedRegex(@"^(?:line \d+, column \d+: (?:bad JSON: \S.*|the file is not valid UTF-8 text \(byte 0x[0-9a-f]{2}\))|\$(?:\.[A-Za-z_][A-Za-z0-9_]*|\[\d+\]|\['(?:[^'\\]|\\.)*'\])*: \S.*|the file holds more than \d+ bytes, the most a level file may hold|the text holds \d+ characters; a level file may hold at most \d+)$", RegexOptions.Singleline)]
     private static partial Regex MessageShape();
 
     private static string Escape(string text) => Spellroute.Engine.Services.OneLineText.Of(text, 300);

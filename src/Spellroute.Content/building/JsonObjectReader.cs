@@ -142,12 +142,17 @@ internal sealed class JsonObjectReader
         // a number too large for a double is still a finite number written in the file: it is out of range
         if (!value.TryGetDouble(out var d) || !double.IsFinite(d))
             throw new LevelFileException(path, $"{Describe(value)} is out of range {range}");
-        if (d < min)
+        if (d < AsWritten(min))
             throw new LevelFileException(path, $"{FormatBeyond(d, min)} is out of range {range}");
-        if (d > max)
+        if (d > AsWritten(max))
             throw new LevelFileException(path, $"{FormatBeyond(d, max)} is out of range {range}");
         return (float)d;
     }
+
+    // A limit is written as a decimal (0.1), which a float only comes near; the file's number is a double, so it
+    // meets the limit as the decimal the format names, not the float a shade above it.
+    private static double AsWritten(float limit) =>
+        double.Parse(limit.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     private bool TryGet(string name, bool optional, out JsonElement value)
     {

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Spellroute.Engine.Services;
 using Spellroute.Content.LevelFiles;
 
@@ -42,7 +44,7 @@ public static class LevelFileLoader
 
             // the length on disk is not trusted: reading stops one byte past the limit whatever it claims
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            bytes = ReadAtMost(stream, MaxFileBytes + 1);
+            bytes = BoundedRead.AtMost(stream, MaxFileBytes + 1);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -61,8 +63,25 @@ public static class LevelFileLoader
         source = OneLineText.Of(source);
         if (bytes.Length > MaxFileBytes)
             return Refused($"{source}: the file holds more than {MaxFileBytes} bytes, the most a level file may hold");
+        if (!HasUtf16Or32Mark(bytes) && InvalidUtf8At(bytes) is { } bad)
+            return Refused($"{source}: line {bad.Line}, column {bad.Column}: the file is not valid UTF-8 text (byte 0x{bad.Value:x2})");
         using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return ParseChecked(reader.ReadToEnd(), source);
+    }
+
+    private static bool HasUtf16Or32Mark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])
+        || bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0x00, 0x00, 0xFE, 0xFF]);
+
+    // Where a byte that is no UTF-8 stands: read on, it would turn into a replacement character in a name or a hint.
+    private static (int Line, int Column, byte Value)? InvalidUtf8At(byte[] bytes)
+    {
+        var chars = new char[bytes.Length];
+        if (Utf8.ToUtf16(bytes, chars, out var read, out _, replaceInvalidSequences: false) == OperationStatus.Done)
+            return null;
+        var before = bytes.AsSpan(0, read);
+        var lineStart = before.LastIndexOf((byte)'\n') + 1;
+        return (before.Count((byte)'\n') + 1, read - lineStart + 1, bytes[read]);
     }
 
     /// <summary>Reads level JSON held in memory; <paramref name="source"/> names it in messages.</summary>
@@ -93,21 +112,6 @@ public static class LevelFileLoader
     }
 
     private static LevelLoadResult Refused(string message) => new(null, message);
-
-    private static byte[] ReadAtMost(Stream stream, int limit)
-    {
-        var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        while (buffer.Length < limit)
-        {
-            var n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length));
-            if (n == 0)
-                break;
-            buffer.Write(chunk, 0, n);
-        }
-
-        return buffer.ToArray();
-    }
 
     // The parser's message ends with its own position notes; the line and column are given in our words instead.
     private static string Reason(string message)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Prefabs.Enemies;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
 using Spellroute.Engine.Services;
@@ -65,6 +64,7 @@ internal static class LevelFileReader
         }
 
         var hint = level.Text("hint", 120, "");
+        CheckHint(hint, level.Child("hint"));
         var facing = startFacing ?? YawTowards(start, route[0].Stand, 0f);
         return new LevelFile(name, source, palette, new PlayerStartData(start, facing, speed), route, finish, props, spells, hint);
     }
@@ -87,6 +87,17 @@ internal static class LevelFileReader
             // The name becomes the scene's name and part of analytics identifiers joined by '_'.
             if (!char.IsAsciiLetterOrDigit(c) && c != ' ' && c != '-')
                 throw new LevelFileException(path, $"the name may hold only letters, digits, spaces and '-', not '{OneLineText.Of(c.ToString())}'");
+        }
+    }
+
+    // The hint is drawn as one line on the screen: a control character there is a tab, a break or a terminal
+    // escape that the screen cannot show.
+    private static void CheckHint(string hint, string path)
+    {
+        foreach (var c in hint)
+        {
+            if (char.IsControl(c))
+                throw new LevelFileException(path, $"the hint may not hold control characters such as '{OneLineText.Of(c.ToString())}'; it is shown as one line");
         }
     }
 
@@ -156,7 +167,7 @@ internal static class LevelFileReader
         var hasFacing = e.Has("facing");
         var data = new EnemyData(kind, e.Vector("position", -WorldLimit, WorldLimit), hasFacing ? e.Number("facing", -360f, 360f) : 0f)
         {
-            Health = e.Number("health", 0.1f, 100f, kind == EnemyKind.Heavy ? HeavyEnemyPrefab.DefaultHealth : EnemyDefaults.Health),
+            Health = e.Number("health", 0.1f, 100f, EnemyData.DefaultHealth(kind)),
             RecoverTime = e.Number("recoverTime", 0f, 30f, EnemyDefaults.RecoverTime),
             LookHeight = e.Number("lookHeight", 0f, 5f, EnemyDefaults.LookHeight),
             Scale = e.Number("scale", 0.5f, 2f, EnemyDefaults.Scale),

@@ -8,8 +8,11 @@ namespace Spellroute.Content.LevelFiles;
 /// </summary>
 public sealed record EnemyData(EnemyKind Kind, Vector3 Position, float Facing)
 {
-    /// <summary>Hit points; the beam takes 2 per second.</summary>
-    public float Health { get; init; } = EnemyDefaults.Health;
+    /// <summary>Hit points; the beam takes 2 per second. A heavy enemy has more unless told otherwise.</summary>
+    public float Health { get; init; } = DefaultHealth(Kind);
+
+    /// <summary>The hit points of an enemy of <paramref name="kind"/> that names none, in a file or in code.</summary>
+    public static float DefaultHealth(EnemyKind kind) => kind == EnemyKind.Heavy ? EnemyDefaults.HeavyHealth : EnemyDefaults.Health;
 
     /// <summary>Seconds a knocked-down enemy lies before it tries to stand up.</summary>
     public float RecoverTime { get; init; } = EnemyDefaults.RecoverTime;

@@ -9,6 +9,9 @@ public static class EnemyDefaults
     /// <summary>Hit points; the beam takes 2 per second.</summary>
     public const float Health = 1f;
 
+    /// <summary>A heavy enemy's hit points: three times a plain enemy's.</summary>
+    public const float HeavyHealth = 3f;
+
     /// <summary>Seconds a knocked-down enemy lies before it tries to stand up.</summary>
     public const float RecoverTime = 2f;
 

@@ -4,6 +4,7 @@ using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
+using Spellroute.Game.Level;
 using Spellroute.Game.Settings;
 using Key = Spellroute.Engine.Input.Key;
 
@@ -120,10 +121,21 @@ public sealed class GameMenus : Component
         SetOpen(MenuKind.None);
     }
 
-    /// <summary>The pause menu's Restart: the level again from its start, as the window's menu always did.</summary>
+    /// <summary>
+    /// The pause menu's Restart: the level again from its start. In a level it goes the result card's way, through
+    /// the restart event, so the level flow keeps a replayed win a replay and the restart is reported; a scene
+    /// without a level flow is just loaded again.
+    /// </summary>
     public void Restart()
     {
         Close();
+        var hub = SceneObject.FindObjectOfType<Observer>();
+        if (hub != null && SceneObject.FindObjectOfType<LevelManager>() != null)
+        {
+            hub.OnRestartScene.Raise();
+            return;
+        }
+
         var scene = SceneManager.ActiveScene;
         if (scene.BuildIndex >= 0)
             SceneManager.LoadScene(scene.BuildIndex);

@@ -38,12 +38,14 @@ public static class HelpScreen
         var grid = others.Count > MaxSpellRows;
         var gridLines = grid ? (others.Count + GridColumns - 1) / GridColumns : 0;
         var gridHeight = gridLines * GridStep;
-        var lines = 6 + (grid ? 0 : others.Count) - (others.Count > 0 ? 0 : 1);
+        // the beam, the throw, and the controls after the spells
+        var after = PlayerControls.Rows.Where(r => r.OnHelpCard && r != PlayerControls.Beam && r != PlayerControls.Throw).ToList();
+        var lines = 2 + after.Count + (grid ? 0 : others.Count) - (others.Count > 0 ? 0 : 1);
         var step = MathF.Min(RowHeight, (336f - gridHeight) / lines);
         var y = 156f;
-        var beam = Row(card, "Beam", "Left button", "", step, ref y);
+        var beam = Row(card, PlayerControls.Beam, "", step, ref y);
         if (others.Count > 0)
-            Row(card, "Throw", "Right button", grid ? "Throws the spell selected with its key:" : "Throws the selected spell: press, aim, let go", step, ref y);
+            Row(card, PlayerControls.Throw, grid ? "Throws the spell selected with its key:" : PlayerControls.Throw.Text, step, ref y);
         for (var i = 0; i < others.Count; i++)
         {
             var spell = others[i];
@@ -56,10 +58,8 @@ public static class HelpScreen
         }
 
         y += gridHeight;
-        Row(card, "Pause", "Esc", "Pause, restart, levels, settings, quit", step, ref y);
-        Row(card, "Help", "F1  or  ?", "This help, at any time", step, ref y);
-        Row(card, "Fullscreen", "F11", "Fullscreen on and off", step, ref y);
-        Row(card, "Menus", "Tab  Arrows", "Move; Enter chooses; Esc goes back", step, ref y);
+        foreach (var control in after)
+            Row(card, control, control.Text, step, ref y);
         var line = canvas.SceneObject.AddComponent<BeamHelpLine>();
         line.target = beam;
         MenuParts.PillButton(card, "Close Button", "Got it", ResultCard.WinGreen, new Vector2(240f, 62f), new Vector2(0f, 600f - 92f), menus.Back);
@@ -75,6 +75,8 @@ public static class HelpScreen
         Ui.AddImage(cap, Ui.Pill, color, sliced: true);
         Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 21f, Color.White, 0f);
     }
+
+    private static Text Row(Transform card, ControlRow control, string text, float step, ref float y) => Row(card, control.Name, control.Cap, text, step, ref y);
 
     private static Text Row(Transform card, string name, string key, string text, float step, ref float y, Color? capColor = null)
     {

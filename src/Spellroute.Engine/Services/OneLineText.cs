@@ -47,6 +47,16 @@ public static class OneLineText
         return cut ? body + "..." : body;
     }
 
+    /// <summary>
+    /// <paramref name="text"/> as <see cref="Of"/> makes it, without its closing full stop: an outside message (an
+    /// exception's, which mostly end in one) set inside a sentence of ours then ends it once, not with "..".
+    /// </summary>
+    public static string Clause(string text, int maxLength = 200)
+    {
+        var line = Of(text.TrimEnd(), maxLength);
+        return line.EndsWith('.') && !line.EndsWith("...", StringComparison.Ordinal) ? line[..^1] : line;
+    }
+
     private static string? Escape(char c) => c switch
     {
         '\n' => "\\n",

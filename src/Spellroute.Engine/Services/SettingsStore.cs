@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 using System.Text.Json.Nodes;
 
 namespace Spellroute.Engine.Services;
@@ -7,9 +9,10 @@ namespace Spellroute.Engine.Services;
 /// <summary>
 /// The persistent store of values under string keys (integers, floats, strings). Kept as one JSON file;
 /// every change is written at once through a temporary file and a rename, so an interrupted write leaves
-/// the previous file whole. A file that cannot be read as settings is moved aside and play starts from defaults;
-/// a file that cannot be read at all (no permission, a folder in its place) is never written over: the values
-/// are then kept in memory for the run.
+/// the previous file whole. A file that cannot be read as settings (bad JSON, text that is not UTF-8) is moved
+/// aside and play starts from defaults; a file that cannot be read at all (no permission, a folder, pipe or device
+/// in its place, more than <see cref="MaxFileBytes"/>) is never written over: the values are then kept in memory
+/// for the run.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -21,6 +24,11 @@ public sealed class SettingsStore
     };
 
     private const int MaxAsideNames = 1000;
+
+    /// <summary>The most a settings file may hold, in bytes: the game's own file is a few hundred.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
     private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -41,26 +49,8 @@ public sealed class SettingsStore
     /// <summary>The settings file, or null for an in-memory store.</summary>
     public string? Path { get; }
 
-    /// <summary>Where the settings file lives unless told otherwise: $SPELLROUTE_DATA_DIR, else the user's data folder.</summary>
-    public static string DefaultPath
-    {
-        get
-        {
-            var dir = Environment.GetEnvironmentVariable("SPELLROUTE_DATA_DIR");
-            if (string.IsNullOrEmpty(dir))
-            {
-                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                var baseDir = !string.IsNullOrEmpty(xdg)
-                    ? xdg
-                    : OperatingSystem.IsWindows()
-                        ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-                        : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-                dir = System.IO.Path.Combine(baseDir, "Spellroute");
-            }
-
-            return System.IO.Path.Combine(dir, "settings.json");
-        }
-    }
+    /// <summary>Where the settings file lives unless told otherwise: in <see cref="DataFolder.Current"/>.</summary>
+    public static string DefaultPath => System.IO.Path.Combine(DataFolder.Current, "settings.json");
 
     /// <summary>A store in memory holding the same values: a run that must not write the player's progress plays on it.</summary>
     public SettingsStore InMemoryCopy()
@@ -114,13 +104,9 @@ public sealed class SettingsStore
     {
         if (Path == null)
             return;
+        // the start said so already: the file is not ours to replace, and progress stays in memory
         if (leaveFileAlone)
-        {
-            if (!writeFailedReported)
-                Log.Warning($"Settings are not saved to {Path}, which could not be read; progress is kept in memory for this run.");
-            writeFailedReported = true;
             return;
-        }
 
         var tmp = Path + ".tmp";
         try
@@ -138,9 +124,24 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            DeleteQuietly(tmp);
             if (!writeFailedReported)
-                Log.Warning($"Settings could not be saved to {Path}: {e.Message}. Progress is kept in memory for this run.");
+                Log.Warning($"Settings could not be saved to {Path}: {OneLineText.Clause(e.Message)}. Progress is kept in memory for this run.");
             writeFailedReported = true;
+        }
+    }
+
+    // a half-written temporary file on a full disk only takes the room the next save needs
+    private static void DeleteQuietly(string tmp)
+    {
+        try
+        {
+            if (File.Exists(tmp))
+                File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // left for the next save, which replaces it
         }
     }
 
@@ -200,25 +201,41 @@ public sealed class SettingsStore
 
     private void Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            if (Directory.Exists(path))
+            switch (FileKinds.Of(path))
             {
-                leaveFileAlone = true;
-                Log.Warning($"Settings file {path} is a folder; starting from defaults, and progress is kept in memory for this run.");
-                return;
+                case FileKind.Missing:
+                    return;
+                case FileKind.Folder:
+                    KeepInMemory(path, "is a folder");
+                    return;
+                case FileKind.Special:
+                    // a pipe would wait for a writer for ever, a device such as /dev/zero never ends
+                    KeepInMemory(path, "is not a regular file (a device, a pipe or a socket)");
+                    return;
             }
 
-            if (!File.Exists(path))
-                return;
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            bytes = BoundedRead.AtMost(stream, MaxFileBytes + 1);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            leaveFileAlone = true;
-            Log.Warning($"Settings file {path} could not be read ({OneLineText.Of(e.Message)}); starting from defaults. "
-                + "The file is left as it is, and progress is kept in memory for this run.");
+            KeepInMemory(path, $"could not be read ({OneLineText.Clause(e.Message)})");
+            return;
+        }
+
+        if (bytes.Length > MaxFileBytes)
+        {
+            KeepInMemory(path, $"holds more than {MaxFileBytes} bytes, far more than settings ever take");
+            return;
+        }
+
+        if (!TryDecode(bytes, out var text, out var encodingProblem))
+        {
+            // read on, the bad bytes would turn into replacement characters and the next save would keep them
+            SetAside(path, encodingProblem);
             return;
         }
 
@@ -239,6 +256,27 @@ public sealed class SettingsStore
             foreach (var (key, value) in entries)
                 ReadValue(path, section, key, value);
         }
+    }
+
+    // The file is there but is not one a save may replace: say so once, and keep the values in memory.
+    private void KeepInMemory(string path, string what)
+    {
+        leaveFileAlone = true;
+        Log.Warning($"Settings file {path} {what}; starting from defaults. "
+            + "The file is left as it is, and progress is kept in memory for this run.");
+    }
+
+    /// <summary>The file's text: UTF-8, with or without its byte order mark; anything else is named by the first byte that does not fit.</summary>
+    internal static bool TryDecode(byte[] bytes, out string text, out string problem)
+    {
+        ReadOnlySpan<byte> body = bytes;
+        var skipped = body.StartsWith(Utf8Mark) ? Utf8Mark.Length : 0;
+        body = body[skipped..];
+        var chars = new char[body.Length];
+        var status = Utf8.ToUtf16(body, chars, out var read, out var written, replaceInvalidSequences: false);
+        text = new string(chars, 0, written);
+        problem = status == OperationStatus.Done ? "" : $"not valid UTF-8 text (byte {skipped + read + 1} of {bytes.Length})";
+        return status == OperationStatus.Done;
     }
 
     private void ReadValue(string path, string section, string key, JsonNode? value)

@@ -52,6 +52,10 @@ public sealed class LevelManager : Singleton<LevelManager>
     // the reload, so it is static; the engine it belongs to is kept so that a later engine never reads it.
     private static (EngineLoop Engine, int BuildIndex, int Scene, int Streaming)? replay;
 
+    // This scene is such a replay: its restarts replay it again, won or lost, however many times.
+    [NonSerialized]
+    private bool isReplay;
+
     public LevelManager()
     {
         loadNextScene = LoadNextScene;
@@ -95,12 +99,13 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     /// <summary>
     /// Loads the active scene again; nothing is stored or counted. After a win the stored advance stays and the won
-    /// level is replayed with the count it had. Raised through the observer by the restart button.
+    /// level is replayed with the count it had, and so is a replay restarted again. Raised through the observer by
+    /// the restart buttons.
     /// </summary>
     public void RestartScene()
     {
         var active = SceneManager.ActiveScene.BuildIndex;
-        if (advancedTo != null && EngineLoop.Current is { } engine)
+        if ((advancedTo != null || isReplay) && EngineLoop.Current is { } engine)
             replay = (engine, active, currentSceneIndex, streamingSceneIndex);
         SceneManager.LoadScene(active);
     }
@@ -251,6 +256,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         {
             currentSceneIndex = scene;
             streamingSceneIndex = streaming;
+            isReplay = true;
             return;
         }
 

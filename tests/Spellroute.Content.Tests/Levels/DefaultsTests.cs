@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spellroute.Content.Building;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Enemies;
@@ -34,6 +35,21 @@ public sealed class DefaultsTests
         { "attack distance", EnemyDefaults.AttackDistance, new StrikingEnemy().minAttackDistance },
         { "beam range", PlayerRig.BeamRange, new SpellGun().maxDistance },
     };
+
+    /// <summary>A heavy enemy that names no health has three, whether a level file or code describes it; the others one.</summary>
+    [Theory]
+    [InlineData(EnemyKind.Heavy, EnemyDefaults.HeavyHealth)]
+    [InlineData(EnemyKind.Grounded, EnemyDefaults.Health)]
+    [InlineData(EnemyKind.Striking, EnemyDefaults.Health)]
+    [InlineData(EnemyKind.Statue, EnemyDefaults.Health)]
+    public void AnEnemyThatNamesNoHealthGetsItsKindsDefault(EnemyKind kind, float health)
+    {
+        Assert.Equal(3f, EnemyDefaults.HeavyHealth);
+        Assert.Equal(health, new EnemyData(kind, Vector3.Zero, 0f).Health);
+        var word = kind.ToString().ToLowerInvariant();
+        var file = LevelFileLoader.Parse(Bare.Replace("\"kind\": \"striking\"", $"\"kind\": \"{word}\"", StringComparison.Ordinal), "bare.json");
+        Assert.Equal(health, file.Level!.Route[0].Enemies[0].Health);
+    }
 
     /// <summary>What a level file leaves out is what the game's components have when nobody sets them.</summary>
     [Theory]

@@ -128,11 +128,24 @@ public sealed class LevelFileTests
     [InlineData("\"name\": \"Test\",", "\"na\\nme\": 1, \"name\": \"Test\",", "$['na\\nme']: unknown field \"na\\nme\" (known here: name, palette, player, route, finish, props, spells, hint)")]
     [InlineData("\"name\": \"Test\",", "\"name\": \"Te\\tst\",", "$.name: the name may hold only letters, digits, spaces and '-', not '\\t'")]
     [InlineData("\"sky\": \"#80c0ff\"", "\"sky\": \"#80\\r\\nc0\"", "$.palette.sky: expected a colour \"#rrggbb\", found \"#80\\r\\nc0\"")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"hint\": \"\\u001b[31mred\",", "$.hint: the hint may not hold control characters such as '\\u001b'; it is shown as one line")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"hint\": \"two\\nlines\",", "$.hint: the hint may not hold control characters such as '\\n'; it is shown as one line")]
     public void TextTheParserTakesIsRefusedOnOneLine(string find, string replace, string expected)
     {
         var json = Valid.Replace(find, replace, StringComparison.Ordinal);
         var result = LevelFileLoader.Parse(json, Source);
         Assert.Equal($"{Source}: {expected}", result.Error);
+    }
+
+    /// <summary>Bytes that are no UTF-8, in a name or a hint, are said to be so with their place, not shown as '?' marks.</summary>
+    [Theory]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Te\u00ffst\",", "line 2, column 14: the file is not valid UTF-8 text (byte 0xff)")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"hint\": \"caf\u00e9\",", "line 2, column 31: the file is not valid UTF-8 text (byte 0xe9)")]
+    public void BytesThatAreNoUtf8AreNamed(string find, string replace, string expected)
+    {
+        // the replacement is written in Latin-1, one byte a character, as an editor set to it would save it
+        var bytes = System.Text.Encoding.Latin1.GetBytes(Valid.Replace(find, replace, StringComparison.Ordinal));
+        Assert.Equal($"{Source}: {expected}", LevelFileLoader.ParseBytes(bytes, Source).Error);
     }
 
     /// <summary>A range message shows enough digits to tell why the value is out, and a number beyond a double is out of range, not "not a number".</summary>
@@ -144,6 +157,36 @@ public sealed class LevelFileTests
     {
         var result = LevelFileLoader.Parse(Valid.Replace("\"position\": [6, 0, -5]", $"\"position\": [{x}, 0, -5]", StringComparison.Ordinal), Source);
         Assert.Equal($"{Source}: $.props[0].position[0]: {expected}", result.Error);
+    }
+
+    /// <summary>
+    /// Every limit the level format names is itself allowed: a file's 0.1 is the decimal 0.1, not the float a shade
+    /// above it; a step past the limit is refused with a message that shows why.
+    /// </summary>
+    [Theory]
+    [InlineData("$.route[1].enemies[0].health", "0.1", null)]
+    [InlineData("$.route[1].enemies[0].health", "100", null)]
+    [InlineData("$.route[1].enemies[0].health", "0.0999", "0.0999 is out of range (allowed 0.1 to 100)")]
+    [InlineData("$.route[1].enemies[0].health", "0.09999999999", "0.09999999999 is out of range (allowed 0.1 to 100)")]
+    [InlineData("$.route[1].enemies[0].scale", "0.5", null)]
+    [InlineData("$.route[1].enemies[0].scale", "2", null)]
+    [InlineData("$.route[1].enemies[0].recoverTime", "30", null)]
+    [InlineData("$.route[1].enemies[0].lookHeight", "5", null)]
+    [InlineData("$.route[1].enemies[1].speed", "0.5", null)]
+    [InlineData("$.route[1].enemies[1].attackPeriod", "0.2", null)]
+    [InlineData("$.route[1].enemies[1].attackDistance", "1.5", null)]
+    [InlineData("$.props[0].scale", "0.2", null)]
+    [InlineData("$.props[0].scale", "5", null)]
+    [InlineData("$.props[0].scale", "0.19", "0.19 is out of range (allowed 0.2 to 5)")]
+    [InlineData("$.props[1].length", "1", null)]
+    [InlineData("$.player.speed", "0.5", null)]
+    [InlineData("$.player.speed", "30", null)]
+    [InlineData("$.palette.fogDistance", "20", null)]
+    [InlineData("$.palette.fogDistance", "400", null)]
+    public void EveryDocumentedLimitIsAllowed(string path, string value, string? refusal)
+    {
+        var result = LevelFileLoader.Parse(Edit(Valid, path, value), Source);
+        Assert.Equal(refusal == null ? null : $"{Source}: {path}: {refusal}", result.Error);
     }
 
     /// <summary>Parser messages and long names are escaped and cut: the message stays one readable line.</summary>

@@ -111,6 +111,42 @@ public sealed class MenuTests : IDisposable
         Assert.False(cards[1].Locked!.ActiveSelf);
     }
 
+    /// <summary>
+    /// A restart replays the level on screen however often it is chosen, from the result card or the pause menu,
+    /// after a win, a loss or neither; the pause menu's Restart is reported as a restart like the card's.
+    /// </summary>
+    [Fact]
+    public void EveryRestartReplaysTheLevelOnScreen()
+    {
+        using var host = Launch(new SettingsStore(null));
+        Win(host);
+        var restarts = new Action[]
+        {
+            () => Observer.Instance!.OnRestartScene.Raise(),
+            () => Menus().Restart(),
+            () => Observer.Instance!.OnRestartScene.Raise(),
+            () => Menus().Restart(),
+            () => Menus().Restart(),
+        };
+        foreach (var (restart, i) in restarts.Select((r, i) => (r, i)))
+        {
+            restart();
+            host.RunFrames(3);
+            Assert.Equal("Yard", SceneManager.ActiveScene.Name);
+            Assert.Equal(0, LevelManager.Instance!.StreamingSceneIndex);
+            Observer.Instance!.OnStartGame.Raise();
+            host.RunFrames(1);
+            if (i % 2 == 0)
+                Observer.Instance.CallOnLoseLevel();
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(restarts.Length, host.Analytics.Events.Count(e => e == "0_Yard_SceneRestarted"));
+        Observer.Instance!.OnLoadNextScene.Raise();
+        host.RunFrames(3);
+        Assert.Equal(("Gulch", 1), (SceneManager.ActiveScene.Name, LevelManager.Instance!.StreamingSceneIndex));
+    }
+
     /// <summary>Every settings control applies at once and is kept in the settings file.</summary>
     [Fact]
     public void SettingsApplyAtOnceAndAreStored()

@@ -131,8 +131,8 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     /// <summary>
-    /// A file that cannot be read, or a folder in its place, is said at start and never written over: the values
-    /// live in memory for the run, and the first save says so once.
+    /// A file that cannot be read, or a folder in its place, is said once, at start, and never written over: the
+    /// values live in memory for the run, and the saves say nothing more.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -152,9 +152,75 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(5, store.GetInt("currentLevel"));
         Assert.Equal(before, Describe(FilePath));
-        Assert.Single(log.Warnings, w => w.StartsWith($"Settings are not saved to {FilePath}", StringComparison.Ordinal));
-        Assert.Equal(2, log.Warnings.Count());
+        Assert.Single(log.Warnings);
     }
+
+    /// <summary>
+    /// A pipe (which would wait for a writer for ever), a link to a device that never ends, or a file past the size
+    /// cap is not read: said once at start, never written over, and the run's progress lives in memory.
+    /// </summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless")]
+    [InlineData("huge")]
+    public async Task AFileThatIsNotPlainSettingsIsLeftAlone(string kind)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        switch (kind)
+        {
+            case "pipe":
+                Assert.Equal(0, MakeFifo(FilePath, 0x1b6));
+                break;
+            case "endless":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            default:
+                using (var f = File.Create(FilePath))
+                    f.SetLength(SettingsStore.MaxFileBytes + 1);
+                break;
+        }
+
+        var before = Describe(FilePath);
+
+        // a guard only: the store must not wait on the pipe; it answers at once
+        var store = await Task.Run(() => new SettingsStore(FilePath)).WaitAsync(TimeSpan.FromSeconds(30));
+        var warning = Assert.Single(log.Warnings);
+        Assert.StartsWith($"Settings file {FilePath} ", warning);
+        Assert.Contains("progress is kept in memory", warning);
+        store.SetInt("currentLevel", 4);
+
+        Assert.Equal(4, store.GetInt("currentLevel"));
+        Assert.Equal(before, Describe(FilePath));
+        Assert.Equal([FilePath], Directory.GetFiles(dir));
+    }
+
+    /// <summary>
+    /// Bytes that are not UTF-8 would read as replacement characters, and the next save would make them the
+    /// progress: the file is damaged, set aside byte for byte, and said once. A byte order mark is fine.
+    /// </summary>
+    [Fact]
+    public void TextThatIsNotUtf8IsSetAsideWithItsBytes()
+    {
+        byte[] bytes = [.. "{\"strings\": {\"beatenLevels\": \"Mea"u8, 0xFF, 0xFE, .. "dow\"}}"u8];
+        File.WriteAllBytes(FilePath, bytes);
+
+        var store = new SettingsStore(FilePath);
+        store.SetString("beatenLevels", "Orchard");
+
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("not valid UTF-8 text (byte 34 of 41)", warning);
+        Assert.Equal("Orchard", new SettingsStore(FilePath).GetString("beatenLevels"));
+
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"strings\": {\"beatenLevels\": \"Meadow\"}}"u8]);
+        Assert.Equal("Meadow", new SettingsStore(FilePath).GetString("beatenLevels"));
+        Assert.Single(log.Warnings);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 
     // Unreadable even to an administrator: a link to a file whose first bytes give a read error.
     private static void MakeUnreadable(string path)

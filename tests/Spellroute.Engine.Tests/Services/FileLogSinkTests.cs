@@ -40,4 +40,25 @@ public sealed class FileLogSinkTests
             File.Delete(path);
         }
     }
+
+    /// <summary>
+    /// A disk that fills up (here /dev/full, which answers every write so) silences the log after one line on the
+    /// console; later lines and the closing flush throw nothing.
+    /// </summary>
+    [Fact]
+    public void AFullDiskSilencesTheLogAfterOneNotice()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        var notices = new StringWriter();
+        using (var sink = new FileLogSink("/dev/full", notices))
+        {
+            for (var i = 0; i < 5; i++)
+                sink.Write(LogLevel.Info, "OnEnemyDefeated");
+            Assert.True(sink.IsSilent);
+        }
+
+        var line = Assert.Single(notices.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("spellroute: the log file /dev/full can no longer be written (", line);
+    }
 }

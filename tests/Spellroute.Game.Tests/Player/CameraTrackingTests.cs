@@ -48,6 +48,42 @@ public class CameraTrackingTests
         Assert.True(Facing(player, new Vector3(6f, 1.5f, -12f)) > 0.97f);
     }
 
+    /// <summary>Two enemies at exactly the same distance, either way round: the one listed first is tracked.</summary>
+    [Theory]
+    [InlineData(-6f)]
+    [InlineData(6f)]
+    public void OfTwoEnemiesEquallyFarTheOneListedFirstIsTracked(float firstX)
+    {
+        using var host = new HeadlessHost();
+        PlayerController? player = null;
+        var enemies = new SimpleGroundedEnemy[2];
+        host.BuildScene(_ =>
+        {
+            PlayableScene.AddManagers();
+            var stop = new SceneObject("Stop").AddComponent<ControlPoint>();
+            stop.playerPosition = new SceneObject("Stand", stop.Transform).Transform;
+            // mirrored about the player's line of travel, so the distances are equal to the last bit
+            float[] xs = [firstX, -firstX];
+            for (var i = 0; i < 2; i++)
+            {
+                var obj = new SceneObject($"Enemy {i}", stop.Transform);
+                obj.Transform.Position = new Vector3(xs[i], 0f, -8f);
+                enemies[i] = obj.AddComponent<SimpleGroundedEnemy>();
+                enemies[i].enemyHealth = obj.AddComponent<EnemyHealth>();
+            }
+
+            player = PlayableScene.AddPlayer([stop], eyeHeight: 1.5f, speed: 5f);
+        });
+        PlayableScene.Launch(host);
+
+        for (var i = 0; i < 4; i++)
+        {
+            host.RunSeconds(0.6f);
+            Assert.Equal(0f, player!.Transform.Position.X);
+            Assert.Same(enemies[0], player.NearestEnemy);
+        }
+    }
+
     private static float Facing(PlayerController player, Vector3 aim)
     {
         var cam = player.Camera!.Transform;

@@ -5,13 +5,10 @@ namespace Spellroute.Content.Prefabs.Enemies;
 
 /// <summary>
 /// The heavy enemy: a grounded enemy in a brown coat that grows fat half a second into the level (its
-/// animator's "FatValue" blends in a wide torso) and takes longer to bring down.
+/// animator's "FatValue" blends in a wide torso) and takes longer to bring down (<see cref="EnemyDefaults.HeavyHealth"/>).
 /// </summary>
 public static class HeavyEnemyPrefab
 {
-    /// <summary>Hit points when a level file gives none: three times a plain enemy's.</summary>
-    public const float DefaultHealth = 3f;
-
     private static readonly HumanoidBodyOptions Look = new()
     {
         Name = "HeavyEnemy",

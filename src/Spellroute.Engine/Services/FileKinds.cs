@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace Spellroute.Content.Building;
+namespace Spellroute.Engine.Services;
 
 /// <summary>
 /// Tells a regular file from a folder, device, pipe or socket without opening it (opening a pipe waits for a
 /// writer). On Unix it asks the runtime's own native layer for the file's mode; elsewhere the attributes tell.
 /// </summary>
-internal static class FileKinds
+public static class FileKinds
 {
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
