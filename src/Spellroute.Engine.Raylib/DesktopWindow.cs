@@ -5,7 +5,7 @@ namespace Spellroute.Engine.Raylib;
 
 /// <summary>
 /// The game's window and its main loop: frames at the target frame rate, a borderless fullscreen that follows
-/// <see cref="Screen.FullScreen"/> (true fullscreen leaves raylib's screen size stale on X11; F11 flips it), the
+/// <see cref="Screen.FullScreen"/> (true fullscreen leaves raylib's screen size stale on X11; the fullscreen action flips it), the
 /// game's own Quit, and the close button. Menus and pausing belong to the game: the window only reports the
 /// keyboard focus through the input. Open it only after <see cref="DisplayProbe.HasDisplay"/> said yes.
 /// </summary>
@@ -36,7 +36,6 @@ public sealed class DesktopWindow : IDisposable
 
         Renderer = new RaylibRenderBackend();
         Input = new RaylibInputBackend();
-        Input.Swallowed[(int)Engine.Input.Key.F11] = true;
         audio = new RaylibAudioBackend();
         Audio.Audio.Backend = audio;
     }
@@ -62,8 +61,6 @@ public sealed class DesktopWindow : IDisposable
             if (RL.Raylib.WindowShouldClose())
                 break;
             Input.Sample();
-            if (Input.HostKeyPressed(Engine.Input.Key.F11))
-                engine.Fullscreen = !engine.Fullscreen;
             if (engine.Fullscreen != fullscreen)
             {
                 RL.Raylib.ToggleBorderlessWindowed();

@@ -6,13 +6,14 @@ using Spellroute.Game.Core;
 using Spellroute.Game.Level;
 using Spellroute.Game.Settings;
 using EngineInput = Spellroute.Engine.Input.Input;
-using Key = Spellroute.Engine.Input.Key;
+using InputAction = Spellroute.Engine.Input.InputAction;
 
 namespace Spellroute.Content.Screens;
 
 /// <summary>
-/// Opens and closes the menus of a level over a paused game: Esc or the pause button (or the window losing
-/// the focus during play) opens the pause menu, F1 or "?" the help, the start screen's buttons the level map and
+/// Opens and closes the menus of a level over a paused game: the pause action (Esc, Start) or the pause button
+/// (or the window losing the focus, or a pad plugged in or pulled out, during play) opens the pause menu, the help
+/// action (F1, Back) or "?" the help, the start screen's buttons the level map and
 /// the settings. One menu at a time: opening another replaces it, and none opens once the result is shown.
 /// Esc goes back (to the pause menu when that is where the menu was opened from). The first level opens the
 /// help by itself once, shortly after it starts, when a person plays (not the bot, not headless).
@@ -69,6 +70,9 @@ public sealed class GameMenus : Component
 
     [NonSerialized]
     private bool fullscreenSeen;
+
+    [NonSerialized]
+    private bool padSeen;
 
     [NonSerialized]
     private float firstHelpAt = -1f;
@@ -150,6 +154,7 @@ public sealed class GameMenus : Component
     {
         PlayerPreferences.Current.Apply();
         fullscreenSeen = Screen.FullScreen;
+        padSeen = EngineInput.PadConnected;
         playButtons?.SetActive(false);
         startButtons?.SetActive(true);
         var hub = Observer.Instance;
@@ -172,11 +177,15 @@ public sealed class GameMenus : Component
         var focused = EngineInput.HasFocus;
         var lostFocus = hadFocus && !focused;
         hadFocus = focused;
+        // a pad that comes or goes mid-fight stops the game until the player is ready again
+        var pad = EngineInput.PadConnected;
+        var padChanged = pad != padSeen;
+        padSeen = pad;
         if (open != MenuKind.None || resultShown)
             return;
-        if (EngineInput.GetKeyDown(Key.Escape) || (lostFocus && started))
+        if (EngineInput.GetActionDown(InputAction.Pause) || ((lostFocus || padChanged) && started))
             Show(MenuKind.Pause);
-        else if (EngineInput.GetKeyDown(Key.F1))
+        else if (EngineInput.GetActionDown(InputAction.Help))
             Show(MenuKind.Help);
         else if (firstHelpAt >= 0f && Time.GameTime >= firstHelpAt)
         {
@@ -207,6 +216,9 @@ public sealed class GameMenus : Component
     private void SetOpen(MenuKind kind)
     {
         open = kind;
+        // the game's hooks stand still under a menu: a pad that came or went meanwhile is not news afterwards
+        if (kind == MenuKind.None)
+            padSeen = EngineInput.PadConnected;
         pause?.SceneObject.SetActive(kind == MenuKind.Pause);
         levelMap?.SceneObject.SetActive(kind == MenuKind.LevelMap);
         settings?.SceneObject.SetActive(kind == MenuKind.Settings);

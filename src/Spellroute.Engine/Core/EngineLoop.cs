@@ -143,7 +143,9 @@ public sealed class EngineLoop : IDisposable
         Clock.BeginFrame(realDelta);
 
         // 2. input
-        InputSystem.Poll();
+        InputSystem.Poll(Clock.RealDelta, new System.Numerics.Vector2(ScreenWidth, ScreenHeight));
+        if (InputSystem.ActionPressed(InputAction.Fullscreen))
+            Fullscreen = !Fullscreen;
 
         // 3. before-first-frame hooks
         RunStarts();

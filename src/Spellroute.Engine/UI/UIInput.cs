@@ -9,7 +9,8 @@ namespace Spellroute.Engine.UI;
 /// the pointer gets hover, a press on it captures the pointer until release, and the release decides the click.
 /// Runs from the first canvas's each-frame hook, so scripted input drives it headless exactly as the mouse does.
 /// The topmost menu canvas (<see cref="Canvas.Modal"/>) hides the canvases below it from the pointer and takes
-/// the menu keys: its selectables in tree order are what Tab walks, and the arrows go to the nearest one that way.
+/// the menu actions (arrows, Enter, Esc and the pad's D-pad, A and B): its selectables in tree order are what Tab
+/// walks, and the arrows go to the nearest one that way.
 /// </summary>
 internal static class UIInput
 {
@@ -68,6 +69,10 @@ internal static class UIInput
         var canvases = SortedCanvases();
         for (var i = 0; i < canvases.Count; i++)
             canvases[i].Layout(force: true);
+
+        // a controls page waiting for a new button: that press is not a click
+        if (EngineInput.Listening)
+            return;
 
         var lowest = 0;
         for (var i = canvases.Count - 1; i >= 0; i--)
@@ -140,7 +145,7 @@ internal static class UIInput
         // the key that opened the menu is not one of its own
         if (top.EnabledFrame == Time.FrameCount)
             return;
-        if (EngineInput.GetKeyDown(Key.Escape))
+        if (EngineInput.GetActionDown(InputAction.MenuBack))
         {
             var handlers = top.OnCancel;
             for (var i = 0; i < handlers.Count; i++)
@@ -160,17 +165,17 @@ internal static class UIInput
 
         if (Selected == null)
             return;
-        if (EngineInput.GetKeyDown(Key.Enter) || EngineInput.GetKeyDown(Key.Space))
+        if (EngineInput.GetActionDown(InputAction.MenuChoose))
             Selected.Submit();
-        else if (EngineInput.GetKeyDown(Key.Tab))
+        else if (EngineInput.GetActionDown(InputAction.MenuNext))
             Step(EngineInput.GetKey(Key.LeftShift) ? -1 : 1);
-        else if (EngineInput.GetKeyDown(Key.Down))
+        else if (EngineInput.GetActionDown(InputAction.MenuDown))
             Go(new Vector2(0f, 1f), 1);
-        else if (EngineInput.GetKeyDown(Key.Up))
+        else if (EngineInput.GetActionDown(InputAction.MenuUp))
             Go(new Vector2(0f, -1f), -1);
-        else if (EngineInput.GetKeyDown(Key.Right) && !Selected.Nudge(1))
+        else if (EngineInput.GetActionDown(InputAction.MenuRight) && !Selected.Nudge(1))
             Go(new Vector2(1f, 0f), 0);
-        else if (EngineInput.GetKeyDown(Key.Left) && !Selected.Nudge(-1))
+        else if (EngineInput.GetActionDown(InputAction.MenuLeft) && !Selected.Nudge(-1))
             Go(new Vector2(-1f, 0f), 0);
     }
 

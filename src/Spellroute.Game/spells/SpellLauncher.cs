@@ -12,13 +12,14 @@ using Spellroute.Game.Pooling;
 namespace Spellroute.Game.Spells;
 
 /// <summary>
-/// Throws the selected spell of the level at whatever lies under the pointer. The second button pressed takes
-/// the spell from its pool (a held spell goes into the casting hand, with the hands' throw pose); released, it
-/// flies: a held spell is cast at its target, a plain shot is spawned at the barrel with its size given back,
-/// turned to the aimed point and launched there (it grows to that size over its first metres from the hand). On a
-/// touch screen a quick flick up from the hands throws at the point where the flick ends. Keys 1 to 0, the wheel
-/// and the spell bar select. Each spell cools down after its throw; a throw of a cooling spell is refused, and said
-/// so through <see cref="OnRefused"/>. Nothing is thrown before the level starts or after its result. Works in the
+/// Throws the selected spell of the level at whatever lies under the pointer. The throw's button (the second mouse
+/// button, a pad's left trigger) pressed takes the spell from its pool (a held spell goes into the casting hand,
+/// with the hands' throw pose); released, it flies: a held spell is cast at its target, a plain shot is spawned at
+/// the barrel with its size given back, turned to the aimed point and launched there (it grows to that size over
+/// its first metres from the hand). On a touch screen a quick flick up from the hands throws at the point where the
+/// flick ends. The slots' actions (keys 1 to 0), next and previous spell (the wheel, the shoulders, the D-pad) and
+/// the spell bar select. Each spell cools down after its throw; a throw of a cooling spell is refused, and said so
+/// through <see cref="OnRefused"/>. Nothing is thrown before the level starts or after its result. Works in the
 /// engine's frame.
 /// </summary>
 public class SpellLauncher : Component
@@ -59,8 +60,8 @@ public class SpellLauncher : Component
     /// <summary>The part of its size a plain shot has at the barrel.</summary>
     public const float LaunchStartScale = 0.15f;
 
-    private static readonly Key[] SlotKeys =
-        [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0];
+    /// <summary>Slots that have an action of their own to select them; more are reached by next and previous.</summary>
+    public const int SlotActions = InputAction.Slot10 - InputAction.Slot1 + 1;
 
     [NonSerialized]
     private int selected;
@@ -177,10 +178,11 @@ public class SpellLauncher : Component
             return;
         }
 
-        if (EngineInput.SecondaryPressed)
+        if (EngineInput.GetActionDown(InputAction.Throw))
             BeginThrow();
-        if (EngineInput.SecondaryReleased && throwing && flickFinger < 0)
+        else if (EngineInput.GetActionUp(InputAction.Throw) && throwing && flickFinger < 0)
             ReleaseThrow(EngineInput.PointerPosition);
+
         ReadFlick();
     }
 
@@ -194,17 +196,16 @@ public class SpellLauncher : Component
     {
         if (slots.Length == 0)
             return;
-        for (var i = 0; i < SlotKeys.Length; i++)
+        for (var i = 0; i < SlotActions; i++)
         {
-            if (EngineInput.GetKeyDown(SlotKeys[i]))
+            if (EngineInput.GetActionDown(InputAction.Slot1 + i))
                 Select(i);
         }
 
-        // Wheel away from the player: the next slot to the right, round the end.
-        var scroll = EngineInput.ScrollDelta;
-        if (scroll > 0f)
+        // the next slot to the right, round the end (the wheel away from the player)
+        if (EngineInput.GetActionDown(InputAction.NextSpell))
             Select((selected + 1) % slots.Length);
-        else if (scroll < 0f)
+        else if (EngineInput.GetActionDown(InputAction.PreviousSpell))
             Select((selected + slots.Length - 1) % slots.Length);
     }
 
