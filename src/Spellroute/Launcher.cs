@@ -235,6 +235,8 @@ public static class Launcher
         };
         // a person at the window gets the first level's help by itself; the bot and headless runs do not
         GameMenus.FirstHelpByItself = !options.Headless && !options.Autoplay;
+        // the bot presses the default buttons, whatever the player rebound
+        PlayerPreferences.KeepDefaultBindings = options.Autoplay;
         var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
         // a chosen level plays on a copy of the progress, but what the player sets in its menus is kept
         var preferences = settings;

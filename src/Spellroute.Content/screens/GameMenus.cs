@@ -32,6 +32,9 @@ public sealed class GameMenus : Component
 
     public Canvas? help;
 
+    /// <summary>The controls page, opened from the settings; Back returns there.</summary>
+    public Canvas? controls;
+
     /// <summary>The buttons beside the start prompt (levels, settings, help); hidden once the level starts.</summary>
     public SceneObject? startButtons;
 
@@ -58,6 +61,10 @@ public sealed class GameMenus : Component
 
     [NonSerialized]
     private MenuKind backTo;
+
+    // where the settings go back to once the controls page has returned to them
+    [NonSerialized]
+    private MenuKind settingsBackTo;
 
     [NonSerialized]
     private bool resultShown;
@@ -100,14 +107,29 @@ public sealed class GameMenus : Component
 
         if (resultShown)
             return;
-        backTo = open == MenuKind.Pause && kind != MenuKind.Pause ? MenuKind.Pause : open == kind ? backTo : MenuKind.None;
+        if (kind == MenuKind.Controls)
+        {
+            if (open != MenuKind.Controls)
+                settingsBackTo = open == MenuKind.Settings ? backTo : MenuKind.None;
+            backTo = MenuKind.Settings;
+        }
+        else
+        {
+            backTo = open == MenuKind.Pause && kind != MenuKind.Pause ? MenuKind.Pause : open == kind ? backTo : MenuKind.None;
+        }
+
         SetOpen(kind);
     }
 
-    /// <summary>Esc and the Back buttons: to the pause menu if the menu came from there, else back to the game.</summary>
+    /// <summary>Esc and the Back buttons: the controls page to the settings, a menu opened from the pause menu to it, else back to the game.</summary>
     public void Back()
     {
-        if (backTo == MenuKind.Pause && open != MenuKind.Pause)
+        if (open == MenuKind.Controls)
+        {
+            backTo = settingsBackTo;
+            SetOpen(MenuKind.Settings);
+        }
+        else if (backTo == MenuKind.Pause && open != MenuKind.Pause)
         {
             backTo = MenuKind.None;
             SetOpen(MenuKind.Pause);
@@ -223,6 +245,7 @@ public sealed class GameMenus : Component
         levelMap?.SceneObject.SetActive(kind == MenuKind.LevelMap);
         settings?.SceneObject.SetActive(kind == MenuKind.Settings);
         help?.SceneObject.SetActive(kind == MenuKind.Help);
+        controls?.SceneObject.SetActive(kind == MenuKind.Controls);
         if (kind == MenuKind.LevelMap)
             mapPanel?.Refresh();
         if (kind == MenuKind.Settings)
@@ -230,5 +253,5 @@ public sealed class GameMenus : Component
         Time.Paused = kind != MenuKind.None;
     }
 
-    private Canvas?[] Menus() => [pause, levelMap, settings, help];
+    private Canvas?[] Menus() => [pause, levelMap, settings, help, controls];
 }

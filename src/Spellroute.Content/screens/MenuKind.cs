@@ -8,4 +8,5 @@ public enum MenuKind
     LevelMap,
     Settings,
     Help,
+    Controls,
 }

@@ -10,7 +10,7 @@ namespace Spellroute.Content.Screens;
 
 /// <summary>
 /// The menus beside a level: the buttons on the start screen (levels, settings, help) and during play (help,
-/// pause), and the four menus they open (pause, level map, settings, help), each on its own hidden canvas,
+/// pause), and the menus they open (pause, level map, settings with its controls page, help), each on its own hidden canvas,
 /// all driven by one <see cref="GameMenus"/>.
 /// </summary>
 public static class MenuScreens
@@ -41,6 +41,7 @@ public static class MenuScreens
         menus.settings = SettingsMenu(root.Transform, menus, out var settings);
         menus.settingsPanel = settings;
         menus.help = HelpScreen.Create(root.Transform, menus, levelName, buildIndex, spells);
+        menus.controls = ControlsScreen.Create(root.Transform, menus, out _);
         return menus;
     }
 
@@ -124,11 +125,13 @@ public static class MenuScreens
         p.effectsValue = effectsValue;
         p.music = VolumeRow(card, "Music Volume", "Music volume", ref y, p.OnMusic, out var musicValue);
         p.musicValue = musicValue;
-        p.fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen (F11)", ref y, p.FlipFullscreen);
+        p.fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen ({Fullscreen})", ref y, p.FlipFullscreen);
         p.reduceFlashing = ToggleRow(card, "Reduce Flashing", "Reduce flashing", ref y, p.FlipReduceFlashing);
         p.beam = ToggleRow(card, "Beam Mode", "Beam button", ref y, p.FlipBeam);
         p.hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
-        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 92f), menus.Back);
+        MenuParts.PillButton(card, "Controls Button", "Controls", MenuParts.Blue, new Vector2(240f, 62f), new Vector2(-135f, 640f - 92f), () => menus.Show(MenuKind.Controls));
+        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(135f, 640f - 92f), menus.Back);
+        BindingText.FollowIn(canvas);
         return canvas;
     }
 
@@ -159,7 +162,7 @@ public static class MenuScreens
     }
 
     private static void RowLabel(Transform card, string name, string label, float y) =>
-        MenuParts.Label(card, name + " Label", label, 28f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(300f, RowHeight), new Vector2(-200f, y), new Vector2(0.5f, 0f));
+        BindingText.On(MenuParts.Label(card, name + " Label", label, 28f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(300f, RowHeight), new Vector2(-200f, y), new Vector2(0.5f, 0f)), label);
 
     private static SceneObject SmallButton(Transform row, string name, string label, Color color, Vector2 size, Action onClick)
     {

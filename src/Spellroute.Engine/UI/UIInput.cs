@@ -70,10 +70,6 @@ internal static class UIInput
         for (var i = 0; i < canvases.Count; i++)
             canvases[i].Layout(force: true);
 
-        // a controls page waiting for a new button: that press is not a click
-        if (EngineInput.Listening)
-            return;
-
         var lowest = 0;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
@@ -85,6 +81,12 @@ internal static class UIInput
         }
 
         var topMenu = canvases.Count > 0 && canvases[lowest].Modal ? canvases[lowest] : null;
+        if (topMenu != null)
+            Call(topMenu, topMenu.OnMenuFrame, nameof(Canvas.OnMenuFrame));
+
+        // a controls page waiting for a new button: that press is not a click
+        if (EngineInput.Listening)
+            return;
         var pointer = EngineInput.PointerPosition;
         hitSelectable = null;
         hitAny = false;
@@ -147,19 +149,7 @@ internal static class UIInput
             return;
         if (EngineInput.GetActionDown(InputAction.MenuBack))
         {
-            var handlers = top.OnCancel;
-            for (var i = 0; i < handlers.Count; i++)
-            {
-                try
-                {
-                    handlers[i]();
-                }
-                catch (Exception e)
-                {
-                    Hooks.Report(top, nameof(Canvas.OnCancel), e);
-                }
-            }
-
+            Call(top, top.OnCancel, nameof(Canvas.OnCancel));
             return;
         }
 
@@ -177,6 +167,21 @@ internal static class UIInput
             Go(new Vector2(1f, 0f), 0);
         else if (EngineInput.GetActionDown(InputAction.MenuLeft) && !Selected.Nudge(-1))
             Go(new Vector2(-1f, 0f), 0);
+    }
+
+    private static void Call(Canvas canvas, List<Action> handlers, string name)
+    {
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            try
+            {
+                handlers[i]();
+            }
+            catch (Exception e)
+            {
+                Hooks.Report(canvas, name, e);
+            }
+        }
     }
 
     private static void Collect(SceneObject obj)

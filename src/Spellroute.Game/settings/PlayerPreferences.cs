@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Spellroute.Engine;
+using Spellroute.Engine.Input;
 using Spellroute.Engine.Services;
 using EngineAudio = Spellroute.Engine.Audio.Audio;
 
@@ -8,7 +9,8 @@ namespace Spellroute.Game.Settings;
 
 /// <summary>
 /// The player's preferences, kept in a settings store next to the progress: volumes, fullscreen, softer flashes,
-/// the beam on a hold or a toggle, and hints. A stored value out of range or of the wrong kind is reported once
+/// the beam on a hold or a toggle, hints, and the controls' bindings ("key.Throw" = "MouseRight", "pad.Throw" =
+/// "LeftTrigger"; only the ones the player changed are stored). A stored value out of range or of the wrong kind is reported once
 /// (per store and key) and the default is used; nothing else is touched until the player changes that setting.
 /// </summary>
 public sealed class PlayerPreferences
@@ -21,6 +23,10 @@ public sealed class PlayerPreferences
     public const string BeamToggleKey = "beamToggle";
     public const string ShowHintsKey = "showHints";
     public const string HelpShownKey = "helpShown";
+
+    /// <summary>Stored bindings: the key or mouse button of an action under "key." + its name, its pad button under "pad.".</summary>
+    public const string KeyBindingPrefix = "key.";
+    public const string PadBindingPrefix = "pad.";
 
     public const float DefaultMasterVolume = 1f;
     public const float DefaultEffectsVolume = 0.9f;
@@ -94,13 +100,93 @@ public sealed class PlayerPreferences
 
     public static PlayerPreferences Of(SettingsStore store) => ByStore.GetValue(store, static s => new PlayerPreferences(s));
 
-    /// <summary>Hands the stored volumes to the sound (fullscreen is the window's, read when it opens).</summary>
+    /// <summary>The bot plays with the default controls whatever the player rebound: it presses the default keys.</summary>
+    public static bool KeepDefaultBindings { get; set; }
+
+    /// <summary>Hands the stored volumes to the sound and the stored bindings to the input (fullscreen is the window's, read when it opens).</summary>
     public void Apply()
     {
         EngineAudio.MasterVolume = MasterVolume;
         EngineAudio.EffectsVolume = EffectsVolume;
         EngineAudio.MusicVolume = MusicVolume;
+        if (EngineLoop.Current != null)
+            LoadBindings(EngineInput.Bindings);
     }
+
+    /// <summary>
+    /// Fills <paramref name="bindings"/> from the store: the defaults, then each stored binding. One that cannot be read,
+    /// or that another action holds already, is reported once and its default kept (none, if that is taken too).
+    /// </summary>
+    public void LoadBindings(InputBindings bindings)
+    {
+        bindings.ResetToDefaults();
+        if (KeepDefaultBindings)
+            return;
+        // stored ones first leave their defaults, so two actions that swapped buttons read back swapped
+        var stored = new List<(InputAction Action, bool Pad, string Key, InputSource Source)>();
+        foreach (var action in InputBindings.Rebindable)
+        {
+            foreach (var pad in (ReadOnlySpan<bool>)[false, true])
+            {
+                var key = BindingKey(action, pad);
+                if (!Store.HasKey(key))
+                    continue;
+                var id = Store.GetString(key, "\0");
+                if (!InputSource.TryParse(id, pad, out var source))
+                {
+                    Report(key, id == "\0" ? "is not a name" : $"= \"{id}\" is not {(pad ? "a pad button" : "a key or mouse button")}", Default(action, pad).Id);
+                    continue;
+                }
+
+                bindings.Clear(action, pad);
+                stored.Add((action, pad, key, source));
+            }
+        }
+
+        foreach (var (action, pad, key, source) in stored)
+        {
+            if (source.IsNone || bindings.TryBind(action, source, out _))
+                continue;
+            var holder = bindings.Holder(source);
+            var fallback = Default(action, pad);
+            if (fallback.IsNone || !bindings.TryBind(action, fallback, out _))
+                fallback = InputSource.None;
+            Report(key, $"= \"{source.Id}\" is bound to {holder} already", fallback.Id);
+        }
+    }
+
+    private static InputSource Default(InputAction action, bool pad) => pad ? InputBindings.DefaultPad(action) : InputBindings.DefaultKey(action);
+
+    /// <summary>Binds <paramref name="source"/> to <paramref name="action"/> in the running input and stores it; refused as <see cref="InputBindings.TryBind"/> refuses.</summary>
+    public bool Rebind(InputAction action, InputSource source, out InputAction? heldBy)
+    {
+        if (!EngineInput.Bindings.TryBind(action, source, out heldBy))
+            return false;
+        var isDefault = source == Default(action, source.IsPad);
+        var key = BindingKey(action, source.IsPad);
+        if (isDefault)
+            Store.DeleteKey(key);
+        else
+            Store.SetString(key, source.Id);
+        return true;
+    }
+
+    /// <summary>Every action back on its default buttons, and nothing of the player's bindings left in the store.</summary>
+    public void ResetBindings()
+    {
+        foreach (var action in InputBindings.Rebindable)
+        {
+            foreach (var pad in (ReadOnlySpan<bool>)[false, true])
+            {
+                if (Store.HasKey(BindingKey(action, pad)))
+                    Store.DeleteKey(BindingKey(action, pad));
+            }
+        }
+
+        EngineInput.Bindings.ResetToDefaults();
+    }
+
+    public static string BindingKey(InputAction action, bool pad) => (pad ? PadBindingPrefix : KeyBindingPrefix) + action;
 
     private float ReadVolume(string key, float fallback)
     {
