@@ -87,18 +87,18 @@ public sealed class ControlsPanel : Component
 
         if (listeningTo < 0)
             return;
-        var source = EngineInput.FirstPressed();
-        if (source.IsNone)
-            return;
-        var escape = source == InputSource.Of(Key.Escape);
-        if (escape || (!listeningForPad && source.IsPad) || (listeningForPad && source.Kind == InputSourceKind.Mouse))
+        var source = EngineInput.FirstPressed(listeningForPad);
+        var other = EngineInput.FirstPressed(!listeningForPad);
+        // Esc, a click while a pad button is awaited, or a pad button while a key is: the player changed their mind
+        var cancel = EngineInput.GetKeyDown(Key.Escape) || (listeningForPad ? other.Kind == InputSourceKind.Mouse : other.IsPad);
+        if (cancel)
         {
             Cancel();
             Refresh();
             return;
         }
 
-        if (listeningForPad != source.IsPad)
+        if (source.IsNone)
             return;
         var action = InputBindings.Rebindable[listeningTo];
         Cancel();

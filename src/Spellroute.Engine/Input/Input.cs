@@ -71,8 +71,8 @@ public static class Input
         set => System.Listening = value;
     }
 
-    /// <summary>The first key, mouse button or pad button pressed this frame (for rebinding); none when nothing was.</summary>
-    public static InputSource FirstPressed() => System.FirstPressed();
+    /// <summary>The first key or mouse button (with <paramref name="pad"/>, pad button) pressed this frame, for rebinding; none when nothing was.</summary>
+    public static InputSource FirstPressed(bool pad = false) => System.FirstPressed(pad);
 
     /// <summary>What the player used last, so hints can name its buttons.</summary>
     public static InputDevice LastDevice => System.LastDevice;

@@ -97,9 +97,20 @@ internal sealed class InputSystem
     /// <summary>Whether the primary pointer is what holds or pressed <paramref name="action"/> this frame (so a press on a button is the button's).</summary>
     public bool ActionByPointer(InputAction action) => actionByPointer[(int)action];
 
-    /// <summary>The first key, mouse button or pad button that went down this frame; none when nothing did.</summary>
-    public InputSource FirstPressed()
+    /// <summary>The first key or mouse button (or, with <paramref name="pad"/>, pad button) that went down this frame; none when nothing did.</summary>
+    public InputSource FirstPressed(bool pad)
     {
+        if (pad)
+        {
+            for (var b = PadButton.A; b <= PadButton.RightStick; b++)
+            {
+                if (PadPressed(b))
+                    return InputSource.Of(b);
+            }
+
+            return InputSource.None;
+        }
+
         for (var i = 1; i < InputFrame.KeyCount; i++)
         {
             if (frame.KeysPressed[i])
@@ -108,15 +119,7 @@ internal sealed class InputSystem
 
         if (PointerPressed)
             return InputSource.Of(MouseButton.Left);
-        if (SecondaryPressed)
-            return InputSource.Of(MouseButton.Right);
-        for (var b = PadButton.A; b <= PadButton.RightStick; b++)
-        {
-            if (PadPressed(b))
-                return InputSource.Of(b);
-        }
-
-        return InputSource.None;
+        return SecondaryPressed ? InputSource.Of(MouseButton.Right) : InputSource.None;
     }
 
     public void Poll(float realDelta = 0f, Vector2 screenSize = default)

@@ -175,7 +175,7 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData(MenuKind.Pause, 6)]
     [InlineData(MenuKind.LevelMap, 3)]
-    [InlineData(MenuKind.Settings, 8)]
+    [InlineData(MenuKind.Settings, 9)]
     [InlineData(MenuKind.Help, 1)]
     public void KeyboardReachesEveryControl(MenuKind kind, int controls)
     {

@@ -105,7 +105,7 @@ public sealed class ActionTests
         Assert.Equal(InputSource.Of(PadButton.RightTrigger), bindings.PadOf(InputAction.Beam));
     }
 
-    /// <summary>While the controls page listens, no action fires, and the first button pressed is what it reads.</summary>
+    /// <summary>While the controls page listens, no action fires, and the first button pressed of the kind awaited is what it reads.</summary>
     [Fact]
     public void ListeningHoldsTheActionsBack()
     {
@@ -114,7 +114,7 @@ public sealed class ActionTests
         host.Input.PressPad(PadButton.Start);
         host.RunFrames(1);
         Assert.False(EngineInput.GetActionDown(InputAction.Pause));
-        Assert.Equal(InputSource.Of(PadButton.Start), EngineInput.FirstPressed());
+        Assert.Equal(InputSource.Of(PadButton.Start), EngineInput.FirstPressed(pad: true));
         EngineInput.Listening = false;
         host.Input.PressKey(Key.Escape);
         host.RunFrames(1);
