@@ -42,8 +42,7 @@ public static class HelpScreen
         var step = MathF.Min(RowHeight, (336f - gridHeight) / lines);
         var y = 156f;
         var beam = Row(card, "Beam", "{Beam}", "", step, ref y);
-        if (others.Count > 0)
-            Row(card, "Throw", "{Throw}", grid ? "Throws the selected spell; its key or the wheel selects it:" : "Throws the selected spell: press, aim, let go", step, ref y);
+        var throwLine = others.Count > 0 ? Row(card, "Throw", "{Throw}", grid ? "Throws the selected spell; its key or the wheel selects it:" : BeamHelpLine.ThrowHoldText, step, ref y) : null;
         if (others.Count > 1)
             Row(card, "Spells", "{PreviousSpell}  {NextSpell}", "The previous and the next spell", step, ref y);
         for (var i = 0; i < others.Count; i++)
@@ -64,6 +63,7 @@ public static class HelpScreen
         Row(card, "Menus", "Tab  Arrows", "Move; Enter chooses; Esc goes back", step, ref y, padKey: "D-pad", padText: "Move; A chooses; B goes back");
         var line = canvas.SceneObject.AddComponent<BeamHelpLine>();
         line.target = beam;
+        line.throwTarget = grid ? null : throwLine;
         BindingText.FollowIn(canvas);
         MenuParts.PillButton(card, "Close Button", "Got it", ResultCard.WinGreen, new Vector2(240f, 62f), new Vector2(0f, 600f - 92f), menus.Back);
         return canvas;

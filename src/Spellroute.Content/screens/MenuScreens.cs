@@ -128,6 +128,7 @@ public static class MenuScreens
         p.fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen ({Fullscreen})", ref y, p.FlipFullscreen);
         p.reduceFlashing = ToggleRow(card, "Reduce Flashing", "Reduce flashing", ref y, p.FlipReduceFlashing);
         p.beam = ToggleRow(card, "Beam Mode", "Beam button", ref y, p.FlipBeam);
+        p.throwMode = ToggleRow(card, "Throw Mode", "Throw button", ref y, p.FlipThrow);
         p.hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
         MenuParts.PillButton(card, "Controls Button", "Controls", MenuParts.Blue, new Vector2(240f, 62f), new Vector2(-135f, 640f - 92f), () => menus.Show(MenuKind.Controls));
         MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(135f, 640f - 92f), menus.Back);
@@ -135,7 +136,7 @@ public static class MenuScreens
         return canvas;
     }
 
-    private const float RowHeight = 58f;
+    private const float RowHeight = 52f;
 
     private static Slider VolumeRow(Transform card, string name, string label, ref float y, Action<float> changed, out Text value)
     {
@@ -156,7 +157,7 @@ public static class MenuScreens
     private static Button ToggleRow(Transform card, string name, string label, ref float y, Action flip)
     {
         RowLabel(card, name, label, y);
-        var button = MenuParts.PillButton(card, name + " Toggle", "Off", MenuParts.Off, new Vector2(300f, 48f), new Vector2(160f, y + 5f), flip, 24f);
+        var button = MenuParts.PillButton(card, name + " Toggle", "Off", MenuParts.Off, new Vector2(300f, 44f), new Vector2(160f, y + 4f), flip, 24f);
         y += RowHeight;
         return button;
     }

@@ -9,7 +9,7 @@ namespace Spellroute.Game.Settings;
 
 /// <summary>
 /// The player's preferences, kept in a settings store next to the progress: volumes, fullscreen, softer flashes,
-/// the beam on a hold or a toggle, hints, and the controls' bindings ("key.Throw" = "MouseRight", "pad.Throw" =
+/// the beam and the throw each on a hold or a toggle, hints, and the controls' bindings ("key.Throw" = "MouseRight", "pad.Throw" =
 /// "LeftTrigger"; only the ones the player changed are stored). A stored value out of range or of the wrong kind is reported once
 /// (per store and key) and the default is used; nothing else is touched until the player changes that setting.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class PlayerPreferences
     public const string FullscreenKey = "fullscreen";
     public const string ReduceFlashingKey = "reduceFlashing";
     public const string BeamToggleKey = "beamToggle";
+    public const string ThrowToggleKey = "throwToggle";
     public const string ShowHintsKey = "showHints";
     public const string HelpShownKey = "helpShown";
 
@@ -82,6 +83,13 @@ public sealed class PlayerPreferences
     {
         get => ReadFlag(BeamToggleKey, false);
         set => Store.SetInt(BeamToggleKey, value ? 1 : 0);
+    }
+
+    /// <summary>A press of the throw takes the spell in the hand and the next press throws it, instead of throwing at the release.</summary>
+    public bool ThrowToggle
+    {
+        get => ReadFlag(ThrowToggleKey, false);
+        set => Store.SetInt(ThrowToggleKey, value ? 1 : 0);
     }
 
     /// <summary>The levels' teaching lines and the first level's help are shown.</summary>

@@ -8,13 +8,14 @@ using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
 using Spellroute.Game.Pooling;
+using Spellroute.Game.Settings;
 
 namespace Spellroute.Game.Spells;
 
 /// <summary>
 /// Throws the selected spell of the level at whatever lies under the pointer. The throw's button (the second mouse
 /// button, a pad's left trigger) pressed takes the spell from its pool (a held spell goes into the casting hand,
-/// with the hands' throw pose); released, it flies: a held spell is cast at its target, a plain shot is spawned at
+/// with the hands' throw pose); released (or, with the throw on a toggle, pressed again), it flies: a held spell is cast at its target, a plain shot is spawned at
 /// the barrel with its size given back, turned to the aimed point and launched there (it grows to that size over
 /// its first metres from the hand). On a touch screen a quick flick up from the hands throws at the point where the
 /// flick ends. The slots' actions (keys 1 to 0), next and previous spell (the wheel, the shoulders, the D-pad) and
@@ -178,10 +179,19 @@ public class SpellLauncher : Component
             return;
         }
 
+        var toggle = PlayerPreferences.Current.ThrowToggle;
         if (EngineInput.GetActionDown(InputAction.Throw))
-            BeginThrow();
-        else if (EngineInput.GetActionUp(InputAction.Throw) && throwing && flickFinger < 0)
+        {
+            // on a toggle the press that took the spell is followed by the press that throws it
+            if (toggle && throwing && flickFinger < 0)
+                ReleaseThrow(EngineInput.PointerPosition);
+            else
+                BeginThrow();
+        }
+        else if (!toggle && EngineInput.GetActionUp(InputAction.Throw) && throwing && flickFinger < 0)
+        {
             ReleaseThrow(EngineInput.PointerPosition);
+        }
 
         ReadFlick();
     }
