@@ -13,6 +13,8 @@ public sealed class DesktopWindow : IDisposable
 {
     private readonly DesktopWindowOptions options;
     private readonly RaylibAudioBackend audio;
+    private const int MinWidth = 480;
+    private const int MinHeight = 270;
     private int appliedFps = int.MinValue;
     private bool fullscreen;
 
@@ -25,7 +27,10 @@ public sealed class DesktopWindow : IDisposable
             flags |= RL.ConfigFlags.HiddenWindow;
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
-        RL.Raylib.SetWindowMinSize(480, 270);
+        RL.Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (this.options.Placement is { } placement)
+            Place(placement);
+        Placement = Current();
         WindowIcon.Apply(this.options.IconFiles);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Esc belongs to the game's menus
         if (this.options.Fullscreen)
@@ -43,6 +48,9 @@ public sealed class DesktopWindow : IDisposable
     public RaylibRenderBackend Renderer { get; }
 
     public RaylibInputBackend Input { get; }
+
+    /// <summary>The window's last place and size out of fullscreen, to be kept for the next start.</summary>
+    public WindowPlacement Placement { get; private set; }
 
     /// <summary>
     /// Runs frames until the window is closed or the game asks to quit; with <paramref name="screenshotPath"/>, writes
@@ -70,6 +78,8 @@ public sealed class DesktopWindow : IDisposable
             // the game's menus stop it; what was sounding holds until they close
             audio.SetPaused(Time.Paused);
 
+            if (!fullscreen)
+                Placement = Current();
             engine.ScreenWidth = Math.Max(1, RL.Raylib.GetScreenWidth());
             engine.ScreenHeight = Math.Max(1, RL.Raylib.GetScreenHeight());
             ApplyFrameRate();
@@ -116,6 +126,22 @@ public sealed class DesktopWindow : IDisposable
         Audio.Audio.Backend = new NullAudioBackend();
         Renderer.Dispose(); // GPU objects go before the window does
         RL.Raylib.CloseWindow();
+    }
+
+    private static WindowPlacement Current()
+    {
+        var at = RL.Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+    }
+
+    private static void Place(WindowPlacement wanted)
+    {
+        var monitors = new List<(System.Numerics.Vector2, System.Numerics.Vector2)>();
+        for (var i = 0; i < RL.Raylib.GetMonitorCount(); i++)
+            monitors.Add((RL.Raylib.GetMonitorPosition(i), new System.Numerics.Vector2(RL.Raylib.GetMonitorWidth(i), RL.Raylib.GetMonitorHeight(i))));
+        var p = wanted.ClampTo(monitors, MinWidth, MinHeight);
+        RL.Raylib.SetWindowSize(p.Width, p.Height);
+        RL.Raylib.SetWindowPosition(p.X, p.Y);
     }
 
     private void ApplyFrameRate()

@@ -283,7 +283,12 @@ public static class Launcher
         }
 
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
-        using var window = new DesktopWindow(new DesktopWindowOptions { Fullscreen = fullscreen });
+        var saved = PlayerPreferences.Of(preferences).Window;
+        using var window = new DesktopWindow(new DesktopWindowOptions
+        {
+            Fullscreen = fullscreen,
+            Placement = saved is { } w ? new WindowPlacement(w.X, w.Y, w.Width, w.Height) : null,
+        });
         var analyticsPath = Path.Combine(Path.GetDirectoryName(settingsPath)!, "analytics.jsonl");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
@@ -303,6 +308,13 @@ public static class Launcher
             engine.LoadSceneNow(sceneIndex);
         var bot = botInput != null ? new AutoplayController(botInput) : null;
         var code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null);
+        // where the player left the window is where it opens next time (a scripted capture leaves it be)
+        if (options.Screenshot == null && !options.Autoplay)
+        {
+            var p = window.Placement;
+            PlayerPreferences.Of(preferences).Window = (p.X, p.Y, p.Width, p.Height);
+        }
+
         if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
         {
             errors.WriteLine($"spellroute: the screenshot {options.Screenshot} was not written (the window closed first, or see the log).");

@@ -24,6 +24,10 @@ public sealed class PlayerPreferences
     public const string ThrowToggleKey = "throwToggle";
     public const string ShowHintsKey = "showHints";
     public const string HelpShownKey = "helpShown";
+    public const string WindowXKey = "windowX";
+    public const string WindowYKey = "windowY";
+    public const string WindowWidthKey = "windowWidth";
+    public const string WindowHeightKey = "windowHeight";
 
     /// <summary>Stored bindings: the key or mouse button of an action under "key." + its name, its pad button under "pad.".</summary>
     public const string KeyBindingPrefix = "key.";
@@ -104,6 +108,34 @@ public sealed class PlayerPreferences
     {
         get => ReadFlag(HelpShownKey, false);
         set => Store.SetInt(HelpShownKey, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Where the window stood and how big it was when the game last closed (out of fullscreen); null before the first
+    /// close, or when a stored value is not a whole number in reason (reported once).
+    /// </summary>
+    public (int X, int Y, int Width, int Height)? Window
+    {
+        get
+        {
+            if (!Store.HasKey(WindowWidthKey) && !Store.HasKey(WindowXKey))
+                return null;
+            var x = ReadInt(WindowXKey, -100_000, 100_000);
+            var y = ReadInt(WindowYKey, -100_000, 100_000);
+            var w = ReadInt(WindowWidthKey, 100, 32_768);
+            var h = ReadInt(WindowHeightKey, 100, 32_768);
+            return x is { } vx && y is { } vy && w is { } vw && h is { } vh ? (vx, vy, vw, vh) : null;
+        }
+
+        set
+        {
+            if (value is not { } v || Window == v)
+                return;
+            Store.SetInt(WindowXKey, v.X);
+            Store.SetInt(WindowYKey, v.Y);
+            Store.SetInt(WindowWidthKey, v.Width);
+            Store.SetInt(WindowHeightKey, v.Height);
+        }
     }
 
     public static PlayerPreferences Of(SettingsStore store) => ByStore.GetValue(store, static s => new PlayerPreferences(s));
@@ -205,6 +237,15 @@ public sealed class PlayerPreferences
             return v;
         Report(key, float.IsNaN(v) ? "is not a number" : $"= {v.ToString(CultureInfo.InvariantCulture)} is not a volume from 0 to 1", fallback.ToString(CultureInfo.InvariantCulture));
         return fallback;
+    }
+
+    private int? ReadInt(string key, int min, int max)
+    {
+        var v = Store.GetInt(key, int.MinValue);
+        if (v >= min && v <= max)
+            return v;
+        Report(key, v == int.MinValue ? "is not a whole number" : $"= {v} is not from {min} to {max}", "the system's placement");
+        return null;
     }
 
     private bool ReadFlag(string key, bool fallback)
