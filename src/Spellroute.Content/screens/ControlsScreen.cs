@@ -45,10 +45,10 @@ public static class ControlsScreen
             panel.padButtons[i] = MenuParts.PillButton(card, name + " Pad", "", KeyColor, new Vector2(150f, RowStep - 6f), new Vector2(column + 190f, y + 3f), () => p.Choose(index, true), 20f);
         }
 
-        panel.message = MenuParts.Label(card, "Message", "", 24f, ResultCard.RestartOrange, new Vector2(0.5f, 0f), new Vector2(1000f, 34f), new Vector2(0f, Top + (10f * RowStep) + 6f), new Vector2(0.5f, 0f), TextAlignment.Center);
+        panel.message = MenuParts.Label(card, "Message", "", 24f, ResultCard.RestartOrange, new Vector2(0.5f, 0f), new Vector2(1000f, 28f), new Vector2(0f, Top + (10f * RowStep) + 2f), new Vector2(0.5f, 0f), TextAlignment.Center);
         var reset = panel;
-        MenuParts.PillButton(card, "Reset Button", "Reset to defaults", ResultCard.RestartOrange, new Vector2(300f, 58f), new Vector2(-170f, Size.Y - 84f), reset.ResetToDefaults, 26f);
-        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 58f), new Vector2(170f, Size.Y - 84f), menus.Back, 26f);
+        MenuParts.PillButton(card, "Reset Button", "Reset to defaults", ResultCard.RestartOrange, new Vector2(300f, 56f), new Vector2(-170f, Size.Y - 78f), reset.ResetToDefaults, 26f);
+        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 56f), new Vector2(170f, Size.Y - 78f), menus.Back, 26f);
         canvas.OnMenuFrame.Add(reset.Listen);
         return canvas;
     }
