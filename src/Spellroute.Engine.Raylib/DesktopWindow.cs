@@ -4,7 +4,7 @@ namespace Spellroute.Engine.Raylib;
 
 /// <summary>
 /// The game's window and its main loop: frames at the target frame rate, a borderless fullscreen that follows
-/// <see cref="Screen.FullScreen"/> (true fullscreen leaves raylib's screen size stale on X11; F11 flips it), the
+/// <see cref="Screen.FullScreen"/> (true fullscreen leaves raylib's screen size stale on X11; the fullscreen action flips it), the
 /// game's own Quit, and the close button. Menus and pausing belong to the game: the window only reports the
 /// keyboard focus through the input. Open it only after <see cref="DisplayProbe.HasDisplay"/> said yes; a start that
 /// still fails throws <see cref="WindowStartException"/>.
@@ -12,6 +12,8 @@ namespace Spellroute.Engine.Raylib;
 public sealed class DesktopWindow : IDisposable
 {
     private readonly DesktopWindowOptions options;
+    private const int MinWidth = 480;
+    private const int MinHeight = 270;
     private int appliedFps = int.MinValue;
     private bool fullscreen;
 
@@ -33,7 +35,10 @@ public sealed class DesktopWindow : IDisposable
         WindowStartWatch.Run(() => RL.Raylib.InitWindow(width, height, title), this.options.StartFailed ?? EndOnFailedStart);
         if (!RL.Raylib.IsWindowReady())
             throw new WindowStartException(DisplayProbe.HasDisplay());
-        RL.Raylib.SetWindowMinSize(480, 270);
+        RL.Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (this.options.Placement is { } placement)
+            Place(placement);
+        Placement = Current();
         WindowIcon.Apply(this.options.IconFiles);
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Esc belongs to the game's menus
         if (this.options.Fullscreen)
@@ -44,7 +49,6 @@ public sealed class DesktopWindow : IDisposable
 
         Renderer = new RaylibRenderBackend();
         Input = new RaylibInputBackend();
-        Input.Swallowed[(int)Engine.Input.Key.F11] = true;
         Audio = new RaylibAudioBackend();
     }
 
@@ -60,6 +64,8 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>The sound device, for the engine the window runs.</summary>
     public RaylibAudioBackend Audio { get; }
+    /// <summary>The window's last place and size out of fullscreen, to be kept for the next start.</summary>
+    public WindowPlacement Placement { get; private set; }
 
     /// <summary>
     /// Runs frames until the window is closed or the game asks to quit; with <paramref name="screenshotPath"/>, writes
@@ -79,8 +85,6 @@ public sealed class DesktopWindow : IDisposable
             if (RL.Raylib.WindowShouldClose())
                 break;
             Input.Sample();
-            if (Input.HostKeyPressed(Engine.Input.Key.F11))
-                engine.Fullscreen = !engine.Fullscreen;
             if (engine.Fullscreen != fullscreen)
             {
                 RL.Raylib.ToggleBorderlessWindowed();
@@ -90,6 +94,8 @@ public sealed class DesktopWindow : IDisposable
             // the game's menus stop it; what was sounding holds until they close
             Audio.SetPaused(Time.Paused);
 
+            if (!fullscreen)
+                Placement = Current();
             engine.ScreenWidth = Math.Max(1, RL.Raylib.GetScreenWidth());
             engine.ScreenHeight = Math.Max(1, RL.Raylib.GetScreenHeight());
             ApplyFrameRate();
@@ -147,6 +153,22 @@ public sealed class DesktopWindow : IDisposable
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private static WindowPlacement Current()
+    {
+        var at = RL.Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+    }
+
+    private static void Place(WindowPlacement wanted)
+    {
+        var monitors = new List<(System.Numerics.Vector2, System.Numerics.Vector2)>();
+        for (var i = 0; i < RL.Raylib.GetMonitorCount(); i++)
+            monitors.Add((RL.Raylib.GetMonitorPosition(i), new System.Numerics.Vector2(RL.Raylib.GetMonitorWidth(i), RL.Raylib.GetMonitorHeight(i))));
+        var p = wanted.ClampTo(monitors, MinWidth, MinHeight);
+        RL.Raylib.SetWindowSize(p.Width, p.Height);
+        RL.Raylib.SetWindowPosition(p.X, p.Y);
     }
 
     private void ApplyFrameRate()

@@ -10,6 +10,9 @@ public sealed record DesktopWindowOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Where the window stood last time; it is moved onto the screens present. Null lets the system place it.</summary>
+    public WindowPlacement? Placement { get; init; }
+
     /// <summary>Start as a borderless window over the whole monitor (F11 toggles it).</summary>
     public bool Fullscreen { get; init; }
 

@@ -4,7 +4,7 @@ using RL = Raylib_cs;
 namespace Spellroute.Engine.Raylib;
 
 /// <summary>
-/// The mouse, keys and touches read from raylib. raylib keeps button and key states, not events, so a press and
+/// The mouse, keys, touches and the first game pad read from raylib. raylib keeps button and key states, not events, so a press and
 /// release inside one slow frame leave no edge: such a key tap still sits in the key queue, and such a click is
 /// recovered from X11's raw button events where there are any; both are reported as a press and a release.
 /// </summary>
@@ -14,9 +14,9 @@ public sealed class RaylibInputBackend : IInputBackend, IPointerWarp, IDisposabl
     private readonly RL.KeyboardKey[] toEngine = new RL.KeyboardKey[InputFrame.KeyCount];
     private readonly Dictionary<int, int> fromRaylib = new();
     private readonly bool[] queuedTaps = new bool[InputFrame.KeyCount];
-    private readonly bool[] hostTaps = new bool[InputFrame.KeyCount];
     private readonly X11RawButtonEvents? rawButtons = X11RawButtonEvents.TryOpen();
     private readonly ClickRecovery clicks = new();
+    private readonly RaylibPad pad = new();
     private bool sampled;
     private bool pointerDown;
     private int pointerPresses;
@@ -31,9 +31,6 @@ public sealed class RaylibInputBackend : IInputBackend, IPointerWarp, IDisposabl
         }
     }
 
-    /// <summary>Keys the host consumes itself (F11 for fullscreen) before the game sees them.</summary>
-    public bool[] Swallowed { get; } = new bool[InputFrame.KeyCount];
-
     /// <summary>The left button is down now (this frame's sample).</summary>
     public bool PointerDown => pointerDown;
 
@@ -43,11 +40,8 @@ public sealed class RaylibInputBackend : IInputBackend, IPointerWarp, IDisposabl
     /// <summary>The left button came up this frame, a click inside the last frame included.</summary>
     public bool PointerReleased => pointerReleases > 0;
 
-    /// <summary>A swallowed key was pressed this frame, a tap inside the last frame included.</summary>
-    public bool HostKeyPressed(Key key) => hostTaps[(int)key];
-
     /// <summary>
-    /// Reads this frame's buttons and key queue. The window calls it first thing every frame, before its own keys.
+    /// Reads this frame's buttons and key queue. The window calls it first thing every frame.
     /// </summary>
     public void Sample()
     {
@@ -65,18 +59,11 @@ public sealed class RaylibInputBackend : IInputBackend, IPointerWarp, IDisposabl
         }
 
         Array.Clear(queuedTaps);
-        Array.Clear(hostTaps);
         // the queue keeps taps that began and ended between two polls
         for (var k = RL.Raylib.GetKeyPressed(); k != 0; k = RL.Raylib.GetKeyPressed())
         {
             if (fromRaylib.TryGetValue(k, out var i))
-                (Swallowed[i] ? hostTaps : queuedTaps)[i] = true;
-        }
-
-        for (var i = 1; i < toEngine.Length; i++)
-        {
-            if (Swallowed[i] && toEngine[i] != RL.KeyboardKey.Null)
-                hostTaps[i] |= RL.Raylib.IsKeyPressed(toEngine[i]);
+                queuedTaps[i] = true;
         }
     }
 
@@ -98,7 +85,7 @@ public sealed class RaylibInputBackend : IInputBackend, IPointerWarp, IDisposabl
         for (var i = 1; i < toEngine.Length; i++)
         {
             var rl = toEngine[i];
-            if (rl == RL.KeyboardKey.Null || Swallowed[i])
+            if (rl == RL.KeyboardKey.Null)
                 continue;
             frame.KeysDown[i] = RL.Raylib.IsKeyDown(rl);
             frame.KeysPressed[i] |= RL.Raylib.IsKeyPressed(rl);
@@ -110,13 +97,14 @@ public sealed class RaylibInputBackend : IInputBackend, IPointerWarp, IDisposabl
             }
         }
 
+        frame.Pad = pad.Read();
         var touches = RL.Raylib.GetTouchPointCount();
         for (var t = 0; t < touches; t++)
             frame.Touches.Add((RL.Raylib.GetTouchPointId(t), RL.Raylib.GetTouchPosition(t)));
     }
 
-    public void WarpPointer(System.Numerics.Vector2 position) =>
-        RL.Raylib.SetMousePosition((int)MathF.Round(position.X), (int)MathF.Round(position.Y));
+    /// <summary>The pad's stick moved the pointer: the cursor goes there, so the mouse carries on from it.</summary>
+    public void WarpPointer(System.Numerics.Vector2 position) => RL.Raylib.SetMousePosition((int)MathF.Round(position.X), (int)MathF.Round(position.Y));
 
     public void Dispose() => rawButtons?.Dispose();
 

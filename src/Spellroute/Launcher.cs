@@ -263,7 +263,9 @@ public static class Launcher
             // a headless run keeps its events in memory unless asked to write and upload them (the analytics tests)
             var written = options.Analytics ? AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences) : null;
             using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences, analytics: written);
-            PlayerPreferences.Of(preferences).Apply(host.Engine.Audio);
+            // the bot presses the default buttons, whatever the player rebound
+            host.Engine.DefaultControls = options.Autoplay;
+            PlayerPreferences.Of(preferences).Apply(host.Engine.Audio, options.Autoplay ? null : PlayerInput.Bindings);
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
             else
@@ -294,10 +296,16 @@ public static class Launcher
         }
 
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
+        var saved = PlayerPreferences.Of(preferences).Window;
         DesktopWindow window;
         try
         {
-            window = desktop.Open(new DesktopWindowOptions { Fullscreen = fullscreen, StartFailed = e => EndRun(e, errors) });
+            window = desktop.Open(new DesktopWindowOptions
+            {
+                Fullscreen = fullscreen,
+                Placement = saved is { } w ? new WindowPlacement(w.X, w.Y, w.Width, w.Height) : null,
+                StartFailed = e => EndRun(e, errors),
+            });
         }
         catch (WindowStartException e)
         {
@@ -320,15 +328,23 @@ public static class Launcher
             Audio = window.Audio,
             // a person at the window gets the first level's help by itself; the bot does not
             Interactive = botInput == null,
+            DefaultControls = botInput != null,
             Seed = options.Seed,
         });
-        PlayerPreferences.Of(preferences).Apply(engine.Audio);
+        PlayerPreferences.Of(preferences).Apply(engine.Audio, botInput == null ? PlayerInput.Bindings : null);
         if (demo != null)
             engine.LoadSceneNow(demo.Name, demo.Build);
         else
             engine.LoadSceneNow(sceneIndex);
         var bot = botInput != null ? new AutoplayController(botInput, options.Profile, options.Seed ?? 1) : null;
         var code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null);
+        // where the player left the window is where it opens next time (a scripted capture leaves it be)
+        if (options.Screenshot == null && !options.Autoplay)
+        {
+            var p = window.Placement;
+            PlayerPreferences.Of(preferences).Window = (p.X, p.Y, p.Width, p.Height);
+        }
+
         if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
         {
             errors.WriteLine($"spellroute: the screenshot {options.Screenshot} was not written (the window closed first, or see the log).");

@@ -28,6 +28,7 @@ public static class AutoplayRunner
         // The level manager sends the player on to the stored level before the first frame; store this one.
         settings.SetInt(GameConstants.PrefsCurrentScene, buildIndex);
         using var host = new HeadlessHost(build, settings, seed, rethrow: false, audio: audio);
+        host.Engine.DefaultControls = true;
         host.LoadScene(buildIndex);
         return Run(host, maxFrames, delta, profile, seed);
     }

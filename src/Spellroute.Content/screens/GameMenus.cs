@@ -11,8 +11,9 @@ using Key = Spellroute.Engine.Input.Key;
 namespace Spellroute.Content.Screens;
 
 /// <summary>
-/// Opens and closes the menus of a level over a paused game: Esc or the pause button (or the window losing
-/// the focus during play) opens the pause menu, F1 or "?" the help, the start screen's buttons the level map and
+/// Opens and closes the menus of a level over a paused game: the pause action (Esc, Start) or the pause button
+/// (or the window losing the focus, or a pad plugged in or pulled out, during play) opens the pause menu, the help
+/// action (F1, Back) or "?" the help, the start screen's buttons the level map and
 /// the settings. One menu at a time: opening another replaces it, and none opens once the result is shown.
 /// Esc goes back (to the pause menu when that is where the menu was opened from). The first level opens the
 /// help by itself once, shortly after it starts, when a person plays (not the bot, not headless).
@@ -33,6 +34,8 @@ public sealed class GameMenus : Component
 
     /// <summary>The one-time question whether play statistics may be shared.</summary>
     public Canvas? consent;
+    /// <summary>The controls page, opened from the settings; Back returns there.</summary>
+    public Canvas? controls;
 
     /// <summary>The buttons beside the start prompt (levels, settings, help); hidden once the level starts.</summary>
     public SceneObject? startButtons;
@@ -61,6 +64,10 @@ public sealed class GameMenus : Component
     [NonSerialized]
     private MenuKind backTo;
 
+    // where the settings go back to once the controls page has returned to them
+    [NonSerialized]
+    private MenuKind settingsBackTo;
+
     [NonSerialized]
     private bool resultShown;
 
@@ -72,6 +79,9 @@ public sealed class GameMenus : Component
 
     [NonSerialized]
     private bool fullscreenSeen;
+
+    [NonSerialized]
+    private bool padSeen;
 
     [NonSerialized]
     private float firstHelpAt = -1f;
@@ -96,14 +106,29 @@ public sealed class GameMenus : Component
 
         if (resultShown)
             return;
-        backTo = open == MenuKind.Pause && kind != MenuKind.Pause ? MenuKind.Pause : open == kind ? backTo : MenuKind.None;
+        if (kind == MenuKind.Controls)
+        {
+            if (open != MenuKind.Controls)
+                settingsBackTo = open == MenuKind.Settings ? backTo : MenuKind.None;
+            backTo = MenuKind.Settings;
+        }
+        else
+        {
+            backTo = open == MenuKind.Pause && kind != MenuKind.Pause ? MenuKind.Pause : open == kind ? backTo : MenuKind.None;
+        }
+
         SetOpen(kind);
     }
 
-    /// <summary>Esc and the Back buttons: to the pause menu if the menu came from there, else back to the game.</summary>
+    /// <summary>Esc and the Back buttons: the controls page to the settings, a menu opened from the pause menu to it, else back to the game.</summary>
     public void Back()
     {
-        if (backTo == MenuKind.Pause && open != MenuKind.Pause)
+        if (open == MenuKind.Controls)
+        {
+            backTo = settingsBackTo;
+            SetOpen(MenuKind.Settings);
+        }
+        else if (backTo == MenuKind.Pause && open != MenuKind.Pause)
         {
             backTo = MenuKind.None;
             SetOpen(MenuKind.Pause);
@@ -166,8 +191,9 @@ public sealed class GameMenus : Component
 
     protected override void OnStart()
     {
-        PlayerPreferences.Current.Apply(Platform.Audio);
+        PlayerPreferences.Current.Apply(Platform.Audio, Platform.DefaultControls ? null : PlayerInput.Bindings);
         fullscreenSeen = Screen.FullScreen;
+        padSeen = PlayerInput.PadConnected;
         playButtons?.SetActive(false);
         startButtons?.SetActive(true);
         var hub = Observer.Instance;
@@ -192,11 +218,15 @@ public sealed class GameMenus : Component
         var focused = PlayerInput.HasFocus;
         var lostFocus = hadFocus && !focused;
         hadFocus = focused;
+        // a pad that comes or goes mid-fight stops the game until the player is ready again
+        var pad = PlayerInput.PadConnected;
+        var padChanged = pad != padSeen;
+        padSeen = pad;
         if (open != MenuKind.None || resultShown)
             return;
-        if (PlayerInput.GetKeyDown(Key.Escape) || (lostFocus && started))
+        if (PlayerInput.GetActionDown(InputAction.Pause) || ((lostFocus || padChanged) && started))
             Show(MenuKind.Pause);
-        else if (PlayerInput.GetKeyDown(Key.F1))
+        else if (PlayerInput.GetActionDown(InputAction.Help))
             Show(MenuKind.Help);
         else if (firstHelpAt >= 0f && Time.GameTime >= firstHelpAt)
         {
@@ -227,11 +257,15 @@ public sealed class GameMenus : Component
     private void SetOpen(MenuKind kind)
     {
         open = kind;
+        // the game's hooks stand still under a menu: a pad that came or went meanwhile is not news afterwards
+        if (kind == MenuKind.None)
+            padSeen = PlayerInput.PadConnected;
         pause?.SceneObject.SetActive(kind == MenuKind.Pause);
         levelMap?.SceneObject.SetActive(kind == MenuKind.LevelMap);
         settings?.SceneObject.SetActive(kind == MenuKind.Settings);
         help?.SceneObject.SetActive(kind == MenuKind.Help);
         consent?.SceneObject.SetActive(kind == MenuKind.Consent);
+        controls?.SceneObject.SetActive(kind == MenuKind.Controls);
         if (kind == MenuKind.LevelMap)
             mapPanel?.Refresh();
         if (kind == MenuKind.Settings)
@@ -239,5 +273,5 @@ public sealed class GameMenus : Component
         Time.Paused = kind != MenuKind.None;
     }
 
-    private Canvas?[] Menus() => [pause, levelMap, settings, help, consent];
+    private Canvas?[] Menus() => [pause, levelMap, settings, help, consent, controls];
 }

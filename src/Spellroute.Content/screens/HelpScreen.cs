@@ -8,9 +8,10 @@ using Spellroute.Engine.UI;
 namespace Spellroute.Content.Screens;
 
 /// <summary>
-/// The help card: the controls of the level on screen, a key on the left and what it does on the right. The
-/// beam's line follows the beam setting (hold, or click on and click off); the level's other spells that can be
-/// cast are named with the spell table's line for each.
+/// The help card: the controls of the level on screen, a key on the left and what it does on the right, naming
+/// the bindings in force on the device in use (the keys and mouse, or the pad). The beam's line follows the beam
+/// setting (hold, or click on and click off); the level's other spells that can be cast are named with the spell
+/// table's line for each.
 /// </summary>
 public static class HelpScreen
 {
@@ -38,18 +39,19 @@ public static class HelpScreen
         var grid = others.Count > MaxSpellRows;
         var gridLines = grid ? (others.Count + GridColumns - 1) / GridColumns : 0;
         var gridHeight = gridLines * GridStep;
-        // the beam, the throw, and the controls after the spells
-        var after = PlayerControls.Rows.Where(r => r.OnHelpCard && r != PlayerControls.Beam && r != PlayerControls.Throw).ToList();
-        var lines = 2 + after.Count + (grid ? 0 : others.Count) - (others.Count > 0 ? 0 : 1);
+        // the beam, the throw (and the spell steps), then the controls after the spells
+        var after = PlayerControls.Rows.Where(r => r.OnHelpCard && r != PlayerControls.Beam && r != PlayerControls.Throw && r != PlayerControls.Spells).ToList();
+        var lines = 2 + after.Count + (grid ? 0 : others.Count) - (others.Count > 0 ? 0 : 1) + (others.Count > 1 ? 1 : 0);
         var step = MathF.Min(RowHeight, (336f - gridHeight) / lines);
         var y = 156f;
         var beam = Row(card, PlayerControls.Beam, "", step, ref y);
-        if (others.Count > 0)
-            Row(card, PlayerControls.Throw, grid ? "Throws the spell selected with its key:" : PlayerControls.Throw.Text, step, ref y);
+        var throwLine = others.Count > 0 ? Row(card, PlayerControls.Throw, grid ? "Throws the spell selected with its key:" : PlayerControls.Throw.Text, step, ref y) : null;
+        if (others.Count > 1)
+            Row(card, PlayerControls.Spells, PlayerControls.Spells.Text, step, ref y);
         for (var i = 0; i < others.Count; i++)
         {
             var spell = others[i];
-            var key = $"{SpellScreens.KeyLabel(i)}  {SpellScreens.Title(spell.Name)}";
+            var key = $"{SpellScreens.KeyToken(i)}  {SpellScreens.Title(spell.Name)}";
             var tint = Color.Lerp(spell.Tint, KeyColor, 0.45f);
             if (grid)
                 GridCap(card, spell.Name, key, i, y, tint);
@@ -62,6 +64,8 @@ public static class HelpScreen
             Row(card, control, control.Text, step, ref y);
         var line = canvas.SceneObject.AddComponent<BeamHelpLine>();
         line.target = beam;
+        line.throwTarget = grid ? null : throwLine;
+        BindingText.FollowIn(canvas);
         MenuParts.PillButton(card, "Close Button", "Got it", ResultCard.WinGreen, new Vector2(240f, 62f), new Vector2(0f, 600f - 92f), menus.Back);
         return canvas;
     }
@@ -73,19 +77,23 @@ public static class HelpScreen
         var x = (column - ((GridColumns - 1) * 0.5f)) * 164f;
         var cap = Ui.Element(name + " Key", card, new Vector2(0.5f, 0f), new Vector2(152f, GridStep - 8f), new Vector2(x, top + (line * GridStep) + 4f), new Vector2(0.5f, 0f));
         Ui.AddImage(cap, Ui.Pill, color, sliced: true);
-        Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 21f, Color.White, 0f);
+        BindingText.On(Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 21f, Color.White, 0f), key);
     }
 
-    private static Text Row(Transform card, ControlRow control, string text, float step, ref float y) => Row(card, control.Name, control.Cap, text, step, ref y);
+    private static Text Row(Transform card, ControlRow control, string text, float step, ref float y) =>
+        Row(card, control.Name, control.Cap, text, step, ref y, padKey: control.PadCap, padText: control.PadText);
 
-    private static Text Row(Transform card, string name, string key, string text, float step, ref float y, Color? capColor = null)
+    /// <summary>A row: <paramref name="key"/> on its cap and <paramref name="text"/> beside it, both naming bindings as <see cref="BindingText"/> does.</summary>
+    private static Text Row(Transform card, string name, string key, string text, float step, ref float y, Color? capColor = null, string? padKey = null, string? padText = null)
     {
         // the cap keeps a gap to the next row however tight the rows get
         var capHeight = MathF.Min(44f, step - 8f);
         var cap = Ui.Element(name + " Key", card, new Vector2(0.5f, 0f), new Vector2(220f, capHeight), new Vector2(-280f, y + ((RowHeight - capHeight) * 0.5f)), new Vector2(0.5f, 0f));
         Ui.AddImage(cap, Ui.Pill, capColor ?? KeyColor, sliced: true);
-        Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 24f, Color.White, 0f);
+        BindingText.On(Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 24f, Color.White, 0f), key, padKey);
         var label = MenuParts.Label(card, name + " Text", text, 24f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(560f, RowHeight), new Vector2(130f, y), new Vector2(0.5f, 0f));
+        if (padText != null)
+            BindingText.On(label, text, padText);
         y += step;
         return label;
     }

@@ -112,7 +112,7 @@ public static class LevelScreens
         var holder = Ui.Element("Hint", parent, new Vector2(0.5f, 1f), new Vector2(10f, 10f), new Vector2(0f, -182f));
         var panel = Ui.Element("Panel", holder.Transform, new Vector2(0.5f), new Vector2(Math.Max(420f, (text.Length * 15f) + 80f), 70f), Vector2.Zero);
         Ui.AddImage(panel, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.55f), sliced: true);
-        Ui.AddText(Ui.Stretched("Text", panel.Transform, 8f), text, 30f, Color.White);
+        BindingText.On(Ui.AddText(Ui.Stretched("Text", panel.Transform, 8f), text, 30f, Color.White), text);
         panel.AddComponent<Pulse>().amount = 0.04f;
         holder.AddComponent<LevelHint>().panel = panel;
     }
@@ -123,7 +123,7 @@ public static class LevelScreens
         start.AddComponent<StartButton>();
         var pill = Ui.Element("Prompt", start.Transform, new Vector2(0.5f, 1f), new Vector2(400f, 84f), new Vector2(0f, -178f));
         Ui.AddImage(pill, Ui.Pill, new Color(1f, 0.55f, 0.2f, 0.95f), sliced: true);
-        Ui.AddText(Ui.Stretched("Text", pill.Transform), "Click to start", 40f, Color.White);
+        BindingText.On(Ui.AddText(Ui.Stretched("Text", pill.Transform), "Click to start", 40f, Color.White), "Click to start", "Press {MenuChoose} to start");
         pill.AddComponent<Pulse>();
         StartSpark.Create(start.Transform, new Vector2(0f, 130f), new Vector2(240f, 72f));
     }

@@ -9,4 +9,5 @@ public enum MenuKind
     Settings,
     Help,
     Consent,
+    Controls,
 }

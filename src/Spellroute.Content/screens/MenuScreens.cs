@@ -11,7 +11,7 @@ namespace Spellroute.Content.Screens;
 
 /// <summary>
 /// The menus beside a level: the buttons on the start screen (levels, settings, help) and during play (help,
-/// pause), and the four menus they open (pause, level map, settings, help), each on its own hidden canvas,
+/// pause), and the menus they open (pause, level map, settings with its controls page, help), each on its own hidden canvas,
 /// all driven by one <see cref="GameMenus"/>.
 /// </summary>
 public static class MenuScreens
@@ -43,6 +43,7 @@ public static class MenuScreens
         menus.settingsPanel = settings;
         menus.help = HelpScreen.Create(root.Transform, menus, levelName, buildIndex, spells);
         menus.consent = ConsentQuestion.Create(root.Transform, menus);
+        menus.controls = ControlsScreen.Create(root.Transform, menus, out _);
         return menus;
     }
 
@@ -114,9 +115,12 @@ public static class MenuScreens
         return canvas;
     }
 
+    /// <summary>The settings card's height: nine rows, then the Controls and Back buttons.</summary>
+    private const float SettingsHeight = 700f;
+
     private static Canvas SettingsMenu(Transform parent, GameMenus menus, out SettingsPanel panel)
     {
-        var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, 680f), "SETTINGS", out var canvas);
+        var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, SettingsHeight), "SETTINGS", out var canvas);
         panel = canvas.SceneObject.AddComponent<SettingsPanel>();
         var p = panel;
         var y = 112f;
@@ -126,16 +130,19 @@ public static class MenuScreens
         p.effectsValue = effectsValue;
         p.music = VolumeRow(card, "Music Volume", "Music volume", ref y, p.OnMusic, out var musicValue);
         p.musicValue = musicValue;
-        p.fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen (F11)", ref y, p.FlipFullscreen);
+        p.fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen ({Fullscreen})", ref y, p.FlipFullscreen);
         p.reduceFlashing = ToggleRow(card, "Reduce Flashing", "Reduce flashing", ref y, p.FlipReduceFlashing);
         p.beam = ToggleRow(card, "Beam Mode", "Beam button", ref y, p.FlipBeam);
+        p.throwMode = ToggleRow(card, "Throw Mode", "Throw button", ref y, p.FlipThrow);
         p.hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
         p.sharing = ToggleRow(card, "Share Statistics", "Share play statistics", ref y, p.FlipSharing);
-        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 680f - 88f), menus.Back);
+        MenuParts.PillButton(card, "Controls Button", "Controls", MenuParts.Blue, new Vector2(240f, 62f), new Vector2(-135f, SettingsHeight - 92f), () => menus.Show(MenuKind.Controls));
+        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(135f, SettingsHeight - 92f), menus.Back);
+        BindingText.FollowIn(canvas);
         return canvas;
     }
 
-    private const float RowHeight = 58f;
+    private const float RowHeight = 52f;
 
     private static Slider VolumeRow(Transform card, string name, string label, ref float y, Action<float> changed, out Text value)
     {
@@ -156,13 +163,13 @@ public static class MenuScreens
     private static Button ToggleRow(Transform card, string name, string label, ref float y, Action flip)
     {
         RowLabel(card, name, label, y);
-        var button = MenuParts.PillButton(card, name + " Toggle", "Off", MenuParts.Off, new Vector2(300f, 48f), new Vector2(160f, y + 5f), flip, 24f);
+        var button = MenuParts.PillButton(card, name + " Toggle", "Off", MenuParts.Off, new Vector2(300f, 44f), new Vector2(160f, y + 4f), flip, 24f);
         y += RowHeight;
         return button;
     }
 
     private static void RowLabel(Transform card, string name, string label, float y) =>
-        MenuParts.Label(card, name + " Label", label, 28f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(300f, RowHeight), new Vector2(-200f, y), new Vector2(0.5f, 0f));
+        BindingText.On(MenuParts.Label(card, name + " Label", label, 28f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(300f, RowHeight), new Vector2(-200f, y), new Vector2(0.5f, 0f)), label);
 
     private static SceneObject SmallButton(Transform row, string name, string label, Color color, Vector2 size, Action onClick)
     {

@@ -1,3 +1,5 @@
+using Spellroute.Engine.Input;
+
 namespace Spellroute.Content.Screens;
 
 /// <summary>
@@ -8,23 +10,29 @@ public static class PlayerControls
 {
     public static readonly ControlRow Start = new("Start", "Click", "Starts the level (the \"Click to start\" button)") { OnHelpCard = false };
 
-    public static readonly ControlRow Beam = new("Beam", "Left button", BeamHelpLine.HoldText);
+    public static readonly ControlRow Beam = new("Beam", "{Beam}", BeamHelpLine.HoldText);
 
-    public static readonly ControlRow Throw = new("Throw", "Right button", "Throws the selected spell: press, aim, let go");
+    public static readonly ControlRow Throw = new("Throw", "{Throw}", BeamHelpLine.ThrowHoldText);
 
     public static readonly ControlRow Select = new("Select", "1-9  0  Wheel", "Selects a spell of the bar; a click on its slot does too") { OnHelpCard = false };
 
-    public static readonly ControlRow Pause = new("Pause", "Esc", "Pause: restart, levels, settings, quit");
+    public static readonly ControlRow Spells = new("Spells", "{PreviousSpell}  {NextSpell}", "The previous and the next spell");
 
-    public static readonly ControlRow Help = new("Help", "F1  or  ?", "This help, at any time");
+    public static readonly ControlRow Pause = new("Pause", "{Pause}", "Pause: restart, levels, settings, quit");
 
-    public static readonly ControlRow Fullscreen = new("Fullscreen", "F11", "Fullscreen on and off");
+    public static readonly ControlRow Help = new("Help", "{Help}  or  ?", "This help, at any time");
 
-    public static readonly ControlRow Menus = new("Menus", "Tab  Arrows", "Move; Enter chooses; Esc goes back");
+    public static readonly ControlRow Fullscreen = new("Fullscreen", "{Fullscreen}", "Fullscreen on and off");
+
+    public static readonly ControlRow Menus = new("Menus", "Tab  Arrows", "Move; Enter chooses; Esc goes back") { PadCap = "D-pad", PadText = "Move; A chooses; B goes back" };
 
     /// <summary>Every control, in the order the README lists them.</summary>
-    public static IReadOnlyList<ControlRow> Rows { get; } = [Start, Beam, Throw, Select, Pause, Help, Fullscreen, Menus];
+    public static IReadOnlyList<ControlRow> Rows { get; } = [Start, Beam, Throw, Select, Spells, Pause, Help, Fullscreen, Menus];
 
-    /// <summary>The README's lines: the key, then what it does.</summary>
-    public static IEnumerable<string> ReadmeLines() => Rows.Select(r => $"  {r.Cap,-16} {r.Text}");
+    /// <summary>The README's lines: the key, then what it does, with the default bindings.</summary>
+    public static IEnumerable<string> ReadmeLines()
+    {
+        var defaults = new InputBindings();
+        return Rows.Select(r => $"  {BindingNames.Fill(r.Cap, InputDevice.KeyboardMouse, defaults),-16} {BindingNames.Fill(r.Text, InputDevice.KeyboardMouse, defaults)}");
+    }
 }

@@ -30,6 +30,8 @@ public sealed class SettingsPanel : Component
 
     public Button? beam;
 
+    public Button? throwMode;
+
     public Button? hints;
 
     /// <summary>Whether anonymous play statistics are shared (the first start's question set it).</summary>
@@ -44,6 +46,7 @@ public sealed class SettingsPanel : Component
         ShowFlag(fullscreen, Screen.FullScreen, "On", "Off");
         ShowFlag(reduceFlashing, prefs.ReduceFlashing, "On", "Off");
         ShowFlag(beam, prefs.BeamToggle, "Click on, click off", "Hold to cast");
+        ShowFlag(throwMode, prefs.ThrowToggle, "Click on, click to throw", "Let go to throw");
         ShowFlag(hints, prefs.ShowHints, "On", "Off");
         ShowFlag(sharing, prefs.AnalyticsConsent, "On", "Off");
     }
@@ -84,6 +87,13 @@ public sealed class SettingsPanel : Component
     {
         var prefs = PlayerPreferences.Current;
         prefs.BeamToggle = !prefs.BeamToggle;
+        Refresh();
+    }
+
+    public void FlipThrow()
+    {
+        var prefs = PlayerPreferences.Current;
+        prefs.ThrowToggle = !prefs.ThrowToggle;
         Refresh();
     }
 

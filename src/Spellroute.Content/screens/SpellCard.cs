@@ -5,7 +5,8 @@ using Spellroute.Game.Core;
 namespace Spellroute.Content.Screens;
 
 /// <summary>
-/// The new-spell cards of a level: from the level's start they show one after another, each until a click or for
+/// The new-spell cards of a level: from the level's start they show one after another, each until a click (or the
+/// menus' choose: Enter, a pad's A) or for
 /// <see cref="showTime"/> seconds of play (a menu over the game holds the time), and then never again in this level.
 /// </summary>
 public sealed class SpellCard : Component
@@ -55,7 +56,7 @@ public sealed class SpellCard : Component
         if (showing < 0)
             return;
         var up = Time.GameTime - shownAt;
-        var clicked = PlayerInput.PointerPressed && up >= clickGrace;
+        var clicked = (PlayerInput.PointerPressed || PlayerInput.GetActionDown(InputAction.MenuChoose)) && up >= clickGrace;
         if (clicked || up >= showTime || Observer.Instance is { IsGameLaunched: false })
             Show(showing + 1);
     }

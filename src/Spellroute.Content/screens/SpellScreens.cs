@@ -60,7 +60,9 @@ public static class SpellScreens
             sweep.FillAmount = 0f;
             var key = Ui.Element("Key", slot.Transform, new Vector2(0f, 0f), new Vector2(26f, 26f), new Vector2(-6f, -6f), new Vector2(0f, 0f));
             Ui.AddImage(key, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.9f), sliced: true);
-            Ui.AddText(Ui.Stretched("Number", key.Transform), KeyLabel(i), 20f, Color.White, 2f);
+            var number = Ui.AddText(Ui.Stretched("Number", key.Transform), KeyLabel(i), 20f, Color.White, 2f);
+            if (i < SpellLauncher.SlotActions)
+                BindingText.On(number, KeyToken(i));
             var ring = Ui.Stretched("Selected", slot.Transform, -5f);
             Ui.AddImage(ring, Ring, new Color(1f, 0.9f, 0.45f), sliced: true);
 
@@ -69,7 +71,21 @@ public static class SpellScreens
             view.sweeps[i] = sweep;
         }
 
+        if (rows.Count > 1)
+        {
+            // on a pad the shoulders step through the bar: their names stand at its ends
+            PadStep(holder.Transform, "Previous", "{PreviousSpell}", -1f);
+            PadStep(holder.Transform, "Next", "{NextSpell}", 1f);
+        }
+
         return view;
+    }
+
+    private static void PadStep(Transform bar, string name, string token, float side)
+    {
+        var obj = Ui.Element(name + " Spell Button", bar, new Vector2(side < 0f ? 0f : 1f, 0.5f), new Vector2(60f, 40f), new Vector2(side * 8f, 0f), new Vector2(side < 0f ? 1f : 0f, 0.5f));
+        var text = Ui.AddText(obj, "", 24f, Color.White, 2f);
+        BindingText.On(text, "", token);
     }
 
     /// <summary>The cards of <paramref name="introduced"/> (table rows), shown one after another from the level's start; none when it introduces nothing.</summary>
@@ -91,8 +107,11 @@ public static class SpellScreens
         return view;
     }
 
-    /// <summary>The key that selects slot <paramref name="index"/>: 1 to 9, then 0.</summary>
+    /// <summary>The key that selects slot <paramref name="index"/> by default: 1 to 9, then 0.</summary>
     public static string KeyLabel(int index) => index < 9 ? (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
+
+    /// <summary>What stands for the binding that selects slot <paramref name="index"/> in a <see cref="BindingText"/>; the default key past the tenth.</summary>
+    public static string KeyToken(int index) => index < SpellLauncher.SlotActions ? $"{{Slot{index + 1}}}" : KeyLabel(index);
 
     private static SceneObject Card(Transform parent, SpellRow row, int slot)
     {
@@ -111,9 +130,11 @@ public static class SpellScreens
         var what = Ui.AddText(Ui.Element("What", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - textLeft - 12f, 50f), new Vector2(textLeft, 90f), new Vector2(0f, 0f)),
             row.Description, 20f, Color.White, 2f);
         what.Alignment = TextAlignment.Left;
-        var key = slot >= 0 ? $"Key {KeyLabel(slot)}, then the right button" : "The right button throws it";
+        var key = slot >= 0 ? $"Key {KeyToken(slot)}, then {{Throw}}" : "{Throw} throws it";
+        var padKey = slot >= 0 ? "{PreviousSpell} or {NextSpell} to it, then {Throw}" : "{Throw} throws it";
         var how = Ui.AddText(Ui.Element("Key", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 24f, 28f), new Vector2(18f, 166f), new Vector2(0f, 0f)), key, 19f, new Color(1f, 0.9f, 0.55f), 2f);
         how.Alignment = TextAlignment.Left;
+        BindingText.On(how, key, padKey);
         card.SetActive(false);
         return card;
     }

@@ -53,6 +53,7 @@ public sealed class EngineLoop : IDisposable
         Renderer = options.Renderer ?? new NullRenderBackend();
         Audio = new AudioService(options.Audio ?? new NullAudioBackend());
         Interactive = options.Interactive;
+        DefaultControls = options.DefaultControls;
         Physics = new PhysicsWorld(this, options.QueriesHitTriggers)
         {
             // worker threads record contacts in the order they happen to run, so a seeded run steps on one
@@ -98,6 +99,9 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>A person plays at the window (not the bot, not headless): the game may then open its help by itself.</summary>
     public bool Interactive { get; set; }
+
+    /// <summary>The bot plays: the controls stay the defaults whatever the player rebound, since it presses those.</summary>
+    public bool DefaultControls { get; set; }
 
     public Scene? ActiveScene => Scenes.ActiveScene;
 
@@ -152,7 +156,9 @@ public sealed class EngineLoop : IDisposable
         Clock.BeginFrame(realDelta);
 
         // 2. input
-        InputSystem.Poll();
+        InputSystem.Poll(Clock.RealDelta, new System.Numerics.Vector2(ScreenWidth, ScreenHeight));
+        if (InputSystem.ActionPressed(InputAction.Fullscreen))
+            Fullscreen = !Fullscreen;
 
         // 3. before-first-frame hooks
         RunStarts();

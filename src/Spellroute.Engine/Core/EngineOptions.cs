@@ -30,6 +30,9 @@ public sealed class EngineOptions
     /// <summary>A person plays at the window (not the bot, not headless): the game may then open its help by itself.</summary>
     public bool Interactive { get; init; }
 
+    /// <summary>The bot plays: the controls stay the defaults whatever the player rebound, since it presses those.</summary>
+    public bool DefaultControls { get; init; }
+
     /// <summary>
     /// The seed of the random source; one from the clock when left out. Every engine seeds it; a seeded engine also
     /// solves physics in a fixed order, so that a seeded run repeats from one process to the next.

@@ -4,7 +4,7 @@ namespace Spellroute.Engine.Input;
 
 /// <summary>
 /// Raw input of one frame as a backend reads it: the pointer, the edges seen since the last poll (so a press
-/// and release inside one slow frame are both kept), keys, and real touches where the platform has them.
+/// and release inside one slow frame are both kept), keys, the game pad, and real touches where the platform has them.
 /// </summary>
 public sealed class InputFrame
 {
@@ -27,6 +27,9 @@ public sealed class InputFrame
     public readonly bool[] KeysPressed = new bool[KeyCount];
     public readonly bool[] KeysReleased = new bool[KeyCount];
 
+    /// <summary>The first game pad; not connected when there is none.</summary>
+    public PadState Pad;
+
     /// <summary>Touches held now (finger id, position); empty on a desktop without a touch screen.</summary>
     public readonly List<(int Id, Vector2 Position)> Touches = new();
 
@@ -37,6 +40,7 @@ public sealed class InputFrame
         SecondaryPresses = 0;
         SecondaryReleases = 0;
         ScrollDelta = 0f;
+        Pad = default;
         Array.Clear(KeysPressed);
         Array.Clear(KeysReleased);
     }

@@ -54,4 +54,40 @@ public static class PlayerInput
     public static bool GetKeyDown(Key key) => System.GetKeyDown(key);
 
     public static bool GetKeyUp(Key key) => System.GetKeyUp(key);
+
+    /// <summary>Which buttons ask for which action; the player's preferences fill it in.</summary>
+    public static InputBindings Bindings => System.Bindings;
+
+    /// <summary>True while a button bound to <paramref name="action"/> is down, including the frame it went down.</summary>
+    public static bool GetAction(InputAction action) => System.ActionHeld(action);
+
+    /// <summary>True in the frame a button bound to <paramref name="action"/> went down (the wheel steps the spells).</summary>
+    public static bool GetActionDown(InputAction action) => System.ActionPressed(action);
+
+    /// <summary>True in the frame the last button holding <paramref name="action"/> came up.</summary>
+    public static bool GetActionUp(InputAction action) => System.ActionReleased(action);
+
+    /// <summary>Whether this frame's <paramref name="action"/> comes from the primary pointer, whose press on a button belongs to the button.</summary>
+    public static bool ActionByPointer(InputAction action) => System.ActionByPointer(action);
+
+    /// <summary>While set, no action fires: a controls page is waiting for the player's next button.</summary>
+    public static bool Listening
+    {
+        get => System.Listening;
+        set => System.Listening = value;
+    }
+
+    /// <summary>The first key or mouse button (with <paramref name="pad"/>, pad button) pressed this frame, for rebinding; none when nothing was.</summary>
+    public static InputSource FirstPressed(bool pad = false) => System.FirstPressed(pad);
+
+    /// <summary>What the player used last, so hints can name its buttons.</summary>
+    public static InputDevice LastDevice => System.LastDevice;
+
+    public static bool PadConnected => System.PadConnected;
+
+    public static PadState Pad => System.Pad;
+
+    public static bool GetPadButton(PadButton button) => System.PadHeld(button);
+
+    public static bool GetPadButtonDown(PadButton button) => System.PadPressed(button);
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Spellroute.Engine.Input;
 
 /// <summary>
-/// Input driven by code: tests, the autoplay bot and headless runs script the pointer and keys through it.
+/// Input driven by code: tests, the autoplay bot and headless runs script the pointer, keys and game pad through it.
 /// What is set here is seen by the engine at the next frame's input step.
 /// </summary>
 public sealed class ScriptedInput : IInputBackend, IPointerWarp
@@ -20,6 +20,7 @@ public sealed class ScriptedInput : IInputBackend, IPointerWarp
     private int secondaryReleases;
     private float scroll;
     private readonly List<(int Id, Vector2 Position)> fingers = new();
+    private PadState pad;
 
     public Vector2 PointerPosition => pointer;
 
@@ -30,7 +31,7 @@ public sealed class ScriptedInput : IInputBackend, IPointerWarp
 
     public void MovePointer(Vector2 position) => pointer = position;
 
-    /// <summary>The game moving the pointer, as it moves a mouse: the script reads the pointer there afterwards.</summary>
+    /// <summary>The game (the view's turn, the pad's stick) moving the pointer, as it moves a mouse: the script reads the pointer there afterwards.</summary>
     public void WarpPointer(Vector2 position) => pointer = position;
 
     public void PressPointer()
@@ -113,8 +114,59 @@ public sealed class ScriptedInput : IInputBackend, IPointerWarp
         ReleaseKey(key);
     }
 
+    /// <summary>The scripted pad as the next frame will see it.</summary>
+    public PadState Pad => pad;
+
+    /// <summary>Plugs the pad in or pulls it out; pulled out, it lets go of everything.</summary>
+    public void ConnectPad(bool connected = true)
+    {
+        pad = connected ? pad with { Connected = true } : default;
+    }
+
+    public void PressPad(PadButton button)
+    {
+        pad.Connected = true;
+        var bit = PadState.Bit(button);
+        if ((pad.Down & bit) != 0)
+            return;
+        pad.Down |= bit;
+        pad.Pressed |= bit;
+    }
+
+    public void ReleasePad(PadButton button) => pad.Down &= ~PadState.Bit(button);
+
+    /// <summary>A press and a release that both land in the next frame.</summary>
+    public void TapPad(PadButton button)
+    {
+        PressPad(button);
+        ReleasePad(button);
+    }
+
+    /// <summary>Leans the right stick (x right, y down, -1..1); zero lets it go.</summary>
+    public void LeanRightStick(Vector2 lean)
+    {
+        pad.Connected = true;
+        pad.RightStick = lean;
+    }
+
+    public void LeanLeftStick(Vector2 lean)
+    {
+        pad.Connected = true;
+        pad.LeftStick = lean;
+    }
+
+    /// <summary>Pulls the triggers (0..1).</summary>
+    public void PullTriggers(float left, float right)
+    {
+        pad.Connected = true;
+        pad.LeftTrigger = left;
+        pad.RightTrigger = right;
+    }
+
     public void Poll(InputFrame frame)
     {
+        frame.Pad = pad;
+        pad.Pressed = 0u;
         frame.PointerPosition = pointer;
         frame.PointerDown = down;
         frame.PointerPresses = presses;

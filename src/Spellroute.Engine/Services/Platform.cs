@@ -22,4 +22,7 @@ public static class Platform
 
     /// <summary>Whether a person plays at the window (not the bot, not headless).</summary>
     public static bool Interactive => EngineLoop.Require().Interactive;
+
+    /// <summary>Whether the controls stay the defaults (the bot plays), whatever the player rebound.</summary>
+    public static bool DefaultControls => EngineLoop.Require().DefaultControls;
 }

@@ -29,7 +29,8 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// A menu: while it is enabled, canvases below it get no pointer, and the topmost one owns the menu keys
-    /// (Tab, Shift+Tab and the arrows move the selection, Enter or Space choose, Esc calls <see cref="OnCancel"/>).
+    /// (Tab, Shift+Tab and the arrows or the D-pad move the selection, Enter, Space or A choose, Esc or B call
+    /// <see cref="OnCancel"/>).
     /// </summary>
     public bool Modal { get; set; }
 
@@ -38,6 +39,12 @@ public sealed class Canvas : Component
 
     /// <summary>Called in order when Esc is pressed while this is the topmost menu.</summary>
     public List<Action> OnCancel { get; set; } = new();
+
+    /// <summary>
+    /// Called in order once a frame while this is the topmost menu, also while the game is paused under it (when no
+    /// hook of the scene runs): for a menu that follows the input, as a controls page waiting for a button does.
+    /// </summary>
+    public List<Action> OnMenuFrame { get; set; } = new();
 
     /// <summary>The element the menu keys act on, on the topmost menu; null when no menu is open.</summary>
     public static Selectable? SelectedElement => UIInput.Selected;

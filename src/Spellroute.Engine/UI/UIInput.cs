@@ -9,7 +9,8 @@ namespace Spellroute.Engine.UI;
 /// the pointer gets hover, a press on it captures the pointer until release, and the release decides the click.
 /// Runs from the first canvas's each-frame hook, so scripted input drives it headless exactly as the mouse does.
 /// The topmost menu canvas (<see cref="Canvas.Modal"/>) hides the canvases below it from the pointer and takes
-/// the menu keys: its selectables in tree order are what Tab walks, and the arrows go to the nearest one that way.
+/// the menu actions (arrows, Enter, Esc and the pad's D-pad, A and B): its selectables in tree order are what Tab
+/// walks, and the arrows go to the nearest one that way.
 /// </summary>
 internal static class UIInput
 {
@@ -80,6 +81,12 @@ internal static class UIInput
         }
 
         var topMenu = canvases.Count > 0 && canvases[lowest].Modal ? canvases[lowest] : null;
+        if (topMenu != null)
+            Call(topMenu, topMenu.OnMenuFrame, nameof(Canvas.OnMenuFrame));
+
+        // a controls page waiting for a new button: that press is not a click
+        if (PlayerInput.Listening)
+            return;
         var pointer = PlayerInput.PointerPosition;
         hitSelectable = null;
         hitAny = false;
@@ -140,38 +147,41 @@ internal static class UIInput
         // the key that opened the menu is not one of its own
         if (top.EnabledFrame == Time.FrameCount)
             return;
-        if (PlayerInput.GetKeyDown(Key.Escape))
+        if (PlayerInput.GetActionDown(InputAction.MenuBack))
         {
-            var handlers = top.OnCancel;
-            for (var i = 0; i < handlers.Count; i++)
-            {
-                try
-                {
-                    handlers[i]();
-                }
-                catch (Exception e)
-                {
-                    Hooks.Report(top, nameof(Canvas.OnCancel), e);
-                }
-            }
-
+            Call(top, top.OnCancel, nameof(Canvas.OnCancel));
             return;
         }
 
         if (Selected == null)
             return;
-        if (PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetKeyDown(Key.Space))
+        if (PlayerInput.GetActionDown(InputAction.MenuChoose))
             Selected.Submit();
-        else if (PlayerInput.GetKeyDown(Key.Tab))
+        else if (PlayerInput.GetActionDown(InputAction.MenuNext))
             Step(PlayerInput.GetKey(Key.LeftShift) ? -1 : 1);
-        else if (PlayerInput.GetKeyDown(Key.Down))
+        else if (PlayerInput.GetActionDown(InputAction.MenuDown))
             Go(new Vector2(0f, 1f), 1);
-        else if (PlayerInput.GetKeyDown(Key.Up))
+        else if (PlayerInput.GetActionDown(InputAction.MenuUp))
             Go(new Vector2(0f, -1f), -1);
-        else if (PlayerInput.GetKeyDown(Key.Right) && !Selected.Nudge(1))
+        else if (PlayerInput.GetActionDown(InputAction.MenuRight) && !Selected.Nudge(1))
             Go(new Vector2(1f, 0f), 0);
-        else if (PlayerInput.GetKeyDown(Key.Left) && !Selected.Nudge(-1))
+        else if (PlayerInput.GetActionDown(InputAction.MenuLeft) && !Selected.Nudge(-1))
             Go(new Vector2(-1f, 0f), 0);
+    }
+
+    private static void Call(Canvas canvas, List<Action> handlers, string name)
+    {
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            try
+            {
+                handlers[i]();
+            }
+            catch (Exception e)
+            {
+                Hooks.Report(canvas, name, e);
+            }
+        }
     }
 
     private static void Collect(SceneObject obj)

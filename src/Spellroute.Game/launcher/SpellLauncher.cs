@@ -8,18 +8,20 @@ using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
 using Spellroute.Game.Pooling;
+using Spellroute.Game.Settings;
 using Spellroute.Game.Spells;
 
 namespace Spellroute.Game.Launcher;
 
 /// <summary>
-/// Throws the selected spell of the level at whatever lies under the pointer. The second button pressed takes
-/// the spell from its pool (a held spell goes into the casting hand, with the hands' throw pose); released, it
-/// flies: a held spell is cast at its target, a plain shot is spawned at the barrel with its size given back,
-/// turned to the aimed point and launched there (it grows to that size over its first metres from the hand). On a
-/// touch screen a quick flick up from the hands throws at the point where the flick ends. Keys 1 to 0, the wheel
-/// and the spell bar select. Each spell cools down after its throw; a throw of a cooling spell is refused, and said
-/// so through <see cref="OnRefused"/>. Nothing is thrown before the level starts or after its result. Works in the
+/// Throws the selected spell of the level at whatever lies under the pointer. The throw's button (the second mouse
+/// button, a pad's left trigger) pressed takes the spell from its pool (a held spell goes into the casting hand,
+/// with the hands' throw pose); released (or, with the throw on a toggle, pressed again), it flies: a held spell is cast at its target, a plain shot is spawned at
+/// the barrel with its size given back, turned to the aimed point and launched there (it grows to that size over
+/// its first metres from the hand). On a touch screen a quick flick up from the hands throws at the point where the
+/// flick ends. The slots' actions (keys 1 to 0), next and previous spell (the wheel, the shoulders, the D-pad) and
+/// the spell bar select. Each spell cools down after its throw; a throw of a cooling spell is refused, and said so
+/// through <see cref="OnRefused"/>. Nothing is thrown before the level starts or after its result. Works in the
 /// engine's frame.
 /// </summary>
 public class SpellLauncher : Component
@@ -63,8 +65,8 @@ public class SpellLauncher : Component
     /// <summary>The part of its size a plain shot has at the barrel.</summary>
     public const float LaunchStartScale = 0.15f;
 
-    private static readonly Key[] SlotKeys =
-        [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0];
+    /// <summary>Slots that have an action of their own to select them; more are reached by next and previous.</summary>
+    public const int SlotActions = InputAction.Slot10 - InputAction.Slot1 + 1;
 
     [NonSerialized]
     private int selected;
@@ -181,10 +183,20 @@ public class SpellLauncher : Component
             return;
         }
 
-        if (PlayerInput.SecondaryPressed)
-            BeginThrow();
-        if (PlayerInput.SecondaryReleased && throwing && flickFinger < 0)
+        var toggle = PlayerPreferences.Current.ThrowToggle;
+        if (PlayerInput.GetActionDown(InputAction.Throw))
+        {
+            // on a toggle the press that took the spell is followed by the press that throws it
+            if (toggle && throwing && flickFinger < 0)
+                ReleaseThrow(aim != null ? aim.ScreenPoint : PlayerInput.PointerPosition);
+            else
+                BeginThrow();
+        }
+        else if (!toggle && PlayerInput.GetActionUp(InputAction.Throw) && throwing && flickFinger < 0)
+        {
             ReleaseThrow(aim != null ? aim.ScreenPoint : PlayerInput.PointerPosition);
+        }
+
         ReadFlick();
     }
 
@@ -198,17 +210,16 @@ public class SpellLauncher : Component
     {
         if (slots.Length == 0)
             return;
-        for (var i = 0; i < SlotKeys.Length; i++)
+        for (var i = 0; i < SlotActions; i++)
         {
-            if (PlayerInput.GetKeyDown(SlotKeys[i]))
+            if (PlayerInput.GetActionDown(InputAction.Slot1 + i))
                 Select(i);
         }
 
-        // Wheel away from the player: the next slot to the right, round the end.
-        var scroll = PlayerInput.ScrollDelta;
-        if (scroll > 0f)
+        // the next slot to the right, round the end (the wheel away from the player)
+        if (PlayerInput.GetActionDown(InputAction.NextSpell))
             Select((selected + 1) % slots.Length);
-        else if (scroll < 0f)
+        else if (PlayerInput.GetActionDown(InputAction.PreviousSpell))
             Select((selected + slots.Length - 1) % slots.Length);
     }
 

@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
+using Spellroute.Engine.Input;
 using Spellroute.Engine.Services;
 
 namespace Spellroute.Game.Settings;
 
 /// <summary>
 /// The player's preferences, kept in a settings store next to the progress: volumes, fullscreen, softer flashes,
-/// the beam on a hold or a toggle, and hints. A stored value out of range or of the wrong kind is reported once
+/// the beam and the throw each on a hold or a toggle, hints, and the controls' bindings ("key.Throw" = "MouseRight", "pad.Throw" =
+/// "LeftTrigger"; only the ones the player changed are stored). A stored value out of range or of the wrong kind is reported once
 /// (per store and key) and the default is used; nothing else is touched until the player changes that setting.
 /// The volumes are kept here and nowhere else: the engine's sound is told them (<see cref="Apply"/>, and at each
 /// change made through the running engine's preferences) and never stores them itself.
@@ -21,11 +23,21 @@ public sealed class PlayerPreferences
     public const string FullscreenKey = "fullscreen";
     public const string ReduceFlashingKey = "reduceFlashing";
     public const string BeamToggleKey = "beamToggle";
+    public const string ThrowToggleKey = "throwToggle";
     public const string ShowHintsKey = "showHints";
     public const string HelpShownKey = "helpShown";
     public const string AnalyticsConsentKey = "analyticsConsent";
     public const string InstallIdKey = "installId";
     public const string AnalyticsEndpointKey = "analyticsEndpoint";
+
+    public const string WindowXKey = "windowX";
+    public const string WindowYKey = "windowY";
+    public const string WindowWidthKey = "windowWidth";
+    public const string WindowHeightKey = "windowHeight";
+
+    /// <summary>Stored bindings: the key or mouse button of an action under "key." + its name, its pad button under "pad.".</summary>
+    public const string KeyBindingPrefix = "key.";
+    public const string PadBindingPrefix = "pad.";
 
     public const float DefaultMasterVolume = 1f;
     public const float DefaultEffectsVolume = 0.9f;
@@ -83,6 +95,13 @@ public sealed class PlayerPreferences
         set => Store.SetInt(BeamToggleKey, value ? 1 : 0);
     }
 
+    /// <summary>A press of the throw takes the spell in the hand and the next press throws it, instead of throwing at the release.</summary>
+    public bool ThrowToggle
+    {
+        get => ReadFlag(ThrowToggleKey, false);
+        set => Store.SetInt(ThrowToggleKey, value ? 1 : 0);
+    }
+
     /// <summary>The levels' teaching lines and the first level's help are shown.</summary>
     public bool ShowHints
     {
@@ -126,15 +145,122 @@ public sealed class PlayerPreferences
         }
     }
 
+    /// <summary>
+    /// Where the window stood and how big it was when the game last closed (out of fullscreen); null before the first
+    /// close, or when a stored value is not a whole number in reason (reported once).
+    /// </summary>
+    public (int X, int Y, int Width, int Height)? Window
+    {
+        get
+        {
+            if (!Store.HasKey(WindowWidthKey) && !Store.HasKey(WindowXKey))
+                return null;
+            var x = ReadInt(WindowXKey, -100_000, 100_000);
+            var y = ReadInt(WindowYKey, -100_000, 100_000);
+            var w = ReadInt(WindowWidthKey, 100, 32_768);
+            var h = ReadInt(WindowHeightKey, 100, 32_768);
+            return x is { } vx && y is { } vy && w is { } vw && h is { } vh ? (vx, vy, vw, vh) : null;
+        }
+
+        set
+        {
+            if (value is not { } v || Window == v)
+                return;
+            Store.SetInt(WindowXKey, v.X);
+            Store.SetInt(WindowYKey, v.Y);
+            Store.SetInt(WindowWidthKey, v.Width);
+            Store.SetInt(WindowHeightKey, v.Height);
+        }
+    }
+
     public static PlayerPreferences Of(SettingsStore store) => ByStore.GetValue(store, static s => new PlayerPreferences(s));
 
-    /// <summary>Hands the stored volumes to <paramref name="audio"/> (fullscreen is the window's, read when it opens).</summary>
-    public void Apply(AudioService audio)
+    /// <summary>
+    /// Hands the stored volumes to <paramref name="audio"/> and, when given, the stored controls to
+    /// <paramref name="bindings"/> (the bot keeps the defaults: it presses the default buttons). Fullscreen is the
+    /// window's, read when it opens.
+    /// </summary>
+    public void Apply(AudioService audio, InputBindings? bindings = null)
     {
         audio.MasterVolume = MasterVolume;
         audio.EffectsVolume = EffectsVolume;
         audio.MusicVolume = MusicVolume;
+        if (bindings != null)
+            LoadBindings(bindings);
     }
+
+    /// <summary>
+    /// Fills <paramref name="bindings"/> from the store: the defaults, then each stored binding. One that cannot be read,
+    /// or that another action holds already, is reported once and its default kept (none, if that is taken too).
+    /// </summary>
+    public void LoadBindings(InputBindings bindings)
+    {
+        bindings.ResetToDefaults();
+        // stored ones first leave their defaults, so two actions that swapped buttons read back swapped
+        var stored = new List<(InputAction Action, bool Pad, string Key, InputSource Source)>();
+        foreach (var action in InputBindings.Rebindable)
+        {
+            foreach (var pad in (ReadOnlySpan<bool>)[false, true])
+            {
+                var key = BindingKey(action, pad);
+                if (!Store.HasKey(key))
+                    continue;
+                var id = Store.GetString(key, "\0");
+                if (!InputSource.TryParse(id, pad, out var source))
+                {
+                    Report(key, id == "\0" ? "is not a name" : $"= \"{id}\" is not {(pad ? "a pad button" : "a key or mouse button")}", Default(action, pad).Id);
+                    continue;
+                }
+
+                bindings.Clear(action, pad);
+                stored.Add((action, pad, key, source));
+            }
+        }
+
+        foreach (var (action, pad, key, source) in stored)
+        {
+            if (source.IsNone || bindings.TryBind(action, source, out _))
+                continue;
+            var holder = bindings.Holder(source);
+            var fallback = Default(action, pad);
+            if (fallback.IsNone || !bindings.TryBind(action, fallback, out _))
+                fallback = InputSource.None;
+            Report(key, $"= \"{source.Id}\" is bound to {holder} already", fallback.Id);
+        }
+    }
+
+    private static InputSource Default(InputAction action, bool pad) => pad ? InputBindings.DefaultPad(action) : InputBindings.DefaultKey(action);
+
+    /// <summary>Binds <paramref name="source"/> to <paramref name="action"/> in the running input and stores it; refused as <see cref="InputBindings.TryBind"/> refuses.</summary>
+    public bool Rebind(InputAction action, InputSource source, out InputAction? heldBy)
+    {
+        if (!PlayerInput.Bindings.TryBind(action, source, out heldBy))
+            return false;
+        var isDefault = source == Default(action, source.IsPad);
+        var key = BindingKey(action, source.IsPad);
+        if (isDefault)
+            Store.DeleteKey(key);
+        else
+            Store.SetString(key, source.Id);
+        return true;
+    }
+
+    /// <summary>Every action back on its default buttons, and nothing of the player's bindings left in the store.</summary>
+    public void ResetBindings()
+    {
+        foreach (var action in InputBindings.Rebindable)
+        {
+            foreach (var pad in (ReadOnlySpan<bool>)[false, true])
+            {
+                if (Store.HasKey(BindingKey(action, pad)))
+                    Store.DeleteKey(BindingKey(action, pad));
+            }
+        }
+
+        PlayerInput.Bindings.ResetToDefaults();
+    }
+
+    public static string BindingKey(InputAction action, bool pad) => (pad ? PadBindingPrefix : KeyBindingPrefix) + action;
 
     private float ReadVolume(string key, float fallback)
     {
@@ -145,6 +271,15 @@ public sealed class PlayerPreferences
             return v;
         Report(key, float.IsNaN(v) ? "is not a number" : $"= {v.ToString(CultureInfo.InvariantCulture)} is not a volume from 0 to 1", fallback.ToString(CultureInfo.InvariantCulture));
         return fallback;
+    }
+
+    private int? ReadInt(string key, int min, int max)
+    {
+        var v = Store.GetInt(key, int.MinValue);
+        if (v >= min && v <= max)
+            return v;
+        Report(key, v == int.MinValue ? "is not a whole number" : $"= {v} is not from {min} to {max}", "the system's placement");
+        return null;
     }
 
     private bool ReadFlag(string key, bool fallback)

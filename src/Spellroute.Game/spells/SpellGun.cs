@@ -14,7 +14,7 @@ using Spellroute.Game.Settings;
 namespace Spellroute.Game.Spells;
 
 /// <summary>
-/// The player's continuous attack: while the pointer is held during play, a beam runs from the hands' barrel to
+/// The player's continuous attack: while the beam's button is held during play, a beam runs from the hands' barrel to
 /// whatever lies under the pointer, and an enemy hit loses <see cref="damage"/> health per second. Decided afresh
 /// every engine frame.
 /// </summary>
@@ -104,11 +104,12 @@ public class SpellGun : Component
 
         // Before the start and after the result the beam stays off even with the pointer down.
         var launched = Observer.Instance is { IsGameLaunched: true };
-        if (PlayerInput.PointerPressed)
-            pressOnUI = Canvas.IsPointerOverUI;
-        else if (!PlayerInput.PointerHeld)
+        var held = PlayerInput.GetAction(InputAction.Beam);
+        if (PlayerInput.GetActionDown(InputAction.Beam))
+            pressOnUI = PressOnUI();
+        else if (!held)
             pressOnUI = false;
-        Fire(launched && (PlayerPreferences.Current.BeamToggle ? Toggled(launched) : PlayerInput.PointerHeld && !pressOnUI));
+        Fire(launched && (PlayerPreferences.Current.BeamToggle ? Toggled(launched) : held && !pressOnUI));
         wasLaunched = launched;
         lastFrame = Time.FrameCount;
     }
@@ -121,10 +122,13 @@ public class SpellGun : Component
     {
         if (!launched || !wasLaunched || Time.FrameCount != lastFrame + 1)
             toggledOn = false;
-        else if (PlayerInput.PointerPressed && !Canvas.IsPointerOverUI)
+        else if (PlayerInput.GetActionDown(InputAction.Beam) && !PressOnUI())
             toggledOn = !toggledOn;
         return toggledOn;
     }
+
+    // only the pointer's press can land on a button; a pad's trigger or a key never does
+    private static bool PressOnUI() => PlayerInput.ActionByPointer(InputAction.Beam) && Canvas.IsPointerOverUI;
 
     /// <summary>When disabled (and at a scene change): the hum stops with the beam.</summary>
     protected override void OnDisable()

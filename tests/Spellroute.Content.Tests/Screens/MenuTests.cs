@@ -161,7 +161,7 @@ public sealed class MenuTests : IDisposable
             Assert.Equal(0f, host.Engine.Audio.MusicVolume, 2);
             panel.effects!.Value = 0.3f;
             Assert.Equal(0.3f, host.Engine.Audio.EffectsVolume, 3);
-            foreach (var toggle in new[] { panel.fullscreen!, panel.reduceFlashing!, panel.beam!, panel.hints! })
+            foreach (var toggle in new[] { panel.fullscreen!, panel.reduceFlashing!, panel.beam!, panel.throwMode!, panel.hints! })
                 Click(host, toggle);
             Assert.True(Screen.FullScreen);
         }
@@ -169,7 +169,7 @@ public sealed class MenuTests : IDisposable
         var prefs = PlayerPreferences.Of(new SettingsStore(SettingsPath));
         Assert.Equal(0f, prefs.MusicVolume, 2);
         Assert.Equal(0.3f, prefs.EffectsVolume, 3);
-        Assert.Equal((true, true, true, false), (prefs.Fullscreen, prefs.ReduceFlashing, prefs.BeamToggle, prefs.ShowHints));
+        Assert.Equal((true, true, true, true, false), (prefs.Fullscreen, prefs.ReduceFlashing, prefs.BeamToggle, prefs.ThrowToggle, prefs.ShowHints));
     }
 
     /// <summary>A stored value out of range or of the wrong kind is reported once and the default used; the other values are kept.</summary>
@@ -205,7 +205,7 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData(MenuKind.Pause, 6)]
     [InlineData(MenuKind.LevelMap, 3)]
-    [InlineData(MenuKind.Settings, 9)]
+    [InlineData(MenuKind.Settings, 11)]
     [InlineData(MenuKind.Help, 1)]
     public void KeyboardReachesEveryControl(MenuKind kind, int controls)
     {

@@ -10,6 +10,7 @@ using Spellroute.Game.Core;
 using Spellroute.Game.Enemies;
 using Spellroute.Game.Player;
 using Spellroute.Game.Pooling;
+using Spellroute.Game.Settings;
 using Spellroute.Game.Spells;
 using Spellroute.Testing;
 
@@ -248,6 +249,58 @@ public class SpellLauncherTests
         Throw();
         Assert.Equal((2, 1), (thrown, refused));
         Assert.Equal(0f, rig.Launcher.CooldownLeft(1 - slot));
+    }
+
+    /// <summary>With the throw on a toggle, a click takes the spell in the hand and it stays there until the next click throws it.</summary>
+    [Fact]
+    public void ToggledThrowHoldsUntilTheNextPress()
+    {
+        using var host = new HeadlessHost();
+        var rig = Build(host);
+        PlayerPreferences.Of(host.Engine.Preferences).ThrowToggle = true;
+        PlayableScene.Launch(host);
+        var thrown = 0;
+        rig.Launcher.OnThrown += _ => thrown++;
+        host.Input.MovePointer(ScreenCentre);
+        host.Input.PressSecondary();
+        host.Input.ReleaseSecondary();
+        host.RunFrames(10);
+        Assert.True(rig.Launcher.IsThrowing);
+        Assert.Equal(["spawned"], Active<RecordingSpell>()!.Calls);
+
+        host.Input.PressSecondary();
+        host.Input.ReleaseSecondary();
+        host.RunFrames(2);
+        Assert.False(rig.Launcher.IsThrowing);
+        Assert.Equal(1, thrown);
+        Assert.Same(rig.Enemy.Transform, Active<RecordingSpell>()!.Target);
+    }
+
+    /// <summary>The pad's left trigger throws as the right button does, and the shoulders and the D-pad step through the slots.</summary>
+    [Fact]
+    public void PadTriggerThrowsAndShouldersSelect()
+    {
+        using var host = new HeadlessHost();
+        var rig = Build(host);
+        PlayableScene.Launch(host);
+        var seen = new List<int>();
+        rig.Launcher.OnSelected += seen.Add;
+        host.Input.TapPad(PadButton.RightShoulder);
+        host.RunFrames(2);
+        host.Input.TapPad(PadButton.DPadLeft);
+        host.RunFrames(2);
+        host.Input.TapPad(PadButton.LeftShoulder);
+        host.RunFrames(2);
+        Assert.Equal([1, 0, 1], seen);
+
+        rig.Launcher.Select(0);
+        host.Input.MovePointer(ScreenCentre);
+        host.Input.PullTriggers(1f, 0f);
+        host.RunFrames(2);
+        Assert.True(rig.Launcher.IsThrowing);
+        host.Input.PullTriggers(0f, 0f);
+        host.RunFrames(1);
+        Assert.Same(rig.Enemy.Transform, Active<RecordingSpell>()!.Target);
     }
 
     /// <summary>Keys 1 to 0 select their slot, the wheel steps round the bar, and a key without a slot does nothing.</summary>
