@@ -42,12 +42,18 @@ public static class HelpScreen
         // the beam, the throw (and the spell steps), then the controls after the spells
         var after = PlayerControls.Rows.Where(r => r.OnHelpCard && r != PlayerControls.Beam && r != PlayerControls.Throw && r != PlayerControls.Spells).ToList();
         var lines = 2 + after.Count + (grid ? 0 : others.Count) - (others.Count > 0 ? 0 : 1) + (others.Count > 1 ? 1 : 0);
-        var step = MathF.Min(RowHeight, (336f - gridHeight) / lines);
+        // a grid keeps a gap below the row above it, whose cap stands lower than its step when the rows are tight
+        var gridGap = grid ? 8f : 0f;
+        var step = MathF.Min(RowHeight, (336f - gridHeight - gridGap) / lines);
         var y = 156f;
         var beam = Row(card, PlayerControls.Beam, "", step, ref y);
-        var throwLine = others.Count > 0 ? Row(card, PlayerControls.Throw, grid ? "Throws the spell selected with its key:" : PlayerControls.Throw.Text, step, ref y) : null;
-        if (others.Count > 1)
+        // the spell steps come before the throw's line when that line leads into the grid of keys
+        if (others.Count > 1 && grid)
             Row(card, PlayerControls.Spells, PlayerControls.Spells.Text, step, ref y);
+        var throwLine = others.Count > 0 ? Row(card, PlayerControls.Throw, grid ? "Throws the spell selected with its key:" : PlayerControls.Throw.Text, step, ref y) : null;
+        if (others.Count > 1 && !grid)
+            Row(card, PlayerControls.Spells, PlayerControls.Spells.Text, step, ref y);
+        y += gridGap;
         for (var i = 0; i < others.Count; i++)
         {
             var spell = others[i];
