@@ -24,7 +24,17 @@ internal static class Cloner
     public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
         Instantiate(original, parent, position, rotation, out _);
 
-    public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, out Dictionary<object, object> map)
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, out Dictionary<object, object> map) =>
+        Instantiate(original, parent, position, rotation, switchedOff: false, out map);
+
+    /// <summary>
+    /// A copy whose root is switched off before any hook ran; its creation hooks run when it is first switched on.
+    /// Its simulation shapes and bodies are made now, numbered as if they were made at that first switch-on.
+    /// </summary>
+    public static SceneObject InstantiateAhead(SceneObject original, Transform? parent) =>
+        Instantiate(original, parent, null, null, switchedOff: true, out _);
+
+    private static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool switchedOff, out Dictionary<object, object> map)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
@@ -35,8 +45,16 @@ internal static class Cloner
         var root = CopyTree(original, null, map, pairs);
         foreach (var (from, to) in pairs)
             CopyFields(from, to, map);
-        foreach (var (_, to) in pairs)
-            to.OnCopied();
+        if (switchedOff)
+        {
+            root.SetActiveSelfForClone(false);
+            CopiedAhead(pairs);
+        }
+        else
+        {
+            foreach (var (_, to) in pairs)
+                to.OnCopied();
+        }
 
         root.Name = original.Name;
         var engine = EngineLoop.Require();
@@ -59,6 +77,37 @@ internal static class Cloner
         if (root.IsLive)
             root.ApplyStateToSubtree();
         return root;
+    }
+
+    /// <summary>
+    /// Runs the copy's copied hooks and hands back the simulation numbers its shapes and bodies took. When the count
+    /// taken is not what the colliders and bodies account for, or another thread took one meanwhile, the numbers
+    /// stay taken and the shapes keep them.
+    /// </summary>
+    private static void CopiedAhead(List<(Component From, Component To)> pairs)
+    {
+        var lent = new List<Physics.Collider>();
+        var mark = Physics.JitterIds.Next;
+        Physics.PhysicsWorld.MakingAhead = lent;
+        Physics.PhysicsWorld.LentWhileMakingAhead = 0;
+        try
+        {
+            foreach (var (_, to) in pairs)
+                to.OnCopied();
+        }
+        finally
+        {
+            Physics.PhysicsWorld.MakingAhead = null;
+        }
+
+        var now = Physics.JitterIds.Next;
+        var expected = (ulong)Physics.PhysicsWorld.LentWhileMakingAhead;
+        foreach (var c in lent)
+            expected += (ulong)Physics.PhysicsWorld.IdsOf(c);
+        if (Physics.JitterIds.CanLend && now - mark == expected && Physics.JitterIds.GiveBack(mark, now))
+            return;
+        foreach (var c in lent)
+            c.idsLent = false;
     }
 
     private static SceneObject CopyTree(SceneObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)

@@ -106,6 +106,14 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Cloner.Instantiate(original, parent, position, rotation);
 
+    /// <summary>
+    /// Clones <paramref name="original"/> into <paramref name="parent"/> switched off, before any of its hooks ran:
+    /// a copy made ahead of its use (a pool filled while its level loads). Its creation hooks, and the random draws
+    /// some make, come when it is first switched on, and its simulation shapes and bodies are numbered then, as they
+    /// would be in a clone made at that moment.
+    /// </summary>
+    public static SceneObject InstantiateSwitchedOff(SceneObject original, Transform parent) => Cloner.InstantiateAhead(original, parent);
+
     /// <summary>Clones the object of a component and returns the clone's matching component.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {

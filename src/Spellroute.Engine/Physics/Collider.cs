@@ -29,6 +29,8 @@ public abstract class Collider : Component
     /// <summary>The simulated shapes made so far, plain and placed, kept so that switching the collider off and on (a limp body's bones) allocates nothing.</summary>
     [NonSerialized] internal RigidBodyShape? plainShape;
     [NonSerialized] internal OffsetColliderShape? offsetShape;
+    /// <summary>The shapes were made ahead of the copy's use and take their numbers when it is first switched on.</summary>
+    [NonSerialized] internal bool idsLent;
     [NonSerialized] internal RigidBody? body;
     [NonSerialized] internal JBody? staticBody;
     [NonSerialized] internal int syncedVersion = -1;

@@ -22,6 +22,16 @@ internal sealed partial class PhysicsWorld
     /// <summary>Jitter's own sleeping speeds, linear (m/s) and angular (rad/s): the root of its 0.1 (its stillness time is <see cref="RigidBody.DefaultSleepDelay"/>).</summary>
     private static readonly float JitterSleepSpeed = MathF.Sqrt(0.1f);
 
+    /// <summary>
+    /// Simulated bodies made for copies made ahead of their use, numbered when taken: one stands in for each body
+    /// play would otherwise create new, so the numbers and the spare bodies go as they would without them.
+    /// </summary>
+    private readonly Stack<JBody> lentBodies = new();
+
+    /// <summary>Bodies lent while the copy now made ahead was made; counted so its numbers can be handed back.</summary>
+    [ThreadStatic]
+    internal static int LentWhileMakingAhead;
+
     /// <summary>How many of <see cref="spareBodies"/> are promised to bodies cloned switched off.</summary>
     private int reservedBodies;
 
@@ -172,6 +182,11 @@ internal sealed partial class PhysicsWorld
             if (b.reservedBody && reservedBodies > 0)
                 reservedBodies--;
         }
+        else if (lentBodies.Count > 0)
+        {
+            jb = lentBodies.Pop();
+            JitterIds.Renew(jb);
+        }
         else
         {
             jb = world.CreateRigidBody();
@@ -222,6 +237,17 @@ internal sealed partial class PhysicsWorld
         JitterLists.Reserve(jb, BodyContactReserve);
         JitterLists.ReserveIsland(jb);
         spareBodies.Push(jb);
+    }
+
+    /// <summary>Makes one shapeless static body for a body of a copy made ahead, to stand in for the next body created new.</summary>
+    internal void LendBody()
+    {
+        var jb = world.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        JitterLists.Reserve(jb, BodyContactReserve);
+        JitterLists.ReserveIsland(jb);
+        lentBodies.Push(jb);
+        LentWhileMakingAhead++;
     }
 
     /// <summary>

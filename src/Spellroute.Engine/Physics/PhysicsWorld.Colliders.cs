@@ -151,6 +151,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>Makes the collider's shapes (bare, plain and placed) at its present scale, before it ever joins the simulation.</summary>
     internal static void Prepare(Collider c)
     {
+        if (c.idsLent)
+            RenewIds(c);
         if (c.innerShape != null && !c.rebuildShape)
             return;
         var scale = c.Transform.LossyScale;
@@ -161,6 +163,33 @@ internal sealed partial class PhysicsWorld
         c.offsetShape = null;
         MakeShape(c, JVector.Zero, JMatrix.Identity, scale);
         c.offsetShape = new OffsetColliderShape(c.innerShape, JVector.Zero, JMatrix.Identity, c, c.builtTrigger);
+        if (MakingAhead != null)
+        {
+            c.idsLent = true;
+            MakingAhead.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// The colliders prepared while a copy is made ahead of its use, in the order their shapes took numbers; null
+    /// at other times. Main thread of its engine only.
+    /// </summary>
+    [ThreadStatic]
+    internal static List<Collider>? MakingAhead;
+
+    /// <summary>The numbers <see cref="Prepare"/> takes for <paramref name="c"/>'s shapes: its bare, plain and placed shape.</summary>
+    internal static int IdsOf(Collider c) => (c.innerShape != null ? 1 : 0) + (c.plainShape != null ? 1 : 0) + (c.offsetShape != null ? 1 : 0);
+
+    /// <summary>Numbers the shapes of a collider made ahead now, in the order <see cref="Prepare"/> made them.</summary>
+    private static void RenewIds(Collider c)
+    {
+        c.idsLent = false;
+        if (c.innerShape != null)
+            JitterIds.Renew(c.innerShape);
+        if (c.plainShape != null)
+            JitterIds.Renew(c.plainShape);
+        if (c.offsetShape != null)
+            JitterIds.Renew(c.offsetShape);
     }
 
     /// <summary>

@@ -254,7 +254,11 @@ public sealed class RigidBody : Component
     protected internal override void OnCopied()
     {
         colliders ??= new List<Collider>(2);
-        if (!IsOnInCopy())
+        if (IsOnInCopy())
+            return;
+        if (PhysicsWorld.MakingAhead != null)
+            EngineLoop.Current?.Physics.LendBody();
+        else
             EngineLoop.Current?.Physics.ReserveBody(this);
     }
 

@@ -47,6 +47,7 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
             if (pool == null)
                 continue;
             pool.poolQueue = new Queue<SceneObject>();
+            pool.unusedCopies = new Stack<SceneObject>(pool.madeAhead);
             if (pool.template == null)
             {
                 Log.Error($"Pool '{pool.poolTag}' ({pool.Name}) has no template and is left out.");
@@ -93,14 +94,11 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
             return null;
         }
 
-        var copy = TakeQueued(pool);
+        var copy = TakeQueued(pool) ?? TakeUnused(pool);
         if (copy == null)
         {
-            if (!SceneObject.IsAlive(pool.parent))
-                pool.parent = new SceneObject(poolTag + "Pool", Transform).Transform;
-
             // A clone is as active as its template and takes its name.
-            copy = SceneObject.Instantiate(pool.template!, pool.parent);
+            copy = SceneObject.Instantiate(pool.template!, Holder(pool));
             copy.Name = pool.template!.Name;
         }
         else
@@ -211,7 +209,48 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
         }
     }
 
-    protected override void OnCreate() => InitializePooler();
+    /// <summary>
+    /// Makes each registered pool's <see cref="Pool.madeAhead"/> copies now, switched off before any of their hooks
+    /// ran: a copy's creation hooks (and the random draws some make) and its bodies' entry into the physics wait
+    /// for its first spawn, as they would in a clone made then, so making them ahead changes nothing in the game.
+    /// </summary>
+    public void MakeCopiesAhead()
+    {
+        foreach (var pool in poolsDictionary.Values)
+        {
+            while (pool.unusedCopies.Count < pool.madeAhead)
+            {
+                var copy = SceneObject.InstantiateSwitchedOff(pool.template!, Holder(pool));
+                copy.Name = pool.template!.Name;
+                pool.unusedCopies.Push(copy);
+            }
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        InitializePooler();
+        MakeCopiesAhead();
+    }
+
+    private Transform Holder(Pool pool)
+    {
+        if (!SceneObject.IsAlive(pool.parent))
+            pool.parent = new SceneObject(pool.poolTag + "Pool", Transform).Transform;
+        return pool.parent!;
+    }
+
+    private static SceneObject? TakeUnused(Pool pool)
+    {
+        while (pool.unusedCopies.Count > 0)
+        {
+            var copy = pool.unusedCopies.Pop();
+            if (SceneObject.IsAlive(copy))
+                return copy;
+        }
+
+        return null;
+    }
 
     private static SceneObject? TakeQueued(Pool pool)
     {

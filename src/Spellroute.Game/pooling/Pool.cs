@@ -26,6 +26,15 @@ public sealed class Pool : DataAsset
     /// <summary>The inactive copies ready for reuse, the one returned longest ago first; replaced at every start.</summary>
     public Queue<SceneObject> poolQueue = new();
 
+    /// <summary>Copies the pooler makes while its scene loads, so that play clones nothing until more are out at once.</summary>
+    public int madeAhead;
+
+    /// <summary>
+    /// The copies made ahead and not yet handed out. A spawn takes one only when no returned copy waits, just where
+    /// it would otherwise clone, so the game meets the same copies in the same order either way.
+    /// </summary>
+    public Stack<SceneObject> unusedCopies = new();
+
     /// <summary>Holder of this scene's copies, made with the first clone; one destroyed with its scene counts as absent.</summary>
     public Transform? parent;
 }

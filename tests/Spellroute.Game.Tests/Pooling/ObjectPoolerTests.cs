@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Physics;
+using Spellroute.Engine.Services;
 using Spellroute.Game.Pooling;
 
 namespace Spellroute.Game.Tests.Pooling;
@@ -219,5 +220,48 @@ public class ObjectPoolerTests
         }
 
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Copies made ahead wait switched off with no hook run; a spawn takes one only when no returned copy waits, and
+    /// its creation hooks (a random draw among them) and its collider's entry into the physics come at that spawn.
+    /// </summary>
+    [Fact]
+    public void CopiesMadeAheadWaitUnhookedUntilTheirFirstSpawn()
+    {
+        using var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("Shot");
+        template.AddComponent<DrawsOnCreate>();
+        template.AddComponent<SphereCollider>();
+        var pool = new Pool { template = template, madeAhead = 2 };
+        var pooler = Build(host, [pool]);
+        pooler.MakeCopiesAhead();
+        var holder = pooler.Transform.GetChild(0);
+        Assert.Equal(2, holder.ChildCount);
+        Assert.All(Enumerable.Range(0, 2), i => Assert.Equal(0, holder.GetChild(i).SceneObject.GetComponent<DrawsOnCreate>()!.created));
+
+        var first = pooler.SpawnObject("Shot", new Vector3(0f, 0f, 5f))!;
+        Assert.Equal(1, first.GetComponent<DrawsOnCreate>()!.created);
+        host.RunFrames(2);
+        Assert.Single(PhysicsQueries.OverlapSphere(new Vector3(0f, 0f, 5f), 0.1f, LayerMask.All));
+
+        pooler.ReturnObject(first, "Shot");
+        Assert.Same(first, pooler.SpawnObject("Shot"));
+        var second = pooler.SpawnObject("Shot")!;
+        Assert.NotSame(first, second);
+        Assert.Equal(1, second.GetComponent<DrawsOnCreate>()!.created);
+        pooler.SpawnObject("Shot");
+        Assert.Equal(3, holder.ChildCount);
+    }
+
+    private sealed class DrawsOnCreate : Component
+    {
+        public int created;
+
+        protected override void OnCreate()
+        {
+            created++;
+            _ = Rng.Range(0, 10);
+        }
     }
 }

@@ -9,6 +9,14 @@ namespace Spellroute.Content.Prefabs.Spells;
 /// </summary>
 public static class SpellPools
 {
+    /// <summary>
+    /// Copies of each shot made while the level loads: the bot's runs through every level never had more than two
+    /// of one spell out at once; what a shot spawns (blasts, sheep, confetti) came to three.
+    /// </summary>
+    private const int ShotsAhead = 2;
+
+    private const int PiecesAhead = 3;
+
     private static readonly Dictionary<Func<SceneObject>, SceneObject> Templates = new();
 
     /// <summary>A pool for the shot of each of <paramref name="spells"/> that has one, and for what it spawns; unknown names and the beam add none.</summary>
@@ -20,9 +28,9 @@ public static class SpellPools
             var row = SpellTable.Find(spell);
             if (row?.BuildTemplate == null)
                 continue;
-            Add(pools, row.BuildTemplate);
+            Add(pools, row.BuildTemplate, ShotsAhead);
             foreach (var builder in row.SpawnTemplates)
-                Add(pools, builder);
+                Add(pools, builder, PiecesAhead);
         }
 
         return pools;
@@ -54,10 +62,12 @@ public static class SpellPools
         }
     }
 
-    private static void Add(List<Pool> pools, Func<SceneObject> builder)
+    private static void Add(List<Pool> pools, Func<SceneObject> builder, int ahead)
     {
         var template = Template(builder);
-        if (!pools.Exists(p => p.template == template))
-            pools.Add(new Pool { template = template, Name = template.Name });
+        if (pools.Find(p => p.template == template) is { } known)
+            known.madeAhead = Math.Max(known.madeAhead, ahead);
+        else
+            pools.Add(new Pool { template = template, Name = template.Name, madeAhead = ahead });
     }
 }
