@@ -28,11 +28,12 @@ public static class CommandLine
         var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress and settings file first, without asking." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
         var levels = new Option<string?>("--levels") { Description = "With --headless --autoplay: play on through the level order for N levels, pressing the result buttons (a soak run).", HelpName = "N" };
+        var hashLog = new Option<string?>("--hash-log") { Description = "Write the state hash of every second of game time to FILE, one \"HASH second hex\" line each (to compare runs).", HelpName = "FILE" };
         var minutes = new Option<string?>("--minutes") { Description = "With --levels: stop the soak run after this many minutes of wall-clock time.", HelpName = "M" };
 
         var root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
         {
-            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes,
+            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes, hashLog,
         };
 
         var result = root.Parse(args);
@@ -80,6 +81,7 @@ public static class CommandLine
             Fullscreen = result.GetValue(fullscreen),
             Levels = levelsValue,
             Minutes = minutesValue,
+            HashLog = result.GetValue(hashLog),
         };
 
         error = Check(options, framesValue != null, atValue != null);
@@ -144,6 +146,8 @@ public static class CommandLine
             return "--minutes only works with --levels.";
         if (o.Minutes is { } m && (!float.IsFinite(m) || m <= 0f))
             return $"--minutes must be a positive number of minutes, not {m.ToString(CultureInfo.InvariantCulture)}.";
+        if (o.HashLog is { Length: 0 })
+            return "--hash-log needs a file name.";
         if (o.LevelFile != null && Directory.Exists(o.LevelFile))
             return $"--level-file: '{OneLineText.Of(o.LevelFile)}' is a folder; give a level file in it.";
         if (o.LevelFile != null && !File.Exists(o.LevelFile))

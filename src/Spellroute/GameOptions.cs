@@ -33,4 +33,7 @@ public sealed record GameOptions
 
     /// <summary>With <see cref="Levels"/>: wall-clock minutes after which the soak run stops.</summary>
     public float? Minutes { get; init; }
+
+    /// <summary>Where to write the state hash of every second of game time.</summary>
+    public string? HashLog { get; init; }
 }

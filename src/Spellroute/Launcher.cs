@@ -158,6 +158,12 @@ public static class Launcher
             return 2;
         }
 
+        if (options.HashLog != null && !CheckScreenshotPath(options.HashLog, out var hashError))
+        {
+            errors.WriteLine($"spellroute: --hash-log: {hashError}");
+            return ExitCode.WrongOption;
+        }
+
         var settingsPath = SettingsStore.DefaultPath;
         if (options.ResetProgress)
         {
@@ -245,6 +251,9 @@ public static class Launcher
         {
             using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences);
             PlayerPreferences.Of(preferences).Apply();
+            var trail = new StateHashTrail();
+            host.Engine.FrameEnded += trail.AfterFrame;
+            using var hashLog = options.HashLog != null ? new HashLog(options.HashLog, trail) : null;
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
             else
@@ -295,6 +304,9 @@ public static class Launcher
             Seed = options.Seed,
         });
         PlayerPreferences.Of(preferences).Apply();
+        var windowTrail = new StateHashTrail();
+        engine.FrameEnded += windowTrail.AfterFrame;
+        using var windowHashLog = options.HashLog != null ? new HashLog(options.HashLog, windowTrail) : null;
         if (demo != null)
             engine.LoadSceneNow(demo.Name, demo.Build);
         else

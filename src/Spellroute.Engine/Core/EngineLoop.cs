@@ -41,6 +41,7 @@ public sealed class EngineLoop : IDisposable
         // every engine seeds the random source, so no draw of an earlier engine's run carries into this one
         Seed = options.Seed ?? Environment.TickCount;
         Rng.Seed(Seed);
+        CosmeticRandom.Seed(Seed);
         Clock = new EngineTime();
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneSystem(this, options.Build ?? new BuildList());
@@ -118,6 +119,9 @@ public sealed class EngineLoop : IDisposable
 
     internal HookList LateHooks { get; } = new(HookKind.LateUpdate);
 
+    /// <summary>Raised after every frame, the scene load of step 12 included: where the state hash and replays watch the run.</summary>
+    public event Action? FrameEnded;
+
     public static EngineLoop Require() => Current ?? throw new InvalidOperationException("No engine is running.");
 
     /// <summary>Loads a build scene at once (before the first frame of a run).</summary>
@@ -156,6 +160,7 @@ public sealed class EngineLoop : IDisposable
                 Renderer.Render(this);
             ProcessDestroys();
             Scenes.ApplyPendingLoad();
+            FrameEnded?.Invoke();
             return;
         }
 
@@ -198,6 +203,7 @@ public sealed class EngineLoop : IDisposable
         // 12. destruction, then a scene load
         ProcessDestroys();
         Scenes.ApplyPendingLoad();
+        FrameEnded?.Invoke();
     }
 
     public void Dispose()
