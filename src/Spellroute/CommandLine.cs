@@ -29,11 +29,15 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
         var levels = new Option<string?>("--levels") { Description = "With --headless --autoplay: play on through the level order for N levels, pressing the result buttons (a soak run).", HelpName = "N" };
         var hashLog = new Option<string?>("--hash-log") { Description = "Write the state hash of every second of game time to FILE, one \"HASH second hex\" line each (to compare runs).", HelpName = "FILE" };
+        var record = new Option<string?>("--record") { Description = "Record the run's input to FILE as a replay (a window records to the replays folder by itself).", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded replay back (in a window, or with --headless), print its RESULT lines and final state hash, and check them against the recording.", HelpName = "FILE" };
+        var watch = new Option<bool>("--watch") { Description = "With --level-file: rebuild the level each time the file is saved (R restarts it from the start)." };
+        var checkLevel = new Option<string[]>("--check-level") { Description = "Check level files without playing them: one line per fault; exit 0 when all read, 2 otherwise.", HelpName = "FILE", AllowMultipleArgumentsPerToken = true, Arity = ArgumentArity.OneOrMore };
         var minutes = new Option<string?>("--minutes") { Description = "With --levels: stop the soak run after this many minutes of wall-clock time.", HelpName = "M" };
 
         var root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
         {
-            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes, hashLog,
+            level, levelFile, autoplay, seed, scene, headless, frames, screenshot, at, reset, fullscreen, levels, minutes, hashLog, record, replay, watch, checkLevel,
         };
 
         var result = root.Parse(args);
@@ -82,6 +86,10 @@ public static class CommandLine
             Levels = levelsValue,
             Minutes = minutesValue,
             HashLog = result.GetValue(hashLog),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
+            Watch = result.GetValue(watch),
+            CheckLevels = result.GetResult(checkLevel) != null ? result.GetValue(checkLevel) ?? [] : null,
         };
 
         error = Check(options, framesValue != null, atValue != null);
@@ -148,6 +156,18 @@ public static class CommandLine
             return $"--minutes must be a positive number of minutes, not {m.ToString(CultureInfo.InvariantCulture)}.";
         if (o.HashLog is { Length: 0 })
             return "--hash-log needs a file name.";
+        if (o.Record is { Length: 0 })
+            return "--record needs a file name.";
+        if (o.Replay is { Length: 0 })
+            return "--replay needs a replay file.";
+        if (o.Replay != null && (o.Level != null || o.LevelFile != null || o.Scene != null || o.Autoplay || o.Seed != null || o.Record != null || o.Levels != null))
+            return "--replay plays the run as it was recorded; leave out --level, --level-file, --scene, --autoplay, --seed, --record and --levels.";
+        if (o.Replay != null && !File.Exists(o.Replay))
+            return $"--replay: the file '{OneLineText.Of(o.Replay)}' does not exist.";
+        if (o.Watch && o.LevelFile == null)
+            return "--watch only works with --level-file.";
+        if (o.Watch && o.Headless)
+            return "--watch needs a window; leave out --headless.";
         if (o.LevelFile != null && Directory.Exists(o.LevelFile))
             return $"--level-file: '{OneLineText.Of(o.LevelFile)}' is a folder; give a level file in it.";
         if (o.LevelFile != null && !File.Exists(o.LevelFile))

@@ -7,6 +7,7 @@ using Spellroute.Engine.Audio;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Raylib;
+using Spellroute.Engine.Replays;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Level;
@@ -150,8 +151,39 @@ public static class Launcher
         }
     }
 
+    private static int RunHeadless(HeadlessHost host, GameOptions options, TextWriter output)
+    {
+        if (options.Levels is { } levels)
+        {
+            var limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : (TimeSpan?)null;
+            var soak = AutoplayRunner.Soak(host, levels, limit, (_, r) => output.WriteLine(r.ResultLine));
+            output.WriteLine(soak.SummaryLine);
+            return soak.ExitCode;
+        }
+
+        if (options.Autoplay)
+        {
+            var result = AutoplayRunner.Run(host, options.Frames);
+            output.WriteLine(result.ResultLine);
+            return result.Outcome switch
+            {
+                AutoplayOutcome.Win => ExitCode.Done,
+                AutoplayOutcome.Lose => ExitCode.Lost,
+                _ => ExitCode.TimedOut,
+            };
+        }
+
+        host.RunFrames(options.Frames);
+        output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
+        return ExitCode.Done;
+    }
+
     private static int Start(GameOptions options, TextWriter output, TextWriter errors)
     {
+        if (options.CheckLevels != null)
+            return LevelCheck.Run(options.CheckLevels, output);
+        if (options.Replay != null)
+            return ReplayPlayback.Run(options, output, errors);
         if (options.Screenshot != null && !CheckScreenshotPath(options.Screenshot, out var shotError))
         {
             errors.WriteLine($"spellroute: --screenshot: {shotError}");
@@ -161,6 +193,12 @@ public static class Launcher
         if (options.HashLog != null && !CheckScreenshotPath(options.HashLog, out var hashError))
         {
             errors.WriteLine($"spellroute: --hash-log: {hashError}");
+            return ExitCode.WrongOption;
+        }
+
+        if (options.Record != null && !CheckScreenshotPath(options.Record, out var recordError))
+        {
+            errors.WriteLine($"spellroute: --record: {recordError}");
             return ExitCode.WrongOption;
         }
 
@@ -240,7 +278,10 @@ public static class Launcher
             Seed = options.Seed,
         };
         // a person at the window gets the first level's help by itself; the bot and headless runs do not
-        GameMenus.FirstHelpByItself = !options.Headless && !options.Autoplay;
+        var firstHelp = !options.Headless && !options.Autoplay;
+        GameMenus.FirstHelpByItself = firstHelp;
+        // a replay repeats only a run whose physics solved in a fixed order, so every run has a seed
+        var seed = options.Seed ?? Environment.TickCount;
         var settings = options.LevelFile != null ? new SettingsStore(null) : new SettingsStore(settingsPath);
         // a chosen level plays on a copy of the progress, but what the player sets in its menus is kept
         var preferences = settings;
@@ -249,7 +290,8 @@ public static class Launcher
 
         if (options.Headless)
         {
-            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences);
+            var header = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, firstHelp, settings, preferences);
+            using var host = new HeadlessHost(build, settings, seed, rethrow: false, captureLog: false, preferences);
             PlayerPreferences.Of(preferences).Apply();
             var trail = new StateHashTrail();
             host.Engine.FrameEnded += trail.AfterFrame;
@@ -258,29 +300,10 @@ public static class Launcher
                 host.BuildScene(demo.Build, demo.Name);
             else
                 host.LoadScene(sceneIndex);
-            if (options.Levels is { } levels)
-            {
-                var limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : (TimeSpan?)null;
-                var soak = AutoplayRunner.Soak(host, levels, limit, (_, r) => output.WriteLine(r.ResultLine));
-                output.WriteLine(soak.SummaryLine);
-                return soak.ExitCode;
-            }
-
-            if (options.Autoplay)
-            {
-                var result = AutoplayRunner.Run(host, options.Frames);
-                output.WriteLine(result.ResultLine);
-                return result.Outcome switch
-                {
-                    AutoplayOutcome.Win => ExitCode.Done,
-                    AutoplayOutcome.Lose => ExitCode.Lost,
-                    _ => ExitCode.TimedOut,
-                };
-            }
-
-            host.RunFrames(options.Frames);
-            output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
-            return ExitCode.Done;
+            using var recording = options.Record != null ? new RunRecording(host.Engine, options.Record, header, trail) : null;
+            var headlessCode = RunHeadless(host, options, output);
+            recording?.Finish();
+            return headlessCode;
         }
 
         if (!DisplayProbe.HasDisplay())
@@ -301,7 +324,7 @@ public static class Launcher
             Analytics = new JsonLinesAnalytics(analyticsPath),
             Renderer = window.Renderer,
             Input = botInput != null ? botInput : window.Input,
-            Seed = options.Seed,
+            Seed = seed,
         });
         PlayerPreferences.Of(preferences).Apply();
         var windowTrail = new StateHashTrail();
@@ -312,7 +335,30 @@ public static class Launcher
         else
             engine.LoadSceneNow(sceneIndex);
         var bot = botInput != null ? new AutoplayController(botInput) : null;
-        var code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null);
+        var shelf = ReplayShelf.Default;
+        var recordAt = options.Record ?? shelf.StartRecording(demo?.Name ?? (levelIndex != null ? build[levelIndex.Value].Name : "play"));
+        var windowHeader = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, firstHelp, settings, preferences);
+        using var windowRecording = recordAt != null ? new RunRecording(engine, recordAt, windowHeader, windowTrail) : null;
+        int code;
+        try
+        {
+            code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null, dt => ReplayFrameCodec.SnapDelta(dt));
+        }
+        catch
+        {
+            // the run that stopped on a fault is the one a bug report needs: kept apart from the last runs
+            if (windowRecording != null && options.Record == null)
+            {
+                windowRecording.Dispose();
+                errors.WriteLine($"spellroute: the replay of this run is kept at {shelf.KeepApart(windowRecording.Path)}; attach it to the bug report.");
+            }
+
+            throw;
+        }
+
+        windowRecording?.Finish();
+        if (windowRecording != null && options.Record == null)
+            shelf.Keep(windowRecording.Path);
         if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
         {
             errors.WriteLine($"spellroute: the screenshot {options.Screenshot} was not written (the window closed first, or see the log).");

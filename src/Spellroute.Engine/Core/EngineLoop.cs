@@ -91,6 +91,13 @@ public sealed class EngineLoop : IDisposable
 
     public IRenderBackend Renderer { get; set; }
 
+    /// <summary>Where the input step reads from; a recording stands in front of the real input, a replay in its place.</summary>
+    public IInputBackend InputBackend
+    {
+        get => InputSystem.Backend;
+        set => InputSystem.Backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     public Scene? ActiveScene => Scenes.ActiveScene;
 
     public BuildList Build => Scenes.Build;
