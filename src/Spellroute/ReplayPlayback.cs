@@ -32,14 +32,14 @@ public static class ReplayPlayback
         }
 
         var header = file.Header;
-        var refusal = Refusal(header);
+        var levelFile = LevelFileOf(header, path);
+        var refusal = Refusal(header, levelFile);
         if (refusal != null)
         {
             errors.WriteLine($"spellroute: --replay: {shown}: {refusal}; it cannot be played back.");
             return ExitCode.WrongOption;
         }
 
-        var levelFile = header.StartValue(ReplayStart.LevelFile);
         BuildList build;
         if (!string.IsNullOrEmpty(levelFile))
         {
@@ -129,15 +129,27 @@ public static class ReplayPlayback
     }
 
     /// <summary>Why a replay cannot be played by this build: another version, or level files that changed; null when it can.</summary>
-    public static string? Refusal(ReplayHeader header)
+    public static string? Refusal(ReplayHeader header, string? levelFile)
     {
         if (header.Version != GameVersion.Text)
             return $"it was recorded by Spellroute {header.Version}, and this is Spellroute {GameVersion.Text}";
-        var levelFile = header.StartValue(ReplayStart.LevelFile);
         var now = !string.IsNullOrEmpty(levelFile)
             ? [(Path.GetFileName(levelFile), LevelFileHashes.Of(levelFile))]
             : LevelFileHashes.OfShipped();
         return LevelFileHashes.Difference(header.Levels, now);
+    }
+
+    /// <summary>
+    /// The level file a replay of a tried-out level plays: the file of that name beside the replay (a replay kept with
+    /// its level in a repository), else where it was recorded; null for a run of the shipped levels.
+    /// </summary>
+    public static string? LevelFileOf(ReplayHeader header, string replayPath)
+    {
+        var recorded = header.StartValue(ReplayStart.LevelFile);
+        if (string.IsNullOrEmpty(recorded))
+            return null;
+        var beside = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(replayPath)) ?? ".", Path.GetFileName(recorded));
+        return File.Exists(beside) ? beside : recorded;
     }
 
     /// <summary>The first way the playback differs from the recording, in one line; null when it does not.</summary>

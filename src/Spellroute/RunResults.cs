@@ -5,13 +5,15 @@ namespace Spellroute;
 
 /// <summary>
 /// The RESULT line of each level a run ends, as a headless autoplay run prints it (the seconds counted from the
-/// frame the level's scene came in): what a recording keeps and its replay must print again.
+/// start, and after a result from the frame the next scene came in): what a recording keeps and its replay must
+/// print again.
 /// </summary>
 public sealed class RunResults
 {
     private readonly ResultWatch watch = new();
     private object? scene;
     private float levelStart;
+    private bool resultShown;
 
     public RunResults()
     {
@@ -31,6 +33,7 @@ public sealed class RunResults
         {
             var line = new AutoplayResult(outcome, watch.Level ?? "", watch.At - levelStart).ResultLine;
             watch.Reset();
+            resultShown = true;
             Lines.Add(line);
             Line?.Invoke(line);
         }
@@ -39,7 +42,9 @@ public sealed class RunResults
         if (!ReferenceEquals(now, scene))
         {
             scene = now;
-            levelStart = Time.GameTime;
+            if (resultShown)
+                levelStart = Time.GameTime;
+            resultShown = false;
         }
 
         watch.Follow();
