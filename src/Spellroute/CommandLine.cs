@@ -168,6 +168,8 @@ public static class CommandLine
             return "--watch only works with --level-file.";
         if (o.Watch && o.Headless)
             return "--watch needs a window; leave out --headless.";
+        if (o.Watch && o.Record != null)
+            return "--watch changes the level under the run, so it cannot be recorded; leave out --record.";
         if (o.LevelFile != null && Directory.Exists(o.LevelFile))
             return $"--level-file: '{OneLineText.Of(o.LevelFile)}' is a folder; give a level file in it.";
         if (o.LevelFile != null && !File.Exists(o.LevelFile))

@@ -1,6 +1,7 @@
 using Spellroute.Content;
 using Spellroute.Content.Autoplay;
 using Spellroute.Content.LevelFiles;
+using Spellroute.Content.Scenes;
 using Spellroute.Content.Screens;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
@@ -226,7 +227,21 @@ public static class Launcher
         }
 
         BuildList build;
-        if (options.LevelFile != null)
+        LevelFileWatch? watch = null;
+        if (options.LevelFile != null && options.Watch)
+        {
+            // a watched file is read again at each save; it must read at the start
+            var first = LevelFileLoader.Load(options.LevelFile);
+            if (first.Level == null)
+            {
+                errors.WriteLine($"spellroute: --level-file: {first.Error}");
+                return ExitCode.WrongOption;
+            }
+
+            watch = new LevelFileWatch(options.LevelFile, first.Level);
+            build = watch.Build;
+        }
+        else if (options.LevelFile != null)
         {
             // a level file tried out plays alone, after the start-up scene, on progress kept in memory
             var tryOut = LevelCatalog.CreateTryOutBuild(options.LevelFile, out var fileError);
@@ -336,7 +351,11 @@ public static class Launcher
             engine.LoadSceneNow(sceneIndex);
         var bot = botInput != null ? new AutoplayController(botInput) : null;
         var shelf = ReplayShelf.Default;
-        var recordAt = options.Record ?? shelf.StartRecording(demo?.Name ?? (levelIndex != null ? build[levelIndex.Value].Name : "play"));
+        if (watch != null)
+            engine.FrameEnded += watch.AfterFrame;
+
+        // a watched level changes under the run, so no replay of it could repeat it
+        var recordAt = watch != null ? null : options.Record ?? shelf.StartRecording(demo?.Name ?? (levelIndex != null ? build[levelIndex.Value].Name : "play"));
         var windowHeader = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, firstHelp, settings, preferences);
         using var windowRecording = recordAt != null ? new RunRecording(engine, recordAt, windowHeader, windowTrail) : null;
         int code;
