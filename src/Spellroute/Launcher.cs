@@ -303,9 +303,10 @@ public static class Launcher
         if (levelIndex != null)
             settings = ChosenLevelProgress(settings, levelIndex.Value);
 
+        // what the run starts from, taken before anything of it runs
+        var header = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, firstHelp, settings, preferences);
         if (options.Headless)
         {
-            var header = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, firstHelp, settings, preferences);
             using var host = new HeadlessHost(build, settings, seed, rethrow: false, captureLog: false, preferences);
             PlayerPreferences.Of(preferences).Apply();
             var trail = new StateHashTrail();
@@ -356,8 +357,9 @@ public static class Launcher
 
         // a watched level changes under the run, so no replay of it could repeat it
         var recordAt = watch != null ? null : options.Record ?? shelf.StartRecording(demo?.Name ?? (levelIndex != null ? build[levelIndex.Value].Name : "play"));
-        var windowHeader = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, firstHelp, settings, preferences);
-        using var windowRecording = recordAt != null ? new RunRecording(engine, recordAt, windowHeader, windowTrail) : null;
+        using var windowRecording = recordAt != null ? new RunRecording(engine, recordAt, header, windowTrail) : null;
+        var faults = new ErrorTally();
+        Log.AddSink(faults);
         int code;
         try
         {
@@ -374,10 +376,20 @@ public static class Launcher
 
             throw;
         }
+        finally
+        {
+            Log.RemoveSink(faults);
+        }
 
         windowRecording?.Finish();
         if (windowRecording != null && options.Record == null)
-            shelf.Keep(windowRecording.Path);
+        {
+            // a run that logged an error played on past it; its replay is kept apart all the same
+            if (faults.Errors > 0)
+                Log.Warning($"This run logged {faults.Errors} error(s); its replay is kept at {shelf.KeepApart(windowRecording.Path)}.");
+            else
+                shelf.Keep(windowRecording.Path);
+        }
         if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
         {
             errors.WriteLine($"spellroute: the screenshot {options.Screenshot} was not written (the window closed first, or see the log).");
