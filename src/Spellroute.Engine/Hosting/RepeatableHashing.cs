@@ -16,12 +16,21 @@ public static class RepeatableHashing
 
     private static bool done;
 
-    public static void Apply()
+    /// <summary>False when this .NET keeps the seed elsewhere: the game runs, but seeded runs may part between processes (a test shows it).</summary>
+    public static bool Apply()
     {
         if (done)
-            return;
-        done = true;
-        SeedOf(default) = Seed;
+            return true;
+        try
+        {
+            SeedOf(default) = Seed;
+            done = true;
+        }
+        catch (MissingFieldException)
+        {
+        }
+
+        return done;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "s_seed")]
