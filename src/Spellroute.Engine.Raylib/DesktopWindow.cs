@@ -70,9 +70,11 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>
     /// Runs frames until the window is closed or the game asks to quit; with <paramref name="screenshotPath"/>, writes
     /// the frame drawn once <paramref name="screenshotAt"/> seconds have passed and stops after it. <paramref name="beforeFrame"/>
-    /// runs before each frame (a bot scripting the input). Returns the exit code.
+    /// runs before each frame (a bot scripting the input). <paramref name="frameDelta"/> turns the window's frame time
+    /// into the one the frame runs with (a recording keeps whole microseconds, a replay gives its own); null from it ends
+    /// the run. Returns the exit code.
     /// </summary>
-    public int Run(EngineLoop engine, string? screenshotPath = null, float screenshotAt = 0f, Action? beforeFrame = null)
+    public int Run(EngineLoop engine, string? screenshotPath = null, float screenshotAt = 0f, Action? beforeFrame = null, Func<float, float?>? frameDelta = null)
     {
         var elapsed = 0.0;
         var firstFrameLogged = false;
@@ -100,6 +102,13 @@ public sealed class DesktopWindow : IDisposable
             engine.ScreenHeight = Math.Max(1, RL.Raylib.GetScreenHeight());
             ApplyFrameRate();
             var dt = RL.Raylib.GetFrameTime();
+            if (frameDelta != null)
+            {
+                if (frameDelta(dt) is not { } given)
+                    break;
+                dt = given;
+            }
+
             elapsed += dt;
             if (screenshotPath != null && !shotRequested && elapsed >= screenshotAt)
             {

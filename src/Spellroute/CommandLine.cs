@@ -68,6 +68,11 @@ public static class CommandLine
             Fullscreen = result.GetValue(o.Fullscreen),
             Levels = levelsValue,
             Minutes = minutesValue,
+            HashLog = result.GetValue(o.HashLog),
+            Record = result.GetValue(o.Record),
+            Replay = result.GetValue(o.Replay),
+            Watch = result.GetValue(o.Watch),
+            CheckLevels = result.GetResult(o.CheckLevel) != null ? result.GetValue(o.CheckLevel) ?? [] : null,
         };
 
         error = Check(options, framesValue != null, atValue != null);
@@ -139,12 +144,17 @@ public static class CommandLine
         public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
         public readonly Option<string?> Levels = new("--levels") { Description = "With --headless --autoplay: play on through the level order for N levels, pressing the result buttons (a soak run).", HelpName = "N" };
         public readonly Option<string?> Minutes = new("--minutes") { Description = "With --levels: stop the soak run after this many minutes of wall-clock time.", HelpName = "M" };
+        public readonly Option<string?> HashLog = new("--hash-log") { Description = "Write the state hash of every second of game time to FILE, one \"HASH second hex\" line each (to compare runs).", HelpName = "FILE" };
+        public readonly Option<string?> Record = new("--record") { Description = "Record the run's input to FILE as a replay (a window records to the replays folder by itself).", HelpName = "FILE" };
+        public readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded replay back (in a window, or with --headless), print its RESULT lines and final state hash, and check them against the recording.", HelpName = "FILE" };
+        public readonly Option<bool> Watch = new("--watch") { Description = "With --level-file: rebuild the level each time the file is saved (F5 rebuilds it from the start)." };
+        public readonly Option<string[]> CheckLevel = new("--check-level") { Description = "Check level files without playing them: one line per fault; exit 0 when all read, 2 otherwise.", HelpName = "FILE", AllowMultipleArgumentsPerToken = true, Arity = ArgumentArity.OneOrMore };
 
         public Definitions()
         {
             Root = new RootCommand("Spellroute: ride the route, beam the enemies, reach the finish.")
             {
-                Level, LevelFile, Autoplay, Seed, Scene, Headless, Frames, Screenshot, At, Reset, Analytics, Fullscreen, Levels, Minutes,
+                Level, LevelFile, Autoplay, Seed, Scene, Headless, Frames, Screenshot, At, Reset, Analytics, Fullscreen, Levels, Minutes, HashLog, Record, Replay, Watch, CheckLevel,
             };
         }
 
@@ -210,6 +220,22 @@ public static class CommandLine
             return "--minutes only works with --levels.";
         if (o.Minutes is { } m && (!float.IsFinite(m) || m <= 0f))
             return $"--minutes must be a positive number of minutes, not {m.ToString(CultureInfo.InvariantCulture)}.";
+        if (o.HashLog is { Length: 0 })
+            return "--hash-log needs a file name.";
+        if (o.Record is { Length: 0 })
+            return "--record needs a file name.";
+        if (o.Replay is { Length: 0 })
+            return "--replay needs a replay file.";
+        if (o.Replay != null && (o.Level != null || o.LevelFile != null || o.Scene != null || o.Autoplay || o.Seed != null || o.Record != null || o.Levels != null))
+            return "--replay plays the run as it was recorded; leave out --level, --level-file, --scene, --autoplay, --seed, --record and --levels.";
+        if (o.Replay != null && !File.Exists(o.Replay))
+            return $"--replay: the file '{OneLineText.Of(o.Replay)}' does not exist.";
+        if (o.Watch && o.LevelFile == null)
+            return "--watch only works with --level-file.";
+        if (o.Watch && o.Headless)
+            return "--watch needs a window; leave out --headless.";
+        if (o.Watch && o.Record != null)
+            return "--watch changes the level under the run, so it cannot be recorded; leave out --record.";
         if (o.LevelFile != null && Directory.Exists(o.LevelFile))
             return $"--level-file: '{OneLineText.Of(o.LevelFile)}' is a folder; give a level file in it.";
         if (o.LevelFile != null && !File.Exists(o.LevelFile))

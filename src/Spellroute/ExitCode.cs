@@ -17,4 +17,7 @@ public static class ExitCode
 
     /// <summary>With <c>--headless --autoplay</c>: the frames ran out before the level was won or lost.</summary>
     public const int TimedOut = 4;
+
+    /// <summary>With <c>--replay</c>: the game played back differs from the recording (a state hash, a result), or the recording was cut short.</summary>
+    public const int ReplayDiffers = 5;
 }

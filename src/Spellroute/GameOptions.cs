@@ -39,4 +39,19 @@ public sealed record GameOptions
 
     /// <summary>With <see cref="Levels"/>: wall-clock minutes after which the soak run stops.</summary>
     public float? Minutes { get; init; }
+
+    /// <summary>Where to write the state hash of every second of game time.</summary>
+    public string? HashLog { get; init; }
+
+    /// <summary>Where to record the run as a replay (a window run records to the replays folder without it).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A replay to play back instead of a new run.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With <see cref="LevelFile"/>: rebuild the level whenever the file is saved.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Level files to check without playing; null when not asked.</summary>
+    public string[]? CheckLevels { get; init; }
 }

@@ -1,11 +1,13 @@
 using Spellroute.Content;
 using Spellroute.Content.Autoplay;
+using Spellroute.Content.Building;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
 using Spellroute.Engine.Raylib;
+using Spellroute.Engine.Replays;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Level;
@@ -167,16 +169,73 @@ public static class Launcher
         Environment.Exit(ExitCode.Fault);
     }
 
+    private static int RunHeadless(HeadlessHost host, GameOptions options, TextWriter output)
+    {
+        if (options.Levels is { } levels)
+        {
+            var limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : (TimeSpan?)null;
+            var soak = AutoplayRunner.Soak(host, levels, limit, (_, r) => output.WriteLine(r.ResultLine), profile: options.Profile, botSeed: options.Seed ?? 1);
+            output.WriteLine(soak.SummaryLine);
+            return soak.ExitCode;
+        }
+
+        if (options.Autoplay)
+        {
+            var result = AutoplayRunner.Run(host, options.Frames, profile: options.Profile, botSeed: options.Seed ?? 1);
+            output.WriteLine(result.ResultLine);
+            return result.Outcome switch
+            {
+                AutoplayOutcome.Win => ExitCode.Done,
+                AutoplayOutcome.Lose => ExitCode.Lost,
+                _ => ExitCode.TimedOut,
+            };
+        }
+
+        host.RunFrames(options.Frames);
+        output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
+        return ExitCode.Done;
+    }
+
     private static int Start(GameOptions options, TextWriter output, TextWriter errors, IDesktop desktop)
     {
+        if (options.CheckLevels != null)
+            return LevelCheck.Run(options.CheckLevels, output);
+        if (options.Replay != null)
+            return ReplayPlayback.Run(options, output, errors);
         if (options.Screenshot != null && !CheckScreenshotPath(options.Screenshot, out var shotError))
         {
             errors.WriteLine($"spellroute: --screenshot: {shotError}");
             return 2;
         }
 
+        if (options.HashLog != null && !CheckScreenshotPath(options.HashLog, out var hashError))
+        {
+            errors.WriteLine($"spellroute: --hash-log: {hashError}");
+            return ExitCode.WrongOption;
+        }
+
+        if (options.Record != null && !CheckScreenshotPath(options.Record, out var recordError))
+        {
+            errors.WriteLine($"spellroute: --record: {recordError}");
+            return ExitCode.WrongOption;
+        }
+
         BuildList build;
-        if (options.LevelFile != null)
+        LevelFileWatch? watch = null;
+        if (options.LevelFile != null && options.Watch)
+        {
+            // a watched file is read again at each save; it must read at the start
+            var first = LevelFileLoader.Load(options.LevelFile);
+            if (first.Level == null)
+            {
+                errors.WriteLine($"spellroute: --level-file: {first.Error}");
+                return ExitCode.WrongOption;
+            }
+
+            watch = new LevelFileWatch(options.LevelFile, first.Level);
+            build = watch.Build;
+        }
+        else if (options.LevelFile != null)
         {
             // a level file tried out plays alone, after the start-up scene, on progress kept in memory
             var tryOut = LevelCatalog.CreateTryOutBuild(options.LevelFile, out var fileError);
@@ -258,41 +317,31 @@ public static class Launcher
         if (levelIndex != null)
             settings = ChosenLevelProgress(settings, levelIndex.Value);
 
+        // a person at the window gets the first level's help by itself; the bot and headless runs do not
+        var interactive = !options.Headless && !options.Autoplay;
+        // a replay repeats only a run whose physics solved in a fixed order, so every run has a seed
+        var seed = options.Seed ?? Environment.TickCount;
+        // what the run starts from, taken before anything of it runs
+        var header = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, interactive, settings, preferences);
         if (options.Headless)
         {
             // a headless run keeps its events in memory unless asked to write and upload them (the analytics tests)
             var written = options.Analytics ? AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences) : null;
-            using var host = new HeadlessHost(build, settings, options.Seed ?? Environment.TickCount, rethrow: false, captureLog: false, preferences, analytics: written);
+            using var host = new HeadlessHost(build, settings, seed, rethrow: false, captureLog: false, preferences, analytics: written);
             // the bot presses the default buttons, whatever the player rebound
             host.Engine.DefaultControls = options.Autoplay;
             PlayerPreferences.Of(preferences).Apply(host.Engine.Audio, options.Autoplay ? null : PlayerInput.Bindings);
+            var trail = new StateHashTrail();
+            host.Engine.FrameEnded += trail.AfterFrame;
+            using var hashLog = options.HashLog != null ? new HashLog(options.HashLog, trail) : null;
             if (demo != null)
                 host.BuildScene(demo.Build, demo.Name);
             else
                 host.LoadScene(sceneIndex);
-            if (options.Levels is { } levels)
-            {
-                var limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : (TimeSpan?)null;
-                var soak = AutoplayRunner.Soak(host, levels, limit, (_, r) => output.WriteLine(r.ResultLine), profile: options.Profile, botSeed: options.Seed ?? 1);
-                output.WriteLine(soak.SummaryLine);
-                return soak.ExitCode;
-            }
-
-            if (options.Autoplay)
-            {
-                var result = AutoplayRunner.Run(host, options.Frames, profile: options.Profile, botSeed: options.Seed ?? 1);
-                output.WriteLine(result.ResultLine);
-                return result.Outcome switch
-                {
-                    AutoplayOutcome.Win => ExitCode.Done,
-                    AutoplayOutcome.Lose => ExitCode.Lost,
-                    _ => ExitCode.TimedOut,
-                };
-            }
-
-            host.RunFrames(options.Frames);
-            output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
-            return ExitCode.Done;
+            using var recording = options.Record != null ? new RunRecording(host.Engine, options.Record, header, trail) : null;
+            var headlessCode = RunHeadless(host, options, output);
+            recording?.Finish();
+            return headlessCode;
         }
 
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
@@ -327,17 +376,59 @@ public static class Launcher
             Input = botInput != null ? botInput : window.Input,
             Audio = window.Audio,
             // a person at the window gets the first level's help by itself; the bot does not
-            Interactive = botInput == null,
+            Interactive = interactive,
             DefaultControls = botInput != null,
-            Seed = options.Seed,
+            Seed = seed,
         });
         PlayerPreferences.Of(preferences).Apply(engine.Audio, botInput == null ? PlayerInput.Bindings : null);
+        var windowTrail = new StateHashTrail();
+        engine.FrameEnded += windowTrail.AfterFrame;
+        using var windowHashLog = options.HashLog != null ? new HashLog(options.HashLog, windowTrail) : null;
         if (demo != null)
             engine.LoadSceneNow(demo.Name, demo.Build);
         else
             engine.LoadSceneNow(sceneIndex);
         var bot = botInput != null ? new AutoplayController(botInput, options.Profile, options.Seed ?? 1) : null;
-        var code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null);
+        var shelf = ReplayShelf.Default;
+        if (watch != null)
+            engine.FrameEnded += watch.AfterFrame;
+
+        // a watched level changes under the run, so no replay of it could repeat it
+        var recordAt = watch != null ? null : options.Record ?? shelf.StartRecording(demo?.Name ?? (levelIndex != null ? build[levelIndex.Value].Name : "play"));
+        using var windowRecording = recordAt != null ? new RunRecording(engine, recordAt, header, windowTrail) : null;
+        var faults = new ErrorTally();
+        Log.AddSink(faults);
+        int code;
+        try
+        {
+            code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null, dt => ReplayFrameCodec.SnapDelta(dt));
+        }
+        catch
+        {
+            // the run that stopped on a fault is the one a bug report needs: kept apart from the last runs
+            if (windowRecording != null && options.Record == null)
+            {
+                windowRecording.Dispose();
+                errors.WriteLine($"spellroute: the replay of this run is kept at {shelf.KeepApart(windowRecording.Path)}; attach it to the bug report.");
+            }
+
+            throw;
+        }
+        finally
+        {
+            Log.RemoveSink(faults);
+        }
+
+        windowRecording?.Finish();
+        if (windowRecording != null && options.Record == null)
+        {
+            // a run that logged an error played on past it; its replay is kept apart all the same
+            if (faults.Errors > 0)
+                Log.Warning($"This run logged {faults.Errors} error(s); its replay is kept at {shelf.KeepApart(windowRecording.Path)}.");
+            else
+                shelf.Keep(windowRecording.Path);
+        }
+
         // where the player left the window is where it opens next time (a scripted capture leaves it be)
         if (options.Screenshot == null && !options.Autoplay)
         {

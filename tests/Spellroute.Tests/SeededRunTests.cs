@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Spellroute.Tests;
 
 public sealed class SeededRunTests
@@ -21,28 +19,38 @@ public sealed class SeededRunTests
         Assert.Equal(first, second);
     }
 
-    private static string PlayInAFreshProcess(params string[] args)
+    /// <summary>
+    /// Two fresh processes playing one level with one seed agree on the state hash of every second; a failure names
+    /// the first second where they part.
+    /// </summary>
+    [Theory]
+    [InlineData("9")]
+    [InlineData("10")]
+    public void ASeededRunHashesAlikeEverySecondInTwoProcesses(string level)
     {
-        // dotnet test names its host; a plain run finds it on the path
-        var host = System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(typeof(Launcher).Assembly.Location);
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        var data = Directory.CreateTempSubdirectory("spellroute-seeded-");
-        start.Environment["SPELLROUTE_DATA_DIR"] = data.FullName;
+        var logs = new[] { Path.GetTempFileName(), Path.GetTempFileName() };
         try
         {
-            using var child = Process.Start(start)!;
-            var errors = child.StandardError.ReadToEndAsync();
-            var lines = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            child.WaitForExit();
-            Assert.True(lines.Length > 0, "the run printed nothing: " + errors.Result);
-            return lines[^1].Trim();
+            foreach (var log in logs)
+                FreshProcess.Run("--headless", "--autoplay", "--level", level, "--seed", "2", "--frames", "20000", "--hash-log", log);
+            var first = File.ReadAllLines(logs[0]);
+            var second = File.ReadAllLines(logs[1]);
+            Assert.True(first.Length > 20, $"only {first.Length} seconds were hashed");
+            var parted = first.Zip(second).FirstOrDefault(p => p.First != p.Second);
+            Assert.True(parted == default, $"the runs part at \"{parted.First}\" against \"{parted.Second}\"");
+            Assert.Equal(first.Length, second.Length);
         }
         finally
         {
-            data.Delete(recursive: true);
+            foreach (var log in logs)
+                File.Delete(log);
         }
+    }
+
+    private static string PlayInAFreshProcess(params string[] args)
+    {
+        var (_, lines, errors) = FreshProcess.Run(args);
+        Assert.True(lines.Length > 0, "the run printed nothing: " + errors);
+        return lines[^1];
     }
 }

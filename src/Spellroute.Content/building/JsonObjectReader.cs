@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Numerics;
 using System.Text.Json;
 using Spellroute.Engine;
@@ -13,9 +14,18 @@ namespace Spellroute.Content.Building;
 internal sealed class JsonObjectReader
 {
     private readonly JsonElement element;
+    private readonly LevelSchemaNotes? notes;
 
     public JsonObjectReader(JsonElement element, string path, params string[] known)
+        : this(element, path, null, known)
     {
+    }
+
+    /// <param name="notes">Where the shape of what is read is noted (the schema's making); null in play.</param>
+    public JsonObjectReader(JsonElement element, string path, LevelSchemaNotes? notes, params string[] known)
+    {
+        this.notes = notes;
+        notes?.Object(path, known);
         if (element.ValueKind != JsonValueKind.Object)
             throw new LevelFileException(path, $"expected an object {{ ... }}, found {Describe(element)}");
         this.element = element;
@@ -35,6 +45,7 @@ internal sealed class JsonObjectReader
 
     public float Number(string name, float min, float max, float? fallback = null)
     {
+        Note(name, Range(new JsonObject { ["type"] = "number" }, min, max, fallback), fallback == null);
         if (!TryGet(name, fallback.HasValue, out var value))
             return fallback!.Value;
         return ReadNumber(value, Child(name), min, max);
@@ -43,6 +54,20 @@ internal sealed class JsonObjectReader
     /// <summary>A point or size written as [x, y, z]; every coordinate within <paramref name="min"/>..<paramref name="max"/>.</summary>
     public Vector3 Vector(string name, float min, float max, Vector3? fallback = null)
     {
+        if (notes != null)
+        {
+            var v = new JsonObject
+            {
+                ["type"] = "array",
+                ["items"] = Range(new JsonObject { ["type"] = "number" }, min, max, null),
+                ["minItems"] = 3,
+                ["maxItems"] = 3,
+            };
+            if (fallback is { } f)
+                v["default"] = new JsonArray(Round(f.X), Round(f.Y), Round(f.Z));
+            Note(name, v, fallback == null);
+        }
+
         if (!TryGet(name, fallback.HasValue, out var value))
             return fallback!.Value;
         var path = Child(name);
@@ -57,6 +82,7 @@ internal sealed class JsonObjectReader
     /// <summary>A colour written as "#rrggbb".</summary>
     public Color Colour(string name, Color? fallback = null)
     {
+        Note(name, new JsonObject { ["type"] = "string", ["pattern"] = "^#[0-9a-fA-F]{6}$" }, fallback == null);
         if (!TryGet(name, fallback.HasValue, out var value))
             return fallback!.Value;
         if (value.ValueKind != JsonValueKind.String || !Color.TryParseHex(value.GetString(), out var colour) || value.GetString()!.Length != 7)
@@ -66,6 +92,14 @@ internal sealed class JsonObjectReader
 
     public string Text(string name, int maxLength, string? fallback = null)
     {
+        if (notes != null)
+        {
+            var t = new JsonObject { ["type"] = "string", ["maxLength"] = maxLength };
+            if (fallback != null)
+                t["default"] = fallback;
+            Note(name, t, fallback == null);
+        }
+
         if (!TryGet(name, fallback != null, out var value))
             return fallback!;
         if (value.ValueKind != JsonValueKind.String)
@@ -80,6 +114,14 @@ internal sealed class JsonObjectReader
     public T Choice<T>(string name, IReadOnlyList<(string Word, T Value)> options, T? fallback = null)
         where T : struct
     {
+        if (notes != null)
+        {
+            var c = new JsonObject { ["enum"] = new JsonArray([.. options.Select(o => (JsonNode)o.Word)]) };
+            if (fallback is { } f)
+                c["default"] = options.First(o => EqualityComparer<T>.Default.Equals(o.Value, f)).Word;
+            Note(name, c, fallback == null);
+        }
+
         if (!TryGet(name, fallback.HasValue, out var value))
             return fallback!.Value;
         var word = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
@@ -95,6 +137,12 @@ internal sealed class JsonObjectReader
 
     /// <summary>The elements of an array field with their paths; an absent optional array is empty.</summary>
     public IEnumerable<(JsonElement Element, string Path)> Array(string name, int minCount, int maxCount, bool required)
+    {
+        Note(name, new JsonObject { ["type"] = "array", ["minItems"] = minCount, ["maxItems"] = maxCount }, required);
+        return Elements(name, minCount, maxCount, required);
+    }
+
+    private IEnumerable<(JsonElement Element, string Path)> Elements(string name, int minCount, int maxCount, bool required)
     {
         if (!TryGet(name, !required, out var value))
             yield break;
@@ -113,10 +161,36 @@ internal sealed class JsonObjectReader
 
     public JsonObjectReader? Object(string name, bool required, params string[] known)
     {
+        notes?.Object(Child(name), known);
+        Note(name, new JsonObject(), required);
         if (!TryGet(name, !required, out var value))
             return null;
-        return new JsonObjectReader(value, Child(name), known);
+        return new JsonObjectReader(value, Child(name), notes, known);
     }
+
+    /// <summary>A number read only when it is given (a heading that otherwise follows the route); null when it is not.</summary>
+    public float? OptionalNumber(string name, float min, float max)
+    {
+        Note(name, Range(new JsonObject { ["type"] = "number" }, min, max, null), false);
+        return Has(name) ? ReadNumber(element.GetProperty(name), Child(name), min, max) : null;
+    }
+
+    /// <summary>The reader of an element of one of this object's lists, noting into the same schema.</summary>
+    public JsonObjectReader Element(JsonElement item, string path, params string[] known) => new(item, path, notes, known);
+
+    private void Note(string name, JsonObject schema, bool mustBeGiven) => notes?.Field(Child(name), schema, mustBeGiven);
+
+    private static JsonObject Range(JsonObject schema, float min, float max, float? fallback)
+    {
+        schema["minimum"] = Round(min);
+        schema["maximum"] = Round(max);
+        if (fallback is { } f)
+            schema["default"] = Round(f);
+        return schema;
+    }
+
+    // floats as the file writes them: 0.1, not 0.10000000149011612
+    private static double Round(float v) => double.Parse(v.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     public static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 

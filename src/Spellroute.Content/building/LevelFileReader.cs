@@ -27,21 +27,24 @@ internal static class LevelFileReader
 
     private static readonly string[] StrikingOnly = ["speed", "attackPeriod", "attackDistance"];
 
-    public static LevelFile Read(JsonElement root, string source)
+    /// <summary>The editor's schema link at the top of a file: read by editors, ignored here.</summary>
+    public const string SchemaField = "$schema";
+
+    public static LevelFile Read(JsonElement root, string source, LevelSchemaNotes? notes = null)
     {
-        var level = new JsonObjectReader(root, "$", "name", "palette", "player", "route", "finish", "props", "spells", "hint");
+        var level = new JsonObjectReader(root, "$", notes, "name", "palette", "player", "route", "finish", "props", "spells", "hint", SchemaField);
         var name = level.Text("name", 40);
         CheckName(name, level.Child("name"));
         var palette = ReadPalette(level.Object("palette", true, "sky", "fog", "ground", "path", "foliage", "trunk", "rock", "wood", "sun", "fogDistance")!);
 
         var player = level.Object("player", true, "position", "facing", "speed")!;
         var start = player.Vector("position", -WorldLimit, WorldLimit);
-        float? startFacing = player.Has("facing") ? player.Number("facing", -360f, 360f) : null;
+        var startFacing = player.OptionalNumber("facing", -360f, 360f);
         var speed = player.Number("speed", 0.5f, 30f, 5f);
 
         var route = new List<StopData>();
         foreach (var (element, path) in level.Array("route", 1, 50, required: true))
-            route.Add(ReadStop(element, path, route.Count > 0 ? route[^1].Stand : start));
+            route.Add(ReadStop(level.Element(element, path, "stand", "move", "trigger", "enemies"), route.Count > 0 ? route[^1].Stand : start));
 
         var finishReader = level.Object("finish", true, "position", "size")!;
         var finishPosition = finishReader.Vector("position", -WorldLimit, WorldLimit);
@@ -50,9 +53,10 @@ internal static class LevelFileReader
 
         var props = new List<PropData>();
         foreach (var (element, path) in level.Array("props", 0, 2000, required: false))
-            props.Add(ReadProp(element, path));
+            props.Add(ReadProp(level.Element(element, path, "kind", "position", "facing", "scale", "length")));
 
         var spells = new List<string>();
+        notes?.Field(level.Child("spells") + "[]", new System.Text.Json.Nodes.JsonObject { ["enum"] = new System.Text.Json.Nodes.JsonArray([.. SpellTable.Names.Select(n => (System.Text.Json.Nodes.JsonNode)n)]) }, false);
         foreach (var (element, path) in level.Array("spells", 1, SpellTable.Names.Count, required: true))
         {
             var spell = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
@@ -119,14 +123,13 @@ internal static class LevelFileReader
         };
     }
 
-    private static StopData ReadStop(JsonElement element, string path, Vector3 previous)
+    private static StopData ReadStop(JsonObjectReader stop, Vector3 previous)
     {
-        var stop = new JsonObjectReader(element, path, "stand", "move", "trigger", "enemies");
         if (!stop.Has("stand"))
             throw new LevelFileException(stop.Child("stand"), "the stop has no stand: give \"stand\": { \"position\": [x, y, z] } where the player stops");
         var standReader = stop.Object("stand", true, "position", "facing")!;
         var stand = standReader.Vector("position", -WorldLimit, WorldLimit);
-        float? facing = standReader.Has("facing") ? standReader.Number("facing", -360f, 360f) : null;
+        var facing = standReader.OptionalNumber("facing", -360f, 360f);
         var move = stop.Choice("move", Moves, RouteMove.Move);
 
         var triggerReader = stop.Object("trigger", false, "size", "offset");
@@ -135,7 +138,7 @@ internal static class LevelFileReader
 
         var enemies = new List<(EnemyData Data, bool HasFacing)>();
         foreach (var (e, ePath) in stop.Array("enemies", 0, 12, required: false))
-            enemies.Add(ReadEnemy(e, ePath));
+            enemies.Add(ReadEnemy(stop.Element(e, ePath, "kind", "position", "facing", "health", "recoverTime", "lookHeight", "scale", "speed", "attackPeriod", "attackDistance")));
 
         // By default a stand faces its enemies, or else keeps the heading of the move that led there.
         var centre = Vector3.Zero;
@@ -151,9 +154,8 @@ internal static class LevelFileReader
         return new StopData(stand, facing ?? heading, move, new TriggerData(stand + offset, size), list);
     }
 
-    private static (EnemyData, bool) ReadEnemy(JsonElement element, string path)
+    private static (EnemyData, bool) ReadEnemy(JsonObjectReader e)
     {
-        var e = new JsonObjectReader(element, path, "kind", "position", "facing", "health", "recoverTime", "lookHeight", "scale", "speed", "attackPeriod", "attackDistance");
         var kind = e.Choice<EnemyKind>("kind", EnemyKinds);
         if (kind != EnemyKind.Striking)
         {
@@ -164,8 +166,9 @@ internal static class LevelFileReader
             }
         }
 
-        var hasFacing = e.Has("facing");
-        var data = new EnemyData(kind, e.Vector("position", -WorldLimit, WorldLimit), hasFacing ? e.Number("facing", -360f, 360f) : 0f)
+        var facing = e.OptionalNumber("facing", -360f, 360f);
+        var hasFacing = facing.HasValue;
+        var data = new EnemyData(kind, e.Vector("position", -WorldLimit, WorldLimit), facing ?? 0f)
         {
             Health = e.Number("health", 0.1f, 100f, EnemyData.DefaultHealth(kind)),
             RecoverTime = e.Number("recoverTime", 0f, 30f, EnemyDefaults.RecoverTime),
@@ -178,9 +181,8 @@ internal static class LevelFileReader
         return (data, hasFacing);
     }
 
-    private static PropData ReadProp(JsonElement element, string path)
+    private static PropData ReadProp(JsonObjectReader p)
     {
-        var p = new JsonObjectReader(element, path, "kind", "position", "facing", "scale", "length");
         var kind = p.Choice<PropKind>("kind", PropKinds);
         if (kind != PropKind.Fence && p.Has("length"))
             throw new LevelFileException(p.Child("length"), "\"length\" applies to fences only");

@@ -4,14 +4,14 @@ using Spellroute.Engine.Services;
 namespace Spellroute.Content.Vfx;
 
 /// <summary>
-/// The random numbers of a visual effect: its own xorshift stream, seeded once from <see cref="Rng"/>, so the look of
-/// arcs and bolts never shifts the game's random sequence (a seeded run stays the same whatever is on screen).
+/// The random numbers of a visual effect: its own xorshift stream, seeded once from <see cref="CosmeticRandom"/>, so the
+/// look of arcs and bolts never shifts the game's random sequence (a seeded run stays the same whatever is on screen).
 /// </summary>
 internal struct EffectRandom
 {
     private uint state;
 
-    public static EffectRandom Seeded() => new() { state = (uint)Rng.Range(1, int.MaxValue) };
+    public static EffectRandom Seeded() => new() { state = CosmeticRandom.NextSeed() };
 
     /// <summary>0..1.</summary>
     public float Next()

@@ -42,6 +42,7 @@ public sealed class EngineLoop : IDisposable
         // every engine seeds the random source, so no draw of an earlier engine's run carries into this one
         Seed = options.Seed ?? Environment.TickCount;
         Rng.Seed(Seed);
+        CosmeticRandom.Seed(Seed);
         Clock = new EngineTime();
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneSystem(this, options.Build ?? new BuildList());
@@ -102,6 +103,12 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>The bot plays: the controls stay the defaults whatever the player rebound, since it presses those.</summary>
     public bool DefaultControls { get; set; }
+    /// <summary>Where the input step reads from; a recording stands in front of the real input, a replay in its place.</summary>
+    public IInputBackend InputBackend
+    {
+        get => InputSystem.Backend;
+        set => InputSystem.Backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public Scene? ActiveScene => Scenes.ActiveScene;
 
@@ -130,6 +137,9 @@ public sealed class EngineLoop : IDisposable
     internal HookList FixedHooks { get; } = new(HookKind.FixedUpdate);
 
     internal HookList LateHooks { get; } = new(HookKind.LateUpdate);
+
+    /// <summary>Raised after every frame, the scene load of step 12 included: where the state hash and replays watch the run.</summary>
+    public event Action? FrameEnded;
 
     public static EngineLoop Require() => Current ?? throw new InvalidOperationException("No engine is running.");
 
@@ -171,6 +181,7 @@ public sealed class EngineLoop : IDisposable
                 Renderer.Render(this);
             ProcessDestroys();
             Scenes.ApplyPendingLoad();
+            FrameEnded?.Invoke();
             return;
         }
 
@@ -213,6 +224,7 @@ public sealed class EngineLoop : IDisposable
         // 12. destruction, then a scene load
         ProcessDestroys();
         Scenes.ApplyPendingLoad();
+        FrameEnded?.Invoke();
     }
 
     public void Dispose()

@@ -162,6 +162,14 @@ public sealed class SceneObject
         return result;
     }
 
+    /// <summary>As <see cref="FindObjectsOfType{T}()"/>, into a list the caller keeps (emptied first), so a periodic search allocates nothing.</summary>
+    public static void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        EngineLoop.Require().Scenes.ActiveScene?.FindAll(into);
+    }
+
     /// <summary>The first component of <typeparamref name="T"/> on an active object of the active scene, or null.</summary>
     public static T? FindObjectOfType<T>() where T : class => EngineLoop.Require().Scenes.ActiveScene?.FindFirst<T>();
 

@@ -181,7 +181,7 @@ public sealed class ParticleSystem : Component
     /// <summary>An effect cloned with its enemy or its shot has its pool from then on, so its first play allocates nothing.</summary>
     protected internal override void OnCopied() => EnsurePool();
 
-    protected internal override void OnCreate() => random = (uint)Rng.Range(1, int.MaxValue);
+    protected internal override void OnCreate() => random = CosmeticRandom.NextSeed();
 
     protected internal override void OnEnable()
     {

@@ -65,6 +65,13 @@ public sealed class SettingsStore
         return copy;
     }
 
+    /// <summary>The whole numbers held, by key in ordinal order (a replay keeps the progress it started from).</summary>
+    public IReadOnlyDictionary<string, int> Ints => ints;
+
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    public IReadOnlyDictionary<string, string> Strings => strings;
+
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;

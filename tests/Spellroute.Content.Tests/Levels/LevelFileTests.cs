@@ -125,7 +125,7 @@ public sealed class LevelFileTests
     [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"name\": \"Other\",", "$.name: the field \"name\" is given twice; give each field once")]
     [InlineData("\"name\": \"Test\",", "\"name\": \"Te\\ud800st\",", "$.name: the text holds an escape of half a UTF-16 pair (such as \\ud800 alone), which is no character")]
     [InlineData("\"name\": \"Test\",", "\"\\udc00\": 1, \"name\": \"Test\",", "$: a field name holds an escape of half a UTF-16 pair (such as \\ud800 alone), which is no character")]
-    [InlineData("\"name\": \"Test\",", "\"na\\nme\": 1, \"name\": \"Test\",", "$['na\\nme']: unknown field \"na\\nme\" (known here: name, palette, player, route, finish, props, spells, hint)")]
+    [InlineData("\"name\": \"Test\",", "\"na\\nme\": 1, \"name\": \"Test\",", "$['na\\nme']: unknown field \"na\\nme\" (known here: name, palette, player, route, finish, props, spells, hint, $schema)")]
     [InlineData("\"name\": \"Test\",", "\"name\": \"Te\\tst\",", "$.name: the name may hold only letters, digits, spaces and '-', not '\\t'")]
     [InlineData("\"sky\": \"#80c0ff\"", "\"sky\": \"#80\\r\\nc0\"", "$.palette.sky: expected a colour \"#rrggbb\", found \"#80\\r\\nc0\"")]
     [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"hint\": \"\\u001b[31mred\",", "$.hint: the hint may not hold control characters such as '\\u001b'; it is shown as one line")]
