@@ -116,6 +116,9 @@ public class SpellLauncher : Component
     /// <summary>Whether a spell is in the hand (or a plain shot waits for the release).</summary>
     public bool IsThrowing => throwing;
 
+    /// <summary>The slot of the throw under way, or -1 when none is.</summary>
+    public int ThrowingSlot => throwing ? throwingSlot : -1;
+
     /// <summary>Selects slot <paramref name="index"/>; an index without a slot changes nothing.</summary>
     public void Select(int index)
     {
@@ -300,12 +303,9 @@ public class SpellLauncher : Component
                 return;
             }
 
+            var from = spell.Transform.Position;
             spell.OnSpellCasted(target);
-
-            // The hold point may be scaled to keep a spell small by the eye; once thrown, the spell has its own size again.
-            var hold = barrel?.LossyScale.X ?? 1f;
-            if (heldInHand && hold > 1e-4f && MathF.Abs(hold - 1f) > 1e-4f)
-                spell.Transform.LocalScale /= hold;
+            RestoreHeldSize(spell.Transform, from);
         }
         else if (!LaunchPlain(slot, point))
         {
@@ -314,6 +314,23 @@ public class SpellLauncher : Component
 
         readyAt[throwingSlot] = Time.GameTime + slot.cooldown;
         OnThrown?.Invoke(throwingSlot);
+    }
+
+    /// <summary>
+    /// The hold point may be scaled to keep a spell small by the eye; once thrown, the spell has its own size again.
+    /// One that leaves from the fingertips grows to it over its first metres, as a plain shot does, so that at the
+    /// hand it never hides what it was thrown at; one the cast put elsewhere has it at once.
+    /// </summary>
+    private void RestoreHeldSize(Transform spell, Vector3 castFrom)
+    {
+        var hold = barrel?.LossyScale.X ?? 1f;
+        if (!heldInHand || hold <= 1e-4f || MathF.Abs(hold - 1f) <= 1e-4f)
+            return;
+        var size = spell.LocalScale / hold;
+        var fromHand = Vector3.DistanceSquared(spell.Position, castFrom) < 0.01f;
+        spell.LocalScale = fromHand && growDistance > 0f ? size * LaunchStartScale : size;
+        if (fromHand && growDistance > 0f)
+            Grow(spell, size);
     }
 
     private bool LaunchPlain(SpellSlot slot, Vector3 point)
