@@ -328,9 +328,16 @@ public class SpellLauncher : Component
             return;
         var size = spell.LocalScale / hold;
         var fromHand = Vector3.DistanceSquared(spell.Position, castFrom) < 0.01f;
-        spell.LocalScale = fromHand && growDistance > 0f ? size * LaunchStartScale : size;
-        if (fromHand && growDistance > 0f)
-            Grow(spell, size);
+        if (!fromHand || growDistance <= 0f)
+        {
+            spell.LocalScale = size;
+            return;
+        }
+
+        // it leaves at the size it had in the hand, and grows from there
+        var start = Math.Clamp(hold, LaunchStartScale, 1f);
+        spell.LocalScale = size * start;
+        Grow(spell, size, start);
     }
 
     private bool LaunchPlain(SpellSlot slot, Vector3 point)
@@ -346,7 +353,7 @@ public class SpellLauncher : Component
         obj.Transform.LookAt(point);
         obj.Transform.LocalScale = slot.launchScale * (growDistance > 0f ? LaunchStartScale : 1f);
         if (growDistance > 0f)
-            Grow(obj.Transform, slot.launchScale);
+            Grow(obj.Transform, slot.launchScale, LaunchStartScale);
         shot.Launch(point);
         return true;
     }
@@ -379,7 +386,7 @@ public class SpellLauncher : Component
         ObjectPooler.Instance?.ReturnObject(spell, spell.Name);
     }
 
-    private void Grow(Transform shot, Vector3 size)
+    private void Grow(Transform shot, Vector3 size, float start)
     {
         for (var i = 0; i < growing.Count; i++)
         {
@@ -390,7 +397,7 @@ public class SpellLauncher : Component
             }
         }
 
-        growing.Add(new GrowingShot(shot, shot.Position, size));
+        growing.Add(new GrowingShot(shot, shot.Position, size, start));
     }
 
     /// <summary>Scales each growing shot by how far it has come from where it left; a shot back in its pool, or grown, is let go.</summary>
@@ -405,14 +412,14 @@ public class SpellLauncher : Component
                 continue;
             }
 
-            var part = Math.Clamp(Vector3.Distance(g.Shot.Position, g.From) / growDistance, LaunchStartScale, 1f);
+            var part = Math.Clamp(Vector3.Distance(g.Shot.Position, g.From) / growDistance, g.Start, 1f);
             g.Shot.LocalScale = g.Size * part;
             if (part >= 1f)
                 growing.RemoveAt(i);
         }
     }
 
-    private readonly record struct GrowingShot(Transform Shot, Vector3 From, Vector3 Size);
+    private readonly record struct GrowingShot(Transform Shot, Vector3 From, Vector3 Size, float Start);
 
     private void EnsureTimers()
     {

@@ -46,12 +46,19 @@ public sealed class LandingMarker : Component
         var ring = new SceneObject("Ring", obj.Transform) { Layer = Layers.IgnoreRaycast };
         marker.material = new Material(ShaderKind.Transparent, Color.White, "LandingRing") { DoubleSided = true };
         ring.AddComponent<MeshRenderer>().Configure(RingMesh.Value, marker.material);
+
+        // a dark rim under the coloured band, so a ring the colour of the ground (the stone's on sand) still shows
+        var rim = new SceneObject("Rim", ring.Transform) { Layer = Layers.IgnoreRaycast };
+        rim.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
+        rim.AddComponent<MeshRenderer>().Configure(RimMesh.Value, new Material(ShaderKind.Transparent, new Color(0.08f, 0.06f, 0.12f, 0.55f), "LandingRim") { DoubleSided = true });
         ring.SetActive(false);
         marker.ring = ring;
         return marker;
     }
 
-    private static readonly Lazy<Mesh> RingMesh = new(() => Ring(Radius, 0.16f, 40));
+    private static readonly Lazy<Mesh> RingMesh = new(() => Ring(Radius, Radius - 0.2f, 48));
+
+    private static readonly Lazy<Mesh> RimMesh = new(() => Ring(Radius + 0.07f, Radius - 0.27f, 48));
 
     protected override void OnLateUpdate()
     {
@@ -69,7 +76,7 @@ public sealed class LandingMarker : Component
         var s = 1f + (0.06f * MathF.Sin(Time.RealTime * 6f));
         ring.Transform.LocalScale = new Vector3(s, 1f, s);
         if (material != null)
-            material.Color = tint.WithAlpha(0.85f);
+            material.Color = tint.WithAlpha(0.9f);
     }
 
     /// <summary>Whether the launcher holds a spell that shows the ring, and that spell's colour.</summary>
@@ -99,8 +106,8 @@ public sealed class LandingMarker : Component
         return true;
     }
 
-    /// <summary>A flat ring in the XZ plane, facing up.</summary>
-    private static Mesh Ring(float radius, float width, int segments)
+    /// <summary>A flat ring in the XZ plane between <paramref name="inner"/> and <paramref name="outer"/> metres, facing up.</summary>
+    private static Mesh Ring(float outer, float inner, int segments)
     {
         var vertices = new Vector3[segments * 2];
         var normals = new Vector3[segments * 2];
@@ -109,8 +116,8 @@ public sealed class LandingMarker : Component
         {
             var a = i * MathF.Tau / segments;
             var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            vertices[2 * i] = d * (radius - width);
-            vertices[(2 * i) + 1] = d * radius;
+            vertices[2 * i] = d * inner;
+            vertices[(2 * i) + 1] = d * outer;
             normals[2 * i] = normals[(2 * i) + 1] = MathUtil.Up;
             var next = (i + 1) % segments;
             var k = i * 6;
