@@ -229,23 +229,40 @@ public sealed class LevelWorld
     /// <summary>Metres before the last stand at which the finish gate stands across the way.</summary>
     private const float GateBeforeEnd = 1.2f;
 
-    private static void FinishGate(LowPolyMeshBuilder mesh, LevelFile level, List<PropBox> solids)
+    /// <summary>Width of each of the finish gate's posts, metres.</summary>
+    public const float GatePostWidth = 0.3f;
+
+    /// <summary>Where the finish gate's two posts stand on the ground, metres: either side of the way through it.</summary>
+    public static (Vector3 Left, Vector3 Right) FinishGatePosts(LevelFile level)
+    {
+        var (end, rotation, _, half) = GatePlace(level);
+        return (end + Vector3.Transform(new Vector3(-half, 0f, 0f), rotation), end + Vector3.Transform(new Vector3(half, 0f, 0f), rotation));
+    }
+
+    /// <summary>
+    /// The gate's middle, its turn and half its width: across the last move a little short of its end, so the view
+    /// rides through the opening and stops beyond it rather than inside the posts' line; low enough in a jump's arc
+    /// that the eyes pass under the banner.
+    /// </summary>
+    private static (Vector3 End, Quaternion Rotation, float Yaw, float Half) GatePlace(LevelFile level)
     {
         var route = level.Route;
         var from = route.Count > 1 ? route[^2].Stand : level.Player.Position;
         var yaw = LevelFileReader.YawTowards(from, route[^1].Stand, route[^1].Facing);
-        var rotation = MathUtil.Euler(0f, yaw, 0f);
-
-        // Across the last move a little short of its end, so the view rides through the opening and stops beyond it
-        // rather than inside the posts' line; low enough in a jump's arc that the eyes pass under the banner.
         var last = Flat(route[^1].Stand);
         var along = Flat(last - from);
         var end = along.LengthSquared() > GateBeforeEnd * GateBeforeEnd * 4f ? last - (Vector3.Normalize(along) * GateBeforeEnd) : Flat(level.Finish.Center);
+        return (end, MathUtil.Euler(0f, yaw, 0f), yaw, MathF.Max(3f, (level.Finish.Size.X * 0.5f) + 0.3f));
+    }
+
+    private static void FinishGate(LowPolyMeshBuilder mesh, LevelFile level, List<PropBox> solids)
+    {
+        var (end, rotation, yaw, half) = GatePlace(level);
         mesh.Placement = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(end);
-        var half = MathF.Max(3f, (level.Finish.Size.X * 0.5f) + 0.3f);
         var post = PropShapes.Shade(level.Palette.Wood, -0.1f);
-        mesh.AddBox(new Vector3(-half, 1.6f, 0f), new Vector3(0.3f, 3.2f, 0.3f), post);
-        mesh.AddBox(new Vector3(half, 1.6f, 0f), new Vector3(0.3f, 3.2f, 0.3f), post);
+        var postSize = new Vector3(GatePostWidth, 3.2f, GatePostWidth);
+        mesh.AddBox(new Vector3(-half, 1.6f, 0f), postSize, post);
+        mesh.AddBox(new Vector3(half, 1.6f, 0f), postSize, post);
 
         // A chequered banner across the top: the one pattern every player reads as a finish line.
         const int Squares = 10;
@@ -262,6 +279,6 @@ public sealed class LevelWorld
 
         mesh.Placement = Matrix4x4.Identity;
         foreach (var side in new[] { -half, half })
-            solids.Add(new PropBox(end + Vector3.Transform(new Vector3(side, 1.6f, 0f), rotation), new Vector3(0.3f, 3.2f, 0.3f), yaw));
+            solids.Add(new PropBox(end + Vector3.Transform(new Vector3(side, 1.6f, 0f), rotation), postSize, yaw));
     }
 }

@@ -109,15 +109,34 @@ public sealed class ThreatArrow : Component
         if (Threat == null || holder == null || canvas == null || arc == null)
             return;
         var e = EngineLoop.Require();
-        var scale = canvas.ScaleFactor;
-        var half = new Vector2(e.ScreenWidth, e.ScreenHeight) / (2f * scale) - new Vector2(EdgeMargin);
         var theta = arc.resultRotation.Z * MathUtil.Deg2Rad;
         var direction = new Vector2(MathF.Sin(theta), -MathF.Cos(theta));
-        var reach = MathF.Min(
-            MathF.Abs(direction.X) > 1e-4f ? half.X / MathF.Abs(direction.X) : float.MaxValue,
-            MathF.Abs(direction.Y) > 1e-4f ? half.Y / MathF.Abs(direction.Y) : float.MaxValue);
-        holder.AnchoredPosition = direction * reach;
+        holder.AnchoredPosition = EdgePlace(direction, new Vector2(e.ScreenWidth, e.ScreenHeight) / canvas.ScaleFactor);
         var s = 1f + (0.08f * MathF.Sin(Time.RealTime * 9f));
         holder.Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    /// <summary>
+    /// Where the arrow's centre goes (canvas units from the screen's centre, y down) to point along
+    /// <paramref name="direction"/> on a screen of <paramref name="canvasSize"/>: where that direction meets the screen's
+    /// edge, kept <see cref="EdgeMargin"/> inside it and clear of the HUD's bands at the top (the hearts, the stop bar,
+    /// the pause and help buttons) and at the bottom (the spell bar). A direction that would meet the top band puts the
+    /// arrow at the top of its side's edge, just below the buttons, since what it points at stands beside the view.
+    /// </summary>
+    public static Vector2 EdgePlace(Vector2 direction, Vector2 canvasSize)
+    {
+        var half = canvasSize * 0.5f;
+        var side = MathF.Max(0f, half.X - EdgeMargin);
+        var top = MathF.Min(0f, -half.Y + FeedbackScreens.HudTop + EdgeMargin);
+        var bottom = MathF.Max(0f, half.Y - FeedbackScreens.HudBottom - EdgeMargin);
+        var reach = float.MaxValue;
+        if (MathF.Abs(direction.X) > 1e-4f)
+            reach = side / MathF.Abs(direction.X);
+        if (direction.Y > 1e-4f)
+            reach = MathF.Min(reach, bottom / direction.Y);
+        var place = reach < float.MaxValue ? direction * reach : new Vector2(side, 0f);
+        if (place.Y < top)
+            place = new Vector2(direction.X < 0f ? -side : side, top);
+        return place;
     }
 }

@@ -41,10 +41,16 @@ public static class LevelScreens
         return canvas;
     }
 
+    /// <summary>
+    /// The HUD's panels behind the hearts, the level's name and the stop bar. Nearly opaque: the world is drawn before
+    /// the HUD, so confetti, sparks and bodies flung high are hidden behind it rather than showing through.
+    /// </summary>
+    private static readonly Color HudPanel = new(0.1f, 0.08f, 0.18f, 0.78f);
+
     private static void Hearts(Transform parent, int count)
     {
         var row = Ui.Element("Hearts", parent, new Vector2(0f, 0f), new Vector2((count * 64f) + 24f, 76f), new Vector2(24f, 22f), new Vector2(0f, 0f));
-        Ui.AddImage(row, Ui.Panel, new Color(0.1f, 0.08f, 0.18f, 0.35f), sliced: true);
+        Ui.AddImage(row, Ui.Panel, HudPanel, sliced: true);
         var layout = row.AddComponent<HorizontalLayout>();
         layout.Spacing = 6f;
         layout.Padding = 12f;
@@ -52,7 +58,7 @@ public static class LevelScreens
         for (var i = 0; i < count; i++)
         {
             var heart = Ui.Element($"Heart {i + 1}", row.Transform, new Vector2(0.5f), new Vector2(56f, 56f), Vector2.Zero);
-            Ui.AddImage(heart, Ui.Heart, new Color(0.08f, 0.06f, 0.12f, 0.55f));
+            Ui.AddImage(heart, Ui.Heart, new Color(1f, 1f, 1f, 0.18f));
             var fill = Ui.Stretched("Fill", heart.Transform);
             fills[i] = Ui.AddImage(fill, Ui.Heart, HeartRed);
             fills[i].Type = ImageType.Filled;
@@ -67,7 +73,7 @@ public static class LevelScreens
     private static void LevelLabel(Transform parent, string name)
     {
         var pill = Ui.Element("Level Number", parent, new Vector2(0.5f, 0f), new Vector2(260f, 78f), new Vector2(0f, 20f), new Vector2(0.5f, 0f));
-        Ui.AddImage(pill, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.4f), sliced: true);
+        Ui.AddImage(pill, Ui.Pill, HudPanel, sliced: true);
         var number = Ui.AddText(Ui.Element("Number", pill.Transform, new Vector2(0.5f, 0f), new Vector2(260f, 44f), new Vector2(0f, 6f), new Vector2(0.5f, 0f)), "LEVEL", 36f, Color.White);
         var title = Ui.AddText(Ui.Element("Title", pill.Transform, new Vector2(0.5f, 1f), new Vector2(260f, 26f), new Vector2(0f, -6f), new Vector2(0.5f, 1f)), name, 20f, new Color(1f, 0.92f, 0.6f), 2f);
         var label = pill.AddComponent<LevelNumberLabel>();
@@ -87,7 +93,7 @@ public static class LevelScreens
         var spacing = MathF.Round(point * 0.45f);
         var width = (stops * point) + ((stops - 1) * spacing) + 28f;
         var row = Ui.Element("Route Stops", parent, new Vector2(0.5f, 0f), new Vector2(width, point + 14f), new Vector2(0f, 106f), new Vector2(0.5f, 0f));
-        Ui.AddImage(row, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.4f), sliced: true);
+        Ui.AddImage(row, Ui.Pill, HudPanel, sliced: true);
         var line = Ui.Element("Line", row.Transform, new Vector2(0.5f), new Vector2(width - 28f - point, 4f), Vector2.Zero);
         Ui.AddImage(line, BarPictures.Bar, new Color(1f, 1f, 1f, 0.35f));
         var points = Ui.Stretched("Points", row.Transform);

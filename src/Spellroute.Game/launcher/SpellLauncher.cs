@@ -118,6 +118,9 @@ public class SpellLauncher : Component
     /// <summary>Whether a spell is in the hand (or a plain shot waits for the release).</summary>
     public bool IsThrowing => throwing;
 
+    /// <summary>The slot of the throw under way, or -1 when none is.</summary>
+    public int ThrowingSlot => throwing ? throwingSlot : -1;
+
     /// <summary>Selects slot <paramref name="index"/>; an index without a slot changes nothing.</summary>
     public void Select(int index)
     {
@@ -311,12 +314,9 @@ public class SpellLauncher : Component
                 return;
             }
 
+            var from = spell.Transform.Position;
             spell.OnSpellCasted(target);
-
-            // The hold point may be scaled to keep a spell small by the eye; once thrown, the spell has its own size again.
-            var hold = barrel?.LossyScale.X ?? 1f;
-            if (heldInHand && hold > 1e-4f && MathF.Abs(hold - 1f) > 1e-4f)
-                spell.Transform.LocalScale /= hold;
+            RestoreHeldSize(spell.Transform, from);
         }
         else if (!LaunchPlain(slot, point))
         {
@@ -325,6 +325,30 @@ public class SpellLauncher : Component
 
         readyAt[throwingSlot] = Time.GameTime + slot.cooldown;
         OnThrown?.Invoke(throwingSlot);
+    }
+
+    /// <summary>
+    /// The hold point may be scaled to keep a spell small by the eye; once thrown, the spell has its own size again.
+    /// One that leaves from the fingertips grows to it over its first metres, as a plain shot does, so that at the
+    /// hand it never hides what it was thrown at; one the cast put elsewhere has it at once.
+    /// </summary>
+    private void RestoreHeldSize(Transform spell, Vector3 castFrom)
+    {
+        var hold = barrel?.LossyScale.X ?? 1f;
+        if (!heldInHand || hold <= 1e-4f || MathF.Abs(hold - 1f) <= 1e-4f)
+            return;
+        var size = spell.LocalScale / hold;
+        var fromHand = Vector3.DistanceSquared(spell.Position, castFrom) < 0.01f;
+        if (!fromHand || growDistance <= 0f)
+        {
+            spell.LocalScale = size;
+            return;
+        }
+
+        // it leaves at the size it had in the hand, and grows from there
+        var start = Math.Clamp(hold, LaunchStartScale, 1f);
+        spell.LocalScale = size * start;
+        Grow(spell, size, start);
     }
 
     private bool LaunchPlain(SpellSlot slot, Vector3 point)
@@ -340,7 +364,7 @@ public class SpellLauncher : Component
         obj.Transform.LookAt(point);
         obj.Transform.LocalScale = slot.launchScale * (growDistance > 0f ? LaunchStartScale : 1f);
         if (growDistance > 0f)
-            Grow(obj.Transform, slot.launchScale);
+            Grow(obj.Transform, slot.launchScale, LaunchStartScale);
         shot.Launch(point);
         return true;
     }
@@ -373,7 +397,7 @@ public class SpellLauncher : Component
         ObjectPooler.Instance?.ReturnObject(spell, spell.Name);
     }
 
-    private void Grow(Transform shot, Vector3 size)
+    private void Grow(Transform shot, Vector3 size, float start)
     {
         for (var i = 0; i < growing.Count; i++)
         {
@@ -384,7 +408,7 @@ public class SpellLauncher : Component
             }
         }
 
-        growing.Add(new GrowingShot(shot, shot.Position, size));
+        growing.Add(new GrowingShot(shot, shot.Position, size, start));
     }
 
     /// <summary>Scales each growing shot by how far it has come from where it left; a shot back in its pool, or grown, is let go.</summary>
@@ -399,14 +423,14 @@ public class SpellLauncher : Component
                 continue;
             }
 
-            var part = Math.Clamp(Vector3.Distance(g.Shot.Position, g.From) / growDistance, LaunchStartScale, 1f);
+            var part = Math.Clamp(Vector3.Distance(g.Shot.Position, g.From) / growDistance, g.Start, 1f);
             g.Shot.LocalScale = g.Size * part;
             if (part >= 1f)
                 growing.RemoveAt(i);
         }
     }
 
-    private readonly record struct GrowingShot(Transform Shot, Vector3 From, Vector3 Size);
+    private readonly record struct GrowingShot(Transform Shot, Vector3 From, Vector3 Size, float Start);
 
     private void EnsureTimers()
     {

@@ -62,6 +62,10 @@ public class FireShot : Spell, IPhysicalPoolObject, IPlainShot
     /// <summary>Leaves the hand, keeping its world pose, and is thrown at <see cref="AimHeight"/> above <paramref name="target"/>.</summary>
     public override void OnSpellCasted(Transform target)
     {
+        // A throw released while the ball still grows leaves at its held size: the growth would go on in flight
+        // and undo the size the launcher gives the ball as it leaves.
+        Tween.Kill(Transform);
+        Transform.LocalScale = new Vector3(HeldScale);
         Transform.SetParent(null, true);
         Launch(target.Position + new Vector3(0f, AimHeight, 0f));
     }

@@ -89,7 +89,7 @@ public class FeedbackScreenTests
         Assert.True(arrow.visual!.ActiveSelf);
         host.RunFrames(10);
         Assert.InRange(MathF.Abs(arrow.arc!.resultRotation.Z), 140f, 180f);
-        Assert.True(arrow.holder!.AnchoredPosition.Y > 200f, $"at the bottom edge, not {arrow.holder.AnchoredPosition}");
+        Assert.True(arrow.holder!.AnchoredPosition.Y > 360f - FeedbackScreens.HudBottom - ThreatArrow.EdgeMargin - 1f, $"at the bottom edge above the spell bar, not {arrow.holder.AnchoredPosition}");
 
         Assert.True(host.RunUntil(() => arrow.Threat == null, 8f), "the arrow never went");
         ThreatArrow.AngleTo(Camera.Main!, striker!.Transform.Position + new Vector3(0f, 1.1f, 0f), out var inView);

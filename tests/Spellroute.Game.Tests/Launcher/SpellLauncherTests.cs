@@ -156,8 +156,13 @@ public class SpellLauncherTests
         Assert.Equal(["spawned", "casted"], spell.Calls);
         Assert.Same(rig.Enemy.Transform, spell.Target);
         Assert.Equal(0, spell.SceneObject.Layer);
-        Assert.Equal(1f, spell.Transform.LossyScale.X, 4);
         Assert.False(rig.Hand.GetBool("Throw"));
+
+        // it leaves the fingertips at the size it had there and has its own once it is a few metres away
+        Assert.Equal(HoldScale, spell.Transform.LossyScale.X, 4);
+        spell.Transform.Position += spell.Transform.Forward * rig.Launcher.growDistance;
+        host.RunFrames(1);
+        Assert.Equal(1f, spell.Transform.LossyScale.X, 4);
     }
 
     /// <summary>A held spell released over the ground is cast at the marker, put where the aim ray meets the ground.</summary>

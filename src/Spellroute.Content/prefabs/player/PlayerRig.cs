@@ -152,6 +152,14 @@ public static class PlayerRig
         launcher.hands = hands;
         launcher.aim = aim;
         launcher.targetMarker = new SceneObject("SpellTarget", root.Transform) { Layer = Layers.IgnoreRaycast };
+
+        // the raised casting hand sinks below whatever the player aims at
+        var clearance = casting.SceneObject.AddComponent<HandClearance>();
+        clearance.camera = camera;
+        clearance.aim = aim;
+        clearance.gun = gun;
+        clearance.launcher = launcher;
+        LandingMarker.Build(root.Transform, launcher, aim);
         return root;
     }
 

@@ -58,6 +58,9 @@ public static class EffectShotPrefabs
         flames.ColorOverLife = new LifeGradient(Color.White, EffectObjects.FlameRed.WithAlpha(0f));
         flames.GravityModifier = -0.3f;
         flames.MaxParticles = 64;
+        var follow = root.AddComponent<ParticlesFollowScale>();
+        follow.systems = [flames];
+        follow.fullScale = FireShot.HeldScale;
         var recolor = root.AddComponent<GradientRecolor>();
         recolor.particleSystems = [flames];
         recolor.from = EffectObjects.FlameYellow;
