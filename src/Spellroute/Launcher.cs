@@ -5,6 +5,7 @@ using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.Raylib;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
@@ -332,6 +333,7 @@ public static class Launcher
             Seed = options.Seed,
         });
         PlayerPreferences.Of(preferences).Apply(engine.Audio, botInput == null ? PlayerInput.Bindings : null);
+        PlayerPreferences.Of(preferences).ApplyLanguage(SystemLanguage.Detect());
         if (demo != null)
             engine.LoadSceneNow(demo.Name, demo.Build);
         else
