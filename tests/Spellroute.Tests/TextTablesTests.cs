@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Spellroute.Content;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Scenes;
@@ -28,13 +29,9 @@ public sealed partial class TextTablesTests
     {
         var table = Texts.Find(code)!;
         var missing = Texts.English.Keys.Where(k => !table.TryGet(k, out _)).ToList();
-        // a level's English is its file's; every other language names each shipped level and translates its hint
-        foreach (var level in LevelCatalog.LoadShipped().Levels)
-        {
-            missing.Add(LevelTexts.NameKey(level.Name));
-            if (level.Hint.Length > 0)
-                missing.Add(LevelTexts.HintKey(level.Name));
-        }
+        // a level's English is its file's; every other language names each level of the level order (the arena too) and translates each hint
+        missing.AddRange(GameContent.CreateBuild().Scenes.Skip(1).Select(scene => LevelTexts.NameKey(scene.Name)));
+        missing.AddRange(LevelCatalog.LoadShipped().Levels.Where(l => l.Hint.Length > 0).Select(l => LevelTexts.HintKey(l.Name)));
 
         missing.RemoveAll(k => table.TryGet(k, out _));
         Assert.True(missing.Count == 0, $"texts/{code}.json lacks: {string.Join(", ", missing)}");

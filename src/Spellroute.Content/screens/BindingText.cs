@@ -26,6 +26,12 @@ public sealed class BindingText : Component
 
     public string? padTemplate;
 
+    /// <summary>When above 0, the width the text must fit on one line: a longer text (a longer language's) is set smaller.</summary>
+    public float fitWidth;
+
+    /// <summary>The font size the label was made with, which a fitted text never exceeds.</summary>
+    public float fullSize;
+
     /// <summary>Puts the text together, for one made of several (a level's number and name); over the key and the template.</summary>
     public Func<string>? compose;
 
@@ -51,6 +57,7 @@ public sealed class BindingText : Component
     {
         var label = text.SceneObject.AddComponent<BindingText>();
         label.target = text;
+        label.fullSize = text.FontSize;
         label.compose = compose;
         label.key = key;
         label.padKey = padKey;
@@ -58,6 +65,15 @@ public sealed class BindingText : Component
         label.padTemplate = padTemplate;
         label.Refresh();
         return label;
+    }
+
+    /// <summary>Keeps the text on one line <paramref name="width"/> wide, setting it smaller where it is longer; returns the label.</summary>
+    public BindingText Fit(float width)
+    {
+        fitWidth = width;
+        shownLanguage = -1;
+        Refresh();
+        return this;
     }
 
     /// <summary>Says the table's <paramref name="newKey"/> from now on, at once.</summary>
@@ -103,6 +119,8 @@ public sealed class BindingText : Component
         else
             text = pad && padTemplate != null ? padTemplate : template;
         target.Content = BindingNames.Fill(text, device);
+        if (fitWidth > 0f && fullSize > 0f)
+            target.FontSize = MathF.Min(fullSize, fullSize * fitWidth / MathF.Max(1f, TextMeasure.Width(target.Content, fullSize)));
     }
 
     protected override void OnEnable() => Refresh();

@@ -55,7 +55,7 @@ internal static class LevelCardView
 
         var plate = Ui.Element("Name", obj.Transform, new Vector2(0.5f, 1f), new Vector2(w - 24f, 40f), new Vector2(0f, -10f), new Vector2(0.5f, 1f));
         Ui.AddImage(plate, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.55f), sliced: true);
-        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", plate.Transform, 4f), "", 26f, Color.White, 2f), LevelTexts.NameKey(name), english: name);
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", plate.Transform, 4f), "", 26f, Color.White, 2f), LevelTexts.NameKey(name), english: name).Fit(w - 44f);
 
         var beaten = Mark(obj.Transform, "Beaten Mark", ResultCard.WinGreen, Check.Value);
         var current = Mark(obj.Transform, "Next Mark", ResultCard.RestartOrange, Play.Value);

@@ -114,9 +114,11 @@ public static class LevelScreens
     {
         var holder = Ui.Element("Hint", parent, new Vector2(0.5f, 1f), new Vector2(10f, 10f), new Vector2(0f, -182f));
         var shown = BindingNames.Fill(LevelTexts.Hint(levelName, english), PlayerInput.LastDevice);
-        var panel = Ui.Element("Panel", holder.Transform, new Vector2(0.5f), new Vector2(Math.Clamp(TextMeasure.Width(shown, 30f) + 80f, 420f, 1180f), 70f), Vector2.Zero);
+        // as wide as the line, but inside a narrow window's canvas; a longer line is set smaller
+        var width = Math.Clamp(TextMeasure.Width(shown, 30f) + 80f, 420f, 940f);
+        var panel = Ui.Element("Panel", holder.Transform, new Vector2(0.5f), new Vector2(width, 70f), Vector2.Zero);
         Ui.AddImage(panel, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.55f), sliced: true);
-        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", panel.Transform, 8f), "", 30f, Color.White), LevelTexts.HintKey(levelName), english: english);
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", panel.Transform, 8f), "", 30f, Color.White), LevelTexts.HintKey(levelName), english: english).Fit(width - 50f);
         panel.AddComponent<Pulse>().amount = 0.04f;
         holder.AddComponent<LevelHint>().panel = panel;
     }
@@ -127,7 +129,7 @@ public static class LevelScreens
         start.AddComponent<StartButton>();
         var pill = Ui.Element("Prompt", start.Transform, new Vector2(0.5f, 1f), new Vector2(400f, 84f), new Vector2(0f, -178f));
         Ui.AddImage(pill, Ui.Pill, new Color(1f, 0.55f, 0.2f, 0.95f), sliced: true);
-        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", pill.Transform), "", 40f, Color.White), "hud.start", "hud.start_pad");
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", pill.Transform), "", 40f, Color.White), "hud.start", "hud.start_pad").Fit(360f);
         pill.AddComponent<Pulse>();
         StartSpark.Create(start.Transform, new Vector2(0f, 130f), new Vector2(240f, 72f));
     }

@@ -72,7 +72,7 @@ public sealed class LanguageTests : IDisposable
             Assert.Equal("Щёлкните, чтобы начать", SceneObject.FindObjectsOfType<BindingText>().Single(t => t.key == "hud.start").target!.Content);
             var hint = SceneObject.FindObjectOfType<LevelHint>()!.panel!.GetComponentInChildren<BindingText>(includeInactive: true)!;
             hint.Refresh();
-            Assert.Equal("Новое: огонь! Правая кнопка: возьмите огненный шар, отпустите, чтобы бросить", hint.target!.Content);
+            Assert.Equal("Новое: огонь! Огненный шар: Правая кнопка, держать и отпустить", hint.target!.Content);
             Assert.Empty(host.LogCapture.Warnings);
         }
 
