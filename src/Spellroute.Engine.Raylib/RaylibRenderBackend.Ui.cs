@@ -64,6 +64,9 @@ public sealed partial class RaylibRenderBackend
             RL.Raylib.UnloadFont(font);
     }
 
+    /// <summary>The characters the font atlas holds: every shipped language's letters and the few symbols the screens use.</summary>
+    public static IReadOnlyList<int> AtlasCodepoints => Codepoints();
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -77,7 +80,8 @@ public sealed partial class RaylibRenderBackend
             list.Add(c);
         for (var c = 0x400; c < 0x460; c++)
             list.Add(c);
-        list.AddRange([0x2605, 0x2606, 0x2665, 0x2192, 0x2190, 0x2022, 0x2713, 0x2715, 0x00D7, 0x2026]);
+        // the dashes and the numero sign, which translations use
+        list.AddRange([0x2605, 0x2606, 0x2665, 0x2192, 0x2190, 0x2022, 0x2713, 0x2715, 0x00D7, 0x2026, 0x2013, 0x2014, 0x2116]);
         return list.ToArray();
     }
 

@@ -6,6 +6,7 @@ using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Input;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.Raylib;
 using Spellroute.Engine.Replays;
 using Spellroute.Engine.Scenes;
@@ -381,6 +382,7 @@ public static class Launcher
             Seed = seed,
         });
         PlayerPreferences.Of(preferences).Apply(engine.Audio, botInput == null ? PlayerInput.Bindings : null);
+        PlayerPreferences.Of(preferences).ApplyLanguage(SystemLanguage.Detect());
         var windowTrail = new StateHashTrail();
         engine.FrameEnded += windowTrail.AfterFrame;
         using var windowHashLog = options.HashLog != null ? new HashLog(options.HashLog, windowTrail) : null;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Screens;
+using Spellroute.Engine.Language;
 
 namespace Spellroute;
 
@@ -28,7 +29,7 @@ public static class PlayerReadme
             _ => "thrown",
         };
         var cooldown = r.Cooldown > 0f ? r.Cooldown.ToString("0.#", CultureInfo.InvariantCulture) + " s" : "-";
-        return $"  {r.Name,-12} {cast,-13} {cooldown,-6} {r.Description}";
+        return $"  {r.Name,-12} {cast,-13} {cooldown,-6} {Texts.InEnglish(r.DescriptionKey)}";
     });
 
     private static string Join(IEnumerable<string> lines) => string.Join('\n', lines) + "\n";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
@@ -52,7 +53,7 @@ public static class LevelFrame
     }
 
     /// <summary>A full-screen prompt that starts the level at the first press and then hides.</summary>
-    public static SceneObject AddStartPrompt(string hint = "Click to start")
+    public static SceneObject AddStartPrompt(string? hint = null)
     {
         var root = new SceneObject("Start Canvas");
         root.AddComponent<Canvas>().SortOrder = 10;
@@ -61,7 +62,7 @@ public static class LevelFrame
         var label = new SceneObject("Hint", root.Transform);
         label.AddComponent<RectTransform>().Set(new(0.5f, 0.8f), new(800f, 80f), Vector2.Zero);
         var text = label.AddComponent<Text>();
-        text.Content = hint;
+        text.Content = hint ?? Texts.Get("hud.start");
         text.FontSize = 48f;
         text.OutlineWidth = 3f;
         return root;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
+using Spellroute.Engine.Language;
 using Spellroute.Game.Effects;
 
 namespace Spellroute.Content.Feedback;
@@ -29,17 +30,17 @@ public sealed class EffectPopups : Component
 
     protected override void OnStart()
     {
-        Add(GetComponent<EnemyFiring>(), "Burning", BurningColor);
-        Add(GetComponent<EnemyFreezing>(), "Frozen", FrozenColor);
-        Add(GetComponent<EnemyPoisioning>(), "Poisoned", PoisonedColor);
-        Add(GetComponent<EnemyLightning>(), "Shocked", ShockedColor);
+        Add(GetComponent<EnemyFiring>(), "popup.burning", BurningColor);
+        Add(GetComponent<EnemyFreezing>(), "popup.frozen", FrozenColor);
+        Add(GetComponent<EnemyPoisioning>(), "popup.poisoned", PoisonedColor);
+        Add(GetComponent<EnemyLightning>(), "popup.shocked", ShockedColor);
     }
 
-    private void Add(DamageOverTimeEffect? effect, string word, Color color)
+    private void Add(DamageOverTimeEffect? effect, string wordKey, Color color)
     {
         if (effect == null)
             return;
-        var watch = new Watch(this, word, color);
+        var watch = new Watch(this, wordKey, color);
         effect.OnDamagedByEffect += watch.Tick;
         effect.OnStopEffect += watch.Stop;
         watches.Add(watch);
@@ -53,7 +54,7 @@ public sealed class EffectPopups : Component
     }
 
     /// <summary>One effect's word, shown at its first tick after a start.</summary>
-    private sealed class Watch(EffectPopups owner, string word, Color color)
+    private sealed class Watch(EffectPopups owner, string wordKey, Color color)
     {
         private bool running;
 
@@ -62,7 +63,7 @@ public sealed class EffectPopups : Component
             if (running)
                 return;
             running = true;
-            owner.Show(word, color);
+            owner.Show(Texts.Get(wordKey), color);
         }
 
         public void Stop() => running = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellroute.Engine;
+using Spellroute.Engine.Language;
 
 namespace Spellroute.Content.Feedback;
 
@@ -9,7 +10,8 @@ namespace Spellroute.Content.Feedback;
 /// </summary>
 public sealed class PopupOnSpawn : Component
 {
-    public string word = "";
+    /// <summary>The word's key in the language's table.</summary>
+    public string wordKey = "";
 
     public Color color = Color.White;
 
@@ -27,6 +29,6 @@ public sealed class PopupOnSpawn : Component
             return;
         pending = false;
         if (SceneObject.FindObjectOfType<FeedbackScreen>() is { popups: { } popups })
-            popups.Show(Transform.Position + new Vector3(0f, height, 0f), word, color);
+            popups.Show(Transform.Position + new Vector3(0f, height, 0f), Texts.Get(wordKey), color);
     }
 }

@@ -12,20 +12,16 @@ namespace Spellroute.Content.Screens;
 /// </summary>
 public static class ConsentQuestion
 {
-    public const string Question = "Share anonymous play statistics?";
-
-    public const string Explanation = "Level results, times, stars and spells used, with a random install id.\nNothing about you; your own copy stays here either way. Settings can change it.";
-
     /// <summary>Builds the hidden question card and returns its canvas.</summary>
     public static Canvas Create(Transform parent, GameMenus menus)
     {
-        var card = MenuParts.Menu(parent, "Consent Question", new Vector2(820f, 420f), "PLAY STATISTICS", out var canvas);
-        MenuParts.Label(card, "Question", Question, 32f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(740f, 50f), new Vector2(0f, 110f), new Vector2(0.5f, 0f), TextAlignment.Center);
-        MenuParts.Label(card, "Explanation", Explanation, 20f, MenuParts.SoftText, new Vector2(0.5f, 0f), new Vector2(740f, 90f), new Vector2(0f, 170f), new Vector2(0.5f, 0f), TextAlignment.Center);
+        var card = MenuParts.Menu(parent, "Consent Question", new Vector2(820f, 420f), "consent.title", out var canvas);
+        MenuParts.KeyedLabel(card, "Question", "consent.question", 32f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(740f, 50f), new Vector2(0f, 110f), new Vector2(0.5f, 0f), TextAlignment.Center);
+        MenuParts.KeyedLabel(card, "Explanation", "consent.explanation", 20f, MenuParts.SoftText, new Vector2(0.5f, 0f), new Vector2(740f, 90f), new Vector2(0f, 170f), new Vector2(0.5f, 0f), TextAlignment.Center);
         var size = new Vector2(240f, 62f);
         // "No" is made first, so the keys start on it: sharing is never one stray Enter away
-        MenuParts.PillButton(card, "No Share Button", "No", MenuParts.Grey, size, new Vector2(140f, 300f), () => menus.AnswerConsent(false));
-        MenuParts.PillButton(card, "Share Button", "Yes, share", ResultCard.WinGreen, size, new Vector2(-140f, 300f), () => menus.AnswerConsent(true));
+        MenuParts.PillButton(card, "No Share Button", "consent.no", MenuParts.Grey, size, new Vector2(140f, 300f), () => menus.AnswerConsent(false));
+        MenuParts.PillButton(card, "Share Button", "consent.yes", ResultCard.WinGreen, size, new Vector2(-140f, 300f), () => menus.AnswerConsent(true));
         return canvas;
     }
 

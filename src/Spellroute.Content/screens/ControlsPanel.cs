@@ -1,5 +1,6 @@
 using Spellroute.Engine;
 using Spellroute.Engine.Input;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Settings;
 
@@ -33,13 +34,11 @@ public sealed class ControlsPanel : Component
     /// <summary>The action whose button is awaited, or null.</summary>
     public InputAction? Awaiting => listeningTo >= 0 ? InputBindings.Rebindable[listeningTo] : null;
 
-    /// <summary>The name of <paramref name="action"/> on the page and in its messages.</summary>
+    /// <summary>The name of <paramref name="action"/> on the page and in its messages, in the language in use.</summary>
     public static string NameOf(InputAction action) => action switch
     {
-        >= InputAction.Slot1 and <= InputAction.Slot10 => $"Spell {action - InputAction.Slot1 + 1}",
-        InputAction.NextSpell => "Next spell",
-        InputAction.PreviousSpell => "Previous spell",
-        _ => action.ToString(),
+        >= InputAction.Slot1 and <= InputAction.Slot10 => Texts.Format("action.Slot", (action - InputAction.Slot1 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        _ => Texts.Get("action." + action),
     };
 
     /// <summary>Writes every button's binding anew and clears the message.</summary>
@@ -63,7 +62,7 @@ public sealed class ControlsPanel : Component
         listeningForPad = pad;
         PlayerInput.Listening = true;
         var name = NameOf(InputBindings.Rebindable[index]);
-        Say(pad ? $"Press a pad button for {name} (Esc cancels)" : $"Press a key or mouse button for {name} (Esc cancels)");
+        Say(Texts.Format(pad ? "controls.wait_pad" : "controls.wait_key", name));
         SetLabel(pad ? padButtons : keyButtons, index, "...");
     }
 
@@ -72,7 +71,7 @@ public sealed class ControlsPanel : Component
         Cancel();
         PlayerPreferences.Current.ResetBindings();
         Refresh();
-        Say("Every control is back on its default");
+        Say(Texts.Get("controls.reset_done"));
     }
 
     /// <summary>Called every frame the page is open: reads the awaited press.</summary>
@@ -104,12 +103,12 @@ public sealed class ControlsPanel : Component
         if (PlayerPreferences.Current.Rebind(action, source, out var holder))
         {
             Refresh();
-            Say($"{NameOf(action)}: {BindingNames.Of(source)}");
+            Say(Texts.Format("controls.bound", NameOf(action), BindingNames.Of(source)));
         }
         else
         {
             Refresh();
-            Say($"{BindingNames.Of(source)} is already used by {NameOf(holder!.Value)}");
+            Say(Texts.Format("controls.taken", BindingNames.Of(source), NameOf(holder!.Value)));
         }
     }
 

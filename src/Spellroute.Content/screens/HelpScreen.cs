@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Looks;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Engine;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.UI;
 
 namespace Spellroute.Content.Screens;
@@ -29,9 +31,10 @@ public static class HelpScreen
     /// <summary>Builds the hidden help menu for a level and returns its canvas.</summary>
     public static Canvas Create(Transform parent, GameMenus menus, string levelName, int buildIndex, IReadOnlyList<string> spells)
     {
-        var card = MenuParts.Menu(parent, "Help", new Vector2(900f, 600f), "HOW TO PLAY", out var canvas);
-        var title = buildIndex > 0 ? $"Level {buildIndex.ToString(CultureInfo.InvariantCulture)}: {levelName}" : levelName;
-        MenuParts.Label(card, "Level", title, 26f, MenuParts.SoftText, new Vector2(0.5f, 0f), new Vector2(700f, 34f), new Vector2(0f, 108f), new Vector2(0.5f, 0f), TextAlignment.Center);
+        var card = MenuParts.Menu(parent, "Help", new Vector2(900f, 600f), "help.title", out var canvas);
+        var title = MenuParts.Label(card, "Level", "", 26f, MenuParts.SoftText, new Vector2(0.5f, 0f), new Vector2(700f, 34f), new Vector2(0f, 108f), new Vector2(0.5f, 0f), TextAlignment.Center);
+        var number = buildIndex.ToString(CultureInfo.InvariantCulture);
+        BindingText.Composed(title, () => buildIndex > 0 ? Texts.Format("help.level", number, LevelTexts.Name(levelName)) : LevelTexts.Name(levelName));
 
         // the level's other spells, as the spell table describes them, once they can be cast: the bar's slots, with their keys
         var others = SpellSlots.Rows(spells).ToList();
@@ -46,61 +49,73 @@ public static class HelpScreen
         var gridGap = grid ? 8f : 0f;
         var step = MathF.Min(RowHeight, (336f - gridHeight - gridGap) / lines);
         var y = 156f;
-        var beam = Row(card, PlayerControls.Beam, "", step, ref y);
+        var beam = Row(card, PlayerControls.Beam, PlayerControls.Beam.TextKey, step, ref y);
         // the spell steps come before the throw's line when that line leads into the grid of keys
         if (others.Count > 1 && grid)
-            Row(card, PlayerControls.Spells, PlayerControls.Spells.Text, step, ref y);
-        var throwLine = others.Count > 0 ? Row(card, PlayerControls.Throw, grid ? "Throws the spell selected with its key:" : PlayerControls.Throw.Text, step, ref y) : null;
+            Row(card, PlayerControls.Spells, PlayerControls.Spells.TextKey, step, ref y);
+        var throwLine = others.Count > 0 ? Row(card, PlayerControls.Throw, grid ? "help.throw_grid" : PlayerControls.Throw.TextKey, step, ref y) : null;
         if (others.Count > 1 && !grid)
-            Row(card, PlayerControls.Spells, PlayerControls.Spells.Text, step, ref y);
+            Row(card, PlayerControls.Spells, PlayerControls.Spells.TextKey, step, ref y);
         y += gridGap;
         for (var i = 0; i < others.Count; i++)
         {
             var spell = others[i];
-            var key = $"{SpellScreens.KeyToken(i)}  {SpellScreens.Title(spell.Name)}";
             var tint = Color.Lerp(spell.Tint, KeyColor, 0.45f);
             if (grid)
-                GridCap(card, spell.Name, key, i, y, tint);
+                GridCap(card, spell, i, y, tint);
             else
-                Row(card, spell.Name, key, spell.Description, step, ref y, tint);
+                Row(card, spell.Name, null, spell.DescriptionKey, step, ref y, tint, capFor: (spell, i));
         }
 
         y += gridHeight;
         foreach (var control in after)
-            Row(card, control, control.Text, step, ref y);
+            Row(card, control, control.TextKey, step, ref y);
         var line = canvas.SceneObject.AddComponent<BeamHelpLine>();
         line.target = beam;
         line.throwTarget = grid ? null : throwLine;
-        BindingText.FollowIn(canvas);
-        MenuParts.PillButton(card, "Close Button", "Got it", ResultCard.WinGreen, new Vector2(240f, 62f), new Vector2(0f, 600f - 92f), menus.Back);
+        MenuParts.PillButton(card, "Close Button", "help.close", ResultCard.WinGreen, new Vector2(240f, 62f), new Vector2(0f, 600f - 92f), menus.Back);
         return canvas;
     }
 
-    private static void GridCap(Transform card, string name, string key, int index, float top, Color color)
+    private static void GridCap(Transform card, SpellRow spell, int index, float top, Color color)
     {
+        var name = spell.Name;
         var column = index % GridColumns;
         var line = index / GridColumns;
         var x = (column - ((GridColumns - 1) * 0.5f)) * 164f;
         var cap = Ui.Element(name + " Key", card, new Vector2(0.5f, 0f), new Vector2(152f, GridStep - 8f), new Vector2(x, top + (line * GridStep) + 4f), new Vector2(0.5f, 0f));
         Ui.AddImage(cap, Ui.Pill, color, sliced: true);
-        BindingText.On(Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 21f, Color.White, 0f), key);
+        SpellCap(Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), "", 21f, Color.White, 0f), spell, index);
     }
 
-    private static Text Row(Transform card, ControlRow control, string text, float step, ref float y) =>
-        Row(card, control.Name, control.Cap, text, step, ref y, padKey: control.PadCap, padText: control.PadText);
+    /// <summary>A spell's cap: its key, then its name in the language in use.</summary>
+    private static void SpellCap(Text text, SpellRow spell, int index)
+    {
+        var key = SpellScreens.KeyToken(index) + "  ";
+        BindingText.Composed(text, () => key + Texts.Get(spell.NameKey));
+    }
 
-    /// <summary>A row: <paramref name="key"/> on its cap and <paramref name="text"/> beside it, both naming bindings as <see cref="BindingText"/> does.</summary>
-    private static Text Row(Transform card, string name, string key, string text, float step, ref float y, Color? capColor = null, string? padKey = null, string? padText = null)
+    private static BindingText Row(Transform card, ControlRow control, string textKey, float step, ref float y) =>
+        Row(card, control.Name, control.CapKey, textKey, step, ref y, padCapKey: control.PadCapKey, padTextKey: control.PadTextKey);
+
+    /// <summary>
+    /// A row: the table's <paramref name="capKey"/> on its cap (or the spell <paramref name="capFor"/>'s key and name) and
+    /// <paramref name="textKey"/> beside it, both naming bindings as <see cref="BindingText"/> does.
+    /// </summary>
+    private static BindingText Row(Transform card, string name, string? capKey, string textKey, float step, ref float y, Color? capColor = null,
+        string? padCapKey = null, string? padTextKey = null, (SpellRow Spell, int Index)? capFor = null)
     {
         // the cap keeps a gap to the next row however tight the rows get
         var capHeight = MathF.Min(44f, step - 8f);
         var cap = Ui.Element(name + " Key", card, new Vector2(0.5f, 0f), new Vector2(220f, capHeight), new Vector2(-280f, y + ((RowHeight - capHeight) * 0.5f)), new Vector2(0.5f, 0f));
         Ui.AddImage(cap, Ui.Pill, capColor ?? KeyColor, sliced: true);
-        BindingText.On(Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), key, 24f, Color.White, 0f), key, padKey);
-        var label = MenuParts.Label(card, name + " Text", text, 24f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(560f, RowHeight), new Vector2(130f, y), new Vector2(0.5f, 0f));
-        if (padText != null)
-            BindingText.On(label, text, padText);
+        var capText = Ui.AddText(Ui.Stretched("Text", cap.Transform, 4f), "", 24f, Color.White, 0f);
+        if (capFor is { } spell)
+            SpellCap(capText, spell.Spell, spell.Index);
+        else
+            BindingText.Keyed(capText, capKey!, padCapKey);
+        var label = MenuParts.Label(card, name + " Text", "", 24f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(560f, RowHeight), new Vector2(130f, y), new Vector2(0.5f, 0f));
         y += step;
-        return label;
+        return BindingText.Keyed(label, textKey, padTextKey);
     }
 }

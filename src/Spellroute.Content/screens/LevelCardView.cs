@@ -55,7 +55,7 @@ internal static class LevelCardView
 
         var plate = Ui.Element("Name", obj.Transform, new Vector2(0.5f, 1f), new Vector2(w - 24f, 40f), new Vector2(0f, -10f), new Vector2(0.5f, 1f));
         Ui.AddImage(plate, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.55f), sliced: true);
-        Ui.AddText(Ui.Stretched("Text", plate.Transform, 4f), name, 26f, Color.White, 2f);
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", plate.Transform, 4f), "", 26f, Color.White, 2f), LevelTexts.NameKey(name), english: name).Fit(w - 44f);
 
         var beaten = Mark(obj.Transform, "Beaten Mark", ResultCard.WinGreen, Check.Value);
         var current = Mark(obj.Transform, "Next Mark", ResultCard.RestartOrange, Play.Value);
@@ -70,18 +70,19 @@ internal static class LevelCardView
     {
         var row = Ui.Element("Legend", parent, new Vector2(0.5f, 0f), new Vector2(900f, 36f), position, new Vector2(0.5f, 0f));
         row.AddComponent<HorizontalLayout>().Spacing = 10f;
-        Key(row.Transform, "Beaten", ResultCard.WinGreen, Check.Value, "beaten", 110f);
-        Key(row.Transform, "Next", ResultCard.RestartOrange, Play.Value, "next to play", 170f);
-        Key(row.Transform, "Locked", new Color(0.3f, 0.26f, 0.42f), Lock.Value, "not reached yet", 210f);
+        Key(row.Transform, "Beaten", ResultCard.WinGreen, Check.Value, "map.beaten", 110f);
+        Key(row.Transform, "Next", ResultCard.RestartOrange, Play.Value, "map.next", 170f);
+        Key(row.Transform, "Locked", new Color(0.3f, 0.26f, 0.42f), Lock.Value, "map.locked", 210f);
     }
 
-    private static void Key(Transform row, string name, Color color, Sprite icon, string text, float width)
+    private static void Key(Transform row, string name, Color color, Sprite icon, string textKey, float width)
     {
         var mark = Ui.Element(name + " Key", row, new Vector2(0.5f), new Vector2(32f, 32f), Vector2.Zero);
         Ui.AddImage(mark, Round.Value, color);
         Ui.AddImage(Ui.Element("Icon", mark.Transform, new Vector2(0.5f), new Vector2(22f, 22f), Vector2.Zero), icon, Color.White);
-        var label = Ui.AddText(Ui.Element(name + " Text", row, new Vector2(0.5f), new Vector2(width, 36f), Vector2.Zero), text, 22f, MenuParts.SoftText, 0f);
+        var label = Ui.AddText(Ui.Element(name + " Text", row, new Vector2(0.5f), new Vector2(width, 36f), Vector2.Zero), "", 22f, MenuParts.SoftText, 0f);
         label.Alignment = TextAlignment.Left;
+        BindingText.Keyed(label, textKey);
     }
 
     private static void Hill(Transform card, string name, Color color, Vector2 size, Vector2 centreFromTopLeft)

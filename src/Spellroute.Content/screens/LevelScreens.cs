@@ -3,6 +3,8 @@ using Spellroute.Content.Feedback;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Looks;
 using Spellroute.Engine;
+using Spellroute.Engine.Input;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Level;
 
@@ -36,7 +38,7 @@ public static class LevelScreens
         LevelLabel(root.Transform, level.Name);
         RouteStops(root.Transform, level.Route.Count);
         if (level.Hint.Length > 0)
-            Hint(root.Transform, level.Hint);
+            Hint(root.Transform, level.Name, level.Hint);
         StartPrompt(root.Transform);
         return canvas;
     }
@@ -74,8 +76,8 @@ public static class LevelScreens
     {
         var pill = Ui.Element("Level Number", parent, new Vector2(0.5f, 0f), new Vector2(260f, 78f), new Vector2(0f, 20f), new Vector2(0.5f, 0f));
         Ui.AddImage(pill, Ui.Pill, HudPanel, sliced: true);
-        var number = Ui.AddText(Ui.Element("Number", pill.Transform, new Vector2(0.5f, 0f), new Vector2(260f, 44f), new Vector2(0f, 6f), new Vector2(0.5f, 0f)), "LEVEL", 36f, Color.White);
-        var title = Ui.AddText(Ui.Element("Title", pill.Transform, new Vector2(0.5f, 1f), new Vector2(260f, 26f), new Vector2(0f, -6f), new Vector2(0.5f, 1f)), name, 20f, new Color(1f, 0.92f, 0.6f), 2f);
+        var number = Ui.AddText(Ui.Element("Number", pill.Transform, new Vector2(0.5f, 0f), new Vector2(260f, 44f), new Vector2(0f, 6f), new Vector2(0.5f, 0f)), Texts.Get("hud.level_plain"), 36f, Color.White);
+        var title = Ui.AddText(Ui.Element("Title", pill.Transform, new Vector2(0.5f, 1f), new Vector2(260f, 26f), new Vector2(0f, -6f), new Vector2(0.5f, 1f)), LevelTexts.Name(name), 20f, new Color(1f, 0.92f, 0.6f), 2f);
         var label = pill.AddComponent<LevelNumberLabel>();
         label.number = number;
         label.title = title;
@@ -113,12 +115,16 @@ public static class LevelScreens
         row.AddComponent<RouteProgress>();
     }
 
-    private static void Hint(Transform parent, string text)
+    /// <summary>The level's teaching line, <paramref name="english"/> as its file has it, on a pill as wide as the line in the language in use.</summary>
+    private static void Hint(Transform parent, string levelName, string english)
     {
         var holder = Ui.Element("Hint", parent, new Vector2(0.5f, 1f), new Vector2(10f, 10f), new Vector2(0f, -182f));
-        var panel = Ui.Element("Panel", holder.Transform, new Vector2(0.5f), new Vector2(Math.Max(420f, (text.Length * 15f) + 80f), 70f), Vector2.Zero);
+        var shown = BindingNames.Fill(LevelTexts.Hint(levelName, english), PlayerInput.LastDevice);
+        // as wide as the line, but inside a narrow window's canvas; a longer line is set smaller
+        var width = Math.Clamp(TextMeasure.Width(shown, 30f) + 80f, 420f, 940f);
+        var panel = Ui.Element("Panel", holder.Transform, new Vector2(0.5f), new Vector2(width, 70f), Vector2.Zero);
         Ui.AddImage(panel, Ui.Pill, new Color(0.1f, 0.08f, 0.18f, 0.55f), sliced: true);
-        BindingText.On(Ui.AddText(Ui.Stretched("Text", panel.Transform, 8f), text, 30f, Color.White), text);
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", panel.Transform, 8f), "", 30f, Color.White), LevelTexts.HintKey(levelName), english: english).Fit(width - 50f);
         panel.AddComponent<Pulse>().amount = 0.04f;
         holder.AddComponent<LevelHint>().panel = panel;
     }
@@ -129,7 +135,7 @@ public static class LevelScreens
         start.AddComponent<StartButton>();
         var pill = Ui.Element("Prompt", start.Transform, new Vector2(0.5f, 1f), new Vector2(400f, 84f), new Vector2(0f, -178f));
         Ui.AddImage(pill, Ui.Pill, new Color(1f, 0.55f, 0.2f, 0.95f), sliced: true);
-        BindingText.On(Ui.AddText(Ui.Stretched("Text", pill.Transform), "Click to start", 40f, Color.White), "Click to start", "Press {MenuChoose} to start");
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", pill.Transform), "", 40f, Color.White), "hud.start", "hud.start_pad").Fit(360f);
         pill.AddComponent<Pulse>();
         StartSpark.Create(start.Transform, new Vector2(0f, 130f), new Vector2(240f, 72f));
     }

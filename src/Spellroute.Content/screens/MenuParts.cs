@@ -23,8 +23,11 @@ internal static class MenuParts
     /// <summary>Layer of the menus: over the level's screens and the result screen.</summary>
     public const int SortOrder = 40;
 
-    /// <summary>A hidden menu canvas named <paramref name="name"/> with its backdrop and a card of <paramref name="size"/>; returns the card.</summary>
-    public static Transform Menu(Transform parent, string name, Vector2 size, string title, out Canvas canvas)
+    /// <summary>
+    /// A hidden menu canvas named <paramref name="name"/> with its backdrop and a card of <paramref name="size"/> titled with the
+    /// table's <paramref name="titleKey"/>; returns the card. Its labels follow the language (<see cref="BindingText.FollowIn"/>).
+    /// </summary>
+    public static Transform Menu(Transform parent, string name, Vector2 size, string titleKey, out Canvas canvas)
     {
         var root = new SceneObject(name, parent);
         root.AddComponent<RectTransform>().Stretch();
@@ -37,24 +40,38 @@ internal static class MenuParts
         Ui.AddImage(card, Ui.Panel, Card, sliced: true, catchesPointer: true);
         var banner = Ui.Element("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(MathF.Min(size.X - 80f, 420f), 72f), new Vector2(0f, -26f), new Vector2(0.5f, 0f));
         Ui.AddImage(banner, Ui.Pill, ResultCard.RestartOrange, sliced: true);
-        Ui.AddText(Ui.Stretched("Text", banner.Transform), title, 40f, Color.White);
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", banner.Transform), "", 40f, Color.White), titleKey);
+        BindingText.FollowIn(canvas);
         root.SetActive(false);
         return card.Transform;
     }
 
-    /// <summary>A pill button of <paramref name="size"/> at <paramref name="position"/> from its parent's top centre.</summary>
-    public static Button PillButton(Transform parent, string name, string label, Color color, Vector2 size, Vector2 position, Action onClick, float fontSize = 30f)
+    /// <summary>
+    /// A pill button of <paramref name="size"/> at <paramref name="position"/> from its parent's top centre, labelled with the
+    /// table's <paramref name="labelKey"/>; null leaves the label to its owner (a binding's name).
+    /// </summary>
+    public static Button PillButton(Transform parent, string name, string? labelKey, Color color, Vector2 size, Vector2 position, Action onClick, float fontSize = 30f)
     {
         var obj = Ui.Element(name, parent, new Vector2(0.5f, 0f), size, position, new Vector2(0.5f, 0f));
         var image = Ui.AddImage(obj, Ui.Pill, color, sliced: true, catchesPointer: true);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.Add(onClick);
-        Ui.AddText(Ui.Stretched("Label", obj.Transform, 6f), label, fontSize, Color.White, 2f);
+        var label = Ui.AddText(Ui.Stretched("Label", obj.Transform, 6f), "", fontSize, Color.White, 2f);
+        if (labelKey != null)
+            BindingText.Keyed(label, labelKey);
         return button;
     }
 
-    /// <summary>A text label in its own element, left-aligned unless told otherwise.</summary>
+    /// <summary>A label in its own element saying the table's <paramref name="key"/>, left-aligned unless told otherwise.</summary>
+    public static Text KeyedLabel(Transform parent, string name, string key, float size, Color color, Vector2 anchor, Vector2 box, Vector2 position, Vector2 pivot, TextAlignment alignment = TextAlignment.Left)
+    {
+        var text = Label(parent, name, "", size, color, anchor, box, position, pivot, alignment);
+        BindingText.Keyed(text, key);
+        return text;
+    }
+
+    /// <summary>A text label in its own element, left-aligned unless told otherwise; its owner writes it.</summary>
     public static Text Label(Transform parent, string name, string content, float size, Color color, Vector2 anchor, Vector2 box, Vector2 position, Vector2 pivot, TextAlignment alignment = TextAlignment.Left)
     {
         var text = Ui.AddText(Ui.Element(name, parent, anchor, box, position, pivot), content, size, color, 0f);

@@ -51,9 +51,9 @@ public static class MenuScreens
     {
         var row = Ui.Element("Start Buttons", parent, new Vector2(0.5f, 1f), new Vector2(700f, 50f), new Vector2(0f, -18f), new Vector2(0.5f, 1f));
         row.AddComponent<HorizontalLayout>().Spacing = 18f;
-        SmallButton(row.Transform, "Levels Button", "Levels", MenuParts.Blue, new Vector2(190f, 50f), () => menus.Show(MenuKind.LevelMap));
-        SmallButton(row.Transform, "Settings Button", "Settings", MenuParts.Purple, new Vector2(190f, 50f), () => menus.Show(MenuKind.Settings));
-        SmallButton(row.Transform, "Help Button", "Help  ?", MenuParts.Teal, new Vector2(190f, 50f), () => menus.Show(MenuKind.Help));
+        SmallButton(row.Transform, "Levels Button", "menu.levels", MenuParts.Blue, new Vector2(190f, 50f), () => menus.Show(MenuKind.LevelMap));
+        SmallButton(row.Transform, "Settings Button", "menu.settings", MenuParts.Purple, new Vector2(190f, 50f), () => menus.Show(MenuKind.Settings));
+        SmallButton(row.Transform, "Help Button", "menu.help_button", MenuParts.Teal, new Vector2(190f, 50f), () => menus.Show(MenuKind.Help));
         return row;
     }
 
@@ -70,17 +70,17 @@ public static class MenuScreens
 
     private static Canvas PauseMenu(Transform parent, GameMenus menus)
     {
-        var card = MenuParts.Menu(parent, "Pause Menu", new Vector2(460f, 600f), "PAUSED", out var canvas);
+        var card = MenuParts.Menu(parent, "Pause Menu", new Vector2(460f, 600f), "menu.paused", out var canvas);
         var size = new Vector2(340f, 62f);
         var y = 118f;
         foreach (var (name, label, color, action) in new (string, string, Color, Action)[]
         {
-            ("Resume Button", "Resume", ResultCard.WinGreen, menus.Close),
-            ("Restart Button", "Restart", ResultCard.RestartOrange, menus.Restart),
-            ("Levels Button", "Levels", MenuParts.Blue, () => menus.Show(MenuKind.LevelMap)),
-            ("Settings Button", "Settings", MenuParts.Purple, () => menus.Show(MenuKind.Settings)),
-            ("Help Button", "Help", MenuParts.Teal, () => menus.Show(MenuKind.Help)),
-            ("Quit Button", "Quit", MenuParts.Grey, menus.Quit),
+            ("Resume Button", "menu.resume", ResultCard.WinGreen, menus.Close),
+            ("Restart Button", "menu.restart", ResultCard.RestartOrange, menus.Restart),
+            ("Levels Button", "menu.levels", MenuParts.Blue, () => menus.Show(MenuKind.LevelMap)),
+            ("Settings Button", "menu.settings", MenuParts.Purple, () => menus.Show(MenuKind.Settings)),
+            ("Help Button", "menu.help", MenuParts.Teal, () => menus.Show(MenuKind.Help)),
+            ("Quit Button", "menu.quit", MenuParts.Grey, menus.Quit),
         })
         {
             MenuParts.PillButton(card, name, label, color, size, new Vector2(0f, y), action);
@@ -92,7 +92,7 @@ public static class MenuScreens
 
     private static Canvas LevelMap(Transform parent, GameMenus menus, out LevelMapPanel panel)
     {
-        var card = MenuParts.Menu(parent, "Level Map", new Vector2(1100f, 640f), "LEVELS", out var canvas);
+        var card = MenuParts.Menu(parent, "Level Map", new Vector2(1100f, 640f), "map.title", out var canvas);
         panel = canvas.SceneObject.AddComponent<LevelMapPanel>();
         panel.menus = menus;
         var count = Math.Max(0, SceneManager.SceneCountInBuild - 1);
@@ -111,42 +111,43 @@ public static class MenuScreens
         }
 
         LevelCardView.Legend(card, new Vector2(0f, 112f + 396f));
-        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 84f), menus.Back);
+        MenuParts.PillButton(card, "Back Button", "menu.back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(0f, 640f - 84f), menus.Back);
         return canvas;
     }
 
-    /// <summary>The settings card's height: nine rows, then the Controls and Back buttons.</summary>
+    /// <summary>The settings card's height: ten rows, then the Controls and Back buttons.</summary>
     private const float SettingsHeight = 700f;
 
     private static Canvas SettingsMenu(Transform parent, GameMenus menus, out SettingsPanel panel)
     {
-        var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, SettingsHeight), "SETTINGS", out var canvas);
+        var card = MenuParts.Menu(parent, "Settings Menu", new Vector2(760f, SettingsHeight), "settings.title", out var canvas);
         panel = canvas.SceneObject.AddComponent<SettingsPanel>();
         var p = panel;
-        var y = 112f;
-        p.master = VolumeRow(card, "Master Volume", "Master volume", ref y, p.OnMaster, out var masterValue);
+        var y = 106f;
+        p.master = VolumeRow(card, "Master Volume", "settings.master", ref y, p.OnMaster, out var masterValue);
         p.masterValue = masterValue;
-        p.effects = VolumeRow(card, "Effects Volume", "Effects volume", ref y, p.OnEffects, out var effectsValue);
+        p.effects = VolumeRow(card, "Effects Volume", "settings.effects", ref y, p.OnEffects, out var effectsValue);
         p.effectsValue = effectsValue;
-        p.music = VolumeRow(card, "Music Volume", "Music volume", ref y, p.OnMusic, out var musicValue);
+        p.music = VolumeRow(card, "Music Volume", "settings.music", ref y, p.OnMusic, out var musicValue);
         p.musicValue = musicValue;
-        p.fullscreen = ToggleRow(card, "Fullscreen", "Fullscreen ({Fullscreen})", ref y, p.FlipFullscreen);
-        p.reduceFlashing = ToggleRow(card, "Reduce Flashing", "Reduce flashing", ref y, p.FlipReduceFlashing);
-        p.beam = ToggleRow(card, "Beam Mode", "Beam button", ref y, p.FlipBeam);
-        p.throwMode = ToggleRow(card, "Throw Mode", "Throw button", ref y, p.FlipThrow);
-        p.hints = ToggleRow(card, "Show Hints", "Show hints", ref y, p.FlipHints);
-        p.sharing = ToggleRow(card, "Share Statistics", "Share play statistics", ref y, p.FlipSharing);
-        MenuParts.PillButton(card, "Controls Button", "Controls", MenuParts.Blue, new Vector2(240f, 62f), new Vector2(-135f, SettingsHeight - 92f), () => menus.Show(MenuKind.Controls));
-        MenuParts.PillButton(card, "Back Button", "Back", MenuParts.Grey, new Vector2(240f, 62f), new Vector2(135f, SettingsHeight - 92f), menus.Back);
-        BindingText.FollowIn(canvas);
+        p.fullscreen = ToggleRow(card, "Fullscreen", "settings.fullscreen", ref y, p.FlipFullscreen);
+        p.reduceFlashing = ToggleRow(card, "Reduce Flashing", "settings.reduce_flashing", ref y, p.FlipReduceFlashing);
+        p.beam = ToggleRow(card, "Beam Mode", "settings.beam", ref y, p.FlipBeam);
+        p.throwMode = ToggleRow(card, "Throw Mode", "settings.throw", ref y, p.FlipThrow);
+        p.hints = ToggleRow(card, "Show Hints", "settings.hints", ref y, p.FlipHints);
+        p.sharing = ToggleRow(card, "Share Statistics", "settings.sharing", ref y, p.FlipSharing);
+        p.language = ToggleRow(card, "Language", "settings.language", ref y, p.NextLanguage);
+        MenuParts.PillButton(card, "Controls Button", "settings.controls", MenuParts.Blue, new Vector2(240f, 58f), new Vector2(-135f, SettingsHeight - 76f), () => menus.Show(MenuKind.Controls));
+        MenuParts.PillButton(card, "Back Button", "menu.back", MenuParts.Grey, new Vector2(240f, 58f), new Vector2(135f, SettingsHeight - 76f), menus.Back);
         return canvas;
     }
 
-    private const float RowHeight = 52f;
+    // ten rows and the buttons below them fit the card's height
+    private const float RowHeight = 50f;
 
-    private static Slider VolumeRow(Transform card, string name, string label, ref float y, Action<float> changed, out Text value)
+    private static Slider VolumeRow(Transform card, string name, string labelKey, ref float y, Action<float> changed, out Text value)
     {
-        RowLabel(card, name, label, y);
+        RowLabel(card, name, labelKey, y);
         var obj = Ui.Element(name + " Slider", card, new Vector2(0.5f, 0f), new Vector2(300f, 34f), new Vector2(90f, y + 12f), new Vector2(0.5f, 0f));
         var slider = obj.AddComponent<Slider>();
         slider.Min = 0f;
@@ -160,25 +161,25 @@ public static class MenuScreens
         return slider;
     }
 
-    private static Button ToggleRow(Transform card, string name, string label, ref float y, Action flip)
+    private static Button ToggleRow(Transform card, string name, string labelKey, ref float y, Action flip)
     {
-        RowLabel(card, name, label, y);
-        var button = MenuParts.PillButton(card, name + " Toggle", "Off", MenuParts.Off, new Vector2(300f, 44f), new Vector2(160f, y + 4f), flip, 24f);
+        RowLabel(card, name, labelKey, y);
+        var button = MenuParts.PillButton(card, name + " Toggle", "settings.off", MenuParts.Off, new Vector2(300f, 44f), new Vector2(160f, y + 4f), flip, 24f);
         y += RowHeight;
         return button;
     }
 
-    private static void RowLabel(Transform card, string name, string label, float y) =>
-        BindingText.On(MenuParts.Label(card, name + " Label", label, 28f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(300f, RowHeight), new Vector2(-200f, y), new Vector2(0.5f, 0f)), label);
+    private static void RowLabel(Transform card, string name, string labelKey, float y) =>
+        BindingText.Keyed(MenuParts.Label(card, name + " Label", "", 28f, MenuParts.InkText, new Vector2(0.5f, 0f), new Vector2(300f, RowHeight), new Vector2(-200f, y), new Vector2(0.5f, 0f)), labelKey);
 
-    private static SceneObject SmallButton(Transform row, string name, string label, Color color, Vector2 size, Action onClick)
+    private static SceneObject SmallButton(Transform row, string name, string labelKey, Color color, Vector2 size, Action onClick)
     {
         var obj = Ui.Element(name, row, new Vector2(0.5f), size, Vector2.Zero);
         var image = Ui.AddImage(obj, Ui.Pill, color, sliced: true, catchesPointer: true);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.Add(onClick);
-        Ui.AddText(Ui.Stretched("Label", obj.Transform), label, 26f, Color.White, 2f);
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Label", obj.Transform), "", 26f, Color.White, 2f), labelKey);
         return obj;
     }
 

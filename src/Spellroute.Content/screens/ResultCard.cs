@@ -1,7 +1,9 @@
 using System.Numerics;
+using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Looks;
 using Spellroute.Content.Sounds;
 using Spellroute.Engine;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.Animation;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Level;
@@ -53,9 +55,10 @@ public static class ResultCard
         var card = Ui.Element("Card", root.Transform, new Vector2(0.5f), new Vector2(560f, 430f), new Vector2(0f, 20f));
         Ui.AddImage(card, Ui.Panel, new Color(1f, 0.97f, 0.92f), sliced: true);
 
-        panel.winBanner = Banner(card.Transform, "Win Banner", "LEVEL COMPLETE!", WinGreen);
-        panel.loseBanner = Banner(card.Transform, "Lose Banner", "LEVEL FAILED", LoseRed);
-        panel.scoresLabel = Ui.AddText(Ui.Element("Level Name", card.Transform, new Vector2(0.5f, 0f), new Vector2(500f, 34f), new Vector2(0f, 62f), new Vector2(0.5f, 0f)), levelName, 26f, new Color(0.35f, 0.3f, 0.45f), 0f);
+        panel.winBanner = Banner(card.Transform, "Win Banner", "result.win", WinGreen);
+        panel.loseBanner = Banner(card.Transform, "Lose Banner", "result.lose", LoseRed);
+        panel.scoresLabel = Ui.AddText(Ui.Element("Level Name", card.Transform, new Vector2(0.5f, 0f), new Vector2(500f, 34f), new Vector2(0f, 62f), new Vector2(0.5f, 0f)), "", 26f, new Color(0.35f, 0.3f, 0.45f), 0f);
+        BindingText.Keyed(panel.scoresLabel, LevelTexts.NameKey(levelName), english: levelName);
 
         panel.star1 = Star(card.Transform, "Star 1", new Vector2(-140f, -10f), 110f, -12f);
         panel.star2 = Star(card.Transform, "Star 2", new Vector2(0f, -30f), 140f, 0f);
@@ -64,17 +67,17 @@ public static class ResultCard
         var buttons = Ui.Element("Buttons", card.Transform, new Vector2(0.5f, 1f), new Vector2(520f, 96f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
         var row = buttons.AddComponent<HorizontalLayout>();
         row.Spacing = 24f;
-        ButtonWith(buttons.Transform, "Restart Button", "Restart", IconKind.Restart, RestartOrange, panel.Restart);
-        panel.nextBtn = ButtonWith(buttons.Transform, "Next Button", "Next", IconKind.Next, WinGreen, panel.Next);
+        ButtonWith(buttons.Transform, "Restart Button", "result.restart", IconKind.Restart, RestartOrange, panel.Restart);
+        panel.nextBtn = ButtonWith(buttons.Transform, "Next Button", "result.next", IconKind.Next, WinGreen, panel.Next);
         canvas.FirstSelected = panel.nextBtn.GetComponent<Button>();
         return panel;
     }
 
-    private static SceneObject Banner(Transform card, string name, string text, Color color)
+    private static SceneObject Banner(Transform card, string name, string textKey, Color color)
     {
         var banner = Ui.Element(name, card, new Vector2(0.5f, 0f), new Vector2(480f, 84f), new Vector2(0f, -30f), new Vector2(0.5f, 0f));
         Ui.AddImage(banner, Ui.Pill, color, sliced: true);
-        Ui.AddText(Ui.Stretched("Text", banner.Transform), text, 44f, Color.White);
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Text", banner.Transform), "", 44f, Color.White), textKey);
         return banner;
     }
 
@@ -91,7 +94,7 @@ public static class ResultCard
         return animator;
     }
 
-    private static SceneObject ButtonWith(Transform row, string name, string label, IconKind icon, Color color, Action onClick)
+    private static SceneObject ButtonWith(Transform row, string name, string labelKey, IconKind icon, Color color, Action onClick)
     {
         var obj = Ui.Element(name, row, new Vector2(0.5f), new Vector2(240f, 88f), Vector2.Zero);
         var image = Ui.AddImage(obj, Ui.Pill, color, sliced: true, catchesPointer: true);
@@ -99,7 +102,7 @@ public static class ResultCard
         button.TargetGraphic = image;
         button.OnClick.Add(onClick);
         Ui.AddImage(Ui.Element("Icon", obj.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(26f, 0f), new Vector2(0f, 0.5f)), Sprite.Icon(icon), Color.White);
-        Ui.AddText(Ui.Element("Label", obj.Transform, new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-14f, 0f), new Vector2(1f, 0.5f)), label, 34f, Color.White);
+        BindingText.Keyed(Ui.AddText(Ui.Element("Label", obj.Transform, new Vector2(1f, 0.5f), new Vector2(160f, 60f), new Vector2(-14f, 0f), new Vector2(1f, 0.5f)), "", 34f, Color.White), labelKey);
         return obj;
     }
 

@@ -1,4 +1,5 @@
 using Spellroute.Engine;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Settings;
 
@@ -6,7 +7,8 @@ namespace Spellroute.Content.Screens;
 
 /// <summary>
 /// The settings card's controls, bound to the player's preferences: every change applies at once and is stored.
-/// Opening the card reads the stored values again.
+/// Opening the card reads the stored values again. A new language applies at once: every label of the game reads
+/// its text again (see <see cref="BindingText"/>).
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -37,18 +39,42 @@ public sealed class SettingsPanel : Component
     /// <summary>Whether anonymous play statistics are shared (the first start's question set it).</summary>
     public Button? sharing;
 
+    /// <summary>The language in use, by its own name; a click takes the next one.</summary>
+    public Button? language;
+
     public void Refresh()
     {
         var prefs = PlayerPreferences.Current;
         SetSlider(master, masterValue, prefs.MasterVolume);
         SetSlider(effects, effectsValue, prefs.EffectsVolume);
         SetSlider(music, musicValue, prefs.MusicVolume);
-        ShowFlag(fullscreen, Screen.FullScreen, "On", "Off");
-        ShowFlag(reduceFlashing, prefs.ReduceFlashing, "On", "Off");
-        ShowFlag(beam, prefs.BeamToggle, "Click on, click off", "Hold to cast");
-        ShowFlag(throwMode, prefs.ThrowToggle, "Click on, click to throw", "Let go to throw");
-        ShowFlag(hints, prefs.ShowHints, "On", "Off");
-        ShowFlag(sharing, prefs.AnalyticsConsent, "On", "Off");
+        ShowFlag(fullscreen, Screen.FullScreen, "settings.on", "settings.off");
+        ShowFlag(reduceFlashing, prefs.ReduceFlashing, "settings.on", "settings.off");
+        ShowFlag(beam, prefs.BeamToggle, "settings.beam_toggle", "settings.beam_hold");
+        ShowFlag(throwMode, prefs.ThrowToggle, "settings.throw_toggle", "settings.throw_hold");
+        ShowFlag(hints, prefs.ShowHints, "settings.on", "settings.off");
+        ShowFlag(sharing, prefs.AnalyticsConsent, "settings.on", "settings.off");
+        if (language?.TargetGraphic is Image languageImage)
+            languageImage.Color = MenuParts.Blue;
+        if (language?.SceneObject.GetComponentInChildren<BindingText>() is { } name)
+            name.Say(TextTable.NameKey);
+    }
+
+    /// <summary>Takes the next shipped language, at once, and keeps it as the player's choice.</summary>
+    public void NextLanguage()
+    {
+        var languages = Texts.Languages;
+        var at = 0;
+        for (var i = 0; i < languages.Count; i++)
+        {
+            if (ReferenceEquals(languages[i], Texts.Current))
+                at = i;
+        }
+
+        var next = languages[(at + 1) % languages.Count];
+        Texts.Use(next.Code);
+        PlayerPreferences.Current.Language = next.Code;
+        Refresh();
     }
 
     public void OnMaster(float v)
@@ -123,13 +149,13 @@ public sealed class SettingsPanel : Component
             label.Content = $"{(int)MathF.Round(v * 100f)}%";
     }
 
-    private static void ShowFlag(Button? button, bool on, string onText, string offText)
+    private static void ShowFlag(Button? button, bool on, string onKey, string offKey)
     {
         if (button == null)
             return;
         if (button.TargetGraphic is Image image)
             image.Color = on ? ResultCard.WinGreen : MenuParts.Off;
-        if (button.SceneObject.GetComponentInChildren<Text>() is { } text)
-            text.Content = on ? onText : offText;
+        if (button.SceneObject.GetComponentInChildren<BindingText>() is { } label)
+            label.Say(on ? onKey : offKey);
     }
 }

@@ -3,6 +3,8 @@ using Spellroute.Content.Looks;
 using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Sounds;
 using Spellroute.Engine;
+using Spellroute.Engine.Input;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.UI;
 using Spellroute.Game.Launcher;
 
@@ -120,21 +122,29 @@ public static class SpellScreens
         Ui.AddImage(card, Ui.Panel, new Color(0.12f, 0.1f, 0.22f, 0.92f), sliced: true, catchesPointer: true);
         var band = Ui.Element("Band", card.Transform, new Vector2(0.5f, 0f), new Vector2(CardWidth, 38f), Vector2.Zero, new Vector2(0.5f, 0f));
         Ui.AddImage(band, Ui.Panel, row.Tint, sliced: true);
-        Ui.AddText(Ui.Stretched("Title", band.Transform), "NEW SPELL", 24f, Color.White);
+        BindingText.Keyed(Ui.AddText(Ui.Stretched("Title", band.Transform), "", 24f, Color.White), "card.new_spell");
         var icon = Ui.Element("Icon", card.Transform, new Vector2(0f, 0f), new Vector2(104f, 104f), new Vector2(18f, 56f), new Vector2(0f, 0f));
         Ui.AddImage(icon, Icon(row), Color.White);
         const float textLeft = 136f;
         var name = Ui.AddText(Ui.Element("Name", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - textLeft - 12f, 42f), new Vector2(textLeft, 44f), new Vector2(0f, 0f)),
-            Title(row.Name), 36f, Color.Lerp(row.Tint, Color.White, 0.4f).WithAlpha(1f));
+            "", 36f, Color.Lerp(row.Tint, Color.White, 0.4f).WithAlpha(1f));
         name.Alignment = TextAlignment.Left;
+        BindingText.Keyed(name, row.NameKey);
         var what = Ui.AddText(Ui.Element("What", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - textLeft - 12f, 50f), new Vector2(textLeft, 90f), new Vector2(0f, 0f)),
-            row.Description, 20f, Color.White, 2f);
+            "", 20f, Color.White, 2f);
         what.Alignment = TextAlignment.Left;
-        var key = slot >= 0 ? $"Key {KeyToken(slot)}, then {{Throw}}" : "{Throw} throws it";
-        var padKey = slot >= 0 ? "{PreviousSpell} or {NextSpell} to it, then {Throw}" : "{Throw} throws it";
-        var how = Ui.AddText(Ui.Element("Key", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 24f, 28f), new Vector2(18f, 166f), new Vector2(0f, 0f)), key, 19f, new Color(1f, 0.9f, 0.55f), 2f);
+        BindingText.Keyed(what, row.DescriptionKey);
+        var how = Ui.AddText(Ui.Element("Key", card.Transform, new Vector2(0f, 0f), new Vector2(CardWidth - 24f, 28f), new Vector2(18f, 166f), new Vector2(0f, 0f)), "", 19f, new Color(1f, 0.9f, 0.55f), 2f);
         how.Alignment = TextAlignment.Left;
-        BindingText.On(how, key, padKey);
+        if (slot >= 0)
+        {
+            var token = KeyToken(slot);
+            BindingText.Composed(how, () => PlayerInput.LastDevice == InputDevice.Pad ? Texts.Get("card.steps_then_throw") : Texts.Format("card.key_then_throw", token));
+        }
+        else
+        {
+            BindingText.Keyed(how, "card.throw_it");
+        }
         card.SetActive(false);
         return card;
     }
@@ -155,13 +165,6 @@ public static class SpellScreens
     }
 
     private static Sprite Icon(SpellRow row) => row.Icon?.Invoke() ?? SpellIcons.For(row.Name);
-
-    /// <summary>A spell's name as the player reads it ("Black Hole" for "blackhole").</summary>
-    public static string Title(string name) => name switch
-    {
-        "blackhole" => "Black Hole",
-        _ => char.ToUpperInvariant(name[0]) + name[1..],
-    };
 
     private static int IndexOf(IReadOnlyList<SpellRow> rows, SpellRow row)
     {

@@ -52,6 +52,9 @@ public static class TextMeasure
 
     public static float Width(string text, float size) => Width(text, 0, text.Length, size);
 
+    /// <summary>Whether the font has a glyph for <paramref name="code"/> (false without a readable font).</summary>
+    public static bool HasGlyph(int code) => Advances.Value?.ContainsKey(code) == true;
+
     /// <summary>The advance of every mapped character, in whole pixels at <see cref="BaseSize"/>; null without a readable font.</summary>
     private static Dictionary<int, int>? Load()
     {

@@ -11,8 +11,8 @@ namespace Spellroute.Game.Player;
 /// The screen point the spells aim through. While the player aims (the beam's button held or the beam on, or a
 /// throw held) and keeps the pointer still, the aim keeps its direction in the world, so the view turning on its
 /// own (toward an enemy, back to rest) does not slide the target from under it; a mouse pointer is moved along with
-/// it after the frame's turns, a finger cannot be, and the aim alone follows. Any move of the player's own takes
-/// the aim back to the pointer.
+/// it after the frame's turns (as is the pad's stick pointer), a finger cannot be, and the aim alone follows. Any
+/// move of the player's own takes the aim back to the pointer.
 /// </summary>
 public sealed class ViewAim : Component
 {
@@ -83,7 +83,8 @@ public sealed class ViewAim : Component
         if (PlayerInput.PointerPressed)
             pressOnUI = Canvas.IsPointerOverUI;
         var beam = (PlayerInput.PointerHeld && !pressOnUI) || (gun != null && gun.IsFiring);
-        var aiming = Observer.Instance is { IsGameLaunched: true } && (beam || PlayerInput.SecondaryHeld);
+        // the throw by its action, so a pad's trigger (or a rebound key) holding a spell keeps the aim as the right button does
+        var aiming = Observer.Instance is { IsGameLaunched: true } && (beam || PlayerInput.GetAction(InputAction.Throw));
         var still = PlayerInput.PointerDelta.LengthSquared() < StillPixels * StillPixels;
         if (cam == null || !aiming)
         {

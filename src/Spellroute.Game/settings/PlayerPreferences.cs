@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Spellroute.Engine;
 using Spellroute.Engine.Audio;
 using Spellroute.Engine.Input;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.Services;
 
 namespace Spellroute.Game.Settings;
@@ -29,6 +30,7 @@ public sealed class PlayerPreferences
     public const string AnalyticsConsentKey = "analyticsConsent";
     public const string InstallIdKey = "installId";
     public const string AnalyticsEndpointKey = "analyticsEndpoint";
+    public const string LanguageKey = "language";
 
     public const string WindowXKey = "windowX";
     public const string WindowYKey = "windowY";
@@ -128,6 +130,31 @@ public sealed class PlayerPreferences
 
     /// <summary>The OTLP/HTTP address play statistics go to when the environment names none; empty for none.</summary>
     public string AnalyticsEndpoint => Store.GetString(AnalyticsEndpointKey);
+
+    /// <summary>
+    /// The code of the language the player chose in Settings ("ru"); "" until they choose one, and for a stored code no
+    /// shipped language answers to (reported once), so the system's language is used.
+    /// </summary>
+    public string Language
+    {
+        get
+        {
+            var code = Store.GetString(LanguageKey);
+            if (code.Length == 0 || Texts.Find(code) != null)
+                return code;
+            Report(LanguageKey, $"= \"{code}\" is not a language of the game", "the system's language");
+            return "";
+        }
+
+        set => Store.SetString(LanguageKey, value);
+    }
+
+    /// <summary>Puts the chosen language in use, else the system's (<paramref name="systemLanguage"/>, "ru-RU"), else English.</summary>
+    public void ApplyLanguage(string systemLanguage)
+    {
+        if (!Texts.Use(Language) && !Texts.Use(systemLanguage))
+            Texts.Use(Texts.EnglishCode);
+    }
 
     /// <summary>This install's random id, made and stored the first time it is asked for.</summary>
     public string InstallId

@@ -1,6 +1,7 @@
 using Spellroute.Engine;
 using Spellroute.Engine.Services;
 using Spellroute.Engine.Animation;
+using Spellroute.Engine.Language;
 using Spellroute.Engine.UI;
 
 namespace Spellroute.Game.UI;
@@ -43,14 +44,14 @@ public class StimulationText : Component
     }
 
     /// <summary>
-    /// The grade's word, as its name reads. Written out because the enum's own name lookup boxes the value and
-    /// keeps its names in a cache a collection may drop, so a praise would allocate.
+    /// The grade's word in the language in use. The keys are written out because the enum's own name lookup boxes
+    /// the value and keeps its names in a cache a collection may drop, so a praise would allocate.
     /// </summary>
     private static string Word(StimulType type) => type switch
     {
-        StimulType.Good => "Good",
-        StimulType.Perfect => "Perfect",
-        StimulType.Insane => "Insane",
+        StimulType.Good => Texts.Get("praise.good"),
+        StimulType.Perfect => Texts.Get("praise.perfect"),
+        StimulType.Insane => Texts.Get("praise.insane"),
         _ => type.ToString(),
     };
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
+using Spellroute.Engine.Input;
 using Spellroute.Engine.Rendering;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
@@ -14,7 +15,8 @@ namespace Spellroute.Content.Tests.Levels;
 
 /// <summary>
 /// The view turns by itself toward the nearest enemy while the pointer rests on another one 20° beside it: the
-/// beam held there keeps draining it, and a throw released there flies at it.
+/// beam held there keeps draining it, and a throw released there flies at it, with the mouse as with a pad's
+/// stick pointer and triggers.
 /// </summary>
 public sealed class ViewTurnAimTests : IDisposable
 {
@@ -42,15 +44,25 @@ public sealed class ViewTurnAimTests : IDisposable
 
     public void Dispose() => File.Delete(file);
 
-    [Fact]
-    public void BeamHeldStillKeepsDrainingThroughTheTurn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BeamHeldStillKeepsDrainingThroughTheTurn(bool pad)
     {
-        using var host = Arrive(out var player, out var far);
+        using var host = Arrive(pad, out var player, out var far);
         var health = far.EnemyHealth!;
         var gun = SceneObject.FindObjectOfType<SpellGun>()!;
         var start = Yaw(player);
         host.Input.MovePointer(ScreenPoint(far));
-        host.Input.PressPointer();
+        if (pad)
+        {
+            host.Input.PullTriggers(0f, 1f);
+        }
+        else
+        {
+            host.Input.PressPointer();
+        }
+
         host.RunFrames(2);
         var before = health.CurrentHealth;
         var missed = 0;
@@ -66,20 +78,35 @@ public sealed class ViewTurnAimTests : IDisposable
         Assert.Equal(0, missed);
         Assert.Equal(before - (180f / 60f * gun.damage), health.CurrentHealth, 1);
 
-        // a mouse pointer went along with the aim: it rests on the enemy where it now shows
+        // the pointer (the mouse's, or the stick's) went along with the aim: it rests on the enemy where it now shows
         Assert.True(Vector2.Distance(host.Input.PointerPosition, ScreenPoint(far)) < 6f);
+        Assert.True(Vector2.Distance(PlayerInput.PointerPosition, ScreenPoint(far)) < 6f);
     }
 
-    [Fact]
-    public void ThrowReleasedAfterTheTurnFliesAtTheEnemyUnderThePointer()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThrowReleasedAfterTheTurnFliesAtTheEnemyUnderThePointer(bool pad)
     {
-        using var host = Arrive(out var player, out var far);
+        using var host = Arrive(pad, out var player, out var far);
         var start = Yaw(player);
         host.Input.MovePointer(ScreenPoint(far));
-        host.Input.PressSecondary();
+        if (pad)
+        {
+            host.Input.PullTriggers(1f, 0f);
+        }
+        else
+        {
+            host.Input.PressSecondary();
+        }
+
         host.RunFrames(150);
         Assert.True(MathF.Abs(Yaw(player) - start) > 15f);
-        host.Input.ReleaseSecondary();
+        Assert.True(Vector2.Distance(PlayerInput.PointerPosition, ScreenPoint(far)) < 6f, "the pointer kept its aim through the turn");
+        if (pad)
+            host.Input.PullTriggers(0f, 0f);
+        else
+            host.Input.ReleaseSecondary();
         var frost = far.SceneObject.GetComponent<EnemyFreezing>()!;
         var frozen = false;
         for (var frame = 0; frame < 180 && !frozen; frame++)
@@ -91,11 +118,16 @@ public sealed class ViewTurnAimTests : IDisposable
         Assert.True(frozen, "the ice shot missed the enemy it was released on");
     }
 
-    /// <summary>Plays the level to the first stand with the view held still, then lets it turn; returns the far enemy.</summary>
-    private HeadlessHost Arrive(out PlayerController player, out Enemy far)
+    /// <summary>
+    /// Plays the level to the first stand with the view held still, then lets it turn; returns the far enemy. With
+    /// <paramref name="pad"/> a pad is plugged in from the start (plugging one in during play pauses).
+    /// </summary>
+    private HeadlessHost Arrive(bool pad, out PlayerController player, out Enemy far)
     {
         var build = LevelCatalog.CreateTryOutBuild(file, out var error) ?? throw new InvalidOperationException(error);
         var host = new HeadlessHost(build, new SettingsStore(null), seed: 3);
+        if (pad)
+            host.Input.ConnectPad();
         host.LoadScene(1);
         player = SceneObject.FindObjectOfType<PlayerController>()!;
         player.rotateCamera = false;

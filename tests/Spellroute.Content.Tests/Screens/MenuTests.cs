@@ -205,7 +205,7 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData(MenuKind.Pause, 6)]
     [InlineData(MenuKind.LevelMap, 3)]
-    [InlineData(MenuKind.Settings, 11)]
+    [InlineData(MenuKind.Settings, 12)]
     [InlineData(MenuKind.Help, 1)]
     public void KeyboardReachesEveryControl(MenuKind kind, int controls)
     {

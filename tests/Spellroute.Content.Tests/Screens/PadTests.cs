@@ -126,7 +126,7 @@ public sealed class PadTests
     {
         using var host = Orchard();
         host.RunFrames(3);
-        string Prompt() => SceneObject.FindObjectsOfType<BindingText>().Single(t => t.template == "Click to start").target!.Content;
+        string Prompt() => SceneObject.FindObjectsOfType<BindingText>().Single(t => t.key == "hud.start").target!.Content;
         string Hint() => SceneObject.FindObjectsOfType<BindingText>().Single(t => t.template.Contains("fireball")).target!.Content;
 
         Assert.Equal("Click to start", Prompt());

@@ -142,7 +142,7 @@ public static class SheepAndLightningPrefabs
         renderer.BlobShadowRadius = 0.45f;
         root.AddComponent<SheepWander>();
         var popup = root.AddComponent<PopupOnSpawn>();
-        popup.word = "Sheep!";
+        popup.wordKey = "popup.sheep";
         popup.height = 1.1f;
         return root;
     }

@@ -12,9 +12,14 @@ namespace Spellroute.Content.Prefabs.Spells;
 /// <param name="Cast">Held in the hand first, or launched at once.</param>
 /// <param name="Cooldown">Seconds after a cast before the spell can be cast again.</param>
 /// <param name="Tint">The colour of its button and card.</param>
-/// <param name="Description">One line for the new-spell card.</param>
-public sealed record SpellRow(string Name, SpellCast Cast, float Cooldown, Color Tint, string Description)
+public sealed record SpellRow(string Name, SpellCast Cast, float Cooldown, Color Tint)
 {
+    /// <summary>Its name as the player reads it, in the language's table ("Black Hole" for "blackhole").</summary>
+    public string NameKey => $"spell.{Name}.name";
+
+    /// <summary>Its one line for the new-spell card and the help, in the language's table.</summary>
+    public string DescriptionKey => $"spell.{Name}.description";
+
     /// <summary>Builds the shot's dormant template, named <see cref="Name"/>; null while the spell has no shot yet.</summary>
     public Func<SceneObject>? BuildTemplate { get; init; }
 

@@ -15,64 +15,64 @@ public static class SpellTable
 
     public static IReadOnlyList<SpellRow> Rows { get; } =
     [
-        new(Beam, SpellCast.Beam, 0f, new Color(0.35f, 0.72f, 1f), "Hold on an enemy: the beam drains its health.")
+        new(Beam, SpellCast.Beam, 0f, new Color(0.35f, 0.72f, 1f))
         {
             CastSound = () => GameSounds.BeamHum,
             HitSound = () => GameSounds.Hit,
         },
-        new(EffectShotPrefabs.FireShotName, SpellCast.Held, 2f, new Color(1f, 0.45f, 0.1f), "A fireball that sets everything on its way burning.")
+        new(EffectShotPrefabs.FireShotName, SpellCast.Held, 2f, new Color(1f, 0.45f, 0.1f))
         {
             BuildTemplate = EffectShotPrefabs.CreateFireShot,
             HitSound = () => SpellSounds.Ignite,
         },
-        new(EffectShotPrefabs.IceShotName, SpellCast.Plain, 3f, new Color(0.6f, 0.9f, 1f), "A shard of ice that freezes what it passes.")
+        new(EffectShotPrefabs.IceShotName, SpellCast.Plain, 3f, new Color(0.6f, 0.9f, 1f))
         {
             BuildTemplate = EffectShotPrefabs.CreateIceShot,
             HitSound = () => SpellSounds.Chime,
         },
-        new(EffectShotPrefabs.PoisonShotName, SpellCast.Plain, 2f, new Color(0.45f, 0.85f, 0.2f), "A cloud of poison that eats at what it passes.")
+        new(EffectShotPrefabs.PoisonShotName, SpellCast.Plain, 2f, new Color(0.45f, 0.85f, 0.2f))
         {
             BuildTemplate = EffectShotPrefabs.CreatePoisonShot,
             HitSound = () => SpellSounds.Gurgle,
         },
-        new(SheepAndLightningPrefabs.LightningShotName, SpellCast.Held, 3.5f, new Color(1f, 0.95f, 0.4f), "A bolt from the sky onto the target.")
+        new(SheepAndLightningPrefabs.LightningShotName, SpellCast.Held, 3.5f, new Color(1f, 0.95f, 0.4f))
         {
             BuildTemplate = SheepAndLightningPrefabs.CreateLightningShot,
             HitSound = () => SpellSounds.Thunder,
         },
-        new(ExplosiveShotPrefabs.StoneShotName, SpellCast.Held, 4f, new Color(0.6f, 0.5f, 0.4f), "A boulder that bursts and knocks down all around it.")
+        new(ExplosiveShotPrefabs.StoneShotName, SpellCast.Held, 4f, new Color(0.6f, 0.5f, 0.4f))
         {
             BuildTemplate = ExplosiveShotPrefabs.CreateStoneShot,
             CastSound = () => SpellSounds.Boulder,
             HitSound = () => SpellSounds.Rumble,
             SpawnTemplates = [ExplosiveShotPrefabs.CreateStoneExplosion],
         },
-        new(ExplosiveShotPrefabs.WaterShotName, SpellCast.Plain, 3f, new Color(0.2f, 0.5f, 1f), "A wave that bursts and sweeps all around it away.")
+        new(ExplosiveShotPrefabs.WaterShotName, SpellCast.Plain, 3f, new Color(0.2f, 0.5f, 1f))
         {
             BuildTemplate = ExplosiveShotPrefabs.CreateWaterShot,
             CastSound = () => SpellSounds.Slosh,
             HitSound = () => SpellSounds.Splash,
             SpawnTemplates = [ExplosiveShotPrefabs.CreateWaterExplosion],
         },
-        new(SheepAndLightningPrefabs.SheepShotName, SpellCast.Held, 8f, new Color(0.95f, 0.95f, 0.9f), "The first enemy it touches becomes a sheep.")
+        new(SheepAndLightningPrefabs.SheepShotName, SpellCast.Held, 8f, new Color(0.95f, 0.95f, 0.9f))
         {
             BuildTemplate = SheepAndLightningPrefabs.CreateSheepShot,
             SpawnTemplates = [SheepAndLightningPrefabs.CreateFlash, SheepAndLightningPrefabs.CreateSheep],
             HitSound = () => SpellSounds.Poof,
         },
-        new(CollectorShotPrefabs.TelekinesisShotName, SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f), "Lifts an enemy or a barrel and hurls it.")
+        new(CollectorShotPrefabs.TelekinesisShotName, SpellCast.Plain, 3f, new Color(0.75f, 0.45f, 1f))
         {
             BuildTemplate = CollectorShotPrefabs.CreateTelekinesisShot,
             CastSound = () => SpellSounds.Lift,
             HitSound = () => SpellSounds.Seize,
         },
-        new(CollectorShotPrefabs.BlackHoleShotName, SpellCast.Plain, 7f, new Color(0.3f, 0.1f, 0.45f), "A dark sphere that swallows what comes near.")
+        new(CollectorShotPrefabs.BlackHoleShotName, SpellCast.Plain, 7f, new Color(0.3f, 0.1f, 0.45f))
         {
             BuildTemplate = CollectorShotPrefabs.CreateBlackHoleShot,
             CastSound = () => SpellSounds.Throb,
             HitSound = () => SpellSounds.Seize,
         },
-        new(CollectorShotPrefabs.InflationShotName, SpellCast.Plain, 4f, new Color(1f, 0.55f, 0.75f), "Blows an enemy up until it floats away.")
+        new(CollectorShotPrefabs.InflationShotName, SpellCast.Plain, 4f, new Color(1f, 0.55f, 0.75f))
         {
             BuildTemplate = CollectorShotPrefabs.CreateInflationShot,
             CastSound = () => SpellSounds.Bloop,
