@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Spellroute.Engine.Hosting;
@@ -29,6 +30,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private float tanX, tanY, near, far;
     private Vector3 cameraPosition;
 
+    // per frame: where the time went, pass by pass
+    private readonly double[] passMilliseconds = new double[Enum.GetValues<RenderPass>().Length];
+    private long passStart;
+
     /// <summary>Drawn after the user interface, before the frame is shown (the pause menu).</summary>
     public Action? Overlay { get; set; }
 
@@ -40,6 +45,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>Draw calls of the last frame (meshes and pieces), for the bench and the log.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// The last frame's time per pass in milliseconds, indexed by <see cref="RenderPass"/>: the CPU time of its
+    /// calls; under software GL the rasterising of what the calls queued mostly lands in <see cref="RenderPass.Present"/>.
+    /// </summary>
+    public ReadOnlySpan<double> PassMilliseconds => passMilliseconds;
 
     /// <summary>Meshes and sprites sent to the GPU so far; a frame that uploads allocates their handles once.</summary>
     public long Uploads => gpu.Uploads;
@@ -54,17 +65,22 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Initialise();
         DrawCalls = 0;
+        Array.Clear(passMilliseconds);
+        passStart = Stopwatch.GetTimestamp();
         RL.Raylib.BeginDrawing();
         var cam = Camera.Main ?? (RenderRegistry.Cameras.Count > 0 ? RenderRegistry.Cameras[0] : null);
         if (cam != null)
             DrawWorld(cam);
         else
             RL.Raylib.ClearBackground(RL.Color.Black);
+        Lap(RenderPass.Sky);
         DrawCanvases();
         Overlay?.Invoke();
         if (screenshotPath != null)
             Capture(screenshotPath);
+        Lap(RenderPass.Ui);
         RL.Raylib.EndDrawing();
+        Lap(RenderPass.Present);
         FramesDrawn++;
         gpu.Sweep(SceneChanged(engine));
     }
@@ -127,6 +143,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var atmosphere = Atmosphere.Active;
         DrawSky(cam, atmosphere);
+        Lap(RenderPass.Sky);
 
         var sun = Light.Sun;
         var lightDir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
@@ -142,9 +159,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var fpLayer = cam.FirstPersonLayer;
         Begin3D(cam, cam.FieldOfView);
         DrawRenderers(fpLayer, firstPerson: false, blended: false);
+        Lap(RenderPass.Opaque);
         DrawShadows(atmosphere?.GroundHeight ?? 0f, fpLayer);
+        Lap(RenderPass.Shadows);
         DrawRenderers(fpLayer, firstPerson: false, blended: true);
+        Lap(RenderPass.Blended);
         DrawEffects(cam, fpLayer, firstPerson: false);
+        Lap(RenderPass.Effects);
 
         if (fpLayer >= 0)
         {
@@ -159,9 +180,18 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             DrawRenderers(fpLayer, firstPerson: true, blended: false);
             DrawRenderers(fpLayer, firstPerson: true, blended: true);
             DrawEffects(cam, fpLayer, firstPerson: true);
+            Lap(RenderPass.FirstPerson);
         }
 
         RL.Raylib.EndMode3D();
+    }
+
+    /// <summary>Adds the time since the last lap to <paramref name="pass"/>.</summary>
+    private void Lap(RenderPass pass)
+    {
+        var now = Stopwatch.GetTimestamp();
+        passMilliseconds[(int)pass] += (now - passStart) * 1000.0 / Stopwatch.Frequency;
+        passStart = now;
     }
 
     private void Begin3D(Camera cam, float fov)
@@ -309,6 +339,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             RL.Rlgl.DisableBackfaceCulling();
         RL.Raylib.DrawMesh(g.Mesh, program.Material, Convert.ToRl(world));
         DrawCalls++;
+
         if (twoSided)
             RL.Rlgl.EnableBackfaceCulling();
     }
