@@ -10,14 +10,16 @@ using RL = Raylib_cs;
 namespace Spellroute.Engine.Raylib;
 
 /// <summary>
-/// Draws the scene at step 10 of the frame: the sky, lit meshes and body pieces with one draw call each
-/// (culled to the view), blob shadows, blended meshes, particles, trails and beams, the first-person layer
+/// Draws the scene at step 10 of the frame: the sky, lit meshes with one draw call each and body pieces gathered
+/// into batches of one look (both culled to the view), blob shadows, blended meshes, particles, trails and beams, the first-person layer
 /// over a cleared depth buffer, then the canvases. Needs an open window; allocates nothing per frame once
 /// every mesh, sprite and text has been seen.
 /// </summary>
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly GpuResources gpu = new();
+    private readonly PieceBatches batches = new();
+    private PieceBatches.DrawBatch drawBatch = null!;
     private Scene? drawnScene;
     private SurfaceProgram surface = null!;
     private SurfaceProgram dissolve = null!;
@@ -65,6 +67,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Initialise();
         DrawCalls = 0;
+        batches.BeginFrame();
         Array.Clear(passMilliseconds);
         passStart = Stopwatch.GetTimestamp();
         RL.Raylib.BeginDrawing();
@@ -101,6 +104,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!initialised)
             return;
         gpu.Dispose();
+        batches.Dispose();
         DisposeUi();
         surface.Unload();
         dissolve.Unload();
@@ -115,6 +119,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         surface = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.SurfaceFragment, "surface");
         dissolve = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.DissolveFragment, "dissolve");
         glClear = FindGlClear();
+        drawBatch = DrawBatched;
         InitialiseUi();
     }
 
@@ -284,16 +289,53 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (!firstPerson && !Visible(mesh, world))
                     continue;
                 var (positions, normals) = r.DeformedVertices(piece);
+                if (!blended && Batchable(mat, out var look, out var color)
+                    && batches.Add(look, positions, normals, mesh.Indices, mesh.Colors, color, world, drawBatch))
+                    continue;
                 var g = ReferenceEquals(positions, mesh.Vertices) ? gpu.Mesh(mesh) : gpu.Deformed(piece, mesh, positions, normals, r.WeightsStamp);
                 DrawSurface(g, mat, world);
             }
         }
+
+        batches.FlushAll(drawBatch);
 
         if (blended)
         {
             RL.Raylib.EndBlendMode();
             RL.Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>
+    /// An opaque piece drawn by the surface program whose colour fits in vertex colours goes into a batch; a
+    /// dissolving one keeps its own draw.
+    /// </summary>
+    private static bool Batchable(Material? mat, out BatchLook look, out Color color)
+    {
+        var kind = mat?.Shader ?? ShaderKind.Lit;
+        color = mat?.DrawColor ?? Color.White;
+        look = default;
+        if (kind is not (ShaderKind.Lit or ShaderKind.Unlit or ShaderKind.Dissolve) || !InUnitRange(color))
+            return false;
+        if (kind == ShaderKind.Dissolve && mat != null && mat.GetFloat(Material.ThresholdProperty) > 0f)
+            return false;
+        var emission = mat != null && mat.TryGetColor(Material.EmissionProperty, out var em) ? Convert.Rgb(em) : Vector3.Zero;
+        look = new BatchLook(kind != ShaderKind.Unlit, emission, mat?.DoubleSided ?? false);
+        return true;
+    }
+
+    private static bool InUnitRange(Color c) => c.R is >= 0f and <= 1f && c.G is >= 0f and <= 1f && c.B is >= 0f and <= 1f && c.A is >= 0f and <= 1f;
+
+    /// <summary>A full batch of pieces, already in world space, as one draw.</summary>
+    private void DrawBatched(RL.Mesh mesh, in BatchLook look)
+    {
+        surface.SetSurface(Vector4.One, look.Lit, look.Emission);
+        if (look.TwoSided)
+            RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.DrawMesh(mesh, surface.Material, Matrix4x4.Identity);
+        DrawCalls++;
+        if (look.TwoSided)
+            RL.Rlgl.EnableBackfaceCulling();
     }
 
     private static bool IsBlended(Material? m) => m != null && (m.Shader == ShaderKind.Additive || m.Shader == ShaderKind.Transparent);
