@@ -128,7 +128,10 @@ internal sealed class PieceBatches : IDisposable
         batch.IndexCount = 0;
     }
 
-    /// <summary>The GPU meshes, made on the first flush (a window is open by then); their CPU copies are freed at once.</summary>
+    /// <summary>
+    /// The GPU meshes, made on the first flush (a window is open by then). Their CPU copies are freed at once but
+    /// for the indices': raylib draws a mesh indexed only while it holds them.
+    /// </summary>
     private unsafe void MakeMeshes()
     {
         if (made)
@@ -145,11 +148,9 @@ internal sealed class PieceBatches : IDisposable
             RL.Raylib.MemFree(m.Vertices);
             RL.Raylib.MemFree(m.Normals);
             RL.Raylib.MemFree(m.Colors);
-            RL.Raylib.MemFree(m.Indices);
             m.Vertices = null;
             m.Normals = null;
             m.Colors = null;
-            m.Indices = null;
             meshes[i] = m;
         }
     }
