@@ -291,7 +291,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 var (positions, normals) = r.DeformedVertices(piece);
                 if (!blended && Batchable(mat, out var look, out var color)
                     && batches.Add(look, positions, normals, mesh.Indices, mesh.Colors, color, world, drawBatch))
+                {
+                    // uploaded at first sight all the same, so that the body's dissolve, drawn on its own, finds it there
+                    if (ReferenceEquals(positions, mesh.Vertices))
+                        gpu.Mesh(mesh);
                     continue;
+                }
+
                 var g = ReferenceEquals(positions, mesh.Vertices) ? gpu.Mesh(mesh) : gpu.Deformed(piece, mesh, positions, normals, r.WeightsStamp);
                 DrawSurface(g, mat, world);
             }
