@@ -101,7 +101,11 @@ public static class PlayChild
             // play begins with the frame that takes the start click
             launched |= hub is { IsGameLaunched: true };
             if (launched)
+            {
                 record.Add(ms, bytes, renderer?.DrawCalls ?? 0);
+                if (renderer != null)
+                    record.AddPasses(renderer.PassMilliseconds);
+            }
             else
                 beforeClickWorst = Math.Max(beforeClickWorst, ms);
         }

@@ -1,16 +1,19 @@
 using System.Globalization;
+using Spellroute.Engine.Raylib;
 
 namespace Spellroute.Bench;
 
 /// <summary>
 /// The frames of one play, from the start click to the result: each frame's time, the bytes allocated on all
-/// threads while it ran, and its draw calls; summed up as one line of "key=value" pairs.
+/// threads while it ran, its draw calls and, in a window, its time per drawing pass; summed up as one line of "key=value" pairs.
 /// </summary>
 public sealed class PlayRecord
 {
     private readonly List<double> milliseconds = new(1 << 15);
     private readonly List<long> bytes = new(1 << 15);
     private readonly List<int> draws = new(1 << 15);
+    private readonly double[] passTotals = new double[Enum.GetValues<RenderPass>().Length];
+    private int passFrames;
 
     public int Count => milliseconds.Count;
 
@@ -19,6 +22,14 @@ public sealed class PlayRecord
         milliseconds.Add(ms);
         bytes.Add(allocated);
         draws.Add(drawCalls);
+    }
+
+    /// <summary>A drawn frame's time per pass (<see cref="RaylibRenderBackend.PassMilliseconds"/>), averaged in the summary.</summary>
+    public void AddPasses(ReadOnlySpan<double> milliseconds)
+    {
+        for (var i = 0; i < passTotals.Length && i < milliseconds.Length; i++)
+            passTotals[i] += milliseconds[i];
+        passFrames++;
     }
 
     /// <summary>The figures of the play; <paramref name="extra"/> pairs go first (the result, the load's frame).</summary>
@@ -58,6 +69,8 @@ public sealed class PlayRecord
         parts.Add($"alloc_heaviest={(allocating.Count > 0 ? string.Join(',', heaviest) : "-")}");
         parts.Add(F("draws_per_frame", draws.Average()));
         parts.Add($"draws_max={draws.Max()}");
+        for (var i = 0; i < passTotals.Length && passFrames > 0; i++)
+            parts.Add(F($"pass_{((RenderPass)i).ToString().ToLowerInvariant()}_ms", passTotals[i] / passFrames));
         return string.Join(' ', parts);
     }
 

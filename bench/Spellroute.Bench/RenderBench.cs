@@ -17,14 +17,14 @@ namespace Spellroute.Bench;
 /// window: the autoplay bot plays the level, and only the frames where the player stands at a stop with the
 /// beam on a living enemy are counted. "render.alloc_bytes_per_frame" is what drawing itself allocates in
 /// those frames, leaving out the few where a mesh or sprite was first uploaded (its handles are made once).
-/// "render.survey" plays every level of the build and prints each one's fight median, which is how
-/// <see cref="HeaviestLevel"/> was chosen. Needs a display (xvfb-run on a server); without one it says so and
+/// "render.frame_ms_level" is their median, ".p99" and ".worst" the 99th percentile and the worst.
+/// "render.survey" plays every level of the build and prints each one's fight median. Needs a display (xvfb-run on a server); without one it says so and
 /// reports nothing.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
 {
-    /// <summary>The level with the slowest fight frames in the survey (its scene name).</summary>
-    public const string HeaviestLevel = "Frost Valley";
+    /// <summary>The level with the most meshes drawn per frame in the play bench, and the slowest window frames (its scene name).</summary>
+    public const string HeaviestLevel = "Starfall Peak";
 
     private const int MaxFightFrames = 600;
     private const int MaxFrames = 60 * 120;
@@ -75,7 +75,12 @@ public sealed class RenderBench : IBenchSuite
         }
 
         if (wanted("render.frame_ms_level"))
+        {
             BenchHarness.Report("render.frame_ms_level", fight.MedianMs, "ms");
+            BenchHarness.Report("render.frame_ms_level.p99", fight.P99Ms, "ms");
+            BenchHarness.Report("render.frame_ms_level.worst", fight.WorstMs, "ms");
+        }
+
         if (wanted("render.alloc_bytes_per_frame"))
             BenchHarness.Report("render.alloc_bytes_per_frame", fight.DrawAllocBytes, "bytes");
         Console.WriteLine(FormattableString.Invariant($"render: {HeaviestLevel}, {fight}, font {window.Renderer.FontPath ?? "built-in"}"));
@@ -142,18 +147,18 @@ public sealed class RenderBench : IBenchSuite
         beamSamples.Sort();
         var beamMedian = beamSamples.Count > 0 ? beamSamples[beamSamples.Count / 2] : 0.0;
         if (samples.Count == 0)
-            return new FightFigures(0, 0, 0, 0, 0, 0, 0, 0, beamSamples.Count, beamMedian);
+            return new FightFigures(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, beamSamples.Count, beamMedian);
         samples.Sort();
         drawSamples.Sort();
         var n = samples.Count;
-        return new FightFigures(n, samples[n / 2], samples[n / 10], samples[n * 9 / 10], drawSamples[n / 2], (double)drawAlloc / (n - uploadFrames), uploadFrames, (double)draws / n, beamSamples.Count, beamMedian);
+        return new FightFigures(n, samples[n / 2], samples[n / 10], samples[n * 9 / 10], samples[Math.Min(n - 1, n * 99 / 100)], samples[^1], drawSamples[n / 2], (double)drawAlloc / (n - uploadFrames), uploadFrames, (double)draws / n, beamSamples.Count, beamMedian);
     }
 
     /// <summary>The fight frames at stops, and for comparison every frame with the beam on (on the move too).</summary>
-    private readonly record struct FightFigures(int Frames, double MedianMs, double P10Ms, double P90Ms, double DrawMs, double DrawAllocBytes, int UploadFrames, double DrawCalls, int BeamFrames, double BeamMedianMs)
+    private readonly record struct FightFigures(int Frames, double MedianMs, double P10Ms, double P90Ms, double P99Ms, double WorstMs, double DrawMs, double DrawAllocBytes, int UploadFrames, double DrawCalls, int BeamFrames, double BeamMedianMs)
     {
         public override string ToString() => FormattableString.Invariant(
-            $"{Frames} fight frames at stops, median {MedianMs:0.00} ms, p10 {P10Ms:0.00} ms, p90 {P90Ms:0.00} ms, drawing {DrawMs:0.00} ms of it, {DrawCalls:0} mesh draws per frame, {DrawAllocBytes:0.#} bytes allocated drawing per frame ({UploadFrames} frames with first uploads left out); {BeamFrames} frames with the beam on, median {BeamMedianMs:0.00} ms");
+            $"{Frames} fight frames at stops, median {MedianMs:0.00} ms, p10 {P10Ms:0.00} ms, p90 {P90Ms:0.00} ms, p99 {P99Ms:0.00} ms, worst {WorstMs:0.00} ms, drawing {DrawMs:0.00} ms of it, {DrawCalls:0} mesh draws per frame, {DrawAllocBytes:0.#} bytes allocated drawing per frame ({UploadFrames} frames with first uploads left out); {BeamFrames} frames with the beam on, median {BeamMedianMs:0.00} ms");
     }
 
     /// <summary>Counts what the wrapped renderer allocates, telling drawing apart from the game's own allocations.</summary>

@@ -18,7 +18,8 @@ namespace Spellroute.Bench;
 /// "spells.storm_alloc_bytes_per_frame" what those frames allocate once the pools are warm. The crowd is set up
 /// again before each storm, outside the measured window; the median over the measured storms is reported.
 /// "render.storm_frame_ms" is the median whole frame (update, draw, present) of the same storms drawn in a hidden
-/// 1280×720 window, seen from where the player would stand; it needs a display (xvfb-run on a server).
+/// 1280×720 window, seen from where the player would stand, ".p99" the worst storm's 99th percentile and ".worst"
+/// the worst frame of all of them; it needs a display (xvfb-run on a server).
 /// </summary>
 public sealed class StormBench : IBenchSuite
 {
@@ -87,7 +88,7 @@ public sealed class StormBench : IBenchSuite
         if (wanted("spells.storm_frame_p99_ms") || wanted("spells.storm_alloc_bytes_per_frame"))
         {
             using var host = new HeadlessHost(rethrow: false, captureLog: false);
-            var (p99, bytes, _) = Storms(host);
+            var (p99, bytes, _, _, _) = Storms(host);
             if (wanted("spells.storm_frame_p99_ms"))
                 BenchHarness.Report("spells.storm_frame_p99_ms", p99, "ms");
             if (wanted("spells.storm_alloc_bytes_per_frame"))
@@ -111,9 +112,11 @@ public sealed class StormBench : IBenchSuite
         drawn.Engine.Renderer = window.Renderer;
         drawn.Engine.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         drawn.Engine.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
-        var (windowP99, _, median) = Storms(drawn);
+        var (_, _, median, windowP99, worst) = Storms(drawn);
         BenchHarness.Report("render.storm_frame_ms", median, "ms");
-        Console.WriteLine(FormattableString.Invariant($"render: storm frames median {median:0.00} ms, p99 {windowP99:0.00} ms, {window.Renderer.DrawCalls} mesh draws in the last frame"));
+        BenchHarness.Report("render.storm_frame_ms.p99", windowP99, "ms");
+        BenchHarness.Report("render.storm_frame_ms.worst", worst, "ms");
+        Console.WriteLine(FormattableString.Invariant($"render: storm frames median {median:0.00} ms, worst storm's p99 {windowP99:0.00} ms, worst {worst:0.00} ms, {window.Renderer.DrawCalls} mesh draws in the last frame"));
     }
 
     /// <summary>The first throw and burst of five fresh processes (the bench starts itself again for each); medians reported.</summary>
@@ -132,25 +135,32 @@ public sealed class StormBench : IBenchSuite
         BenchHarness.Report("spells.first_burst_frame_ms", Median(bursts), "ms");
     }
 
-    /// <summary>The storms of one host: the medians over the measured storms of their p99 frame, bytes per frame and median frame.</summary>
-    private (double P99, double Bytes, double Median) Storms(HeadlessHost host)
+    /// <summary>
+    /// The storms of one host: the medians over the measured storms of their p99 frame, bytes per frame and median
+    /// frame, and the worst storm's p99 and the worst frame of all.
+    /// </summary>
+    private (double P99, double Bytes, double Median, double WorstP99, double Worst) Storms(HeadlessHost host)
     {
         BuildStormScene(host);
         var p99 = new List<double>();
         var bytes = new List<double>();
         var medians = new List<double>();
+        var worstP99 = 0.0;
+        var worstFrame = 0.0;
         for (var round = 0; round < Warmups + Repeats; round++)
         {
             crowd.SetUp(host);
-            var (worst, allocated, median) = Storm(host);
+            var (high, allocated, median, worst) = Storm(host);
             if (round < Warmups)
                 continue;
-            p99.Add(worst);
+            p99.Add(high);
             bytes.Add(allocated);
             medians.Add(median);
+            worstP99 = Math.Max(worstP99, high);
+            worstFrame = Math.Max(worstFrame, worst);
         }
 
-        return (Median(p99), Median(bytes), Median(medians));
+        return (Median(p99), Median(bytes), Median(medians), worstP99, worstFrame);
     }
 
     /// <summary>The managers with the storm's pools, the ground, the view, the enemy template and the stones' aim point.</summary>
@@ -184,8 +194,8 @@ public sealed class StormBench : IBenchSuite
         new SceneObject("Floor").AddComponent<MeshRenderer>().Configure(Mesh.Plane(120f, 120f), new Material(ShaderKind.Lit, new Color(0.42f, 0.62f, 0.36f), "Grass"));
     }
 
-    /// <summary>Throws the storm over its first half second; the 99th percentile frame, the bytes per frame and the median frame of the window.</summary>
-    private (double P99, double Bytes, double Median) Storm(HeadlessHost host)
+    /// <summary>Throws the storm over its first half second; the 99th percentile frame, the bytes per frame, the median and the worst frame of the window.</summary>
+    private (double P99, double Bytes, double Median, double Worst) Storm(HeadlessHost host)
     {
         var frames = new List<double>(StormFrames);
         var sw = new Stopwatch();
@@ -205,7 +215,7 @@ public sealed class StormBench : IBenchSuite
 
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (double)StormFrames;
         frames.Sort();
-        return (frames[(int)(frames.Count * 0.99)], bytes, frames[frames.Count / 2]);
+        return (frames[(int)(frames.Count * 0.99)], bytes, frames[frames.Count / 2], frames[^1]);
     }
 
     private static void Throw(string shot, Vector3 target)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Spellroute.Engine.Hosting;
@@ -9,14 +10,16 @@ using RL = Raylib_cs;
 namespace Spellroute.Engine.Raylib;
 
 /// <summary>
-/// Draws the scene at step 10 of the frame: the sky, lit meshes and body pieces with one draw call each
-/// (culled to the view), blob shadows, blended meshes, particles, trails and beams, the first-person layer
+/// Draws the scene at step 10 of the frame: the sky, lit meshes with one draw call each and body pieces gathered
+/// into batches of one look (both culled to the view), blob shadows, blended meshes, particles, trails and beams, the first-person layer
 /// over a cleared depth buffer, then the canvases. Needs an open window; allocates nothing per frame once
 /// every mesh, sprite and text has been seen.
 /// </summary>
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly GpuResources gpu = new();
+    private readonly PieceBatches batches = new();
+    private PieceBatches.DrawBatch drawBatch = null!;
     private Scene? drawnScene;
     private SurfaceProgram surface = null!;
     private SurfaceProgram dissolve = null!;
@@ -29,6 +32,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private float tanX, tanY, near, far;
     private Vector3 cameraPosition;
 
+    // per frame: where the time went, pass by pass
+    private readonly double[] passMilliseconds = new double[Enum.GetValues<RenderPass>().Length];
+    private long passStart;
+
     /// <summary>Drawn after the user interface, before the frame is shown (the pause menu).</summary>
     public Action? Overlay { get; set; }
 
@@ -40,6 +47,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>Draw calls of the last frame (meshes and pieces), for the bench and the log.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// The last frame's time per pass in milliseconds, indexed by <see cref="RenderPass"/>: the CPU time of its
+    /// calls; under software GL the rasterising of what the calls queued mostly lands in <see cref="RenderPass.Present"/>.
+    /// </summary>
+    public ReadOnlySpan<double> PassMilliseconds => passMilliseconds;
 
     /// <summary>Meshes and sprites sent to the GPU so far; a frame that uploads allocates their handles once.</summary>
     public long Uploads => gpu.Uploads;
@@ -54,17 +67,23 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Initialise();
         DrawCalls = 0;
+        batches.BeginFrame();
+        Array.Clear(passMilliseconds);
+        passStart = Stopwatch.GetTimestamp();
         RL.Raylib.BeginDrawing();
         var cam = Camera.Main ?? (RenderRegistry.Cameras.Count > 0 ? RenderRegistry.Cameras[0] : null);
         if (cam != null)
             DrawWorld(cam);
         else
             RL.Raylib.ClearBackground(RL.Color.Black);
+        Lap(RenderPass.Sky);
         DrawCanvases();
         Overlay?.Invoke();
         if (screenshotPath != null)
             Capture(screenshotPath);
+        Lap(RenderPass.Ui);
         RL.Raylib.EndDrawing();
+        Lap(RenderPass.Present);
         FramesDrawn++;
         gpu.Sweep(SceneChanged(engine));
     }
@@ -85,6 +104,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!initialised)
             return;
         gpu.Dispose();
+        batches.Dispose();
         DisposeUi();
         surface.Unload();
         dissolve.Unload();
@@ -99,6 +119,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         surface = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.SurfaceFragment, "surface");
         dissolve = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.DissolveFragment, "dissolve");
         glClear = FindGlClear();
+        drawBatch = DrawBatched;
         InitialiseUi();
     }
 
@@ -127,6 +148,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var atmosphere = Atmosphere.Active;
         DrawSky(cam, atmosphere);
+        Lap(RenderPass.Sky);
 
         var sun = Light.Sun;
         var lightDir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
@@ -142,9 +164,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var fpLayer = cam.FirstPersonLayer;
         Begin3D(cam, cam.FieldOfView);
         DrawRenderers(fpLayer, firstPerson: false, blended: false);
+        Lap(RenderPass.Opaque);
         DrawShadows(atmosphere?.GroundHeight ?? 0f, fpLayer);
+        Lap(RenderPass.Shadows);
         DrawRenderers(fpLayer, firstPerson: false, blended: true);
+        Lap(RenderPass.Blended);
         DrawEffects(cam, fpLayer, firstPerson: false);
+        Lap(RenderPass.Effects);
 
         if (fpLayer >= 0)
         {
@@ -159,9 +185,18 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             DrawRenderers(fpLayer, firstPerson: true, blended: false);
             DrawRenderers(fpLayer, firstPerson: true, blended: true);
             DrawEffects(cam, fpLayer, firstPerson: true);
+            Lap(RenderPass.FirstPerson);
         }
 
         RL.Raylib.EndMode3D();
+    }
+
+    /// <summary>Adds the time since the last lap to <paramref name="pass"/>.</summary>
+    private void Lap(RenderPass pass)
+    {
+        var now = Stopwatch.GetTimestamp();
+        passMilliseconds[(int)pass] += (now - passStart) * 1000.0 / Stopwatch.Frequency;
+        passStart = now;
     }
 
     private void Begin3D(Camera cam, float fov)
@@ -254,16 +289,59 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (!firstPerson && !Visible(mesh, world))
                     continue;
                 var (positions, normals) = r.DeformedVertices(piece);
+                if (!blended && Batchable(mat, out var look, out var color)
+                    && batches.Add(look, positions, normals, mesh.Indices, mesh.Colors, color, world, drawBatch))
+                {
+                    // uploaded at first sight all the same, so that the body's dissolve, drawn on its own, finds it there
+                    if (ReferenceEquals(positions, mesh.Vertices))
+                        gpu.Mesh(mesh);
+                    continue;
+                }
+
                 var g = ReferenceEquals(positions, mesh.Vertices) ? gpu.Mesh(mesh) : gpu.Deformed(piece, mesh, positions, normals, r.WeightsStamp);
                 DrawSurface(g, mat, world);
             }
         }
+
+        batches.FlushAll(drawBatch);
 
         if (blended)
         {
             RL.Raylib.EndBlendMode();
             RL.Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>
+    /// An opaque piece drawn by the surface program whose colour fits in vertex colours goes into a batch; a
+    /// dissolving one keeps its own draw.
+    /// </summary>
+    private static bool Batchable(Material? mat, out BatchLook look, out Color color)
+    {
+        var kind = mat?.Shader ?? ShaderKind.Lit;
+        color = mat?.DrawColor ?? Color.White;
+        look = default;
+        if (kind is not (ShaderKind.Lit or ShaderKind.Unlit or ShaderKind.Dissolve) || !InUnitRange(color))
+            return false;
+        if (kind == ShaderKind.Dissolve && mat != null && mat.GetFloat(Material.ThresholdProperty) > 0f)
+            return false;
+        var emission = mat != null && mat.TryGetColor(Material.EmissionProperty, out var em) ? Convert.Rgb(em) : Vector3.Zero;
+        look = new BatchLook(kind != ShaderKind.Unlit, emission, mat?.DoubleSided ?? false);
+        return true;
+    }
+
+    private static bool InUnitRange(Color c) => c.R is >= 0f and <= 1f && c.G is >= 0f and <= 1f && c.B is >= 0f and <= 1f && c.A is >= 0f and <= 1f;
+
+    /// <summary>A full batch of pieces, already in world space, as one draw.</summary>
+    private void DrawBatched(RL.Mesh mesh, in BatchLook look)
+    {
+        surface.SetSurface(Vector4.One, look.Lit, look.Emission);
+        if (look.TwoSided)
+            RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.DrawMesh(mesh, surface.Material, Matrix4x4.Identity);
+        DrawCalls++;
+        if (look.TwoSided)
+            RL.Rlgl.EnableBackfaceCulling();
     }
 
     private static bool IsBlended(Material? m) => m != null && (m.Shader == ShaderKind.Additive || m.Shader == ShaderKind.Transparent);
@@ -309,6 +387,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             RL.Rlgl.DisableBackfaceCulling();
         RL.Raylib.DrawMesh(g.Mesh, program.Material, Convert.ToRl(world));
         DrawCalls++;
+
         if (twoSided)
             RL.Rlgl.EnableBackfaceCulling();
     }
