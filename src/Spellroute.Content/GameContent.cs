@@ -23,9 +23,12 @@ public static class GameContent
     /// file that cannot be played is left out with its message in the log; with no playable file at all, the
     /// built-in levels are played instead.
     /// </summary>
-    public static BuildList CreateBuild()
+    public static BuildList CreateBuild() => CreateBuild(LevelCatalog.LoadShipped());
+
+    /// <summary>As <see cref="CreateBuild()"/>, from shipped level files already read (on another thread while the window opened).</summary>
+    public static BuildList CreateBuild(ShippedLevels shipped)
     {
-        var build = CreateShippedBuild();
+        var build = CreateShippedBuild(shipped);
         build.AddDemo(ShowcaseScene.Name, ShowcaseScene.Build);
         build.AddDemo(ObjectBarsScene.Name, ObjectBarsScene.Build);
         build.AddDemo(ScreenBarsScene.Name, ScreenBarsScene.Build);
@@ -50,9 +53,8 @@ public static class GameContent
         return build;
     }
 
-    private static BuildList CreateShippedBuild()
+    private static BuildList CreateShippedBuild(ShippedLevels shipped)
     {
-        var shipped = LevelCatalog.LoadShipped();
         foreach (var error in shipped.Errors)
             Log.Error(error);
         if (shipped.Entries.Count == 0)

@@ -25,14 +25,17 @@ public sealed class DesktopWindow : IDisposable
         if (this.options.Hidden)
             flags |= RL.ConfigFlags.HiddenWindow;
         RL.Raylib.SetConfigFlags(flags);
+        Services.StartTrace.Mark("probe");
         if (!DisplayProbe.HasOpenGl())
             throw new WindowStartException(DisplayProbe.HasDisplay());
         // a display that refuses GLFW (busy, or gone since it was probed) leaves raylib without a window: its start
         // fails inside itself, where the handler ends the run; a start that returns without a window is thrown here
+        Services.StartTrace.Mark("probed");
         var width = this.options.Width;
         var height = this.options.Height;
         var title = this.options.Title;
         WindowStartWatch.Run(() => RL.Raylib.InitWindow(width, height, title), this.options.StartFailed ?? EndOnFailedStart);
+        Services.StartTrace.Mark("initwindow");
         if (!RL.Raylib.IsWindowReady())
             throw new WindowStartException(DisplayProbe.HasDisplay());
         RL.Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -47,9 +50,12 @@ public sealed class DesktopWindow : IDisposable
             fullscreen = true;
         }
 
+        Services.StartTrace.Mark("placed+icon");
         Renderer = new RaylibRenderBackend();
         Input = new RaylibInputBackend();
+        Services.StartTrace.Mark("input");
         Audio = new RaylibAudioBackend();
+        Services.StartTrace.Mark("audio");
     }
 
     public RaylibRenderBackend Renderer { get; }
@@ -118,7 +124,9 @@ public sealed class DesktopWindow : IDisposable
 
             var before = Renderer.FramesDrawn;
             beforeFrame?.Invoke();
+            Services.StartTrace.Mark("frame start");
             engine.RunFrame(dt);
+            Services.StartTrace.Mark("frame end");
             if (Renderer.FramesDrawn == before)
             {
                 // nothing to draw yet; raylib polls input only when a frame ends
@@ -134,8 +142,9 @@ public sealed class DesktopWindow : IDisposable
                 Services.Log.Info(FormattableString.Invariant($"First frame shown {SinceStart():0} ms after start-up."));
             }
 
-            // the start-up scene is only a card: what the player waits for is the first scene after it
-            if (!firstSceneLogged && engine.ActiveScene is { BuildIndex: > 0 } shown && Renderer.FramesDrawn > before)
+            // the start-up card is not what the player waits for; the frame's end may already have loaded the next
+            // scene, so it is the scene this frame drew that counts
+            if (!firstSceneLogged && Renderer.FramesDrawn > before && Renderer.DrawnScene is { BuildIndex: > 0 } shown)
             {
                 firstSceneLogged = true;
                 Services.Log.Info(FormattableString.Invariant($"First frame of '{shown.Name}' shown {SinceStart():0} ms after start-up."));

@@ -45,6 +45,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Frames drawn so far; the host draws an empty frame itself when the engine drew none (no scene yet).</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>The scene the last frame drew, which a load at the frame's end may since have replaced.</summary>
+    public Scene? DrawnScene => drawnScene;
+
     /// <summary>Draw calls of the last frame (meshes and pieces), for the bench and the log.</summary>
     public int DrawCalls { get; private set; }
 
@@ -82,7 +85,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (screenshotPath != null)
             Capture(screenshotPath);
         Lap(RenderPass.Ui);
+        StartTrace.Mark("drawn");
         RL.Raylib.EndDrawing();
+        StartTrace.Mark("swapped");
         Lap(RenderPass.Present);
         FramesDrawn++;
         gpu.Sweep(SceneChanged(engine));
@@ -116,11 +121,14 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (initialised)
             return;
         initialised = true;
+        StartTrace.Mark("render init");
         surface = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.SurfaceFragment, "surface");
         dissolve = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.DissolveFragment, "dissolve");
+        StartTrace.Mark("shaders");
         glClear = FindGlClear();
         drawBatch = DrawBatched;
         InitialiseUi();
+        StartTrace.Mark("font");
     }
 
     /// <summary>raylib keeps no depth-only clear; its GL loader exports the pointer to glClear, which we call directly.</summary>

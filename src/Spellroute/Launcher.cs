@@ -28,6 +28,7 @@ public static class Launcher
     /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>, with the window opened on <paramref name="desktop"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, IDesktop desktop)
     {
+        Spellroute.Engine.Services.StartTrace.Mark("launcher");
         var options = CommandLine.Parse(args, output, out var error, out var answered);
         if (answered)
             return ExitCode.Done;
@@ -38,6 +39,7 @@ public static class Launcher
         }
 
         var logPath = Path.Combine(Path.GetDirectoryName(SettingsStore.DefaultPath)!, "spellroute.log");
+        StartTrace.Mark("parsed");
         FileLogSink? fileLog = null;
         var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
         Log.AddSink(console);
@@ -59,6 +61,7 @@ public static class Launcher
             if (DataFolder.MoveNote is { } moved)
                 Log.Info(moved);
 
+            StartTrace.Mark("logging");
             return Start(options, output, errors, desktop);
         }
         catch (Exception e)
@@ -221,7 +224,8 @@ public static class Launcher
             return ExitCode.WrongOption;
         }
 
-        BuildList build;
+        BuildList? build = null;
+        Task<ShippedLevels>? shippedRead = null;
         LevelFileWatch? watch = null;
         if (options.LevelFile != null && options.Watch)
         {
@@ -248,6 +252,11 @@ public static class Launcher
 
             build = tryOut;
         }
+        else if (options.Scene == null && options.Level == null && !options.Headless)
+        {
+            // nothing before the window needs the levels: they are read and checked while it opens
+            shippedRead = Task.Run(() => LevelCatalog.LoadShipped());
+        }
         else
         {
             build = GameContent.CreateBuild();
@@ -255,7 +264,7 @@ public static class Launcher
 
         var sceneIndex = 0;
         SceneDefinition? demo = null;
-        if (options.Scene != null)
+        if (options.Scene != null && build != null)
         {
             sceneIndex = build.IndexOf(options.Scene);
             demo = sceneIndex < 0 ? build.FindDemo(options.Scene) : null;
@@ -268,7 +277,7 @@ public static class Launcher
         }
 
         int? levelIndex = null;
-        if (options.Level != null)
+        if (options.Level != null && build != null)
         {
             levelIndex = ResolveLevel(build, options.Level, out var levelError);
             if (levelIndex == null)
@@ -328,6 +337,7 @@ public static class Launcher
         {
             // a headless run keeps its events in memory unless asked to write and upload them (the analytics tests)
             var written = options.Analytics ? AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences) : null;
+            build ??= GameContent.CreateBuild();
             using var host = new HeadlessHost(build, settings, seed, rethrow: false, captureLog: false, preferences, analytics: written);
             // the bot presses the default buttons, whatever the player rebound
             host.Engine.DefaultControls = options.Autoplay;
@@ -345,6 +355,7 @@ public static class Launcher
             return headlessCode;
         }
 
+        StartTrace.Mark("settings");
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
         var saved = PlayerPreferences.Of(preferences).Window;
         DesktopWindow window;
@@ -366,6 +377,9 @@ public static class Launcher
         }
 
         using var windowInUse = window;
+        StartTrace.Mark("window");
+        build ??= GameContent.CreateBuild(shippedRead!.GetAwaiter().GetResult());
+        StartTrace.Mark("build joined");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
         {
@@ -381,8 +395,10 @@ public static class Launcher
             DefaultControls = botInput != null,
             Seed = seed,
         });
+        StartTrace.Mark("engine");
         PlayerPreferences.Of(preferences).Apply(engine.Audio, botInput == null ? PlayerInput.Bindings : null);
         PlayerPreferences.Of(preferences).ApplyLanguage(SystemLanguage.Detect());
+        StartTrace.Mark("prefs");
         var windowTrail = new StateHashTrail();
         engine.FrameEnded += windowTrail.AfterFrame;
         using var windowHashLog = options.HashLog != null ? new HashLog(options.HashLog, windowTrail) : null;
@@ -390,6 +406,7 @@ public static class Launcher
             engine.LoadSceneNow(demo.Name, demo.Build);
         else
             engine.LoadSceneNow(sceneIndex);
+        StartTrace.Mark("splash loaded");
         var bot = botInput != null ? new AutoplayController(botInput, options.Profile, options.Seed ?? 1) : null;
         var shelf = ReplayShelf.Default;
         if (watch != null)
@@ -398,6 +415,7 @@ public static class Launcher
         // a watched level changes under the run, so no replay of it could repeat it
         var recordAt = watch != null ? null : options.Record ?? shelf.StartRecording(demo?.Name ?? (levelIndex != null ? build[levelIndex.Value].Name : "play"));
         using var windowRecording = recordAt != null ? new RunRecording(engine, recordAt, header, windowTrail) : null;
+        StartTrace.Mark("recording");
         var faults = new ErrorTally();
         Log.AddSink(faults);
         int code;
