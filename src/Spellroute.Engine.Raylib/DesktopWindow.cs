@@ -25,17 +25,14 @@ public sealed class DesktopWindow : IDisposable
         if (this.options.Hidden)
             flags |= RL.ConfigFlags.HiddenWindow;
         RL.Raylib.SetConfigFlags(flags);
-        Services.StartTrace.Mark("probe");
         if (!DisplayProbe.HasOpenGl())
             throw new WindowStartException(DisplayProbe.HasDisplay());
         // a display that refuses GLFW (busy, or gone since it was probed) leaves raylib without a window: its start
         // fails inside itself, where the handler ends the run; a start that returns without a window is thrown here
-        Services.StartTrace.Mark("probed");
         var width = this.options.Width;
         var height = this.options.Height;
         var title = this.options.Title;
         WindowStartWatch.Run(() => RL.Raylib.InitWindow(width, height, title), this.options.StartFailed ?? EndOnFailedStart);
-        Services.StartTrace.Mark("initwindow");
         if (!RL.Raylib.IsWindowReady())
             throw new WindowStartException(DisplayProbe.HasDisplay());
         RL.Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -50,12 +47,9 @@ public sealed class DesktopWindow : IDisposable
             fullscreen = true;
         }
 
-        Services.StartTrace.Mark("placed+icon");
         Renderer = new RaylibRenderBackend();
         Input = new RaylibInputBackend();
-        Services.StartTrace.Mark("input");
         Audio = new RaylibAudioBackend();
-        Services.StartTrace.Mark("audio");
     }
 
     public RaylibRenderBackend Renderer { get; }
@@ -124,9 +118,7 @@ public sealed class DesktopWindow : IDisposable
 
             var before = Renderer.FramesDrawn;
             beforeFrame?.Invoke();
-            Services.StartTrace.Mark("frame start");
             engine.RunFrame(dt);
-            Services.StartTrace.Mark("frame end");
             if (Renderer.FramesDrawn == before)
             {
                 // nothing to draw yet; raylib polls input only when a frame ends

@@ -8,17 +8,32 @@ namespace Spellroute.Engine.Raylib;
 /// </summary>
 public static class DisplayProbe
 {
+    // what the last display probe found of OpenGL, for the window opened right after it; taken once
+    private static bool? glxFound;
+
     /// <summary>True when a desktop display is reachable (always on Windows and macOS).</summary>
-    public static bool HasDisplay() => Probe(needGlx: false);
+    public static bool HasDisplay()
+    {
+        var display = Probe(out var glx);
+        glxFound = display ? glx : null;
+        return display;
+    }
 
     /// <summary>
     /// True when the display also offers OpenGL (the GLX extension on X11). raylib's start ends in a segfault on a
-    /// display without it, past the point where its failure could be seen, so the window asks first.
+    /// display without it, past the point where its failure could be seen, so the window asks first. Right after
+    /// <see cref="HasDisplay"/> said yes, its answer stands: connecting to the display is a good part of a start.
     /// </summary>
-    public static bool HasOpenGl() => Probe(needGlx: true);
-
-    private static bool Probe(bool needGlx)
+    public static bool HasOpenGl()
     {
+        var found = glxFound;
+        glxFound = null;
+        return found ?? (Probe(out var glx) && glx);
+    }
+
+    private static bool Probe(out bool glx)
+    {
+        glx = !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD();
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return true;
         var x11 = System.Environment.GetEnvironmentVariable("DISPLAY");
@@ -36,17 +51,13 @@ public static class DisplayProbe
                 var display = ((delegate* unmanaged<nint, nint>)open)(0);
                 if (display == 0)
                     return false;
-                var ready = true;
-                if (needGlx)
-                {
-                    int opcode, eventBase, errorBase;
-                    var name = "GLX\0"u8;
-                    fixed (byte* glx = name)
-                        ready = ((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(display, glx, &opcode, &eventBase, &errorBase) != 0;
-                }
+                int opcode, eventBase, errorBase;
+                var name = "GLX\0"u8;
+                fixed (byte* extension = name)
+                    glx = ((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(display, extension, &opcode, &eventBase, &errorBase) != 0;
 
                 ((delegate* unmanaged<nint, int>)close)(display);
-                return ready;
+                return true;
             }
         }
         finally

@@ -85,9 +85,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (screenshotPath != null)
             Capture(screenshotPath);
         Lap(RenderPass.Ui);
-        StartTrace.Mark("drawn");
         RL.Raylib.EndDrawing();
-        StartTrace.Mark("swapped");
         Lap(RenderPass.Present);
         FramesDrawn++;
         gpu.Sweep(SceneChanged(engine));
@@ -121,14 +119,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (initialised)
             return;
         initialised = true;
-        StartTrace.Mark("render init");
         surface = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.SurfaceFragment, "surface");
         dissolve = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.DissolveFragment, "dissolve");
-        StartTrace.Mark("shaders");
         glClear = FindGlClear();
         drawBatch = DrawBatched;
         InitialiseUi();
-        StartTrace.Mark("font");
     }
 
     /// <summary>raylib keeps no depth-only clear; its GL loader exports the pointer to glClear, which we call directly.</summary>

@@ -28,7 +28,6 @@ public static class Launcher
     /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>, with the window opened on <paramref name="desktop"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, IDesktop desktop)
     {
-        Spellroute.Engine.Services.StartTrace.Mark("launcher");
         var options = CommandLine.Parse(args, output, out var error, out var answered);
         if (answered)
             return ExitCode.Done;
@@ -39,7 +38,6 @@ public static class Launcher
         }
 
         var logPath = Path.Combine(Path.GetDirectoryName(SettingsStore.DefaultPath)!, "spellroute.log");
-        StartTrace.Mark("parsed");
         FileLogSink? fileLog = null;
         var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
         Log.AddSink(console);
@@ -61,7 +59,6 @@ public static class Launcher
             if (DataFolder.MoveNote is { } moved)
                 Log.Info(moved);
 
-            StartTrace.Mark("logging");
             return Start(options, output, errors, desktop);
         }
         catch (Exception e)
@@ -355,7 +352,9 @@ public static class Launcher
             return headlessCode;
         }
 
-        StartTrace.Mark("settings");
+        // the first level's sounds are synthesised while the window opens
+        if (demo == null)
+            LevelPreparation.BeginEarly();
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
         var saved = PlayerPreferences.Of(preferences).Window;
         DesktopWindow window;
@@ -377,9 +376,7 @@ public static class Launcher
         }
 
         using var windowInUse = window;
-        StartTrace.Mark("window");
         build ??= GameContent.CreateBuild(shippedRead!.GetAwaiter().GetResult());
-        StartTrace.Mark("build joined");
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
         {
@@ -395,10 +392,8 @@ public static class Launcher
             DefaultControls = botInput != null,
             Seed = seed,
         });
-        StartTrace.Mark("engine");
         PlayerPreferences.Of(preferences).Apply(engine.Audio, botInput == null ? PlayerInput.Bindings : null);
         PlayerPreferences.Of(preferences).ApplyLanguage(SystemLanguage.Detect());
-        StartTrace.Mark("prefs");
         var windowTrail = new StateHashTrail();
         engine.FrameEnded += windowTrail.AfterFrame;
         using var windowHashLog = options.HashLog != null ? new HashLog(options.HashLog, windowTrail) : null;
@@ -406,7 +401,6 @@ public static class Launcher
             engine.LoadSceneNow(demo.Name, demo.Build);
         else
             engine.LoadSceneNow(sceneIndex);
-        StartTrace.Mark("splash loaded");
         var bot = botInput != null ? new AutoplayController(botInput, options.Profile, options.Seed ?? 1) : null;
         var shelf = ReplayShelf.Default;
         if (watch != null)
@@ -415,7 +409,6 @@ public static class Launcher
         // a watched level changes under the run, so no replay of it could repeat it
         var recordAt = watch != null ? null : options.Record ?? shelf.StartRecording(demo?.Name ?? (levelIndex != null ? build[levelIndex.Value].Name : "play"));
         using var windowRecording = recordAt != null ? new RunRecording(engine, recordAt, header, windowTrail) : null;
-        StartTrace.Mark("recording");
         var faults = new ErrorTally();
         Log.AddSink(faults);
         int code;

@@ -7,9 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // before anything hashes: the physics' contact order, and so a seeded run, must be the same in every process
-        Spellroute.Engine.Services.StartTrace.Mark("main");
         RepeatableHashing.Apply();
-        Spellroute.Engine.Services.StartTrace.Mark("hashing");
         if (!OperatingSystem.IsWindows())
             return Launcher.Run(args, Console.Out, Console.Error);
 

@@ -38,7 +38,6 @@ public static class LevelCatalog
         {
             var shown = $"levels/{Path.GetFileName(file)}";
             var result = LevelFileLoader.Load(file, shown);
-            Spellroute.Engine.Services.StartTrace.Mark("loaded " + shown);
             if (result.Level == null)
             {
                 errors.Add(result.Error!);

@@ -26,24 +26,17 @@ public static class LevelSceneBuilder
     /// <summary>Builds <paramref name="level"/> into <paramref name="scene"/>, with a new-spell card for each of <paramref name="introduced"/>.</summary>
     public static void Build(LevelFile level, Scene scene, IReadOnlyList<string>? introduced = null)
     {
+        // the sounds first: the prefabs below hand them out
+        LevelPreparation.Prepare();
         var managers = LevelFrame.AddManagers(level.Name);
-        Spellroute.Engine.Services.StartTrace.Mark("lsb var managers = LevelFrame.AddManagers(le");
         SpellPools.AddPooler(managers, SpellPools.For(level.Spells));
-        Spellroute.Engine.Services.StartTrace.Mark("lsb SpellPools.AddPooler(managers, SpellPool");
         StaticWorld.Create(level);
-        Spellroute.Engine.Services.StartTrace.Mark("lsb StaticWorld.Create(level);");
         LoosePropPrefab.PlaceAll(level.Props);
-        Spellroute.Engine.Services.StartTrace.Mark("lsb LoosePropPrefab.PlaceAll(level.Props);");
         FeedbackScreens.Create();
-        Spellroute.Engine.Services.StartTrace.Mark("lsb FeedbackScreens.Create();");
         var player = RouteBuilder.Build(level);
-        Spellroute.Engine.Services.StartTrace.Mark("lsb var player = RouteBuilder.Build(level);");
         EnemyBars.Create(player.controlPoints.SelectMany(stop => stop.GetComponentsInChildren<Enemy>()));
-        Spellroute.Engine.Services.StartTrace.Mark("lsb EnemyBars.Create(player.controlPoints.Se");
         var canvas = LevelScreens.Create(level, Hearts);
-        Spellroute.Engine.Services.StartTrace.Mark("lsb var canvas = LevelScreens.Create(level, ");
         var barRows = SpellSlots.Rows(level.Spells).ToArray();
-        Spellroute.Engine.Services.StartTrace.Mark("lsb var barRows = SpellSlots.Rows(level.Spel");
         if (player.GetComponentInChildren<SpellLauncher>(includeInactive: true) is { } launcher)
         {
             launcher.slots = SpellSlots.For(level.Spells);
@@ -51,12 +44,7 @@ public static class LevelSceneBuilder
         }
 
         SpellScreens.CreateCards(canvas.Transform, [.. SpellSlots.Rows(introduced ?? [])], barRows);
-        Spellroute.Engine.Services.StartTrace.Mark("lsb SpellScreens.CreateCards(canvas.Transfor");
         ResultCard.Create(level.Name);
-        Spellroute.Engine.Services.StartTrace.Mark("lsb ResultCard.Create(level.Name);");
         MenuScreens.Create(level.Name, level.Spells, level.Palette);
-        Spellroute.Engine.Services.StartTrace.Mark("lsb MenuScreens.Create(level.Name, level.Spe");
-        LevelPreparation.Prepare();
-        Spellroute.Engine.Services.StartTrace.Mark("lsb LevelPreparation.Prepare();");
     }
 }

@@ -83,9 +83,7 @@ internal sealed class SceneSystem
         ActiveScene = scene;
         try
         {
-            StartTrace.Mark("build scene " + def.Name);
             def.Build(scene);
-            StartTrace.Mark("built scene " + def.Name);
         }
         catch (Exception e) when (!engine.RethrowHookExceptions)
         {
@@ -99,7 +97,6 @@ internal sealed class SceneSystem
             if (!root.IsDestroyed && root.Transform.Parent == null)
                 root.ApplyStateToSubtree();
         }
-        StartTrace.Mark("live scene " + def.Name);
     }
 
     public void Unload()
