@@ -251,8 +251,15 @@ public static class Launcher
         }
         else if (options.Scene == null && options.Level == null && !options.Headless)
         {
-            // nothing before the window needs the levels: they are read and checked while it opens
-            shippedRead = Task.Run(() => LevelCatalog.LoadShipped());
+            // nothing before the window needs the levels: they are read and checked while it opens, and the world
+            // of the first, which the start screen shows, is built
+            shippedRead = Task.Run(() =>
+            {
+                var shipped = LevelCatalog.LoadShipped();
+                if (shipped.Levels.Count > 0)
+                    LevelWorld.MakeAhead(shipped.Levels[0]);
+                return shipped;
+            });
         }
         else
         {
@@ -328,10 +335,10 @@ public static class Launcher
         var interactive = !options.Headless && !options.Autoplay;
         // a replay repeats only a run whose physics solved in a fixed order, so every run has a seed
         var seed = options.Seed ?? Environment.TickCount;
-        // what the run starts from, taken before anything of it runs
-        var header = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, interactive, settings, preferences);
         if (options.Headless)
         {
+            // what the run starts from, taken before anything of it runs
+            var headlessHeader = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, interactive, settings, preferences);
             // a headless run keeps its events in memory unless asked to write and upload them (the analytics tests)
             var written = options.Analytics ? AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences) : null;
             build ??= GameContent.CreateBuild();
@@ -346,15 +353,16 @@ public static class Launcher
                 host.BuildScene(demo.Build, demo.Name);
             else
                 host.LoadScene(sceneIndex);
-            using var recording = options.Record != null ? new RunRecording(host.Engine, options.Record, header, trail) : null;
+            using var recording = options.Record != null ? new RunRecording(host.Engine, options.Record, headlessHeader, trail) : null;
             var headlessCode = RunHeadless(host, options, output);
             recording?.Finish();
             return headlessCode;
         }
 
-        // the first level's sounds are synthesised while the window opens
+        // the first level's sounds are synthesised, and the level files hashed for the replay, while the window opens
         if (demo == null)
             LevelPreparation.BeginEarly();
+        var shippedHashes = options.LevelFile == null ? Task.Run(() => LevelFileHashes.OfShipped()) : null;
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
         var saved = PlayerPreferences.Of(preferences).Window;
         DesktopWindow window;
@@ -377,6 +385,8 @@ public static class Launcher
 
         using var windowInUse = window;
         build ??= GameContent.CreateBuild(shippedRead!.GetAwaiter().GetResult());
+        // what the run starts from, taken before anything of it runs (opening the window changed nothing of it)
+        var header = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, interactive, settings, preferences, shippedHashes?.GetAwaiter().GetResult());
         var botInput = options.Autoplay ? new ScriptedInput() : null;
         using var engine = new EngineLoop(new EngineOptions
         {

@@ -18,7 +18,9 @@ public static class ReplayStart
     /// <summary>The bot played, on the default controls, whatever the player had rebound.</summary>
     public const string DefaultControls = "defaultControls";
 
-    public static ReplayHeader Header(GameOptions options, int seed, int sceneIndex, string? demo, bool interactive, SettingsStore settings, SettingsStore preferences)
+    /// <summary>The header of a run about to start; <paramref name="shippedHashes"/>, when given, are the shipped files' hashes already taken.</summary>
+    public static ReplayHeader Header(GameOptions options, int seed, int sceneIndex, string? demo, bool interactive, SettingsStore settings, SettingsStore preferences,
+        List<(string Name, string Hash)>? shippedHashes = null)
     {
         var levelFile = options.LevelFile != null ? Path.GetFullPath(options.LevelFile) : null;
         return new ReplayHeader
@@ -33,7 +35,7 @@ public static class ReplayStart
                 (Interactive, interactive ? "1" : "0"),
                 (DefaultControls, options.Autoplay ? "1" : "0"),
             ],
-            Levels = levelFile != null ? [(Path.GetFileName(levelFile), LevelFileHashes.Of(levelFile))] : LevelFileHashes.OfShipped(),
+            Levels = levelFile != null ? [(Path.GetFileName(levelFile), LevelFileHashes.Of(levelFile))] : shippedHashes ?? LevelFileHashes.OfShipped(),
             Settings = settings.InMemoryCopy(),
             Preferences = ReferenceEquals(settings, preferences) ? null : preferences.InMemoryCopy(),
         };

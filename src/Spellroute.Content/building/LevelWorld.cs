@@ -19,6 +19,8 @@ public sealed class LevelWorld
     private const float PathWidth = 2.8f;
     private const float PathHeight = 0.03f;
 
+    private static readonly object Gate = new();
+
     private LevelWorld(LowPolyMeshBuilder ground, LowPolyMeshBuilder mesh, List<PropBox> solids, Vector3 boundsMin, Vector3 boundsMax)
     {
         GroundMesh = ground;
@@ -40,6 +42,30 @@ public sealed class LevelWorld
     public Vector3 GroundMin { get; }
 
     public Vector3 GroundMax { get; }
+
+    // one level's world made on another thread while the window opened; it draws from its own random source only
+    private static (LevelFile Level, LevelWorld World)? madeAhead;
+
+    /// <summary>Builds the world of the level the game opens on, ahead of its scene (any thread; the next <see cref="For"/> takes it).</summary>
+    public static void MakeAhead(LevelFile level)
+    {
+        var world = Build(level);
+        lock (Gate)
+            madeAhead = (level, world);
+    }
+
+    /// <summary>The world of <paramref name="level"/>: the one made ahead for it, or a new one. Either way nothing is kept.</summary>
+    public static LevelWorld For(LevelFile level)
+    {
+        (LevelFile Level, LevelWorld World)? ahead;
+        lock (Gate)
+        {
+            ahead = madeAhead;
+            madeAhead = null;
+        }
+
+        return ahead is { } a && ReferenceEquals(a.Level, level) ? a.World : Build(level);
+    }
 
     public static LevelWorld Build(LevelFile level)
     {

@@ -37,7 +37,7 @@ public static class StaticWorld
         atmosphere.FogEnd = palette.FogDistance;
         atmosphere.GroundHeight = 0f;
 
-        var world = LevelWorld.Build(level);
+        var world = LevelWorld.For(level);
 
         // The ground is one thin box whose top is the plane y = 0; grounded enemies look for it on the ground layer.
         var ground = new SceneObject("Ground", root.Transform) { Layer = Layers.Ground };
