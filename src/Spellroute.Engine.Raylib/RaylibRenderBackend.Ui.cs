@@ -36,8 +36,19 @@ public sealed partial class RaylibRenderBackend
     /// <summary>The TTF in use, or null for raylib's built-in font.</summary>
     public string? FontPath { get; private set; }
 
+    /// <summary>Starts making the font's atlas on a worker thread, before the window opens; the first frame takes it.</summary>
+    public static void BeginFontAtlas() => FontAtlasAhead.Begin(FontCandidates, Codepoints(), FontBaseSize);
+
     private void InitialiseUi()
     {
+        if (FontAtlasAhead.Take() is { } ahead && RL.Raylib.IsFontValid(ahead.Font))
+        {
+            RL.Raylib.SetTextureFilter(ahead.Font.Texture, RL.TextureFilter.Bilinear);
+            font = ahead.Font;
+            FontPath = ahead.Path;
+            return;
+        }
+
         foreach (var path in FontCandidates)
         {
             if (!File.Exists(path))
