@@ -92,14 +92,16 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     // A new scene leaves the last one's meshes to the collector; the frame loop allocates almost nothing, so without
-    // a collection here their GPU copies (native memory) would wait many levels for one.
+    // a collection here their GPU copies (native memory) would wait many levels for one. The first scene drawn leaves
+    // nothing behind, and a collection there would only hold up the game's first picture.
     private bool SceneChanged(EngineLoop engine)
     {
         var scene = engine.ActiveScene;
         if (ReferenceEquals(scene, drawnScene))
             return false;
+        var left = drawnScene;
         drawnScene = scene;
-        return true;
+        return left != null;
     }
 
     public void Dispose()
