@@ -27,9 +27,10 @@ public sealed class DesktopWindow : IDisposable
         RL.Raylib.SetConfigFlags(flags);
         if (!DisplayProbe.HasOpenGl())
             throw new WindowStartException(DisplayProbe.HasDisplay());
+        // the glyphs need no window: they are rasterised while it opens
+        RaylibRenderBackend.BeginFontAtlas();
         // a display that refuses GLFW (busy, or gone since it was probed) leaves raylib without a window: its start
         // fails inside itself, where the handler ends the run; a start that returns without a window is thrown here
-        RaylibRenderBackend.BeginFontAtlas();
         var width = this.options.Width;
         var height = this.options.Height;
         var title = this.options.Title;

@@ -33,9 +33,13 @@ public static class DisplayProbe
 
     private static bool Probe(out bool glx)
     {
-        glx = !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD();
+        glx = false;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            glx = true;
             return true;
+        }
+
         var x11 = System.Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x11))
             return false; // this raylib's GLFW speaks X11 only; Wayland desktops provide DISPLAY through XWayland
