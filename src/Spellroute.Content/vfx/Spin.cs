@@ -14,7 +14,7 @@ public sealed class Spin : Component
     public float degreesPerSecond = 45f;
 
     /// <summary>The object's own axis it turns about, +Y (its vertical axis) unless set.</summary>
-    public Vector3 axis = Vector3.UnitY;
+    public Vector3 axis = new(0f, 1f, 0f);
 
     /// <summary>Turn the object's +Z towards the main camera each frame and spin about it, so a flat ring always shows its face.</summary>
     public bool faceCamera;
