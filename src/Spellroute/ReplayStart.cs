@@ -13,7 +13,7 @@ public static class ReplayStart
     public const string Demo = "demo";
     public const string LevelFile = "levelFile";
     /// <summary>A person played at the window: the help and questions that open by themselves for one opened.</summary>
-    public const string Interactive = "firstHelp";
+    public const string Interactive = "interactive";
 
     /// <summary>The bot played, on the default controls, whatever the player had rebound.</summary>
     public const string DefaultControls = "defaultControls";

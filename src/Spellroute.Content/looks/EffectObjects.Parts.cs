@@ -9,6 +9,17 @@ namespace Spellroute.Content.Looks;
 /// <summary>The parts every look of an effect, a shot or a burst is built from: particle systems, drawn pieces, materials and sounds.</summary>
 public static partial class EffectObjects
 {
+    /// <summary>Swings <paramref name="system"/>'s colour between <paramref name="from"/> and <paramref name="to"/> once every <paramref name="cycleSeconds"/>.</summary>
+    public static GradientRecolor Recolor(SceneObject root, ParticleSystem system, Color from, Color to, float cycleSeconds)
+    {
+        var recolor = root.AddComponent<GradientRecolor>();
+        recolor.particleSystems = [system];
+        recolor.from = from;
+        recolor.to = to;
+        recolor.cycleSeconds = cycleSeconds;
+        return recolor;
+    }
+
     /// <summary>A particle system with the look every effect shares (world space, fading out), on a child of <paramref name="parent"/>.</summary>
     public static ParticleSystem Particles(SceneObject parent, string name, Color color, ShaderKind shader)
     {

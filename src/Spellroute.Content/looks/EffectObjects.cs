@@ -52,11 +52,7 @@ public static partial class EffectObjects
         embers.MaxParticles = 32;
 
         EmitFromBox(root, halfSize, flames, glow, embers);
-        var recolor = root.AddComponent<GradientRecolor>();
-        recolor.particleSystems = [flames];
-        recolor.from = FlameYellow.WithAlpha(0.9f);
-        recolor.to = new Color(1f, 0.5f, 0.1f, 0.9f);
-        recolor.cycleSeconds = 0.35f;
+        Recolor(root, flames, FlameYellow.WithAlpha(0.9f), new Color(1f, 0.5f, 0.1f, 0.9f), 0.35f);
         return root;
     }
 
@@ -119,11 +115,7 @@ public static partial class EffectObjects
         cloud.MaxParticles = 32;
 
         EmitFromBox(root, halfSize, bubbles, drops, cloud);
-        var recolor = root.AddComponent<GradientRecolor>();
-        recolor.particleSystems = [bubbles];
-        recolor.from = PoisonGreen.WithAlpha(0.85f);
-        recolor.to = new Color(0.7f, 1f, 0.15f, 0.85f);
-        recolor.cycleSeconds = 0.8f;
+        Recolor(root, bubbles, PoisonGreen.WithAlpha(0.85f), new Color(0.7f, 1f, 0.15f, 0.85f), 0.8f);
         return root;
     }
 

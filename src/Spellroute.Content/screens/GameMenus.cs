@@ -6,7 +6,6 @@ using Spellroute.Engine.UI;
 using Spellroute.Game.Core;
 using Spellroute.Game.Level;
 using Spellroute.Game.Settings;
-using Key = Spellroute.Engine.Input.Key;
 
 namespace Spellroute.Content.Screens;
 

@@ -61,11 +61,7 @@ public static class EffectShotPrefabs
         var follow = root.AddComponent<ParticlesFollowScale>();
         follow.systems = [flames];
         follow.fullScale = FireShot.HeldScale;
-        var recolor = root.AddComponent<GradientRecolor>();
-        recolor.particleSystems = [flames];
-        recolor.from = EffectObjects.FlameYellow;
-        recolor.to = new Color(1f, 0.5f, 0.1f);
-        recolor.cycleSeconds = 0.25f;
+        EffectObjects.Recolor(root, flames, EffectObjects.FlameYellow, new Color(1f, 0.5f, 0.1f), 0.25f);
 
         var trail = root.AddComponent<TrailRenderer>();
         trail.Time = 0.35f;
