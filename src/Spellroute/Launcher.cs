@@ -359,10 +359,35 @@ public static class Launcher
             return headlessCode;
         }
 
-        // the first level's sounds are synthesised, and the level files hashed for the replay, while the window opens
+        // while the window opens (about 100 ms of the main thread) the game's code is readied, the first level's
+        // sounds synthesised and the level files hashed for the replay
+        CodeWarmup.Begin(typeof(EngineLoop).Assembly, typeof(DesktopWindow).Assembly, typeof(GameContent).Assembly, typeof(Spellroute.Game.Settings.PlayerPreferences).Assembly, typeof(Jitter2.World).Assembly);
         if (demo == null)
             LevelPreparation.BeginEarly();
         var shippedHashes = options.LevelFile == null ? Task.Run(() => LevelFileHashes.OfShipped()) : null;
+        var botInput = options.Autoplay ? new ScriptedInput() : null;
+        // nor does the engine need the window: it is made meanwhile and handed the window's drawing, input and sound
+        var given = build;
+        var made = Task.Run(() =>
+        {
+            var runBuild = given ?? GameContent.CreateBuild(shippedRead!.GetAwaiter().GetResult());
+            // what the run starts from, taken before anything of it runs
+            var runHeader = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, interactive, settings, preferences, shippedHashes?.GetAwaiter().GetResult());
+            var runEngine = new EngineLoop(new EngineOptions
+            {
+                Build = runBuild,
+                Settings = settings,
+                Preferences = preferences,
+                Analytics = AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences),
+                Input = botInput,
+                // a person at the window gets the first level's help by itself; the bot does not
+                Interactive = interactive,
+                DefaultControls = botInput != null,
+                Seed = seed,
+            });
+            RouteBuilder.MakeTemplates();
+            return (Build: runBuild, Header: runHeader, Engine: runEngine);
+        });
         var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
         var saved = PlayerPreferences.Of(preferences).Window;
         DesktopWindow window;
@@ -380,28 +405,19 @@ public static class Launcher
             // the console has the line below; the log keeps it for a report
             Log.Info($"The window did not open: {e.Message}.");
             errors.WriteLine(StartMessages.WindowFailed(e, StartMessages.CurrentCommand));
+            // the engine made meanwhile ends with the run (a fault in making it is not what the player needs to hear)
+            ((IAsyncResult)made).AsyncWaitHandle.WaitOne();
+            if (made.IsCompletedSuccessfully)
+                made.Result.Engine.Dispose();
             return ExitCode.Fault;
         }
 
         using var windowInUse = window;
-        build ??= GameContent.CreateBuild(shippedRead!.GetAwaiter().GetResult());
-        // what the run starts from, taken before anything of it runs (opening the window changed nothing of it)
-        var header = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, interactive, settings, preferences, shippedHashes?.GetAwaiter().GetResult());
-        var botInput = options.Autoplay ? new ScriptedInput() : null;
-        using var engine = new EngineLoop(new EngineOptions
-        {
-            Build = build,
-            Settings = settings,
-            Preferences = preferences,
-            Analytics = AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences),
-            Renderer = window.Renderer,
-            Input = botInput != null ? botInput : window.Input,
-            Audio = window.Audio,
-            // a person at the window gets the first level's help by itself; the bot does not
-            Interactive = interactive,
-            DefaultControls = botInput != null,
-            Seed = seed,
-        });
+        (build, var header, var engine) = made.GetAwaiter().GetResult();
+        using var engineInUse = engine;
+        engine.Renderer = window.Renderer;
+        engine.InputBackend = botInput != null ? botInput : window.Input;
+        engine.AudioBackend = window.Audio;
         PlayerPreferences.Of(preferences).Apply(engine.Audio, botInput == null ? PlayerInput.Bindings : null);
         PlayerPreferences.Of(preferences).ApplyLanguage(SystemLanguage.Detect());
         var windowTrail = new StateHashTrail();
