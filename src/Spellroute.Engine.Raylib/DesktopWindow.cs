@@ -27,8 +27,10 @@ public sealed class DesktopWindow : IDisposable
         RL.Raylib.SetConfigFlags(flags);
         if (!DisplayProbe.HasOpenGl())
             throw new WindowStartException(DisplayProbe.HasDisplay());
-        // the glyphs need no window: they are rasterised while it opens
+        // the glyphs need no window: they are rasterised while it opens; nor does the sound device, which can take
+        // as long to open as the window on a desktop's sound server
         RaylibRenderBackend.BeginFontAtlas();
+        var audio = Task.Run(() => new RaylibAudioBackend());
         // a display that refuses GLFW (busy, or gone since it was probed) leaves raylib without a window: its start
         // fails inside itself, where the handler ends the run; a start that returns without a window is thrown here
         var width = this.options.Width;
@@ -36,7 +38,11 @@ public sealed class DesktopWindow : IDisposable
         var title = this.options.Title;
         WindowStartWatch.Run(() => RL.Raylib.InitWindow(width, height, title), this.options.StartFailed ?? EndOnFailedStart);
         if (!RL.Raylib.IsWindowReady())
+        {
+            audio.GetAwaiter().GetResult().Dispose();
             throw new WindowStartException(DisplayProbe.HasDisplay());
+        }
+
         RL.Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (this.options.Placement is { } placement)
             Place(placement);
@@ -51,7 +57,7 @@ public sealed class DesktopWindow : IDisposable
 
         Renderer = new RaylibRenderBackend();
         Input = new RaylibInputBackend();
-        Audio = new RaylibAudioBackend();
+        Audio = audio.GetAwaiter().GetResult();
     }
 
     public RaylibRenderBackend Renderer { get; }
@@ -133,7 +139,7 @@ public sealed class DesktopWindow : IDisposable
             {
                 // how long a player waits for a picture; the benchmark reads it from the log
                 firstFrameLogged = true;
-                Services.Log.Info(FormattableString.Invariant($"First frame shown {SinceStart():0} ms after start-up."));
+                Services.Log.Info(FormattableString.Invariant($"First frame shown {SinceStart(Renderer.FramesDrawn > before ? Renderer.PresentedAt : System.Diagnostics.Stopwatch.GetTimestamp()):0} ms after start-up."));
             }
 
             // the start-up card is not what the player waits for; the frame's end may already have loaded the next
@@ -141,7 +147,7 @@ public sealed class DesktopWindow : IDisposable
             if (!firstSceneLogged && Renderer.FramesDrawn > before && Renderer.DrawnScene is { BuildIndex: > 0 } shown)
             {
                 firstSceneLogged = true;
-                Services.Log.Info(FormattableString.Invariant($"First frame of '{shown.Name}' shown {SinceStart():0} ms after start-up."));
+                Services.Log.Info(FormattableString.Invariant($"First frame of '{shown.Name}' shown {SinceStart(Renderer.PresentedAt):0} ms after start-up."));
             }
 
             Audio.Update();
@@ -161,10 +167,13 @@ public sealed class DesktopWindow : IDisposable
         RL.Raylib.CloseWindow();
     }
 
-    private static double SinceStart()
+    // the time from exec to the moment given (a stopwatch timestamp): the work a frame does after its picture went
+    // to the screen, such as loading the next scene, does not count as waiting for it
+    private static double SinceStart(long at)
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds - ((now - at) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
     }
 
     private static WindowPlacement Current()

@@ -45,6 +45,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Frames drawn so far; the host draws an empty frame itself when the engine drew none (no scene yet).</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>When the last frame went to the screen (a <see cref="Stopwatch"/> timestamp): what the work after it does not delay.</summary>
+    public long PresentedAt { get; private set; }
+
     /// <summary>The scene the last frame drew, which a load at the frame's end may since have replaced.</summary>
     public Scene? DrawnScene => drawnScene;
 
@@ -87,6 +90,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         Lap(RenderPass.Ui);
         RL.Raylib.EndDrawing();
         Lap(RenderPass.Present);
+        PresentedAt = passStart;
         FramesDrawn++;
         gpu.Sweep(SceneChanged(engine));
     }

@@ -1,18 +1,10 @@
 using Spellroute.Content;
-using Spellroute.Content.Autoplay;
 using Spellroute.Content.Building;
 using Spellroute.Content.LevelFiles;
 using Spellroute.Content.Scenes;
-using Spellroute.Engine;
-using Spellroute.Engine.Hosting;
-using Spellroute.Engine.Input;
-using Spellroute.Engine.Language;
-using Spellroute.Engine.Raylib;
-using Spellroute.Engine.Replays;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Level;
-using Spellroute.Game.Settings;
 
 namespace Spellroute;
 
@@ -158,45 +150,6 @@ public static class Launcher
         }
     }
 
-    // The window's start failed where it cannot be returned from: say so as a refused start would be said, and end here.
-    private static void EndRun(WindowStartException e, TextWriter errors)
-    {
-        Log.Info($"The window did not open: {e.Message}.");
-        var message = StartMessages.WindowFailed(e, StartMessages.CurrentCommand);
-        errors.WriteLine(message);
-        errors.Flush();
-        if (OperatingSystem.IsWindows() && WindowsMessageBox.NoConsole)
-            WindowsMessageBox.Show(message);
-        Environment.Exit(ExitCode.Fault);
-    }
-
-    private static int RunHeadless(HeadlessHost host, GameOptions options, TextWriter output)
-    {
-        if (options.Levels is { } levels)
-        {
-            var limit = options.Minutes is { } m ? TimeSpan.FromMinutes(m) : (TimeSpan?)null;
-            var soak = AutoplayRunner.Soak(host, levels, limit, (_, r) => output.WriteLine(r.ResultLine), profile: options.Profile, botSeed: options.Seed ?? 1);
-            output.WriteLine(soak.SummaryLine);
-            return soak.ExitCode;
-        }
-
-        if (options.Autoplay)
-        {
-            var result = AutoplayRunner.Run(host, options.Frames, profile: options.Profile, botSeed: options.Seed ?? 1);
-            output.WriteLine(result.ResultLine);
-            return result.Outcome switch
-            {
-                AutoplayOutcome.Win => ExitCode.Done,
-                AutoplayOutcome.Lose => ExitCode.Lost,
-                _ => ExitCode.TimedOut,
-            };
-        }
-
-        host.RunFrames(options.Frames);
-        output.WriteLine($"Ran {options.Frames} frames of '{host.Scene?.Name}' headless.");
-        return ExitCode.Done;
-    }
-
     private static int Start(GameOptions options, TextWriter output, TextWriter errors, IDesktop desktop)
     {
         if (options.CheckLevels != null)
@@ -335,136 +288,7 @@ public static class Launcher
         var interactive = !options.Headless && !options.Autoplay;
         // a replay repeats only a run whose physics solved in a fixed order, so every run has a seed
         var seed = options.Seed ?? Environment.TickCount;
-        if (options.Headless)
-        {
-            // what the run starts from, taken before anything of it runs
-            var headlessHeader = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, interactive, settings, preferences);
-            // a headless run keeps its events in memory unless asked to write and upload them (the analytics tests)
-            var written = options.Analytics ? AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences) : null;
-            build ??= GameContent.CreateBuild();
-            using var host = new HeadlessHost(build, settings, seed, rethrow: false, captureLog: false, preferences, analytics: written);
-            // the bot presses the default buttons, whatever the player rebound
-            host.Engine.DefaultControls = options.Autoplay;
-            PlayerPreferences.Of(preferences).Apply(host.Engine.Audio, options.Autoplay ? null : PlayerInput.Bindings);
-            var trail = new StateHashTrail();
-            host.Engine.FrameEnded += trail.AfterFrame;
-            using var hashLog = options.HashLog != null ? new HashLog(options.HashLog, trail) : null;
-            if (demo != null)
-                host.BuildScene(demo.Build, demo.Name);
-            else
-                host.LoadScene(sceneIndex);
-            using var recording = options.Record != null ? new RunRecording(host.Engine, options.Record, headlessHeader, trail) : null;
-            var headlessCode = RunHeadless(host, options, output);
-            recording?.Finish();
-            return headlessCode;
-        }
-
-        // the first level's sounds are synthesised, and the level files hashed for the replay, while the window opens
-        if (demo == null)
-            LevelPreparation.BeginEarly();
-        var shippedHashes = options.LevelFile == null ? Task.Run(() => LevelFileHashes.OfShipped()) : null;
-        var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
-        var saved = PlayerPreferences.Of(preferences).Window;
-        DesktopWindow window;
-        try
-        {
-            window = desktop.Open(new DesktopWindowOptions
-            {
-                Fullscreen = fullscreen,
-                Placement = saved is { } w ? new WindowPlacement(w.X, w.Y, w.Width, w.Height) : null,
-                StartFailed = e => EndRun(e, errors),
-            });
-        }
-        catch (WindowStartException e)
-        {
-            // the console has the line below; the log keeps it for a report
-            Log.Info($"The window did not open: {e.Message}.");
-            errors.WriteLine(StartMessages.WindowFailed(e, StartMessages.CurrentCommand));
-            return ExitCode.Fault;
-        }
-
-        using var windowInUse = window;
-        build ??= GameContent.CreateBuild(shippedRead!.GetAwaiter().GetResult());
-        // what the run starts from, taken before anything of it runs (opening the window changed nothing of it)
-        var header = ReplayStart.Header(options, seed, sceneIndex, demo?.Name, interactive, settings, preferences, shippedHashes?.GetAwaiter().GetResult());
-        var botInput = options.Autoplay ? new ScriptedInput() : null;
-        using var engine = new EngineLoop(new EngineOptions
-        {
-            Build = build,
-            Settings = settings,
-            Preferences = preferences,
-            Analytics = AnalyticsSetup.Create(Path.GetDirectoryName(settingsPath)!, preferences),
-            Renderer = window.Renderer,
-            Input = botInput != null ? botInput : window.Input,
-            Audio = window.Audio,
-            // a person at the window gets the first level's help by itself; the bot does not
-            Interactive = interactive,
-            DefaultControls = botInput != null,
-            Seed = seed,
-        });
-        PlayerPreferences.Of(preferences).Apply(engine.Audio, botInput == null ? PlayerInput.Bindings : null);
-        PlayerPreferences.Of(preferences).ApplyLanguage(SystemLanguage.Detect());
-        var windowTrail = new StateHashTrail();
-        engine.FrameEnded += windowTrail.AfterFrame;
-        using var windowHashLog = options.HashLog != null ? new HashLog(options.HashLog, windowTrail) : null;
-        if (demo != null)
-            engine.LoadSceneNow(demo.Name, demo.Build);
-        else
-            engine.LoadSceneNow(sceneIndex);
-        var bot = botInput != null ? new AutoplayController(botInput, options.Profile, options.Seed ?? 1) : null;
-        var shelf = ReplayShelf.Default;
-        if (watch != null)
-            engine.FrameEnded += watch.AfterFrame;
-
-        // a watched level changes under the run, so no replay of it could repeat it
-        var recordAt = watch != null ? null : options.Record ?? shelf.StartRecording(demo?.Name ?? (levelIndex != null ? build[levelIndex.Value].Name : "play"));
-        using var windowRecording = recordAt != null ? new RunRecording(engine, recordAt, header, windowTrail) : null;
-        var faults = new ErrorTally();
-        Log.AddSink(faults);
-        int code;
-        try
-        {
-            code = window.Run(engine, options.Screenshot, options.At, bot != null ? bot.Tick : null, dt => ReplayFrameCodec.SnapDelta(dt));
-        }
-        catch
-        {
-            // the run that stopped on a fault is the one a bug report needs: kept apart from the last runs
-            if (windowRecording != null && options.Record == null)
-            {
-                windowRecording.Dispose();
-                errors.WriteLine($"spellroute: the replay of this run is kept at {shelf.KeepApart(windowRecording.Path)}; attach it to the bug report.");
-            }
-
-            throw;
-        }
-        finally
-        {
-            Log.RemoveSink(faults);
-        }
-
-        windowRecording?.Finish();
-        if (windowRecording != null && options.Record == null)
-        {
-            // a run that logged an error played on past it; its replay is kept apart all the same
-            if (faults.Errors > 0)
-                Log.Warning($"This run logged {faults.Errors} error(s); its replay is kept at {shelf.KeepApart(windowRecording.Path)}.");
-            else
-                shelf.Keep(windowRecording.Path);
-        }
-
-        // where the player left the window is where it opens next time (a scripted capture leaves it be)
-        if (options.Screenshot == null && !options.Autoplay)
-        {
-            var p = window.Placement;
-            PlayerPreferences.Of(preferences).Window = (p.X, p.Y, p.Width, p.Height);
-        }
-
-        if (options.Screenshot != null && window.Renderer.LastScreenshot == null)
-        {
-            errors.WriteLine($"spellroute: the screenshot {options.Screenshot} was not written (the window closed first, or see the log).");
-            return ExitCode.Fault;
-        }
-
-        return code;
+        var run = new RunStart(options, build, shippedRead, watch, sceneIndex, demo, levelIndex, settings, preferences, settingsPath, interactive, seed);
+        return options.Headless ? HeadlessRun.Run(run, output) : WindowRun.Run(run, errors, desktop);
     }
 }

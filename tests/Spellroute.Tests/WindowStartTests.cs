@@ -56,7 +56,8 @@ public sealed class WindowStartTests : IDisposable
 
     /// <summary>
     /// A window that does not open, after the display check said yes, is one line saying what happened and exit 1,
-    /// never a segfault; no display at all is said before any window is tried.
+    /// never a segfault; no display at all is said before any window is tried. The engine made while the window
+    /// was opening is gone with it.
     /// </summary>
     [Theory]
     [InlineData(true, false, "spellroute: the display refused the connection, so no window could be opened; try again, or run with --headless, or under a virtual display: xvfb-run -a ")]
@@ -74,5 +75,6 @@ public sealed class WindowStartTests : IDisposable
         Assert.StartsWith(message, errors.ToString());
         Assert.Single(errors.ToString().TrimEnd().Split('\n'));
         Assert.Equal(display ? 1 : 0, desktop.Opened);
+        Assert.Null(Spellroute.Engine.EngineLoop.Current);
     }
 }

@@ -25,6 +25,18 @@ public static class RouteBuilder
     private static readonly Lazy<SceneObject> StatueTemplate = new(StatueEnemyPrefab.CreateTemplate);
 
     /// <summary>
+    /// Makes the enemy templates now rather than at the first level's build: they are dormant (outside every scene,
+    /// nothing simulated, nothing random), so the start-up makes them on a worker while the window opens.
+    /// </summary>
+    public static void MakeTemplates()
+    {
+        _ = GroundedTemplate.Value;
+        _ = StrikingTemplate.Value;
+        _ = HeavyTemplate.Value;
+        _ = StatueTemplate.Value;
+    }
+
+    /// <summary>
     /// Places a level file's route: every stop ("Stop 1" on, below one "Route" object) with its volume and enemies
     /// (grounded or striking, with their settings), the finish volume, then the player at its start travelling
     /// the stops in order.

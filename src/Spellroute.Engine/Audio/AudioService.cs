@@ -10,12 +10,23 @@ namespace Spellroute.Engine.Audio;
 /// </summary>
 public sealed class AudioService
 {
-    private readonly IAudioBackend backend;
+    private IAudioBackend backend;
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
     private float musicVolume = 1f;
 
     internal AudioService(IAudioBackend backend) => this.backend = backend;
+
+    /// <summary>Where the sound goes; one handed over later (the window's device, once it is up) takes the master volume.</summary>
+    internal IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            backend = value;
+            backend.SetMasterVolume(masterVolume);
+        }
+    }
 
     /// <summary>False when there is no sound device (headless, a server): playing then does nothing.</summary>
     public bool IsAvailable => backend.IsAvailable;

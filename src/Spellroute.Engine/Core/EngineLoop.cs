@@ -110,6 +110,13 @@ public sealed class EngineLoop : IDisposable
         set => InputSystem.Backend = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The sound device this engine plays on; an engine made before its window opened is handed the window's here.</summary>
+    public IAudioBackend AudioBackend
+    {
+        get => Audio.Backend;
+        set => Audio.Backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     public Scene? ActiveScene => Scenes.ActiveScene;
 
     public BuildList Build => Scenes.Build;

@@ -47,4 +47,22 @@ public sealed class AudioServiceTests
             Assert.Equal(run == 0 ? 1 : 0, host.LogCapture.Count(firstPlay));
         }
     }
+
+    /// <summary>An engine made before its window opened is handed the window's device: the volume told meanwhile goes with it, and so does what plays after.</summary>
+    [Fact]
+    public void ADeviceHandedOverTakesTheVolumeAndWhatPlaysAfter()
+    {
+        var early = new NullAudioBackend();
+        using var host = new HeadlessHost(audio: early);
+        host.Engine.Audio.MasterVolume = 0.3f;
+        var window = new NullAudioBackend();
+
+        host.Engine.AudioBackend = window;
+        // a clip of its own: the first play of a clip in the process is another test's
+        Platform.Audio.Play(AudioClip.Generate("Chirp", 0.01f, _ => 0.5f));
+
+        Assert.Equal(0.3f, window.MasterVolume);
+        Assert.Equal(["Chirp"], window.Played);
+        Assert.Empty(early.Played);
+    }
 }
