@@ -117,17 +117,13 @@ internal sealed class PieceBatches : IDisposable
         MakeMeshes();
         var mesh = meshes[nextMesh];
         nextMesh = (nextMesh + 1) % GpuMeshes;
-        RaylibRenderBackend.SU.Start();
         RL.Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(batch.Positions, 0, batch.VertexCount), 0);
         RL.Raylib.UpdateMeshBuffer(mesh, 2, new ReadOnlySpan<Vector3>(batch.Normals, 0, batch.VertexCount), 0);
         RL.Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<RL.Color>(batch.Colors, 0, batch.VertexCount), 0);
         RL.Raylib.UpdateMeshBuffer(mesh, 6, new ReadOnlySpan<ushort>(batch.Indices, 0, batch.IndexCount), 0);
         mesh.VertexCount = batch.VertexCount;
         mesh.TriangleCount = batch.IndexCount / 3;
-        RaylibRenderBackend.SU.Stop();
-        RaylibRenderBackend.SD.Start();
         draw(mesh, batch.Look);
-        RaylibRenderBackend.SD.Stop();
         batch.VertexCount = 0;
         batch.IndexCount = 0;
     }

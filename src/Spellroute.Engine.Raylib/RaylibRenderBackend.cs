@@ -11,7 +11,7 @@ namespace Spellroute.Engine.Raylib;
 
 /// <summary>
 /// Draws the scene at step 10 of the frame: the sky, lit meshes with one draw call each and body pieces gathered
-/// into batches of one look (both culled to the view), blob shadows, blended meshes, particles, trails and beams, the first-person layer
+/// into batches of one look (both culled to the view and the fog; a body small on screen takes its coarse pieces), blob shadows, blended meshes, particles, trails and beams, the first-person layer
 /// over a cleared depth buffer, then the canvases. Needs an open window; allocates nothing per frame once
 /// every mesh, sprite and text has been seen.
 /// </summary>
@@ -80,10 +80,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         else
             RL.Raylib.ClearBackground(RL.Color.Black);
         Lap(RenderPass.Sky);
-        if (!Skip.Contains('u')) DrawCanvases();
-        if (++Frames % 600 == 0) Console.Error.WriteLine($"DIAG tris/frame {Tris / 600} verts/frame {Verts / 600} world {TWorld/600} body {TBody/600} fp {TFp/600} msW {SW.Elapsed.TotalMilliseconds/600:0.00} msB {SB.Elapsed.TotalMilliseconds/600:0.00} msF {SF.Elapsed.TotalMilliseconds/600:0.00} msUpload {SU.Elapsed.TotalMilliseconds/600:0.00} msBatchDraw {SD.Elapsed.TotalMilliseconds/600:0.00}");
-        if (Frames % 600 == 0) { TWorld = TBody = TFp = 0; SW.Reset(); SB.Reset(); SF.Reset(); SU.Reset(); SD.Reset(); }
-        if (Frames % 600 == 0) { Tris = 0; Verts = 0; }
+        DrawCanvases();
         Overlay?.Invoke();
         if (screenshotPath != null)
             Capture(screenshotPath);
@@ -124,7 +121,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (initialised)
             return;
         initialised = true;
-        surface = new SurfaceProgram(Shaders.SurfaceVertex, Skip.Contains('F') ? Shaders.SurfaceFragment.Replace("finalColor = vec4(mix(c, fogColor, fog), base.a);", "finalColor = vec4(c, base.a);").Replace("if (lit > 0.5)", "if (lit > 5.5)") : Shaders.SurfaceFragment, "surface");
+        surface = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.SurfaceFragment, "surface");
         dissolve = new SurfaceProgram(Shaders.SurfaceVertex, Shaders.DissolveFragment, "dissolve");
         glClear = FindGlClear();
         drawBatch = DrawBatched;
@@ -152,14 +149,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             ((delegate* unmanaged<uint, void>)glClear)(0x100); // GL_DEPTH_BUFFER_BIT
     }
 
-    internal static readonly string Skip = Environment.GetEnvironmentVariable("SR_SKIP") ?? "";
-    internal static long Tris, Verts, Frames, TWorld, TBody, TFp;
-    internal static readonly Stopwatch SW = new(), SB = new(), SF = new(), SU = new(), SD = new();
-
     private void DrawWorld(Camera cam)
     {
         var atmosphere = Atmosphere.Active;
-        if (!Skip.Contains('s')) DrawSky(cam, atmosphere); else RL.Raylib.ClearBackground(RL.Color.SkyBlue);
+        DrawSky(cam, atmosphere);
         Lap(RenderPass.Sky);
 
         var sun = Light.Sun;
@@ -170,7 +163,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var fogColor = atmosphere != null ? Convert.Rgb(atmosphere.FogColor) : Vector3.One;
         var fogRange = fogOn ? new Vector2(atmosphere!.FogStart, MathF.Max(atmosphere.FogEnd, atmosphere.FogStart + 0.01f)) : new Vector2(1e6f, 2e6f);
         cameraPosition = cam.Transform.Position;
-        fogHidden = FogHides(atmosphere) && !Skip.Contains('G') ? atmosphere!.FogEnd : float.PositiveInfinity;
+        fogHidden = FogHides(atmosphere) ? atmosphere!.FogEnd : float.PositiveInfinity;
         surface.SetFrame(Vector3.Normalize(lightDir), lightColor, ambient, cameraPosition, fogColor, fogRange);
         dissolve.SetFrame(Vector3.Normalize(lightDir), lightColor, ambient, cameraPosition, fogColor, fogRange);
 
@@ -178,11 +171,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         Begin3D(cam, cam.FieldOfView);
         DrawRenderers(fpLayer, firstPerson: false, blended: false);
         Lap(RenderPass.Opaque);
-        if (!Skip.Contains((char)104)) DrawShadows(atmosphere?.GroundHeight ?? 0f, fpLayer);
+        DrawShadows(atmosphere?.GroundHeight ?? 0f, fpLayer);
         Lap(RenderPass.Shadows);
         DrawRenderers(fpLayer, firstPerson: false, blended: true);
         Lap(RenderPass.Blended);
-        if (!Skip.Contains((char)101)) DrawEffects(cam, fpLayer, firstPerson: false);
+        DrawEffects(cam, fpLayer, firstPerson: false);
         Lap(RenderPass.Effects);
 
         if (fpLayer >= 0)
@@ -257,7 +250,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var hy = (int)horizon;
         if (hy > 0)
             RL.Raylib.DrawRectangleGradientV(0, 0, w, hy, top, mid);
-        if (hy < h)
+        // below the horizon the sky is mostly one colour (the fog's), which the clear has laid down already
+        if (hy < h && !(mid.R == bottom.R && mid.G == bottom.G && mid.B == bottom.B && mid.A == bottom.A))
             RL.Raylib.DrawRectangleGradientV(0, hy, w, h - hy, mid, bottom);
         RL.Rlgl.DrawRenderBatchActive();
     }
@@ -277,14 +271,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             if (IsBlended(mat) != blended)
                 continue;
             var world = r.Transform.LocalToWorldMatrix;
-            if (!firstPerson && !Visible(r.Mesh, world))
+            if (!firstPerson && !Visible(r.Mesh, world, !blended))
                 continue;
-            if (Skip.Contains(r.SceneObject.Name.Contains("Geometry") ? 'w' : 'p')) continue;
-            Tris += r.Mesh.TriangleCount; Verts += r.Mesh.VertexCount;
-            if (firstPerson) TFp += r.Mesh.TriangleCount; else TWorld += r.Mesh.TriangleCount;
-            SW.Start();
             DrawSurface(gpu.Mesh(r.Mesh), mat, world);
-            SW.Stop();
         }
 
         var bodies = RenderRegistry.SkinnedRenderers;
@@ -306,23 +295,18 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (IsBlended(mat) != blended)
                     continue;
                 var world = r.PieceMatrix(piece);
-                if (!firstPerson && !Visible(full, world))
+                if (!firstPerson && !Visible(full, world, !blended))
                     continue;
-                if (Skip.Contains(firstPerson ? 'f' : 'b')) continue;
-                SB.Start();
                 if (!blended && Batchable(mat, out var look, out var color))
                 {
                     // a dissolving body keeps its full mesh, so only a batched piece turns coarse
                     var mesh = coarse && full.Coarse != null ? full.Coarse : full;
                     var (positions, normals) = r.DeformedVertices(piece, mesh);
-                Tris += mesh.TriangleCount; Verts += mesh.VertexCount;
-                if (firstPerson) TFp += mesh.TriangleCount; else TBody += mesh.TriangleCount;
                     if (batches.Add(look, positions, normals, mesh.Indices, mesh.Colors, color, world, drawBatch))
                     {
                         // uploaded at first sight all the same, so that the body's dissolve, drawn on its own, finds it there
                         if (ReferenceEquals(positions, mesh.Vertices))
                             gpu.Mesh(full);
-                        SB.Stop();
                         continue;
                     }
                 }
@@ -330,13 +314,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 var (own, ownNormals) = r.DeformedVertices(piece, full);
                 var g = ReferenceEquals(own, full.Vertices) ? gpu.Mesh(full) : gpu.Deformed(piece, full, own, ownNormals, r.WeightsStamp);
                 DrawSurface(g, mat, world);
-                SB.Stop();
             }
         }
 
-        SF.Start();
         batches.FlushAll(drawBatch);
-        SF.Stop();
 
         if (blended)
         {
@@ -380,8 +361,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private static bool IsBlended(Material? m) => m != null && (m.Shader == ShaderKind.Additive || m.Shader == ShaderKind.Transparent);
 
     /// <summary>
-    /// Whatever lies wholly past the fog's end below the eye is drawn in the fog's colour over sky of that same
-    /// colour (the sky below the horizon is the fog's), so leaving it out changes no pixel.
+    /// Whatever opaque lies wholly past the fog's end and below the eye is drawn in the fog's colour, over sky of
+    /// that same colour (below the horizon the sky is the fog's), so it looks the same left out.
     /// </summary>
     private static bool FogHides(Atmosphere? atmosphere) =>
         atmosphere is { FogEnabled: true, DrawSky: true }
@@ -391,8 +372,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private static bool Close(Color a, Color b) => MathF.Abs(a.R - b.R) < 1e-3f && MathF.Abs(a.G - b.G) < 1e-3f && MathF.Abs(a.B - b.B) < 1e-3f;
 
-    /// <summary>The mesh's bounding sphere against the view's side, near and far planes, and against the fog.</summary>
-    private static readonly float CoarsePixels = float.TryParse(Environment.GetEnvironmentVariable("SR_LOD"), System.Globalization.CultureInfo.InvariantCulture, out var t) ? t : 90f;
+    /// <summary>Pixels a metre under which a body is drawn with its coarse pieces: a body then stands under about 160 pixels tall.</summary>
+    private const float CoarsePixels = 90f;
 
     /// <summary>A body here shows under <see cref="CoarsePixels"/> pixels a metre: its coarse meshes look the same at that size.</summary>
     private bool SmallOnScreen(Vector3 p)
@@ -401,13 +382,17 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         return depth > 0f && screenHeight / (2f * depth * tanY) < CoarsePixels;
     }
 
-    private bool Visible(Mesh mesh, Matrix4x4 world)
+    /// <summary>
+    /// The mesh's bounding sphere against the view's side, near and far planes, and an opaque one's box against
+    /// the fog (see <see cref="FogHides"/>); an additive surface adds the fog's colour, so the fog never hides it.
+    /// </summary>
+    private bool Visible(Mesh mesh, Matrix4x4 world, bool opaque)
     {
         var half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
         var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         var radius = half.Length() * scale;
-        if (Vector3.Distance(centre, cameraPosition) - radius > fogHidden)
+        if (opaque && Vector3.Distance(centre, cameraPosition) - radius > fogHidden)
         {
             // the box's highest point in the world, row vectors: each axis's height times its half extent
             var top = centre.Y + (MathF.Abs(world.M12) * half.X) + (MathF.Abs(world.M22) * half.Y) + (MathF.Abs(world.M32) * half.Z);

@@ -18,7 +18,7 @@ public static class StaticWorld
     private static readonly Material WorldMaterial = new(ShaderKind.Lit, Color.White, "World");
 
     /// <summary>Metres across one tile of the world's geometry, the unit the renderer culls it by.</summary>
-    private static readonly float WorldTile = float.TryParse(Environment.GetEnvironmentVariable("SR_TILE"), System.Globalization.CultureInfo.InvariantCulture, out var t) ? t : 32f;
+    private const float WorldTile = 64f;
 
     /// <summary>Builds the world under a new root object "World" and returns it.</summary>
     public static SceneObject Create(LevelFile level)
