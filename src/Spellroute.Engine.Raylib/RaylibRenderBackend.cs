@@ -11,7 +11,7 @@ namespace Spellroute.Engine.Raylib;
 
 /// <summary>
 /// Draws the scene at step 10 of the frame: the sky, lit meshes with one draw call each and body pieces gathered
-/// into batches of one look (both culled to the view), blob shadows, blended meshes, particles, trails and beams, the first-person layer
+/// into batches of one look (both culled to the view and the fog; a body small on screen takes its coarse pieces), blob shadows, blended meshes, particles, trails and beams, the first-person layer
 /// over a cleared depth buffer, then the canvases. Needs an open window; allocates nothing per frame once
 /// every mesh, sprite and text has been seen.
 /// </summary>
@@ -29,7 +29,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     // per frame: the view for culling
     private Matrix4x4 view;
-    private float tanX, tanY, near, far;
+    private float tanX, tanY, near, far, fogHidden, screenHeight;
     private Vector3 cameraPosition;
 
     // per frame: where the time went, pass by pass
@@ -167,6 +167,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var fogColor = atmosphere != null ? Convert.Rgb(atmosphere.FogColor) : Vector3.One;
         var fogRange = fogOn ? new Vector2(atmosphere!.FogStart, MathF.Max(atmosphere.FogEnd, atmosphere.FogStart + 0.01f)) : new Vector2(1e6f, 2e6f);
         cameraPosition = cam.Transform.Position;
+        fogHidden = FogHides(atmosphere) ? atmosphere!.FogEnd : float.PositiveInfinity;
         surface.SetFrame(Vector3.Normalize(lightDir), lightColor, ambient, cameraPosition, fogColor, fogRange);
         dissolve.SetFrame(Vector3.Normalize(lightDir), lightColor, ambient, cameraPosition, fogColor, fogRange);
 
@@ -220,6 +221,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         view = cam.ViewMatrix;
         tanY = MathF.Tan(fov * MathUtil.Deg2Rad * 0.5f);
         tanX = tanY * Camera.Aspect;
+        screenHeight = RL.Raylib.GetScreenHeight();
     }
 
     private void DrawSky(Camera cam, Atmosphere? atmosphere)
@@ -252,7 +254,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var hy = (int)horizon;
         if (hy > 0)
             RL.Raylib.DrawRectangleGradientV(0, 0, w, hy, top, mid);
-        if (hy < h)
+        // below the horizon the sky is mostly one colour (the fog's), which the clear has laid down already
+        if (hy < h && !(mid.R == bottom.R && mid.G == bottom.G && mid.B == bottom.B && mid.A == bottom.A))
             RL.Raylib.DrawRectangleGradientV(0, hy, w, h - hy, mid, bottom);
         RL.Rlgl.DrawRenderBatchActive();
     }
@@ -272,7 +275,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             if (IsBlended(mat) != blended)
                 continue;
             var world = r.Transform.LocalToWorldMatrix;
-            if (!firstPerson && !Visible(r.Mesh, world))
+            if (!firstPerson && !Visible(r.Mesh, world, !blended))
                 continue;
             DrawSurface(gpu.Mesh(r.Mesh), mat, world);
         }
@@ -285,29 +288,35 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 continue;
             var mats = r.SharedMaterials;
             var pieces = r.Pieces;
+            var coarse = !firstPerson && SmallOnScreen((r.RootBone ?? r.Transform).Position);
             for (var k = 0; k < pieces.Count; k++)
             {
                 var piece = pieces[k];
-                var mesh = piece.Mesh;
-                if (mesh == null)
+                var full = piece.Mesh;
+                if (full == null)
                     continue;
                 var mat = mats.Length > 0 ? mats[Math.Clamp(piece.MaterialIndex, 0, mats.Length - 1)] : null;
                 if (IsBlended(mat) != blended)
                     continue;
                 var world = r.PieceMatrix(piece);
-                if (!firstPerson && !Visible(mesh, world))
+                if (!firstPerson && !Visible(full, world, !blended))
                     continue;
-                var (positions, normals) = r.DeformedVertices(piece);
-                if (!blended && Batchable(mat, out var look, out var color)
-                    && batches.Add(look, positions, normals, mesh.Indices, mesh.Colors, color, world, drawBatch))
+                if (!blended && Batchable(mat, out var look, out var color))
                 {
-                    // uploaded at first sight all the same, so that the body's dissolve, drawn on its own, finds it there
-                    if (ReferenceEquals(positions, mesh.Vertices))
-                        gpu.Mesh(mesh);
-                    continue;
+                    // a dissolving body keeps its full mesh, so only a batched piece turns coarse
+                    var mesh = coarse && full.Coarse != null ? full.Coarse : full;
+                    var (positions, normals) = r.DeformedVertices(piece, mesh);
+                    if (batches.Add(look, positions, normals, mesh.Indices, mesh.Colors, color, world, drawBatch))
+                    {
+                        // uploaded at first sight all the same, so that the body's dissolve, drawn on its own, finds it there
+                        if (ReferenceEquals(positions, mesh.Vertices))
+                            gpu.Mesh(full);
+                        continue;
+                    }
                 }
 
-                var g = ReferenceEquals(positions, mesh.Vertices) ? gpu.Mesh(mesh) : gpu.Deformed(piece, mesh, positions, normals, r.WeightsStamp);
+                var (own, ownNormals) = r.DeformedVertices(piece, full);
+                var g = ReferenceEquals(own, full.Vertices) ? gpu.Mesh(full) : gpu.Deformed(piece, full, own, ownNormals, r.WeightsStamp);
                 DrawSurface(g, mat, world);
             }
         }
@@ -355,12 +364,46 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private static bool IsBlended(Material? m) => m != null && (m.Shader == ShaderKind.Additive || m.Shader == ShaderKind.Transparent);
 
-    /// <summary>The mesh's bounding sphere against the view's side, near and far planes.</summary>
-    private bool Visible(Mesh mesh, Matrix4x4 world)
+    /// <summary>
+    /// Whatever opaque lies wholly past the fog's end and below the eye is drawn in the fog's colour, over sky of
+    /// that same colour (below the horizon the sky is the fog's), so it looks the same left out.
+    /// </summary>
+    private static bool FogHides(Atmosphere? atmosphere) =>
+        atmosphere is { FogEnabled: true, DrawSky: true }
+        && atmosphere.FogEnd > atmosphere.FogStart
+        && Close(atmosphere.SkyBottomColor, atmosphere.FogColor)
+        && Close(atmosphere.SkyHorizonColor, atmosphere.FogColor);
+
+    private static bool Close(Color a, Color b) => MathF.Abs(a.R - b.R) < 1e-3f && MathF.Abs(a.G - b.G) < 1e-3f && MathF.Abs(a.B - b.B) < 1e-3f;
+
+    /// <summary>Pixels a metre under which a body is drawn with its coarse pieces: a body then stands under about 160 pixels tall.</summary>
+    private const float CoarsePixels = 90f;
+
+    /// <summary>A body here shows under <see cref="CoarsePixels"/> pixels a metre: its coarse meshes look the same at that size.</summary>
+    private bool SmallOnScreen(Vector3 p)
     {
+        var depth = -Vector3.Transform(p, view).Z;
+        return depth > 0f && screenHeight / (2f * depth * tanY) < CoarsePixels;
+    }
+
+    /// <summary>
+    /// The mesh's bounding sphere against the view's side, near and far planes, and an opaque one's box against
+    /// the fog (see <see cref="FogHides"/>); an additive surface adds the fog's colour, so the fog never hides it.
+    /// </summary>
+    private bool Visible(Mesh mesh, Matrix4x4 world, bool opaque)
+    {
+        var half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
         var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+        var radius = half.Length() * scale;
+        if (opaque && Vector3.Distance(centre, cameraPosition) - radius > fogHidden)
+        {
+            // the box's highest point in the world, row vectors: each axis's height times its half extent
+            var top = centre.Y + (MathF.Abs(world.M12) * half.X) + (MathF.Abs(world.M22) * half.Y) + (MathF.Abs(world.M32) * half.Z);
+            if (top < cameraPosition.Y)
+                return false;
+        }
+
         var v = Vector3.Transform(centre, view);
         var depth = -v.Z;
         if (depth + radius < near || depth - radius > far)

@@ -17,6 +17,9 @@ public static class StaticWorld
     // One material for the whole world: the colours live in the vertices.
     private static readonly Material WorldMaterial = new(ShaderKind.Lit, Color.White, "World");
 
+    /// <summary>Metres across one tile of the world's geometry, the unit the renderer culls it by.</summary>
+    private const float WorldTile = 64f;
+
     /// <summary>Builds the world under a new root object "World" and returns it.</summary>
     public static SceneObject Create(LevelFile level)
     {
@@ -59,8 +62,8 @@ public static class StaticWorld
         look.palette = LevelLook.PaletteOf(level.Name, palette);
         look.sun = light;
         look.atmosphere = atmosphere;
-        look.ground = Renderers(root.Transform, "Ground Geometry", world.GroundMesh.ToMeshes($"{level.Name} ground"));
-        look.walls = Renderers(root.Transform, "Geometry", world.Mesh.ToMeshes(level.Name));
+        look.ground = Renderers(root.Transform, "Ground Geometry", world.GroundMesh.ToTiles($"{level.Name} ground", WorldTile));
+        look.walls = Renderers(root.Transform, "Geometry", world.Mesh.ToTiles(level.Name, WorldTile));
         look.Apply();
         return root;
     }

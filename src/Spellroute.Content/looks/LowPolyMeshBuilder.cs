@@ -153,6 +153,63 @@ public sealed class LowPolyMeshBuilder
     }
 
 
+    /// <summary>
+    /// Cuts the triangles into one mesh per square tile of <paramref name="tile"/> metres on the ground (by each
+    /// triangle's centre), so that the renderer can leave out the tiles outside the view or lost in the fog; a
+    /// whole level drawn as one mesh sends every triangle through the vertex stage each frame. A tile's
+    /// triangles keep the order they were added in.
+    /// </summary>
+    public List<Mesh> ToTiles(string name, float tile)
+    {
+        var total = TriangleCount;
+        if (total == 0)
+            return [];
+        var min = new Vector2(float.MaxValue);
+        for (var i = 0; i < positions.Count; i++)
+            min = Vector2.Min(min, new Vector2(positions[i].X, positions[i].Z));
+        var cells = new Dictionary<(int X, int Z), List<int>>();
+        var order = new List<(int X, int Z)>();
+        for (var t = 0; t < total; t++)
+        {
+            var c = (positions[t * 3] + positions[(t * 3) + 1] + positions[(t * 3) + 2]) / 3f;
+            var key = ((int)MathF.Floor((c.X - min.X) / tile), (int)MathF.Floor((c.Z - min.Y) / tile));
+            if (!cells.TryGetValue(key, out var list))
+            {
+                cells[key] = list = new List<int>();
+                order.Add(key);
+            }
+
+            list.Add(t);
+        }
+
+        order.Sort();
+        var meshes = new List<Mesh>();
+        foreach (var key in order)
+        {
+            var triangles = cells[key];
+            for (var start = 0; start < triangles.Count; start += MaxVerticesPerMesh / 3)
+            {
+                var count = Math.Min(MaxVerticesPerMesh / 3, triangles.Count - start);
+                var p = new Vector3[count * 3];
+                var n = new Vector3[count * 3];
+                var c = new Color[count * 3];
+                var indices = new int[count * 3];
+                for (var k = 0; k < count * 3; k++)
+                {
+                    var v = (triangles[start + (k / 3)] * 3) + (k % 3);
+                    p[k] = positions[v];
+                    n[k] = normals[v];
+                    c[k] = colors[v];
+                    indices[k] = k;
+                }
+
+                meshes.Add(new Mesh($"{name} tile {key.X},{key.Z}", p, n, indices, null, c));
+            }
+        }
+
+        return meshes;
+    }
+
     /// <summary>Cuts the triangles into meshes of at most <see cref="MaxVerticesPerMesh"/> vertices.</summary>
     public List<Mesh> ToMeshes(string name)
     {

@@ -51,6 +51,12 @@ public sealed partial class Mesh
 
     public List<BlendShape> BlendShapes { get; } = new();
 
+    /// <summary>
+    /// The same shape in fewer triangles (its colours and blend shapes alike), which the renderer draws instead
+    /// while the mesh shows small on screen; null draws this mesh at every size.
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
     public int VertexCount => Vertices.Length;
 
     public int TriangleCount => Indices.Length / 3;

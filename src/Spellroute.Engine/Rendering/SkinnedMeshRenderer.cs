@@ -55,25 +55,38 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// The positions and normals a piece is drawn with: its mesh's own arrays when no weight is set, else the
     /// deformed copy, recomputed only when a weight changed. Valid until the next call for that piece.
     /// </summary>
-    public (Vector3[] Positions, Vector3[] Normals) DeformedVertices(SkinnedPiece piece)
+    public (Vector3[] Positions, Vector3[] Normals) DeformedVertices(SkinnedPiece piece) =>
+        DeformedVertices(piece, piece.Mesh ?? throw new InvalidOperationException("The piece has no mesh."));
+
+    /// <summary>
+    /// As <see cref="DeformedVertices(SkinnedPiece)"/> for <paramref name="mesh"/>, the piece's mesh or its
+    /// <see cref="Mesh.Coarse"/> version; each keeps its own deformed copy, so switching between them recomputes nothing.
+    /// </summary>
+    public (Vector3[] Positions, Vector3[] Normals) DeformedVertices(SkinnedPiece piece, Mesh mesh)
     {
-        var mesh = piece.Mesh ?? throw new InvalidOperationException("The piece has no mesh.");
         if (mesh.BlendShapes.Count == 0 || !AnyWeight(mesh.BlendShapes.Count))
             return (mesh.Vertices, mesh.Normals);
-        if (piece.DeformedPositions == null || piece.DeformedPositions.Length != mesh.VertexCount)
+        if (!ReferenceEquals(mesh, piece.Mesh))
+            return Deform(mesh, ref piece.CoarsePositions, ref piece.CoarseNormals, ref piece.CoarseStamp);
+        return Deform(mesh, ref piece.DeformedPositions, ref piece.DeformedNormals, ref piece.DeformedStamp);
+    }
+
+    private (Vector3[] Positions, Vector3[] Normals) Deform(Mesh mesh, ref Vector3[]? positions, ref Vector3[]? normals, ref int stamp)
+    {
+        if (positions == null || normals == null || positions.Length != mesh.VertexCount)
         {
-            piece.DeformedPositions = new Vector3[mesh.VertexCount];
-            piece.DeformedNormals = new Vector3[mesh.VertexCount];
-            piece.DeformedStamp = -1;
+            positions = new Vector3[mesh.VertexCount];
+            normals = new Vector3[mesh.VertexCount];
+            stamp = -1;
         }
 
-        if (piece.DeformedStamp != weightsStamp)
+        if (stamp != weightsStamp)
         {
-            mesh.ApplyBlendShapes(blendWeights, piece.DeformedPositions, piece.DeformedNormals!);
-            piece.DeformedStamp = weightsStamp;
+            mesh.ApplyBlendShapes(blendWeights, positions, normals);
+            stamp = weightsStamp;
         }
 
-        return (piece.DeformedPositions, piece.DeformedNormals!);
+        return (positions, normals);
     }
 
     private bool AnyWeight(int count)

@@ -40,4 +40,14 @@ public sealed class SkinnedPiece
 
     [NonSerialized]
     internal int DeformedStamp = -1;
+
+    /// <summary>The same for the mesh's coarse version, drawn while the body is small on screen.</summary>
+    [NonSerialized]
+    internal Vector3[]? CoarsePositions;
+
+    [NonSerialized]
+    internal Vector3[]? CoarseNormals;
+
+    [NonSerialized]
+    internal int CoarseStamp = -1;
 }

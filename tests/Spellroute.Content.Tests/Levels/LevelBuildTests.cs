@@ -29,9 +29,12 @@ public sealed class LevelBuildTests
         Assert.False(PhysicsQueries.QueriesHitTriggers);
         Assert.All(SceneObject.FindObjectsOfType<BoxCollider>().Where(c => c.IsTrigger), c => Assert.Equal(SceneObject.IgnoreRaycastLayer, c.SceneObject.Layer));
 
-        // The whole static world is drawn by a handful of meshes, not one per prop.
+        // The static world is drawn by one mesh per tile of its ground, not one per prop.
         var world = SceneObject.FindObjectsOfType<MeshRenderer>().Where(r => r.SceneObject.Name.StartsWith("Geometry", StringComparison.Ordinal)).ToList();
-        Assert.InRange(world.Count, 1, 3);
+        var ground = LevelWorld.For(level);
+        var tiles = (int)(MathF.Ceiling((ground.GroundMax.X - ground.GroundMin.X) / 64f) + 1) * (int)(MathF.Ceiling((ground.GroundMax.Z - ground.GroundMin.Z) / 64f) + 1);
+        Assert.InRange(world.Count, 1, tiles);
+        Assert.True(world.Count < ground.Solids.Count, $"{world.Count} world meshes for {ground.Solids.Count} solid props");
     }
 
     /// <summary>A scene loaded after a level sees the same physics query setting as one loaded first.</summary>

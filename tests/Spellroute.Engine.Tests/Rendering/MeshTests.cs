@@ -75,4 +75,34 @@ public class MeshTests
         Assert.Equal(mesh.Vertices[0].Y + 2f, body.DeformedVertices(piece).Positions[0].Y, 5);
         Assert.Equal(0f, body.GetBlendShapeWeight(7));
     }
+
+    /// <summary>A piece's coarse mesh deforms by the same weights into its own copy, leaving the full one's as it was.</summary>
+    [Fact]
+    public void CoarseMeshDeformsIntoItsOwnCopy()
+    {
+        using var host = new HeadlessHost();
+        var full = Mesh.Sphere(0.5f, 8, 12);
+        var coarse = Mesh.Sphere(0.5f, 4, 6);
+        full.AddBlendShape("Up", Enumerable.Repeat(new Vector3(0f, 2f, 0f), full.VertexCount).ToArray());
+        coarse.AddBlendShape("Up", Enumerable.Repeat(new Vector3(0f, 2f, 0f), coarse.VertexCount).ToArray());
+        full.Coarse = coarse;
+        SkinnedMeshRenderer? body = null;
+        host.BuildScene(_ =>
+        {
+            var o = new SceneObject("Body");
+            body = o.AddComponent<SkinnedMeshRenderer>();
+            body.AddPiece(full, o.Transform);
+        });
+
+        var piece = body!.Pieces[0];
+        body.SetBlendShapeWeight(0, 50f);
+        var (fullPositions, _) = body.DeformedVertices(piece);
+        var (coarsePositions, _) = body.DeformedVertices(piece, coarse);
+
+        Assert.Equal(coarse.VertexCount, coarsePositions.Length);
+        Assert.Equal(coarse.Vertices[0].Y + 1f, coarsePositions[0].Y, 5);
+        Assert.Same(fullPositions, body.DeformedVertices(piece).Positions);
+        Assert.Equal(full.Vertices[0].Y + 1f, fullPositions[0].Y, 5);
+        Assert.Same(coarsePositions, body.DeformedVertices(piece, coarse).Positions);
+    }
 }
