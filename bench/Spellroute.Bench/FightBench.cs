@@ -156,15 +156,18 @@ public sealed class FightBench : IBenchSuite
     }
 
     /// <summary>
-    /// The bench's crowd: ten rows of ten, 1.2 m apart, from 10 m ahead of the stand, every other one striking
-    /// (running at the player and striking once a second at 5 m), all of <paramref name="health"/>.
+    /// The bench's crowd: ten rows of ten from 8 m ahead of the stand, 1.2 m apart in a row, the rows 1.5 m apart and
+    /// every other one shifted by half a place, so that the beam reaches a row over the bodies fallen in the row
+    /// before; every other enemy striking (running at the player and striking once a second at 5 m), all of
+    /// <paramref name="health"/>.
     /// </summary>
     private static LevelFile CrowdLevel(float health)
     {
         var enemies = new EnemyData[Crowd];
         for (var i = 0; i < Crowd; i++)
         {
-            var at = BenchLevel.Stand + new Vector3(((i % 10) - 4.5f) * 1.2f, 0f, -10f - ((i / 10) * 1.2f));
+            var row = i / 10;
+            var at = BenchLevel.Stand + new Vector3((((i % 10) - 4.5f) * 1.2f) + ((row % 2) * 0.6f), 0f, -8f - (row * 1.5f));
             enemies[i] = new EnemyData(i % 2 == 0 ? EnemyKind.Grounded : EnemyKind.Striking, at, 180f) { Health = health };
         }
 
