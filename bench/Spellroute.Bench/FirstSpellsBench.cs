@@ -6,7 +6,7 @@ namespace Spellroute.Bench;
 /// <summary>
 /// The first cast of every spell in a fresh process, headless at 1/60 s: the ten spells are cast one after
 /// another through the player's launcher as a player casts them (<see cref="LauncherCasts"/>), each at an enemy of
-/// its own among a few loose props, and each counts with the worst frame of the 4 s from its press (the hold, the
+/// its own among a few loose props, and each counts with the worst frame from its slot's key to 4 s after the press (the hold, the
 /// throw, the slowest shot's flight, impact, burst). "spells.first_cast_frame_ms_worst" is the worst spell's
 /// figure, the worst over three fresh processes (the bench starts itself again for each); every spell's is printed.
 /// </summary>

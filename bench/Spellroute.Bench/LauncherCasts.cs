@@ -31,7 +31,7 @@ internal static class LauncherCasts
 
     /// <summary>
     /// Loads a level offering <paramref name="spells"/> (at most ten), walks the player to its stop and casts each
-    /// once, in order; the worst frame of each from its press through <see cref="FramesPerSpell"/> frames.
+    /// once, in order; the worst frame of each from its slot's key through <see cref="FramesPerSpell"/> frames after the press.
     /// </summary>
     public static List<(string Spell, double WorstMs)> CastEach(IReadOnlyList<string> spells)
     {
@@ -73,12 +73,20 @@ internal static class LauncherCasts
         var figures = new List<(string, double)>(spells.Count);
         for (var s = 0; s < spells.Count; s++)
         {
+            // the slot's key first: its two frames (the selection, the bar's answer) count with the cast
+            var worst = 0.0;
             input.TapKey(SlotKeys[s]);
-            host.RunFrames(2);
+            for (var f = 0; f < 2; f++)
+            {
+                Aim(input, targets[s]);
+                sw.Restart();
+                host.Engine.RunFrame(HeadlessHost.DefaultDelta);
+                worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+            }
+
             if (launcher.Selected != s)
                 throw new InvalidOperationException($"the launcher did not select '{spells[s]}'");
             var hold = launcher.slots[s].held ? HoldFrames : 2;
-            var worst = 0.0;
             for (var f = 0; f < FramesPerSpell; f++)
             {
                 Aim(input, targets[s]);

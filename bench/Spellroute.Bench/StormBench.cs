@@ -40,7 +40,7 @@ public sealed class StormBench : IBenchSuite
 
     /// <summary>
     /// In a child process: the worst frame of the first fire throw and of the first stone burst in a fresh process,
-    /// each cast through the player's launcher and timed from its press through the 4 s after (<see cref="LauncherCasts"/>),
+    /// each cast through the player's launcher and timed from its slot's key to 4 s after the press (<see cref="LauncherCasts"/>),
     /// printed as two numbers.
     /// </summary>
     public static int RunFirstCastChild()
