@@ -29,18 +29,18 @@ public static class BenchHarness
         return sw.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Bytes allocated on this thread while <paramref name="action"/> ran.</summary>
+    /// <summary>Bytes allocated on all threads while <paramref name="action"/> ran: the physics steps on worker threads in a crowd.</summary>
     public static long AllocatedBytes(Action action)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetTotalAllocatedBytes(true);
         action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return GC.GetTotalAllocatedBytes(true) - before;
     }
 
     /// <summary>Median seconds a frame of <paramref name="host"/> takes, timed over runs of <paramref name="frames"/> frames.</summary>
     public static double FrameSeconds(HeadlessHost host, int frames) => Median(() => Seconds(() => host.RunFrames(frames))) / frames;
 
-    /// <summary>Bytes a frame of <paramref name="host"/> allocates on this thread, averaged over <paramref name="frames"/> frames.</summary>
+    /// <summary>Bytes a frame of <paramref name="host"/> allocates on all threads, averaged over <paramref name="frames"/> frames.</summary>
     public static double FrameAllocatedBytes(HeadlessHost host, int frames = 300) => AllocatedBytes(() => host.RunFrames(frames)) / (double)frames;
 
     public static void Report(string name, double value, string unit) =>

@@ -1,101 +1,93 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Spellroute.Content.Autoplay;
 using Spellroute.Content.LevelFiles;
-using Spellroute.Content.Prefabs.Enemies;
-using Spellroute.Content.Prefabs.Player;
+using Spellroute.Content.Prefabs.Spells;
 using Spellroute.Content.Scenes;
 using Spellroute.Engine;
 using Spellroute.Engine.Hosting;
 using Spellroute.Engine.Scenes;
 using Spellroute.Engine.Services;
 using Spellroute.Game.Core;
-using Spellroute.Game.Enemies;
 using Spellroute.Game.Level;
-using Spellroute.Game.Spells;
-using Spellroute.Testing;
 
 namespace Spellroute.Bench;
 
 /// <summary>
-/// Fights, headless at 1/60 s:
-/// "fight.alloc_bytes_per_frame" is what a frame of the arena's fights allocates when the autoplay plays it a
-/// second time (strikes, defeats, limp bodies and dissolves; the frames that send the player on are left out),
-/// and ".first_play" the same for the first play in the process;
-/// "fight.frame_p99_ms_100_enemies" is the 99th percentile frame of a stop of 100 enemies (half of them striking)
-/// defeated one by one to the last at the beam's pace (an enemy of the default health drained, every half second),
-/// the bodies piling up, and ".rapid" the same at ten defeats a second;
-/// "fight.first_defeat_frame_ms" is the frame of the first defeat in a fresh process (the bench starts itself
-/// again for it), the arena's first striking enemy struck down.
+/// Fights, headless at 1/60 s, played by the autoplay through the input, the beam's damage defeating every enemy:
+/// "fight.alloc_bytes_per_frame" is what a frame of the arena allocates on all threads when the autoplay plays it a
+/// second time in the process, every frame from the one after the start click to the win's (stops passed
+/// included), and ".first_play" the same for the arena played first in a fresh process (the worst of five);
+/// "fight.frame_p99_ms_100_enemies" is the 99th percentile frame of a stop of 100 enemies, half of them striking,
+/// from the player's arrival to the stop's pass: the strikers run up and strike the player while the beam drains
+/// the nearest enemy at a time (default health, half a second of beam each), the bodies piling up; ".rapid" the
+/// same with enemies the beam fells in a tenth of a second;
+/// "fight.first_defeat_frame_ms" is the worst frame from the first defeat to half a second after it, the
+/// arena played first in a fresh process, the worst of five processes.
 /// </summary>
 public sealed class FightBench : IBenchSuite
 {
-    /// <summary>The argument that makes the bench process measure only the first defeat and print its figure.</summary>
-    public const string FirstDefeatChild = "--first-defeat-child";
+    /// <summary>The argument that makes the bench process play the arena first and print its figures.</summary>
+    public const string FirstPlayChild = "--arena-first-child";
 
     private const int Crowd = 100;
+    private const int Processes = 5;
 
-    /// <summary>The stress pace: ten defeats a second, five times the beam's, the bodies falling on each other's.</summary>
-    private const int RapidFramesPerDefeat = 6;
+    /// <summary>Frames timed from the first defeat's on: a limp body's first settling and dissolve come a few frames after the blow.</summary>
+    private const int AfterDefeatFrames = 30;
+
+    /// <summary>Hits the crowd's player can take: 50 strikers striking once a second through the fight, with room to spare.</summary>
+    private const float CrowdPlayerHits = 1e6f;
+
+    /// <summary>Health the beam takes in a tenth of a second: the stress pace, five times the default's.</summary>
+    private const float RapidHealth = 0.2f;
 
     public string Prefix => "fight";
 
     public void Run(Func<string, bool> wanted)
     {
         if (wanted("fight.alloc_bytes_per_frame"))
-        {
-            var (first, second) = ArenaTwice();
-            BenchHarness.Report("fight.alloc_bytes_per_frame", second, "B");
-            BenchHarness.Report("fight.alloc_bytes_per_frame.first_play", first, "B");
-        }
+            BenchHarness.Report("fight.alloc_bytes_per_frame", ArenaSecondPlay(), "B");
 
         if (wanted("fight.frame_p99_ms_100_enemies"))
         {
-            var beamPace = BeamFramesPerDefeat();
-            BenchHarness.Report("fight.frame_p99_ms_100_enemies", BenchHarness.Median(() => CrowdP99(beamPace), warmups: 1, repeats: 3), "ms");
-            BenchHarness.Report("fight.frame_p99_ms_100_enemies.rapid", BenchHarness.Median(() => CrowdP99(RapidFramesPerDefeat), warmups: 1, repeats: 3), "ms");
+            Report("fight.frame_p99_ms_100_enemies", EnemyDefaults.Health);
+            Report("fight.frame_p99_ms_100_enemies.rapid", RapidHealth);
         }
 
-        if (wanted("fight.first_defeat_frame_ms"))
+        if (wanted("fight.alloc_bytes_per_frame.first_play") || wanted("fight.first_defeat_frame_ms"))
         {
-            var samples = new double[5];
-            for (var i = 0; i < samples.Length; i++)
-                samples[i] = FirstDefeatInFreshProcess();
-            Array.Sort(samples);
-            BenchHarness.Report("fight.first_defeat_frame_ms", samples[samples.Length / 2], "ms");
-            Console.WriteLine(FormattableString.Invariant($"fight: first defeat frames of 5 fresh processes {string.Join(", ", samples.Select(s => s.ToString("0.00")))} ms"));
+            var runs = new List<ArenaFirst>(Processes);
+            for (var i = 0; i < Processes; i++)
+                runs.Add(ArenaFirst.Parse(FreshProcess.Run(FirstPlayChild)));
+            BenchHarness.Report("fight.alloc_bytes_per_frame.first_play", runs.Max(r => r.BytesPerFrame), "B");
+            BenchHarness.Report("fight.first_defeat_frame_ms", runs.Max(r => r.DefeatWorstMs), "ms");
+            Console.WriteLine(FormattableString.Invariant(
+                $"fight: the arena first in {Processes} fresh processes: B/frame {string.Join(", ", runs.Select(r => r.BytesPerFrame.ToString("0.#", CultureInfo.InvariantCulture)))}; first defeat's worst frame {string.Join(", ", runs.Select(r => $"{r.DefeatWorstMs:0.00} ms (+{r.DefeatWorstAt})"))}"));
         }
     }
 
-    /// <summary>In the child process: the first defeat's frame, printed as one number.</summary>
-    public static int RunFirstDefeatChild()
+    /// <summary>In the child process: the arena played first, printed as its bytes per frame, the first defeat's worst frame and how many frames after the defeat it came.</summary>
+    public static int RunFirstPlayChild()
     {
-        using var host = ArenaHost(out var bot);
-        host.RunUntil(() =>
+        using var host = ArenaHost(out var bot, plays: 1);
+        var defeats = 0;
+        var defeatFrame = -1;
+        var worst = 0.0;
+        var worstAt = 0;
+        var bytes = Play(host, bot, frame =>
         {
-            bot.Tick();
-            return Observer.Instance is { IsGameLaunched: true };
-        }, 10f);
-        host.RunFrames(30);
-        var striker = SceneObject.FindObjectOfType<StrikingEnemy>()!;
-        var health = striker.EnemyHealth!;
-
-        // the blow lands inside the frame, as the beam's would; the frame after it goes limp in the physics
-        var sw = Stopwatch.StartNew();
-        health.TakeDamage(1e6f);
-        host.Engine.RunFrame(HeadlessHost.DefaultDelta);
-        var first = sw.Elapsed.TotalMilliseconds;
-        sw.Restart();
-        host.Engine.RunFrame(HeadlessHost.DefaultDelta);
-        var next = sw.Elapsed.TotalMilliseconds;
-        Console.WriteLine(FormattableString.Invariant($"{Math.Max(first, next):0.###}"));
+            if (defeatFrame < 0 && defeats > 0)
+                defeatFrame = frame.Index;
+            if (defeatFrame >= 0 && frame.Index - defeatFrame <= AfterDefeatFrames && frame.Ms > worst)
+                (worst, worstAt) = (frame.Ms, frame.Index - defeatFrame);
+        }, () => Observer.Instance!.OnEnemyDefeated.Subscribe(() => defeats++));
+        Console.WriteLine(FormattableString.Invariant($"{bytes:0.###} {worst:0.###} {worstAt}"));
         return 0;
     }
 
-    private static double FirstDefeatInFreshProcess() =>
-        double.Parse(FreshProcess.Run(FirstDefeatChild), System.Globalization.CultureInfo.InvariantCulture);
-
-    private static HeadlessHost ArenaHost(out AutoplayController bot, int plays = 1)
+    private static HeadlessHost ArenaHost(out AutoplayController bot, int plays)
     {
         var build = new BuildList().Add("Preloader", _ => new SceneObject("Preloader").AddComponent<Preloader>());
         for (var i = 0; i < plays; i++)
@@ -108,90 +100,133 @@ public sealed class FightBench : IBenchSuite
         return host;
     }
 
-    /// <summary>Bytes per fight frame of the arena's first and second play in one process.</summary>
-    private static (double First, double Second) ArenaTwice()
+    /// <summary>Bytes per frame of the arena's second play in one process.</summary>
+    private static double ArenaSecondPlay()
     {
         using var host = ArenaHost(out var bot, plays: 2);
-        var first = PlayFights(host, bot);
+        Play(host, bot, _ => { });
         host.RunUntil(() =>
         {
             bot.Tick();
             return host.Scene!.Name == "Arena 2";
         }, 30f);
-        var second = PlayFights(host, bot);
-        return (first, second);
+        return Play(host, bot, _ => { });
     }
 
-    /// <summary>Plays the loaded arena to its win; bytes per frame from the first stop to the finish, leaving out the frames that pass a stop.</summary>
-    private static double PlayFights(HeadlessHost host, AutoplayController bot)
+    /// <summary>
+    /// Plays the loaded arena with the bot from its start click to the win; each frame after the click's is timed
+    /// and handed to <paramref name="seen"/>. Returns their bytes per frame on all threads, the win's frame included.
+    /// </summary>
+    private static double Play(HeadlessHost host, AutoplayController bot, Action<TimedFrame> seen, Action? hooked = null)
     {
-        host.RunFrames(1);
-        var passes = 0;
         var won = false;
-        Observer.Instance!.OnPointPassed.Subscribe(_ => passes++);
-        Observer.Instance.OnWinLevel.Subscribe(() => won = true);
+        var hub = Observer.Instance!;
+        hub.OnWinLevel.Subscribe(() => won = true);
+        hooked?.Invoke();
+        var sw = new Stopwatch();
         long bytes = 0;
         var frames = 0;
         for (var frame = 0; frame < 60 * 60 && !won; frame++)
         {
-            var passed = passes;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var launched = hub.IsGameLaunched;
             bot.Tick();
+            var before = GC.GetTotalAllocatedBytes(true);
+            sw.Restart();
             host.Engine.RunFrame(HeadlessHost.DefaultDelta);
-            var b = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (passes == passed && passes is > 0 and < 5)
-            {
-                bytes += b;
-                frames++;
-            }
+            var ms = sw.Elapsed.TotalMilliseconds;
+            var b = GC.GetTotalAllocatedBytes(true) - before;
+            if (!launched)
+                continue; // the start click's frame is the play bench's: it loads what play needs
+            bytes += b;
+            seen(new TimedFrame(frames, ms));
+            frames++;
         }
 
-        return frames > 0 ? (double)bytes / frames : double.NaN;
+        if (!won)
+            throw new InvalidOperationException("the autoplay did not win the arena");
+        return (double)bytes / frames;
+    }
+
+    private static void Report(string name, float health)
+    {
+        CrowdFigures? last = null;
+        var p99 = BenchHarness.Median(() => (last = CrowdFight(health)).Value.P99Ms, warmups: 1, repeats: 3);
+        BenchHarness.Report(name, p99, "ms");
+        Console.WriteLine(FormattableString.Invariant($"{name}: last run {last}"));
     }
 
     /// <summary>
-    /// Frames the player's beam takes to drain an enemy of the default health at 1/60 s: the pace of a stop fought
-    /// with the beam alone (a burst's many defeats at once are the storm bench's).
+    /// The bench's crowd: ten rows of ten from 8 m ahead of the stand, 1.2 m apart in a row, the rows 1.5 m apart and
+    /// every other one shifted by half a place, so that the beam reaches a row over the bodies fallen in the row
+    /// before; every other enemy striking (running at the player and striking once a second at 5 m), all of
+    /// <paramref name="health"/>.
     /// </summary>
-    private static int BeamFramesPerDefeat()
+    private static LevelFile CrowdLevel(float health)
     {
-        var gun = PlayerRig.CreateTemplate().GetComponentInChildren<SpellGun>()!;
-        return (int)MathF.Ceiling(EnemyDefaults.Health / gun.damage * 60f);
-    }
-
-    /// <summary>A stop of <see cref="Crowd"/> enemies, one struck down every <paramref name="framesPerDefeat"/> frames and the pile left to settle; the 99th percentile frame.</summary>
-    private static double CrowdP99(int framesPerDefeat)
-    {
-        using var host = new HeadlessHost(rethrow: false, captureLog: false);
-        var enemies = new List<EnemyHealth>(Crowd);
-        host.BuildScene(_ =>
+        var enemies = new EnemyData[Crowd];
+        for (var i = 0; i < Crowd; i++)
         {
-            PlayableScene.AddStage(80f);
-            var stop = new SceneObject("Stop").Transform;
-            var grounded = GroundedEnemyPrefab.CreateTemplate();
-            var striking = StrikingEnemyPrefab.CreateTemplate();
-            for (var i = 0; i < Crowd; i++)
-            {
-                var at = new Vector3(((i % 10) - 4.5f) * 1.6f, 0f, -6f - ((i / 10) * 1.6f));
-                var enemy = i % 2 == 0
-                    ? GroundedEnemyPrefab.Spawn(grounded, stop, new EnemyData(EnemyKind.Grounded, at, 180f) { Health = 3f })
-                    : StrikingEnemyPrefab.Spawn(striking, stop, new EnemyData(EnemyKind.Striking, at, 180f) { Health = 3f });
-                enemies.Add(enemy.GetComponent<EnemyHealth>()!);
-            }
-        });
-        host.RunFrames(60);
-        var frames = new List<double>((Crowd * framesPerDefeat) + 240);
-        var sw = new Stopwatch();
-        for (var i = 0; i < (Crowd * framesPerDefeat) + 240; i++)
-        {
-            sw.Restart();
-            if (i % framesPerDefeat == 0 && i / framesPerDefeat < Crowd)
-                enemies[i / framesPerDefeat].TakeDamage(1e6f);
-            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
-            frames.Add(sw.Elapsed.TotalMilliseconds);
+            var row = i / 10;
+            var at = BenchLevel.Stand + new Vector3((((i % 10) - 4.5f) * 1.2f) + ((row % 2) * 0.6f), 0f, -8f - (row * 1.5f));
+            enemies[i] = new EnemyData(i % 2 == 0 ? EnemyKind.Grounded : EnemyKind.Striking, at, 180f) { Health = health };
         }
 
+        return BenchLevel.Describe("Crowd", enemies, [SpellTable.Beam]);
+    }
+
+    /// <summary>The crowd fought by the autoplay's beam from the player's arrival at the stop to its pass; every frame timed.</summary>
+    private static CrowdFigures CrowdFight(float health)
+    {
+        using var host = BenchLevel.Load(CrowdLevel(health), playerHits: CrowdPlayerHits);
+        var bot = new AutoplayController(host.Input);
+        var hub = Observer.Instance!;
+        var strikes = 0;
+        var arrived = false;
+        var passed = false;
+        var defeats = 0;
+        var lost = false;
+        hub.OnPointStarted.Subscribe(stop => arrived |= stop.SceneObject.Name == "Stop 1");
+        hub.OnPointPassed.Subscribe(stop => passed |= stop.SceneObject.Name == "Stop 1");
+        hub.OnEnemyDefeated.Subscribe(() => defeats++);
+        hub.OnLoseLevel.Subscribe(() => lost = true);
+        hub.OnPlayerDamaged.Subscribe(_ => strikes++);
+
+        var frames = new List<double>(60 * 120);
+        var sw = new Stopwatch();
+        long bytes = 0;
+        for (var frame = 0; frame < 60 * 600 && !passed && !lost; frame++)
+        {
+            bot.Tick();
+            var before = GC.GetTotalAllocatedBytes(true);
+            sw.Restart();
+            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
+            var ms = sw.Elapsed.TotalMilliseconds;
+            if (!arrived)
+                continue;
+            bytes += GC.GetTotalAllocatedBytes(true) - before;
+            frames.Add(ms);
+        }
+
+        if (!passed || defeats != Crowd)
+            throw new InvalidOperationException($"the crowd's fight did not end: {defeats} of {Crowd} defeated{(lost ? ", the player lost" : "")}");
         frames.Sort();
-        return frames[(int)(frames.Count * 0.99)];
+        return new CrowdFigures(frames.Count, frames[(int)(frames.Count * 0.99)], frames[^1], (double)bytes / frames.Count, strikes);
+    }
+
+    private readonly record struct TimedFrame(int Index, double Ms);
+
+    private readonly record struct CrowdFigures(int Frames, double P99Ms, double WorstMs, double BytesPerFrame, int Strikes)
+    {
+        public override string ToString() => FormattableString.Invariant(
+            $"{Frames} frames from the arrival to the pass, p99 {P99Ms:0.000} ms, worst {WorstMs:0.00} ms, {BytesPerFrame:0.#} B/frame on all threads, {Strikes} strikes taken by the player");
+    }
+
+    private readonly record struct ArenaFirst(double BytesPerFrame, double DefeatWorstMs, int DefeatWorstAt)
+    {
+        public static ArenaFirst Parse(string line)
+        {
+            var parts = line.Split(' ');
+            return new ArenaFirst(double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
+        }
     }
 }

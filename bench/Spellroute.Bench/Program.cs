@@ -2,8 +2,8 @@ using Spellroute.Bench;
 
 // dotnet run -c Release --project bench/Spellroute.Bench -- [filter]
 // The filter keeps the figures whose names contain it.
-if (args is [FightBench.FirstDefeatChild])
-    return FightBench.RunFirstDefeatChild();
+if (args is [FightBench.FirstPlayChild])
+    return FightBench.RunFirstPlayChild();
 if (args is [StormBench.FirstCastChild])
     return StormBench.RunFirstCastChild();
 if (args is [PlayChild.Argument, _, _, _])

@@ -79,7 +79,7 @@ public sealed class SpellBench : IBenchSuite
     {
         exploded = false;
         var sw = new Stopwatch();
-        var start = GC.GetAllocatedBytesForCurrentThread();
+        var start = GC.GetTotalAllocatedBytes(true);
         var stone = ObjectPooler.Instance!.SpawnObject(ExplosiveShotPrefabs.StoneShotName)!.GetComponent<StoneShot>()!;
         stone.OnExploded += onExploded;
         stone.OnSpellSpawned(aim!.Transform);
@@ -96,7 +96,7 @@ public sealed class SpellBench : IBenchSuite
                 afterBurst++;
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        var bytes = GC.GetTotalAllocatedBytes(true) - start;
         stone.OnExploded -= onExploded;
         sw.Restart();
         host.RunFrames(60, Frame);

@@ -15,8 +15,9 @@ namespace Spellroute.Bench;
 /// A spell storm at a stop, headless at 1/60 s: a fire, ice or poison shot thrown at every one of 12 enemies,
 /// two stones bursting among them and 20 loose props, and a black hole through the crowd, all within half a
 /// second. "spells.storm_frame_p99_ms" is the 99th percentile frame of the four seconds from the first throw,
-/// "spells.storm_alloc_bytes_per_frame" what those frames allocate once the pools are warm. The crowd is set up
-/// again before each storm, outside the measured window; the median over the measured storms is reported.
+/// "spells.storm_alloc_bytes_per_frame" what those frames allocate on all threads, ".worst" the worst storm's. Every
+/// storm is the first in a scene loaded afresh with its pools and its crowd, outside the measured window (two
+/// storms before in the process, in scenes of their own, warm the code); the median over the measured storms is reported.
 /// "render.storm_frame_ms" is the median whole frame (update, draw, present) of the same storms drawn in a hidden
 /// 1280×720 window, seen from where the player would stand, ".p99" the worst storm's 99th percentile and ".worst"
 /// the worst frame of all of them; it needs a display (xvfb-run on a server).
@@ -38,48 +39,14 @@ public sealed class StormBench : IBenchSuite
     public string Prefix => "spells.storm";
 
     /// <summary>
-    /// In a child process: the worst frame of the first fire throw (from its spawn until it has flown a second)
-    /// and of the first stone burst (from its cast to 0.3 s after it burst) in a fresh process, printed as two numbers.
+    /// In a child process: the worst frame of the first fire throw and of the first stone burst in a fresh process,
+    /// each cast through the player's launcher and timed from its slot's key to 4 s after the press (<see cref="LauncherCasts"/>),
+    /// printed as two numbers.
     /// </summary>
     public static int RunFirstCastChild()
     {
-        var bench = new StormBench();
-        using var host = new HeadlessHost(rethrow: false, captureLog: false);
-        bench.BuildStormScene(host);
-        bench.crowd.SetUp(host);
-        var sw = new Stopwatch();
-        var throwWorst = 0.0;
-        for (var f = 0; f < 72; f++)
-        {
-            sw.Restart();
-            if (f == 0)
-                Throw(EffectShotPrefabs.FireShotName, bench.crowd.Targets[0].Position + new Vector3(0f, 1f, 0f));
-            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
-            throwWorst = Math.Max(throwWorst, sw.Elapsed.TotalMilliseconds);
-        }
-
-        var exploded = false;
-        var burstWorst = 0.0;
-        var afterBurst = -1;
-        for (var f = 0; f < 600 && afterBurst < 18; f++)
-        {
-            sw.Restart();
-            if (f == 0)
-            {
-                bench.aim!.Position = new Vector3(0f, 0f, -10f);
-                var stone = ObjectPooler.Instance!.SpawnObject(ExplosiveShotPrefabs.StoneShotName)!.GetComponent<StoneShot>()!;
-                stone.OnExploded += () => exploded = true;
-                stone.OnSpellSpawned(bench.aim);
-                stone.OnSpellCasted(bench.aim);
-            }
-
-            host.Engine.RunFrame(HeadlessHost.DefaultDelta);
-            burstWorst = Math.Max(burstWorst, sw.Elapsed.TotalMilliseconds);
-            if (exploded)
-                afterBurst++;
-        }
-
-        Console.WriteLine(FormattableString.Invariant($"{throwWorst:0.###} {burstWorst:0.###}"));
+        var figures = LauncherCasts.CastEach([EffectShotPrefabs.FireShotName, ExplosiveShotPrefabs.StoneShotName]);
+        Console.WriteLine(FormattableString.Invariant($"{figures[0].WorstMs:0.###} {figures[1].WorstMs:0.###}"));
         return 0;
     }
 
@@ -88,11 +55,14 @@ public sealed class StormBench : IBenchSuite
         if (wanted("spells.storm_frame_p99_ms") || wanted("spells.storm_alloc_bytes_per_frame"))
         {
             using var host = new HeadlessHost(rethrow: false, captureLog: false);
-            var (p99, bytes, _, _, _) = Storms(host);
+            var (p99, bytes, _, _, _, worstBytes) = Storms(host);
             if (wanted("spells.storm_frame_p99_ms"))
                 BenchHarness.Report("spells.storm_frame_p99_ms", p99, "ms");
             if (wanted("spells.storm_alloc_bytes_per_frame"))
+            {
                 BenchHarness.Report("spells.storm_alloc_bytes_per_frame", bytes, "B");
+                BenchHarness.Report("spells.storm_alloc_bytes_per_frame.worst", worstBytes, "B");
+            }
         }
 
         if (wanted("spells.first_throw_frame_ms") || wanted("spells.first_burst_frame_ms"))
@@ -112,14 +82,14 @@ public sealed class StormBench : IBenchSuite
         drawn.Engine.Renderer = window.Renderer;
         drawn.Engine.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         drawn.Engine.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
-        var (_, _, median, windowP99, worst) = Storms(drawn);
+        var (_, _, median, windowP99, worst, _) = Storms(drawn);
         BenchHarness.Report("render.storm_frame_ms", median, "ms");
         BenchHarness.Report("render.storm_frame_ms.p99", windowP99, "ms");
         BenchHarness.Report("render.storm_frame_ms.worst", worst, "ms");
         Console.WriteLine(FormattableString.Invariant($"render: storm frames median {median:0.00} ms, worst storm's p99 {windowP99:0.00} ms, worst {worst:0.00} ms, {window.Renderer.DrawCalls} mesh draws in the last frame"));
     }
 
-    /// <summary>The first throw and burst of five fresh processes (the bench starts itself again for each); medians reported.</summary>
+    /// <summary>The first throw and burst of five fresh processes (the bench starts itself again for each); the worst reported.</summary>
     private static void FirstCasts()
     {
         var throws = new List<double>();
@@ -131,17 +101,17 @@ public sealed class StormBench : IBenchSuite
             bursts.Add(double.Parse(figures[1], System.Globalization.CultureInfo.InvariantCulture));
         }
 
-        BenchHarness.Report("spells.first_throw_frame_ms", Median(throws), "ms");
-        BenchHarness.Report("spells.first_burst_frame_ms", Median(bursts), "ms");
+        BenchHarness.Report("spells.first_throw_frame_ms", throws.Max(), "ms");
+        BenchHarness.Report("spells.first_burst_frame_ms", bursts.Max(), "ms");
+        Console.WriteLine(FormattableString.Invariant($"spells: first throw {string.Join(", ", throws.Select(t => t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))} ms, first burst {string.Join(", ", bursts.Select(t => t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))} ms in 5 fresh processes"));
     }
 
     /// <summary>
     /// The storms of one host: the medians over the measured storms of their p99 frame, bytes per frame and median
-    /// frame, and the worst storm's p99 and the worst frame of all.
+    /// frame, and the worst storm's p99, the worst frame of all and the worst storm's bytes per frame.
     /// </summary>
-    private (double P99, double Bytes, double Median, double WorstP99, double Worst) Storms(HeadlessHost host)
+    private (double P99, double Bytes, double Median, double WorstP99, double Worst, double WorstBytes) Storms(HeadlessHost host)
     {
-        BuildStormScene(host);
         var p99 = new List<double>();
         var bytes = new List<double>();
         var medians = new List<double>();
@@ -149,6 +119,8 @@ public sealed class StormBench : IBenchSuite
         var worstFrame = 0.0;
         for (var round = 0; round < Warmups + Repeats; round++)
         {
+            // every storm is the first of a scene freshly loaded, as a stop's storm in play is
+            BuildStormScene(host);
             crowd.SetUp(host);
             var (high, allocated, median, worst) = Storm(host);
             if (round < Warmups)
@@ -160,7 +132,7 @@ public sealed class StormBench : IBenchSuite
             worstFrame = Math.Max(worstFrame, worst);
         }
 
-        return (Median(p99), Median(bytes), Median(medians), worstP99, worstFrame);
+        return (Median(p99), Median(bytes), Median(medians), worstP99, worstFrame, bytes.Max());
     }
 
     /// <summary>The managers with the storm's pools, the ground, the view, the enemy template and the stones' aim point.</summary>
@@ -199,7 +171,7 @@ public sealed class StormBench : IBenchSuite
     {
         var frames = new List<double>(StormFrames);
         var sw = new Stopwatch();
-        var start = GC.GetAllocatedBytesForCurrentThread();
+        var start = GC.GetTotalAllocatedBytes(true);
         for (var f = 0; f < StormFrames; f++)
         {
             sw.Restart();
@@ -213,7 +185,7 @@ public sealed class StormBench : IBenchSuite
             frames.Add(sw.Elapsed.TotalMilliseconds);
         }
 
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (double)StormFrames;
+        var bytes = (GC.GetTotalAllocatedBytes(true) - start) / (double)StormFrames;
         frames.Sort();
         return (frames[(int)(frames.Count * 0.99)], bytes, frames[frames.Count / 2], frames[^1]);
     }

@@ -22,6 +22,16 @@ public static class Layers
     public const int EnemyReach = 10;
 
     /// <summary>
+    /// The bones of a defeated enemy's limp body. Standing enemies do not meet it (see <see cref="StandingContacts"/>):
+    /// a crowd running through a pile of bodies would otherwise drive deep into every one of them each physics step.
+    /// Every ray mask but the ground's sees it, as it saw the body before.
+    /// </summary>
+    public const int LimpBody = 11;
+
+    /// <summary>What an enemy's standing body meets: everything but the limp bodies of the defeated.</summary>
+    public const int StandingContacts = ~(1 << LimpBody);
+
+    /// <summary>
     /// What a volume that senses only the player meets (a reach, a stop, the finish): the ignore-raycast layer,
     /// where the player's body is, and so not the enemies, limp bodies and shots that come through it.
     /// </summary>

@@ -94,6 +94,45 @@ public class GroundedEnemyPrefabTests
         Assert.True(awake.Count == 0, string.Join("; ", awake));
     }
 
+    /// <summary>
+    /// A defeated body lies on the limp bodies' layer: a standing enemy walked through it leaves it where it lies,
+    /// and the beam's ray still stops on it.
+    /// </summary>
+    [Fact]
+    public void StandingEnemyWalksThroughADefeatedBody()
+    {
+        using var host = new HeadlessHost();
+        SimpleGroundedEnemy? fallen = null;
+        SimpleGroundedEnemy? walker = null;
+        host.BuildScene(_ =>
+        {
+            var stop = EnemyPrefabScene.Build();
+            var template = GroundedEnemyPrefab.CreateTemplate();
+            fallen = GroundedEnemyPrefab.Spawn(template, stop, new EnemyData(EnemyKind.Grounded, new Vector3(0f, 0f, -6f), 90f) { Health = 3f });
+            walker = GroundedEnemyPrefab.Spawn(template, stop, new EnemyData(EnemyKind.Grounded, new Vector3(4f, 0f, -6f), 90f) { Health = 3f });
+        });
+        host.RunFrames(2);
+        var ragdoll = fallen!.ragdoll!;
+        fallen.EnemyHealth!.TakeDamage(1e6f);
+        host.RunSeconds(5f);
+        var lying = ragdoll.ragdollBodies.Select(b => b.Transform.Position).ToList();
+
+        // across the body at a runner's pace, its standing collider driven through the bones
+        for (var frame = 0; frame < 90; frame++)
+        {
+            walker!.Transform.Position += new Vector3(-0.08f, 0f, 0f);
+            host.RunFrames(1);
+        }
+
+        Assert.True(walker!.Transform.Position.X < -2.5f);
+        Assert.All(ragdoll.ragdollColliders, c => Assert.Equal(Layers.LimpBody, c.SceneObject.Layer));
+        for (var i = 0; i < lying.Count; i++)
+            Assert.True(Vector3.Distance(lying[i], ragdoll.ragdollBodies[i].Transform.Position) < 0.02f, $"{ragdoll.ragdollBodies[i].Name} was pushed");
+        var spine = ragdoll.Spine!.Transform.Position;
+        Assert.True(PhysicsQueries.Raycast(spine + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 2f, Layers.BeamMask));
+        Assert.Same(ragdoll, hit.Collider.SceneObject.GetComponentInParent<Ragdoll>());
+    }
+
     /// <summary>A fallen living enemy gets up with the stand-up for how it lies (face up or down), leaves it for locomotion, and stands upright at its place.</summary>
     [Theory]
     [InlineData(2.5f)]

@@ -65,6 +65,7 @@ public static class HumanoidBodyBuilder
         standing.Height = 1.8f * scale;
         standing.Direction = 1;
         standing.Center = new Vector3(0f, 0.9f * scale, 0f);
+        standing.ContactLayers = Layers.StandingContacts;
         body.StandingCollider = standing;
 
         var health = root.AddComponent<EnemyHealth>();
@@ -129,6 +130,9 @@ public static class HumanoidBodyBuilder
         ragdoll.ragdollColliders = colliders;
         ragdoll.ragdollJoints = [.. joints];
         body.Ragdoll = ragdoll;
+        var limp = root.AddComponent<LimpBodyLayer>();
+        limp.health = health;
+        limp.ragdoll = ragdoll;
 
         var look = bodyObject.AddComponent<LookAtTarget>();
         look.animator = animator;
