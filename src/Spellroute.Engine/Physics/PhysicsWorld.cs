@@ -193,6 +193,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         };
         w.DynamicTree.Filter = treeFilter;
         JitterLists.ReserveWorld(w);
+        JitterLists.ReserveSolver();
         return w;
     }
 
