@@ -43,7 +43,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Index among the parent's children (or among the scene's roots).</summary>
-    public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : SceneObject.RootIndex();
+    public int SiblingIndex => parent != null ? ReferenceLists.IndexOf(parent.children, this) : SceneObject.RootIndex();
 
     public Vector3 LocalPosition
     {
@@ -239,7 +239,8 @@ public sealed class Transform : Component
         }
 
         var wasRoot = parent == null;
-        parent?.children.Remove(this);
+        if (parent != null)
+            ReferenceLists.Remove(parent.children, this);
         if (wasRoot && newParent != null)
             SceneObject.DetachFromRoots();
         // a template subtree parented under a live object (or the reverse) takes its new parent's scene
@@ -326,7 +327,7 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => ReferenceLists.Remove(children, child);
 
     internal void ClearParentForDestroy() => parent = null;
 

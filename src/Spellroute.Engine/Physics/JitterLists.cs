@@ -82,6 +82,8 @@ internal static class JitterLists
     /// </summary>
     public static void ReserveWorld(World world)
     {
+        // the contact table's key comparer is made at its first lookup, which is the first contact's
+        _ = EqualityComparer<ArbiterKey>.Default;
         if (ArbiterPool.Info?.GetValue(world) is Stack<Arbiter> pool)
         {
             pool.EnsureCapacity(ContactReserve);

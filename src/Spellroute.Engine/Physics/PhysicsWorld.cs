@@ -184,6 +184,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private World CreateWorld()
     {
+        JitterRehearsal.RunOnce(Substeps, (SolverIterations, RelaxationIterations));
         var w = new World
         {
             SubstepCount = Substeps,

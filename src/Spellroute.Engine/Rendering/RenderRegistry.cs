@@ -18,8 +18,9 @@ internal static class RenderRegistry
     public static readonly List<UI.Canvas> Canvases = new(4);
 
     public static void Add<T>(List<T> list, T item)
+        where T : class
     {
-        if (!list.Contains(item))
+        if (!ReferenceLists.Contains(list, item))
             list.Add(item);
     }
 }
