@@ -29,6 +29,9 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Gives the list of children room for <paramref name="count"/>, so that parenting that many later allocates nothing.</summary>
+    public void EnsureChildRoom(int count) => children.EnsureCapacity(count);
+
     public TransformChildren Children => new(children);
 
     public Transform Root

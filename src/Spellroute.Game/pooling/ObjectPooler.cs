@@ -180,7 +180,7 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
             return;
         }
 
-        if (!SceneObject.IsAlive(toReturn) || pool.poolQueue.Contains(toReturn))
+        if (!SceneObject.IsAlive(toReturn) || IsQueued(pool, toReturn))
             return;
         toReturn.SetActive(false);
         pool.poolQueue.Enqueue(toReturn);
@@ -246,6 +246,18 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
         if (!SceneObject.IsAlive(pool.parent))
             pool.parent = new SceneObject(pool.poolTag + "Pool", Transform).Transform;
         return pool.parent!;
+    }
+
+    /// <summary>By reference: the queue's own Contains asks the runtime's default equality, made on its first use in play.</summary>
+    private static bool IsQueued(Pool pool, SceneObject copy)
+    {
+        foreach (var queued in pool.poolQueue)
+        {
+            if (ReferenceEquals(queued, copy))
+                return true;
+        }
+
+        return false;
     }
 
     private static SceneObject? TakeUnused(Pool pool)
