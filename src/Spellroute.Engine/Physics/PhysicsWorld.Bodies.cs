@@ -22,6 +22,12 @@ internal sealed partial class PhysicsWorld
     /// <summary>Jitter's own sleeping speeds, linear (m/s) and angular (rad/s): the root of its 0.1 (its stillness time is <see cref="RigidBody.DefaultSleepDelay"/>).</summary>
     private static readonly float JitterSleepSpeed = MathF.Sqrt(0.1f);
 
+    /// <summary>
+    /// Simulated bodies made for copies made ahead of their use, numbered when taken: one stands in for each body
+    /// play would otherwise create new, so the numbers and the spare bodies go as they would without them.
+    /// </summary>
+    private readonly Stack<JBody> lentBodies = new();
+
     /// <summary>Bodies lent while the copy now made ahead was made; counted so its numbers can be handed back.</summary>
     [ThreadStatic]
     internal static int LentWhileMakingAhead;
@@ -176,11 +182,9 @@ internal sealed partial class PhysicsWorld
             if (b.reservedBody && reservedBodies > 0)
                 reservedBodies--;
         }
-        else if (b.lentBody != null)
+        else if (lentBodies.Count > 0)
         {
-            // made with its copy at the level's load, numbered now as a body made new here would be
-            jb = b.lentBody;
-            b.lentBody = null;
+            jb = lentBodies.Pop();
             JitterIds.Renew(jb);
         }
         else
@@ -235,17 +239,14 @@ internal sealed partial class PhysicsWorld
         spareBodies.Push(jb);
     }
 
-    /// <summary>
-    /// Makes one shapeless static body for a body of a copy made ahead, kept for that body's first switch-on (a
-    /// pooled shot's first throw), where it stands in for the body that switch-on would otherwise create new.
-    /// </summary>
-    internal void LendBody(RigidBody b)
+    /// <summary>Makes one shapeless static body for a body of a copy made ahead, to stand in for the next body created new.</summary>
+    internal void LendBody()
     {
         var jb = world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
         JitterLists.Reserve(jb, BodyContactReserve);
         JitterLists.ReserveIsland(jb);
-        b.lentBody = jb;
+        lentBodies.Push(jb);
         LentWhileMakingAhead++;
     }
 

@@ -40,8 +40,6 @@ public sealed class RigidBody : Component
     [NonSerialized] internal List<Collider>? colliders;
     /// <summary>A simulated body waits for this one in the world's reserve.</summary>
     [NonSerialized] internal bool reservedBody;
-    /// <summary>The simulated body made for this one when it was copied ahead of its use, numbered only when it is first switched on.</summary>
-    [NonSerialized] internal Jitter2.Dynamics.RigidBody? lentBody;
     /// <summary>
     /// Kinematic with nothing to touch (no collider, no dynamic body jointed to it): its simulated body rests,
     /// costing the solver nothing, and the pose and velocity that would drive it are kept here.
@@ -259,7 +257,7 @@ public sealed class RigidBody : Component
         if (IsOnInCopy())
             return;
         if (PhysicsWorld.MakingAhead != null)
-            EngineLoop.Current?.Physics.LendBody(this);
+            EngineLoop.Current?.Physics.LendBody();
         else
             EngineLoop.Current?.Physics.ReserveBody(this);
     }
