@@ -176,13 +176,9 @@ public class SpellLauncher : Component
         return targetMarker.Transform;
     }
 
-    /// <summary>
-    /// Before the first frame, what the first throw would make: the pooler found (the first lookup searches the
-    /// scene) and room for the held shots among the barrel's children.
-    /// </summary>
+    /// <summary>Before the first frame, what the first throw would make: room for the held shots among the barrel's children.</summary>
     protected override void OnStart()
     {
-        _ = ObjectPooler.Instance;
         barrel?.EnsureChildRoom(HeldShotsRoom);
         EnsureTimers();
     }
