@@ -18,6 +18,12 @@ public abstract class Singleton<T> : Component
     /// <summary>The search's list, kept: a manager's first lookup comes in play (the first throw, the start click) and allocates nothing.</summary>
     private static readonly List<T> found = new(2);
 
+    // written out, the statics above are made as the manager is, with its scene: left to the runtime they would be
+    // made at the first lookup, in play
+    static Singleton()
+    {
+    }
+
     /// <summary>
     /// The scene's manager of type <typeparamref name="T"/>, or null (with an error line) when the loaded scene
     /// has none. A cached manager that has been destroyed (its scene unloaded) counts as absent, so the next
