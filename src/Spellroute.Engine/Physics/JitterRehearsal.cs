@@ -3,6 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Spellroute.Engine.Services;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Spellroute.Engine.Physics;
@@ -25,11 +26,18 @@ internal static class JitterRehearsal
         if (done || !JitterIds.CanLend)
             return;
         done = true;
+        Run(substeps, iterations);
+    }
+
+    /// <summary>One rehearsal, whether or not one ran before.</summary>
+    internal static void Run(int substeps, (int Solver, int Relaxation) iterations)
+    {
         var mark = JitterIds.Next;
         using (var world = new World { SubstepCount = substeps, SolverIterations = iterations, SolveMode = SolveMode.Deterministic })
             Rehearse(world);
+        // only another thread numbering shapes meanwhile keeps the numbers: then later contacts may pair in another order
         if (!JitterIds.GiveBack(mark, JitterIds.Next))
-            throw new InvalidOperationException("Jitter numbered something else during the physics rehearsal");
+            Log.Warning("The physics rehearsal could not hand back the numbers it took: something else made shapes meanwhile.");
     }
 
     private static void Rehearse(World world)

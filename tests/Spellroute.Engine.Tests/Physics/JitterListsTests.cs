@@ -47,4 +47,17 @@ public sealed class JitterListsTests
         thread.Join();
         return bytes;
     }
+
+    /// <summary>
+    /// The rehearsal's bodies and shapes give their numbers back: the next shape is numbered as if it never ran, so
+    /// the contacts of the real worlds pair in the same order.
+    /// </summary>
+    [Fact]
+    public void RehearsalLeavesJitterNumberingWhereItWas()
+    {
+        Assert.True(JitterIds.CanLend, "this Jitter version has no counter to give numbers back to");
+        var before = JitterIds.Next;
+        JitterRehearsal.Run(2, (4, 2));
+        Assert.Equal(before, JitterIds.Next);
+    }
 }
