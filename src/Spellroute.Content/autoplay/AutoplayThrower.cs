@@ -38,6 +38,12 @@ internal sealed class AutoplayThrower
     private static readonly string[] ForProps = ["telekinesis", "water", "stone"];
     private static readonly string[] ForTough = ["sheep", "fire", "poison", "lightning", "telekinesis", "inflation", "stone", "water", "blackhole"];
 
+    // written out, the static constructor runs as the bot is made, before the level: left to the runtime, the
+    // tables above would be made at the bot's first choice of a spell, in play
+    static AutoplayThrower()
+    {
+    }
+
     private readonly ScriptedInput input;
     private readonly HashSet<string> thrown = new(StringComparer.Ordinal);
     private readonly List<SimpleTelekinesingObject> props = new(64);

@@ -49,7 +49,7 @@ public sealed class Popups : Component
 
         popup.SetPopup(text, color);
         Last = popup;
-        lastShown[Array.IndexOf(items, popup)] = (at, text, Time.GameTime);
+        lastShown[ReferenceLists.IndexOf(items, popup)] = (at, text, Time.GameTime);
     }
 
     // made before the first message, which comes in the middle of a fight

@@ -47,6 +47,9 @@ public sealed class ParticlesFollowScale : Component
         }
     }
 
+    /// <summary>A copy (a pooled shot) takes its sizes as it is made, with the level, not at its first frame in play.</summary>
+    protected override void OnCopied() => Remember();
+
     /// <summary>The sizes as built, taken once before the first change.</summary>
     private void Remember()
     {

@@ -33,6 +33,17 @@ public sealed partial class Animator
     /// <summary>Slot in the animation system's list; −1 when not registered.</summary>
     [NonSerialized] internal int SystemSlot = -1;
 
+    /// <summary>
+    /// Makes the run-time state and binds the channels now rather than at the first evaluation, for an animator
+    /// switched on in play (a result screen's) whose hierarchy is complete already.
+    /// </summary>
+    public void Prepare()
+    {
+        EnsureRuntime();
+        if (layerCount > 0)
+            EnsureBinding();
+    }
+
     /// <summary>Step 8 of the frame: advance, sample and write; then the look-at pass.</summary>
     internal void Evaluate(float dt)
     {

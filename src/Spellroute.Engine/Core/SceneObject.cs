@@ -376,7 +376,7 @@ public sealed class SceneObject
             return;
         c.SwitchOff();
         c.Retire();
-        components.Remove(c);
+        ReferenceLists.Remove(components, c);
     }
 
     /// <summary>Removes the object and its subtree now: disable hooks children first, then destroy hooks children first.</summary>

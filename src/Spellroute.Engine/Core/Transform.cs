@@ -29,6 +29,9 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Gives the list of children room for <paramref name="count"/>, so that parenting that many later allocates nothing.</summary>
+    public void EnsureChildRoom(int count) => children.EnsureCapacity(count);
+
     public TransformChildren Children => new(children);
 
     public Transform Root
@@ -43,7 +46,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Index among the parent's children (or among the scene's roots).</summary>
-    public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : SceneObject.RootIndex();
+    public int SiblingIndex => parent != null ? ReferenceLists.IndexOf(parent.children, this) : SceneObject.RootIndex();
 
     public Vector3 LocalPosition
     {
@@ -239,7 +242,8 @@ public sealed class Transform : Component
         }
 
         var wasRoot = parent == null;
-        parent?.children.Remove(this);
+        if (parent != null)
+            ReferenceLists.Remove(parent.children, this);
         if (wasRoot && newParent != null)
             SceneObject.DetachFromRoots();
         // a template subtree parented under a live object (or the reverse) takes its new parent's scene
@@ -326,7 +330,7 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => ReferenceLists.Remove(children, child);
 
     internal void ClearParentForDestroy() => parent = null;
 

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Spellroute.Engine.Physics;
@@ -81,6 +82,8 @@ internal static class JitterLists
     /// </summary>
     public static void ReserveWorld(World world)
     {
+        // the contact table's key comparer is made at its first lookup, which is the first contact's
+        _ = EqualityComparer<ArbiterKey>.Default;
         if (ArbiterPool.Info?.GetValue(world) is Stack<Arbiter> pool)
         {
             pool.EnsureCapacity(ContactReserve);
@@ -149,6 +152,18 @@ internal static class JitterLists
                 islands.Push(island);
             }
         }
+    }
+
+    /// <summary>
+    /// Makes the calling thread's penetration solver. Jitter keeps one per thread and makes its working arrays
+    /// (35 KB) at the first contact deep enough to need it, which would otherwise be some hurled body's in play: a
+    /// box sunk into a sphere needs it.
+    /// </summary>
+    public static void ReserveSolver()
+    {
+        var box = SupportPrimitives.CreateBox(new JVector(0.5f));
+        var sphere = SupportPrimitives.CreateSphere(0.5f);
+        _ = NarrowPhase.Collision(box, sphere, JQuaternion.Identity, new JVector(0.05f, 0f, 0f), out _, out _, out _, out _);
     }
 
     /// <summary>Calls the collection's own EnsureCapacity(int), whatever its element type (Jitter's bags keep theirs private).</summary>

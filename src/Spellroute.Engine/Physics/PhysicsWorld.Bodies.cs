@@ -63,7 +63,7 @@ internal sealed partial class PhysicsWorld
         if (b.dirty)
         {
             b.dirty = false;
-            dirtyBodies.Remove(b);
+            ReferenceLists.Remove(dirtyBodies, b);
         }
 
         var list = b.colliders!;
@@ -92,7 +92,7 @@ internal sealed partial class PhysicsWorld
             b.jitter = null;
         }
 
-        bodies.Remove(b);
+        ReferenceLists.Remove(bodies, b);
     }
 
     internal void MarkDirty(RigidBody b)

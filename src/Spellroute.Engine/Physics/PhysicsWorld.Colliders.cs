@@ -61,12 +61,12 @@ internal sealed partial class PhysicsWorld
         if (c.dirty)
         {
             c.dirty = false;
-            dirtyColliders.Remove(c);
+            ReferenceLists.Remove(dirtyColliders, c);
         }
 
         Detach(c);
         EndPairsOf(c);
-        colliders.Remove(c);
+        ReferenceLists.Remove(colliders, c);
     }
 
     internal void MarkDirty(Collider c)
@@ -290,7 +290,7 @@ internal sealed partial class PhysicsWorld
         var b = c.body;
         if (b != null)
         {
-            b.colliders!.Remove(c);
+            ReferenceLists.Remove(b.colliders!, c);
             if (b.jitter != null)
                 b.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             MarkDirty(b);

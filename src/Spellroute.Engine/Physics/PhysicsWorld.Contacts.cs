@@ -269,10 +269,13 @@ internal sealed partial class PhysicsWorld
     /// in the order of a table hashed with a seed of each process's own, so without this the same seed would
     /// run the same hooks in another order in another process (which enemy a burst reaches first, and so on).
     /// </summary>
+    /// <summary>Made with the type: a lambda written in place is made at its first call, the first contacts out of order in play.</summary>
+    private static readonly Func<ContactPair, ulong> PairOrder = static p => p.Key;
+
     private void SortPairs()
     {
         pairsOutOfOrder = false;
-        OrderedLists.SortBy(pairs, static p => p.Key);
+        OrderedLists.SortBy(pairs, PairOrder);
     }
 
     private void DeliverPendingExits()

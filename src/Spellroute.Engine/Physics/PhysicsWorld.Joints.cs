@@ -24,11 +24,11 @@ internal sealed partial class PhysicsWorld
         if (j.dirty)
         {
             j.dirty = false;
-            dirtyJoints.Remove(j);
+            ReferenceLists.Remove(dirtyJoints, j);
         }
 
         DropConstraints(j);
-        joints.Remove(j);
+        ReferenceLists.Remove(joints, j);
     }
 
     internal void MarkDirty(CharacterJoint j)

@@ -52,6 +52,9 @@ internal sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>Made with the type: a lambda written in place is made at its first call, the first burst's in play.</summary>
+    private static readonly Func<Collider, ulong> ColliderOrder = static c => (ulong)c.id;
+
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask)
     {
         results.Clear();
@@ -81,7 +84,7 @@ internal sealed partial class PhysicsWorld
 
         // in the order of the colliders' ids: the tree's order follows the order bodies moved in, which the physics
         // does not fix, and a burst seizing its targets in another order plays out otherwise
-        OrderedLists.SortBy(results, static c => (ulong)c.id);
+        OrderedLists.SortBy(results, ColliderOrder);
         return results.Count;
     }
 

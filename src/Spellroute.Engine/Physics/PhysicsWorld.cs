@@ -184,6 +184,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private World CreateWorld()
     {
+        JitterRehearsal.RunOnce(Substeps, (SolverIterations, RelaxationIterations));
         var w = new World
         {
             SubstepCount = Substeps,
@@ -193,6 +194,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         };
         w.DynamicTree.Filter = treeFilter;
         JitterLists.ReserveWorld(w);
+        JitterLists.ReserveSolver();
         return w;
     }
 

@@ -33,5 +33,5 @@ public sealed class Atmosphere : Component
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Atmospheres, this);
 
-    protected internal override void OnDisable() => RenderRegistry.Atmospheres.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.Remove(RenderRegistry.Atmospheres, this);
 }

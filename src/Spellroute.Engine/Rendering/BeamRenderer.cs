@@ -55,5 +55,5 @@ public sealed class BeamRenderer : Component
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Beams, this);
 
-    protected internal override void OnDisable() => RenderRegistry.Beams.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.Remove(RenderRegistry.Beams, this);
 }

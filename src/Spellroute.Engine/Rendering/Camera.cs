@@ -105,5 +105,5 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Cameras, this);
 
-    protected internal override void OnDisable() => RenderRegistry.Cameras.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.Remove(RenderRegistry.Cameras, this);
 }

@@ -24,5 +24,5 @@ public sealed class Light : Component
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Lights, this);
 
-    protected internal override void OnDisable() => RenderRegistry.Lights.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.Remove(RenderRegistry.Lights, this);
 }

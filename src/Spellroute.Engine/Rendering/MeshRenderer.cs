@@ -15,5 +15,5 @@ public sealed class MeshRenderer : Renderer
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.MeshRenderers, this);
 
-    protected internal override void OnDisable() => RenderRegistry.MeshRenderers.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.Remove(RenderRegistry.MeshRenderers, this);
 }

@@ -90,7 +90,18 @@ public sealed class ParticleSystem : Component
     /// <summary>Degrees from +Y that cone particles may fly at.</summary>
     public float ShapeAngle { get; set; } = 25f;
 
-    public int MaxParticles { get; set; } = 1000;
+    /// <summary>The pool's size. Setting it sizes the pool at once, so that a system built switched off (a prop's flames) has its pool before its first play.</summary>
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set
+        {
+            maxParticles = value;
+            SizePool();
+        }
+    }
+
+    private int maxParticles = 1000;
 
     /// <summary>The surface that <see cref="ParticleShape.Mesh"/> emits from, in the system's local space; without one the system emits as <see cref="ParticleShape.Cone"/> does.</summary>
     public Mesh? ShapeMesh { get; set; }
@@ -195,7 +206,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable()
     {
-        RenderRegistry.ParticleSystems.Remove(this);
+        ReferenceLists.Remove(RenderRegistry.ParticleSystems, this);
         emitting = false;
         playing = false;
         count = 0;
@@ -205,15 +216,19 @@ public sealed class ParticleSystem : Component
 
     private void EnsurePool()
     {
-        var max = Math.Max(1, MaxParticles);
+        SizePool();
+        if (random == 0)
+            random = 0x9E3779B9u;
+    }
+
+    private void SizePool()
+    {
+        var max = Math.Max(1, maxParticles);
         if (particles.Length != max)
         {
             Array.Resize(ref particles, max);
             count = Math.Min(count, max);
         }
-
-        if (random == 0)
-            random = 0x9E3779B9u;
     }
 
     private void EmitFor(float dt, Matrix4x4 world, Quaternion rotation)

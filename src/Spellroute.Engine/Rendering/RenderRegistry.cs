@@ -12,14 +12,15 @@ internal static class RenderRegistry
     public static readonly List<Atmosphere> Atmospheres = new(1);
     public static readonly List<MeshRenderer> MeshRenderers = new(512);
     public static readonly List<SkinnedMeshRenderer> SkinnedRenderers = new(64);
-    public static readonly List<ParticleSystem> ParticleSystems = new(64);
-    public static readonly List<TrailRenderer> Trails = new(16);
+    public static readonly List<ParticleSystem> ParticleSystems = new(512);
+    public static readonly List<TrailRenderer> Trails = new(64);
     public static readonly List<BeamRenderer> Beams = new(4);
     public static readonly List<UI.Canvas> Canvases = new(4);
 
     public static void Add<T>(List<T> list, T item)
+        where T : class
     {
-        if (!list.Contains(item))
+        if (!ReferenceLists.Contains(list, item))
             list.Add(item);
     }
 }

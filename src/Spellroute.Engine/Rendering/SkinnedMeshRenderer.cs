@@ -103,5 +103,5 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.SkinnedRenderers, this);
 
-    protected internal override void OnDisable() => RenderRegistry.SkinnedRenderers.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.Remove(RenderRegistry.SkinnedRenderers, this);
 }

@@ -50,7 +50,7 @@ public sealed class TrailRenderer : Component
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Trails, this);
 
-    protected internal override void OnDisable() => RenderRegistry.Trails.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.Remove(RenderRegistry.Trails, this);
 
     protected internal override void OnLateUpdate()
     {

@@ -33,7 +33,7 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj) => ReferenceLists.Remove(roots, obj);
 
     internal int IndexOfRoot(SceneObject obj) => roots.IndexOf(obj);
 

@@ -97,6 +97,8 @@ internal sealed class SceneSystem
             if (!root.IsDestroyed && root.Transform.Parent == null)
                 root.ApplyStateToSubtree();
         }
+
+        TypeCheckTable.Fill();
     }
 
     public void Unload()

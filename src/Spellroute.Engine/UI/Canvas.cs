@@ -104,7 +104,7 @@ public sealed class Canvas : Component
         RenderRegistry.Add(RenderRegistry.Canvases, this);
     }
 
-    protected internal override void OnDisable() => RenderRegistry.Canvases.Remove(this);
+    protected internal override void OnDisable() => ReferenceLists.Remove(RenderRegistry.Canvases, this);
 
     // the first canvas to update lays out every canvas and routes the pointer; the others find it done
     protected internal override void OnUpdate() => UIInput.ProcessOncePerFrame();

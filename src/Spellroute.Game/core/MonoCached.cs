@@ -36,9 +36,9 @@ public abstract class MonoCached : Component
     /// <summary>Leaves the three lists (also before destruction); the entries behind move one place forward.</summary>
     protected override void OnDisable()
     {
-        customUpdates.Remove(this);
-        customFixedUpdates.Remove(this);
-        customLateUpdates.Remove(this);
+        ReferenceLists.Remove(customUpdates, this);
+        ReferenceLists.Remove(customFixedUpdates, this);
+        ReferenceLists.Remove(customLateUpdates, this);
     }
 
     /// <summary>Each frame, from the update manager's each-frame hook (step 5); may run before this component's first-frame hook.</summary>

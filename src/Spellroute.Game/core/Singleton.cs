@@ -15,6 +15,15 @@ public abstract class Singleton<T> : Component
     private static readonly object instanceLock = new();
     private static T? instance;
 
+    /// <summary>The search's list, kept: a manager's first lookup comes in play (the first throw, the start click) and allocates nothing.</summary>
+    private static readonly List<T> found = new(2);
+
+    // written out, the statics above are made as the manager is, with its scene: left to the runtime they would be
+    // made at the first lookup, in play
+    static Singleton()
+    {
+    }
+
     /// <summary>
     /// The scene's manager of type <typeparamref name="T"/>, or null (with an error line) when the loaded scene
     /// has none. A cached manager that has been destroyed (its scene unloaded) counts as absent, so the next
@@ -30,16 +39,14 @@ public abstract class Singleton<T> : Component
                     return instance;
 
                 instance = null;
-                var found = SceneObject.FindObjectsOfType<T>();
-                if (found.Count > 1)
+                SceneObject.FindObjectsOfType(found);
+                var count = found.Count;
+                instance = count > 0 ? found[0] : null;
+                found.Clear(); // holds no scene once searched
+                if (count > 1)
                     Log.Error("В сцене найдено несколько синглтонов.");
-                if (found.Count == 0)
-                {
+                if (count == 0)
                     Log.Error("В сцене не найдено синглтона" + typeof(T).Name);
-                    return null;
-                }
-
-                instance = found[0];
                 return instance;
             }
         }

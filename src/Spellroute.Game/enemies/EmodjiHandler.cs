@@ -35,7 +35,8 @@ public class EmodjiHandler : Component
 
     private void SetupDictionary()
     {
-        emodjis = new Dictionary<Emodji, SceneObject?>
+        // the enum's equality is made by the runtime on first use; named here it is made now, not at the first reaction
+        emodjis = new Dictionary<Emodji, SceneObject?>(EqualityComparer<Emodji>.Default)
         {
             { Emodji.Angry, angry },
             { Emodji.Damaged, damaged },

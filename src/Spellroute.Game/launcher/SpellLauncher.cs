@@ -35,6 +35,9 @@ public class SpellLauncher : Component
     /// </summary>
     public Transform? barrel;
 
+    /// <summary>Shots the barrel may hold at once: the one held and those still leaving it.</summary>
+    private const int HeldShotsRoom = 4;
+
     /// <summary>The hands whose throw pose shows while a spell is held.</summary>
     public HandsController? hands;
 
@@ -171,6 +174,13 @@ public class SpellLauncher : Component
             return null;
         targetMarker.Transform.Position = point;
         return targetMarker.Transform;
+    }
+
+    /// <summary>Before the first frame, what the first throw would make: room for the held shots among the barrel's children.</summary>
+    protected override void OnStart()
+    {
+        barrel?.EnsureChildRoom(HeldShotsRoom);
+        EnsureTimers();
     }
 
     protected override void OnUpdate()

@@ -97,6 +97,10 @@ public sealed class WinPanel : Component
         winBanner?.SetActive(false);
         loseBanner?.SetActive(false);
         SceneObject.SetActive(false);
+
+        // the panel is whole by now: its animators are bound here, not on the result's frame
+        foreach (var animator in SceneObject.GetComponentsInChildren<Animator>(includeInactive: true))
+            animator.Prepare();
         var observer = Observer.Instance;
         if (observer == null)
             return;

@@ -32,7 +32,13 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
 
     /// <summary>Delayed returns that have run out, kept for the next ones, so that a return allocates nothing once warm.</summary>
     [NonSerialized]
-    private readonly Stack<PendingReturn> idleReturns = new();
+    private readonly Stack<PendingReturn> idleReturns = new(ReturnReserve);
+
+    /// <summary>Copies a pool's queue has room for from the start: a stop's worth of shots and the pieces they leave, back at once.</summary>
+    private const int QueueReserve = 16;
+
+    /// <summary>Delayed returns made with the pooler, so that the first ones in play allocate nothing.</summary>
+    private const int ReturnReserve = 16;
 
     /// <summary>
     /// Builds the tag maps from <see cref="pools"/> and <see cref="poolGroups"/>, giving every pool a fresh empty
@@ -46,7 +52,7 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
         {
             if (pool == null)
                 continue;
-            pool.poolQueue = new Queue<SceneObject>();
+            pool.poolQueue = new Queue<SceneObject>(Math.Max(QueueReserve, pool.madeAhead));
             pool.unusedCopies = new Stack<SceneObject>(pool.madeAhead);
             if (pool.template == null)
             {
@@ -174,7 +180,7 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
             return;
         }
 
-        if (!SceneObject.IsAlive(toReturn) || pool.poolQueue.Contains(toReturn))
+        if (!SceneObject.IsAlive(toReturn) || IsQueued(pool, toReturn))
             return;
         toReturn.SetActive(false);
         pool.poolQueue.Enqueue(toReturn);
@@ -231,6 +237,8 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
     {
         InitializePooler();
         MakeCopiesAhead();
+        while (idleReturns.Count < ReturnReserve)
+            idleReturns.Push(new PendingReturn(this));
     }
 
     private Transform Holder(Pool pool)
@@ -238,6 +246,18 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
         if (!SceneObject.IsAlive(pool.parent))
             pool.parent = new SceneObject(pool.poolTag + "Pool", Transform).Transform;
         return pool.parent!;
+    }
+
+    /// <summary>By reference: the queue's own Contains asks the runtime's default equality, made on its first use in play.</summary>
+    private static bool IsQueued(Pool pool, SceneObject copy)
+    {
+        foreach (var queued in pool.poolQueue)
+        {
+            if (ReferenceEquals(queued, copy))
+                return true;
+        }
+
+        return false;
     }
 
     private static SceneObject? TakeUnused(Pool pool)

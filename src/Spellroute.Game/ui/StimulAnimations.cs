@@ -18,7 +18,8 @@ public sealed class StimulAnimations
     /// <summary>Makes a new map of the grades to their clips' names; a grade without a clip gets no entry.</summary>
     public void InitStateDictionary()
     {
-        stateDictionary = new Dictionary<StimulType, string>();
+        // the enum's equality is made by the runtime on first use; named here it is made now, not at the first praise
+        stateDictionary = new Dictionary<StimulType, string>(EqualityComparer<StimulType>.Default);
         Add(StimulType.Good, GoodAnimStateClip);
         Add(StimulType.Perfect, PerfectAnimStateClip);
         Add(StimulType.Insane, InsaneAnimStateClip);

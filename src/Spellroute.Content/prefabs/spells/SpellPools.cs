@@ -10,10 +10,10 @@ namespace Spellroute.Content.Prefabs.Spells;
 public static class SpellPools
 {
     /// <summary>
-    /// Copies of each shot made while the level loads: the bot's runs through every level never had more than two
-    /// of one spell out at once; what a shot spawns (blasts, sheep, confetti) came to three.
+    /// Copies of each shot made while the level loads: the bot's runs through every level had up to three of one
+    /// spell out at once (Gloom Bog's sheep); what a shot spawns (blasts, sheep, confetti) came to three as well.
     /// </summary>
-    private const int ShotsAhead = 2;
+    private const int ShotsAhead = 3;
 
     private const int PiecesAhead = 3;
 

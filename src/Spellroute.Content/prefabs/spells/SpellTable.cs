@@ -87,10 +87,11 @@ public static class SpellTable
     /// <summary>The row of <paramref name="name"/>, or null for a name the game does not know.</summary>
     public static SpellRow? Find(string name)
     {
-        foreach (var row in Rows)
+        // by index: a foreach over the interface would box its enumerator, and this runs every frame a spell is held
+        for (var i = 0; i < Rows.Count; i++)
         {
-            if (row.Name == name)
-                return row;
+            if (Rows[i].Name == name)
+                return Rows[i];
         }
 
         return null;
