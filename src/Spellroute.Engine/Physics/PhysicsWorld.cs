@@ -134,6 +134,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         dirtyJoints.Clear();
         shapesById.Clear();
         spareBodies.Clear();
+        // stand-ins no body of the scene took are gone with the world below, like the spares
+        lentBodies.Clear();
         customSleep.Clear();
         reservedBodies = 0;
         structureDirty = false;

@@ -254,6 +254,31 @@ public class ObjectPoolerTests
         Assert.Equal(3, holder.ChildCount);
     }
 
+    /// <summary>
+    /// The stand-in bodies lent for copies made ahead go with their scene's emptied world: a body of the next scene
+    /// is simulated, not handed one the world no longer holds.
+    /// </summary>
+    [Fact]
+    public void BodiesLentForCopiesAheadGoWithTheirScene()
+    {
+        using var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("Ball");
+        template.AddComponent<SphereCollider>();
+        template.AddComponent<RigidBody>();
+        Build(host, [new Pool { template = template, madeAhead = 2 }]).MakeCopiesAhead();
+
+        RigidBody? falling = null;
+        host.BuildScene(_ =>
+        {
+            var ball = new SceneObject("Falling");
+            ball.AddComponent<SphereCollider>();
+            falling = ball.AddComponent<RigidBody>();
+        });
+        host.RunFrames(30);
+
+        Assert.True(falling!.Transform.Position.Y < -0.5f, $"the ball stayed at {falling.Transform.Position.Y}");
+    }
+
     private sealed class DrawsOnCreate : Component
     {
         public int created;
