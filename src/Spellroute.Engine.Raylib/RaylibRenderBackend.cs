@@ -79,7 +79,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.Raylib.BeginDrawing();
         var cam = Camera.Main ?? (RenderRegistry.Cameras.Count > 0 ? RenderRegistry.Cameras[0] : null);
         if (cam != null)
+        {
+            PrimeNextState(cam);
             DrawWorld(cam);
+        }
         else
             RL.Raylib.ClearBackground(RL.Color.Black);
         Lap(RenderPass.Sky);

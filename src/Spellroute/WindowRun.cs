@@ -31,6 +31,9 @@ internal static class WindowRun
             LevelPreparation.BeginEarly();
         var shippedHashes = options.LevelFile == null ? Task.Run(() => LevelFileHashes.OfShipped()) : null;
         var botInput = options.Autoplay ? new ScriptedInput() : null;
+        // read before the worker below takes the settings store over until the window is up
+        var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
+        var saved = PlayerPreferences.Of(preferences).Window;
         // nor does the engine need the window: it is made meanwhile and handed the window's drawing, input and sound
         var given = build;
         var made = Task.Run(() =>
@@ -50,11 +53,12 @@ internal static class WindowRun
                 DefaultControls = botInput != null,
                 Seed = seed,
             });
+            // the volumes go with the engine's sound to the window's device when it is handed over
+            PlayerPreferences.Of(preferences).Apply(runEngine.Audio, botInput == null ? PlayerInput.Bindings : null);
+            PlayerPreferences.Of(preferences).ApplyLanguage(SystemLanguage.Detect());
             RouteBuilder.MakeTemplates();
             return (Build: runBuild, Header: runHeader, Engine: runEngine);
         });
-        var fullscreen = options.Fullscreen || PlayerPreferences.Of(preferences).Fullscreen;
-        var saved = PlayerPreferences.Of(preferences).Window;
         DesktopWindow window;
         try
         {
@@ -83,8 +87,6 @@ internal static class WindowRun
         engine.Renderer = window.Renderer;
         engine.InputBackend = botInput != null ? botInput : window.Input;
         engine.AudioBackend = window.Audio;
-        PlayerPreferences.Of(preferences).Apply(engine.Audio, botInput == null ? PlayerInput.Bindings : null);
-        PlayerPreferences.Of(preferences).ApplyLanguage(SystemLanguage.Detect());
         var windowTrail = new StateHashTrail();
         engine.FrameEnded += windowTrail.AfterFrame;
         using var windowHashLog = options.HashLog != null ? new HashLog(options.HashLog, windowTrail) : null;

@@ -61,6 +61,8 @@ public sealed class EngineLoop : IDisposable
             DeterministicSolve = options.Seed.HasValue,
         };
         ParticleSystem.CollisionWorld ??= new PhysicsParticleCollisions();
+        // with the engine, not in play (and made on a worker when the window's engine is made while it opens)
+        TypeCheckTable.Fill();
         Tweens = new TweenRunner();
         Animation = new AnimationSystem();
     }

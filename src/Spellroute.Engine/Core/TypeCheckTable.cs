@@ -7,7 +7,7 @@ namespace Spellroute.Engine;
 /// parameter, a reference stored into an array of a base type) in one process-wide table that starts small and
 /// doubles whenever one of its buckets overflows, up to 4096 answers (96 KB). Left alone it grows in play, at
 /// whichever new check overflows a bucket: 48 or 96 KB allocated at a frame that moves from run to run, since the
-/// buckets hash the types' addresses. Asking it a few thousand distinct questions at the first load brings it to
+/// buckets hash the types' addresses. Asking it a few thousand distinct questions when the first engine is made brings it to
 /// its full size; from there it replaces old answers and never allocates again.
 /// </summary>
 internal static class TypeCheckTable

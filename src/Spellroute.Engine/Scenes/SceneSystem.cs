@@ -97,8 +97,6 @@ internal sealed class SceneSystem
             if (!root.IsDestroyed && root.Transform.Parent == null)
                 root.ApplyStateToSubtree();
         }
-
-        TypeCheckTable.Fill();
     }
 
     public void Unload()
