@@ -13,7 +13,7 @@ public sealed partial class RaylibRenderBackend
 
     private int primeStep;
     private long firstWorldFrame = -1;
-    private GpuMesh? primer;
+    private Mesh? primer;
 
     // A GL driver, llvmpipe most of all, builds the code of a program for each state it is first drawn in, on the
     // frame that first draws so: the first dissolving body cost its frame 8–9 ms, the first blended and effect
@@ -33,12 +33,14 @@ public sealed partial class RaylibRenderBackend
         var blend = PrimedBlends[step / 4];
         var depthWrites = (step / 2) % 2 == 1;
         var twoSided = step % 2 == 1;
-        primer ??= gpu.Mesh(new Mesh(
+        // the mesh is held here: its GPU copy lives as long as it does
+        primer ??= new Mesh(
             "Primer",
             [new(-0.05f, -0.05f, 0f), new(0.05f, -0.05f, 0f), new(0f, 0.05f, 0f)],
             [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
             [0, 1, 2],
-            colors: [Color.White, Color.White, Color.White]));
+            colors: [Color.White, Color.White, Color.White]);
+        var triangle = gpu.Mesh(primer).Mesh;
         Begin3D(cam, cam.FieldOfView);
         var t = cam.Transform;
         var at = t.Position + (t.Forward * 2f);
@@ -51,8 +53,8 @@ public sealed partial class RaylibRenderBackend
             RL.Rlgl.DisableDepthMask();
         if (twoSided)
             RL.Rlgl.DisableBackfaceCulling();
-        RL.Raylib.DrawMesh(primer.Mesh, surface.Material, world);
-        RL.Raylib.DrawMesh(primer.Mesh, dissolve.Material, world);
+        RL.Raylib.DrawMesh(triangle, surface.Material, world);
+        RL.Raylib.DrawMesh(triangle, dissolve.Material, world);
         // the effects' quads: textured (particles, shadows) and plain (beams, trails)
         PrimeQuad(at, t.Right * 0.05f, t.Up * 0.05f, SoftDotTexture.Id);
         PrimeQuad(at, t.Right * 0.05f, t.Up * 0.05f, 0);
