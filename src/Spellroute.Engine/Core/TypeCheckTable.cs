@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Spellroute.Engine;
 
 /// <summary>
@@ -41,18 +39,6 @@ internal static class TypeCheckTable
     }
 
     /// <summary>The engine's own closed types, in their fixed metadata order.</summary>
-    private static Type[] Candidates()
-    {
-        Type[] all;
-        try
-        {
-            all = typeof(TypeCheckTable).Assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            all = [.. e.Types.OfType<Type>()];
-        }
-
-        return [.. all.Where(t => !t.ContainsGenericParameters && !t.IsPointer && !t.IsByRef)];
-    }
+    private static Type[] Candidates() =>
+        [.. AssemblyTypes.Closed(typeof(TypeCheckTable).Assembly).Where(t => !t.IsPointer && !t.IsByRef)];
 }

@@ -22,20 +22,8 @@ public static class CodeWarmup
 
     private static void Prepare(Assembly assembly)
     {
-        Type[] types;
-        try
+        foreach (var type in AssemblyTypes.Closed(assembly))
         {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            types = e.Types.Where(t => t != null).ToArray()!;
-        }
-
-        foreach (var type in types)
-        {
-            if (type.ContainsGenericParameters)
-                continue;
             foreach (var method in type.GetMethods(Everything))
                 Prepare(method);
             foreach (var constructor in type.GetConstructors(Everything))

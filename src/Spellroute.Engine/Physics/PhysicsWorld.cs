@@ -55,6 +55,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     private long stepIndex;
     private bool reportedNaN;
 
+    /// <summary>The thread whose penetration solver is made: the world's, until it steps on another (a window's engine is made on a worker).</summary>
+    private int solverThread;
+
     public PhysicsWorld(EngineLoop engine, bool queriesHitTriggers)
     {
         this.engine = engine;
@@ -112,6 +115,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (structureDirty)
             Flush();
         DriveBodies(dt);
+        if (solverThread != Environment.CurrentManagedThreadId)
+            ReserveSolver();
         // worker threads record contact pairs in the order they happen to run, so a seeded world steps on one
         world.Step(dt, multiThread: MultiThreadOverride ?? (!deterministic && solidContacts > MultiThreadContacts));
         stepIndex++;
@@ -196,8 +201,14 @@ internal sealed partial class PhysicsWorld : IDisposable
         };
         w.DynamicTree.Filter = treeFilter;
         JitterLists.ReserveWorld(w);
-        JitterLists.ReserveSolver();
+        ReserveSolver();
         return w;
+    }
+
+    private void ReserveSolver()
+    {
+        JitterLists.ReserveSolver();
+        solverThread = Environment.CurrentManagedThreadId;
     }
 
     /// <summary>

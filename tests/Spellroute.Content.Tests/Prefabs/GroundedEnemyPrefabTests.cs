@@ -129,7 +129,7 @@ public class GroundedEnemyPrefabTests
         for (var i = 0; i < lying.Count; i++)
             Assert.True(Vector3.Distance(lying[i], ragdoll.ragdollBodies[i].Transform.Position) < 0.02f, $"{ragdoll.ragdollBodies[i].Name} was pushed");
         var spine = ragdoll.Spine!.Transform.Position;
-        Assert.True(PhysicsQueries.Raycast(spine + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 2f, Layers.BeamMask));
+        Assert.True(PhysicsQueries.Raycast(spine + new Vector3(0f, 1f, 0f), new Vector3(0f, -1f, 0f), out var hit, 2f, Layers.BeamMask));
         Assert.Same(ragdoll, hit.Collider.SceneObject.GetComponentInParent<Ragdoll>());
     }
 
